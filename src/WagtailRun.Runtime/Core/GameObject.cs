@@ -1,0 +1,94 @@
+namespace WagtailRun.Runtime;
+
+/// <summary>A scene object: a transform, a name, a tag, a layer, an active flag and its components.</summary>
+public sealed class GameObject
+{
+    private readonly List<Component> _components = new(4);
+    private bool _activeSelf = true;
+    internal bool ActiveInHierarchyCache = true;
+
+    public string name { get; set; }
+    public string tag { get; set; } = "Untagged";
+    public int layer { get; set; }
+    public Transform transform { get; }
+    public World World { get; }
+    public bool IsDestroyed { get; internal set; }
+    /// <summary>The prefab this object was built from, when it came from the pool.</summary>
+    public string? PrefabName { get; internal set; }
+
+    public GameObject(string name, Transform? parent = null) : this(World.Current, name, parent) { }
+
+    public GameObject(World world, string name, Transform? parent = null)
+    {
+        World = world;
+        this.name = name;
+        transform = new Transform(this);
+        world.Register(this);
+        if (parent != null) transform.SetParent(parent, false);
+    }
+
+    public bool activeSelf => _activeSelf;
+    public bool activeInHierarchy => ActiveInHierarchyCache;
+    public IReadOnlyList<Component> Components => _components;
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value) return;
+        _activeSelf = value;
+        World.RefreshHierarchy(this);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        component.Attach(this);
+        _components.Add(component);
+        component.OnAdded();
+        if (component is Behaviour b) World.AddBehaviour(b);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components) if (c is T t) return t;
+        return null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var c in _components) if (c is T t) results.Add(t);
+    }
+
+    /// <summary>Depth first: this object, then its children in order.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in transform.Children)
+        {
+            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return;
+        GetComponents(list);
+        foreach (var child in transform.Children) child.gameObject.CollectInChildren(list, includeInactive);
+    }
+
+    public bool CompareTag(string t) => tag == t;
+
+    public override string ToString() => name;
+}

@@ -1,0 +1,11 @@
+namespace WagtailRun.Runtime.Input;
+
+/// <summary>Phase of one touch in a frame.</summary>
+public enum TouchPhase
+{
+    Began = 0,
+    Moved = 1,
+    Stationary = 2,
+    Ended = 3,
+    Canceled = 4,
+}

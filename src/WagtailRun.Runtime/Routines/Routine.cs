@@ -1,0 +1,72 @@
+using System.Collections;
+
+namespace WagtailRun.Runtime;
+
+/// <summary>A running timed routine: an iterator stepped once per frame, or after a wait.</summary>
+public sealed class Routine
+{
+    private readonly Stack<IEnumerator> _stack = new(2);
+    private float _waitLeft;
+    private bool _waitRealtime;
+    internal long LastStepFrame = -1;
+
+    internal Routine(string name, IEnumerator body, Behaviour owner)
+    {
+        Name = name;
+        Owner = owner;
+        _stack.Push(body);
+    }
+
+    public string Name { get; }
+    public Behaviour Owner { get; }
+    public bool Finished { get; private set; }
+
+    public void Stop()
+    {
+        if (Finished) return;
+        Finished = true;
+        _stack.Clear();
+        Owner.Routines.Remove(this);
+    }
+
+    /// <summary>Advances the routine by one frame; returns false once it has ended.</summary>
+    internal bool Step(GameTime time, bool countWait)
+    {
+        if (Finished) return false;
+        if (_waitLeft > 0 && countWait)
+        {
+            _waitLeft -= _waitRealtime ? time.UnscaledDeltaTime : time.DeltaTime;
+            if (_waitLeft > 1e-5f) return true;
+        }
+        while (_stack.Count > 0)
+        {
+            var top = _stack.Peek();
+            if (!top.MoveNext())
+            {
+                _stack.Pop();
+                if (Finished) return false;
+                continue;
+            }
+            if (Finished) return false;
+            switch (top.Current)
+            {
+                case null:
+                    return true;
+                case WaitSeconds w:
+                    _waitLeft = w.Seconds;
+                    _waitRealtime = w.Realtime;
+                    Wait.Return(w);
+                    if (_waitLeft <= 0) _waitLeft = 0;
+                    return true;
+                case IEnumerator nested:
+                    _stack.Push(nested);
+                    continue;
+                default:
+                    return true;
+            }
+        }
+        Finished = true;
+        Owner.Routines.Remove(this);
+        return false;
+    }
+}

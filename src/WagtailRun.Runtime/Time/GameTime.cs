@@ -1,0 +1,28 @@
+namespace WagtailRun.Runtime;
+
+/// <summary>Frame clock of a world. The host passes the raw frame delta in; nothing here reads wall time.</summary>
+public sealed class GameTime
+{
+    public const float MaxDelta = 0.1f;
+
+    /// <summary>Scaled frame time in seconds.</summary>
+    public float DeltaTime { get; private set; }
+    /// <summary>Frame time before the time scale, clamped.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+    /// <summary>Scaled seconds since the world started.</summary>
+    public float Time { get; private set; }
+    /// <summary>Unscaled seconds since the world started.</summary>
+    public float RealtimeSinceStartup { get; private set; }
+    public float TimeScale { get; set; } = 1f;
+    public long FrameCount { get; private set; }
+
+    internal void Advance(float rawDelta)
+    {
+        float d = rawDelta < 0 ? 0 : rawDelta > MaxDelta ? MaxDelta : rawDelta;
+        UnscaledDeltaTime = d;
+        DeltaTime = d * TimeScale;
+        Time += DeltaTime;
+        RealtimeSinceStartup += d;
+        FrameCount++;
+    }
+}

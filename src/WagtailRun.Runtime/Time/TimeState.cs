@@ -1,0 +1,10 @@
+namespace WagtailRun.Runtime;
+
+public enum TimeState
+{
+    Reversed,
+    Paused,
+    Slowed,
+    Normal,
+    Accelerated,
+}
