@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace WagtailRun.Runtime.UI;
+
+/// <summary>
+/// Root of a UI tree. Children are laid out in canvas units; the canvas scales to the screen by width, height
+/// or a blend of both (<see cref="MatchWidthOrHeight"/>: 0 = by width, 1 = by height).
+/// </summary>
+public sealed class Canvas : Component
+{
+    public Vector2 ReferenceResolution { get; set; } = new(1280, 1920);
+    public float MatchWidthOrHeight { get; set; }
+    /// <summary>Higher sorts on top.</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float ScaleFactor(Vector2 screen)
+    {
+        float lw = MathF.Log2(screen.X / ReferenceResolution.X);
+        float lh = MathF.Log2(screen.Y / ReferenceResolution.Y);
+        return MathF.Pow(2, lw + (lh - lw) * MatchWidthOrHeight);
+    }
+
+    /// <summary>The canvas's size in canvas units for a screen.</summary>
+    public Vector2 Size(Vector2 screen) => screen / ScaleFactor(screen);
+}

@@ -1,0 +1,8 @@
+namespace WagtailRun.Runtime.UI;
+
+public enum TextAlign
+{
+    TopLeft, Top, TopRight,
+    Left, Center, Right,
+    BottomLeft, Bottom, BottomRight,
+}
