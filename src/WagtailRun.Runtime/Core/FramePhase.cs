@@ -3,6 +3,8 @@ namespace WagtailRun.Runtime;
 /// <summary>Slots of a frame that systems plug into, in the order they run.</summary>
 public enum FramePhase
 {
+    /// <summary>After Start: results of outside services (sign-in, cloud, ads) are delivered here.</summary>
+    Services = 3,
     /// <summary>After Start, before Update: trigger contacts.</summary>
     Contacts = 4,
     /// <summary>After routines: tweens advance.</summary>

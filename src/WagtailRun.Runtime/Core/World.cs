@@ -67,6 +67,7 @@ public sealed class World
         _current = this;
         Time.Advance(rawDelta);
         RunStarts();
+        RunPhase(FramePhase.Services);
         RunPhase(FramePhase.Contacts);
         RunUpdates();
         Routines.Tick();

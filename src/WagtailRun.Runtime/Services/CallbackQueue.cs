@@ -1,0 +1,47 @@
+namespace WagtailRun.Runtime.Services;
+
+/// <summary>
+/// Results of outside services wait here and are delivered on the main thread in a later frame,
+/// never inside the call that asked, as a real service's would be. Safe to post from other threads.
+/// </summary>
+public sealed class CallbackQueue : IWorldSystem
+{
+    private readonly object _gate = new();
+    private readonly List<(long DueFrame, Action Action)> _pending = new();
+    private readonly List<Action> _due = new();
+    private long _frame;
+
+    public static CallbackQueue Of(World world) => world.GetService(static _ => new CallbackQueue(), FramePhase.Services);
+
+    public int PendingCount { get { lock (_gate) return _pending.Count; } }
+
+    /// <summary>Runs <paramref name="action"/> at the start of a later frame (at least one frame later).</summary>
+    public void Post(Action action, int framesLater = 1)
+    {
+        lock (_gate) _pending.Add((_frame + Math.Max(1, framesLater), action));
+    }
+
+    public void Tick(World world)
+    {
+        lock (_gate)
+        {
+            _frame++;
+            if (_pending.Count == 0) return;
+            int kept = 0;
+            for (int i = 0; i < _pending.Count; i++)
+            {
+                var p = _pending[i];
+                if (p.DueFrame <= _frame) _due.Add(p.Action);
+                else _pending[kept++] = p;
+            }
+            _pending.RemoveRange(kept, _pending.Count - kept);
+        }
+        // callbacks may post more; those wait for a later frame
+        for (int i = 0; i < _due.Count; i++)
+        {
+            try { _due[i](); }
+            catch (Exception e) { world.Report(e); }
+        }
+        _due.Clear();
+    }
+}

@@ -1,0 +1,7 @@
+namespace WagtailRun.Runtime.Services;
+
+public enum ConflictResolution
+{
+    UseBase = 0,
+    UseRemote = 1,
+}
