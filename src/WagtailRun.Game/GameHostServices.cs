@@ -1,0 +1,13 @@
+using WagtailRun.Runtime;
+using WagtailRun.Runtime.Services;
+using WagtailRun.Runtime.UI;
+
+namespace WagtailRun.Game;
+
+/// <summary>What the host hands the game: the machine, outside services, audio and text measuring.</summary>
+public sealed record GameHostServices(
+    IPlatform Platform,
+    IGameServices GameServices,
+    IAdService Ads,
+    IAudioOutput Audio,
+    ITextMeasurer? TextMeasurer = null);

@@ -1,0 +1,26 @@
+using WagtailRun.Runtime;
+
+namespace WagtailRun.Game;
+
+/// <summary>How the game was started: folders, language, network and replay settings.</summary>
+public sealed record GameLaunchOptions
+{
+    public string DataDir { get; init; } = DefaultDataDir();
+    /// <summary>Folder of the cloud save store; a synced folder lets two machines share it.</summary>
+    public string? CloudDir { get; init; }
+    /// <summary>Overrides the system language.</summary>
+    public SystemLanguage? Language { get; init; }
+    /// <summary>Sign-in fails, as without a network.</summary>
+    public bool Offline { get; init; }
+    public int Seed { get; init; } = 1;
+    public bool Autoplay { get; init; }
+    public bool Headless { get; init; }
+
+    public static string DefaultDataDir()
+    {
+        var baseDir = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(baseDir))
+            baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, "wagtail-run");
+    }
+}
