@@ -1,0 +1,191 @@
+namespace WagtailRun.Game.Persistence;
+
+/// <summary>
+/// The "save" command: look at, export and import the save in a data folder. It reads and
+/// writes through the store's own reader, parser, cipher and atomic writer.
+/// Exit codes: 0 done, 1 the file system refused, 2 bad input or no usable save (nothing changed).
+/// </summary>
+public static class SaveTool
+{
+    public const int Done = 0;
+    public const int FileSystemFailure = 1;
+    public const int BadInput = 2;
+
+    /// <summary>Prints each entry of the save as "key, type, value", tab-separated, one per line.</summary>
+    public static int Show(string dataFolder, TextWriter output, TextWriter error)
+    {
+        var save = SaveReader.Read(dataFolder, Key(error), moveAsideBroken: false, error);
+        if (save.Source is null)
+        {
+            return NoSave(dataFolder, save, error, orElse: Done);
+        }
+
+        foreach (var (key, value) in save.Table)
+        {
+            var type = value is null ? "(unknown type)" : PrefsKinds.TypeName(value);
+            var text = value is null ? "" : PrefsKinds.ToText(value);
+            output.WriteLine($"{Printable(key)}\t{type}\t{Printable(text)}");
+        }
+
+        return Done;
+    }
+
+    /// <summary>Writes the save's plain text to <paramref name="file"/>.</summary>
+    public static int Export(string dataFolder, string file, TextWriter output, TextWriter error)
+    {
+        if (IsSaveFile(dataFolder, file))
+        {
+            error.WriteLine($"Refusing to export over the save file itself: {file}");
+            return BadInput;
+        }
+
+        var save = SaveReader.Read(dataFolder, Key(error), moveAsideBroken: false, error);
+        if (save.Source is null)
+        {
+            return NoSave(dataFolder, save, error, orElse: BadInput);
+        }
+
+        if (!AtomicFile.Write(file, PrefsStore.Serialize(save.Table), keepBackup: false, error))
+        {
+            return FileSystemFailure;
+        }
+
+        output.WriteLine($"Exported {save.Table.Count} entries from {save.Source} to {file}.");
+        return Done;
+    }
+
+    /// <summary>
+    /// Installs the save text in <paramref name="file"/> (plain or encrypted) as the folder's
+    /// encrypted save, keeping the previous save as its backup. The text must load completely.
+    /// </summary>
+    public static int Import(string dataFolder, string file, TextWriter output, TextWriter error)
+    {
+        var key = Key(error);
+        string text;
+        try
+        {
+            text = AtomicFile.ReadText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"Cannot read {file}: {e.Message}");
+            return BadInput;
+        }
+
+        OrderedDictionary<string, object?> table;
+        try
+        {
+            table = ParseStrict(text, key);
+        }
+        catch (FormatException e)
+        {
+            error.WriteLine($"{file} is not a usable save: {e.Message}. Nothing was changed.");
+            return BadInput;
+        }
+
+        // Moves a damaged current save aside first, so it never lands on the good backup.
+        var current = SaveReader.Read(dataFolder, key, moveAsideBroken: true, error);
+        if (current.BrokenFileLeftInPlace)
+        {
+            error.WriteLine("Nothing was imported.");
+            return FileSystemFailure;
+        }
+
+        var secure = Path.Join(dataFolder, PrefsStore.SecureSaveName);
+        var plain = Path.Join(dataFolder, PrefsStore.PlainSaveName);
+        if (!AtomicFile.Write(secure, PrefsStore.Encrypt(PrefsStore.Serialize(table), key), keepBackup: true, error))
+        {
+            return FileSystemFailure;
+        }
+
+        if (File.Exists(plain))
+        {
+            try
+            {
+                File.Move(plain, AtomicFile.BackupPath(plain), overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"Imported, but could not move the old {plain} aside: {e.Message}");
+            }
+        }
+
+        output.WriteLine($"Imported {table.Count} entries into {secure}.");
+        if (File.Exists(AtomicFile.BackupPath(secure)))
+        {
+            output.WriteLine($"The previous save is {AtomicFile.BackupPath(secure)}.");
+        }
+
+        return Done;
+    }
+
+    private static OrderedDictionary<string, object?> ParseStrict(string text, byte[] key)
+    {
+        text = PrefsStore.TrimFinalLineBreak(text);
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            throw new FormatException("it is empty");
+        }
+
+        // Base64 never holds the spaces that separate plain fields, so the two forms cannot be confused.
+        var plainText = LooksLikeBase64(text) ? PrefsStore.TrimFinalLineBreak(PrefsStore.Decrypt(text, key)) : text;
+        var table = PrefsStore.Deserialize(plainText, strict: true);
+        if (table.Count == 0)
+        {
+            throw new FormatException("it holds no entries");
+        }
+
+        return table;
+    }
+
+    private static bool LooksLikeBase64(string text)
+    {
+        foreach (var c in text)
+        {
+            var ok = char.IsAsciiLetterOrDigit(c) || c is '+' or '/' or '=' || char.IsWhiteSpace(c);
+            if (!ok)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static int NoSave(string dataFolder, SaveReadResult save, TextWriter error, int orElse)
+    {
+        if (save.BrokenFiles > 0)
+        {
+            error.WriteLine($"The save in {dataFolder} does not load.");
+            return BadInput;
+        }
+
+        error.WriteLine($"No save in {dataFolder}.");
+        return orElse;
+    }
+
+    private static bool IsSaveFile(string dataFolder, string file)
+    {
+        var target = Path.GetFullPath(file);
+        foreach (var name in new[] { PrefsStore.SecureSaveName, PrefsStore.PlainSaveName })
+        {
+            var save = Path.GetFullPath(Path.Join(dataFolder, name));
+            if (target == save || target == AtomicFile.BackupPath(save))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static byte[] Key(TextWriter error) =>
+        SaveSettings.CipherKeyBytes(SaveSettings.ResolveCipherKey(Environment.GetEnvironmentVariable(SaveSettings.CipherKeyVariable), error));
+
+    // Keeps one entry per line whatever the text holds.
+    private static string Printable(string text) => text
+        .Replace("\\", "\\\\", StringComparison.Ordinal)
+        .Replace("\t", "\\t", StringComparison.Ordinal)
+        .Replace("\n", "\\n", StringComparison.Ordinal)
+        .Replace("\r", "\\r", StringComparison.Ordinal);
+}

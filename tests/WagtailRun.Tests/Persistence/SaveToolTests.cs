@@ -1,0 +1,177 @@
+using System.Text;
+using WagtailRun.Game.Persistence;
+
+namespace WagtailRun.Tests.Persistence;
+
+/// <summary>The save command: show, export and import, with good and bad input.</summary>
+public sealed class SaveToolTests : IDisposable
+{
+    // printf '%s' 'currentPoints : 120 : System.Int32' | openssl enc -des-cbc -K 6d61766f3774656c
+    //   -iv 6d61766f3774656c -base64 -A -provider legacy -provider default
+    private const string OpensslSave = "Apd88gaAl7ippg+JpfShedv8SOtJmNsUhIJ29QuUImkSy7MgRTrcKw==";
+
+    private readonly SaveFolder folder = new();
+    private readonly StringWriter output = new();
+    private readonly StringWriter error = new();
+    private readonly string outside;
+
+    public SaveToolTests()
+    {
+        outside = Path.Join(folder.Path, "outside");
+        Directory.CreateDirectory(outside);
+    }
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void Show_PrintsOneTabSeparatedLinePerEntry()
+    {
+        PrefsStore.SetInt("currentPoints", 120);
+        PrefsStore.SetFloat("bestDistance", 12.5f);
+        PrefsStore.SetString("note", "tab\there; and: more\nlines");
+        PrefsStore.Flush();
+
+        Assert.Equal(SaveTool.Done, SaveTool.Show(folder.Path, output, error));
+
+        Assert.Equal(
+            "currentPoints\tSystem.Int32\t120\n"
+            + "bestDistance\tSystem.Single\t12.5\n"
+            + "note\tSystem.String\ttab\\there; and: more\\nlines\n",
+            output.ToString().ReplaceLineEndings("\n"));
+    }
+
+    [Fact]
+    public void Show_WithoutASaveSaysSoAndSucceeds()
+    {
+        Assert.Equal(SaveTool.Done, SaveTool.Show(folder.Path, output, error));
+
+        Assert.Equal("", output.ToString());
+        Assert.Contains("No save", error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Show_OfADamagedSaveFailsAndMovesNothing()
+    {
+        folder.Write(folder.Secure, "garbage");
+        var before = folder.Snapshot();
+
+        Assert.Equal(SaveTool.BadInput, SaveTool.Show(folder.Path, output, error));
+
+        Assert.Equal(before, folder.Snapshot());
+        Assert.Contains("damaged", error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Export_WritesThePlainText()
+    {
+        PrefsStore.SetInt("currentPoints", 120);
+        PrefsStore.SetBool("isMute", true);
+        PrefsStore.Flush();
+        var file = Path.Join(outside, "save.txt");
+
+        Assert.Equal(SaveTool.Done, SaveTool.Export(folder.Path, file, output, error));
+
+        Assert.Equal("currentPoints : 120 : System.Int32 ; isMute : True : System.Boolean", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void Export_RefusesToOverwriteTheSaveOrToExportNothing()
+    {
+        Assert.Equal(SaveTool.BadInput, SaveTool.Export(folder.Path, Path.Join(outside, "x.txt"), output, error));
+        Assert.False(File.Exists(Path.Join(outside, "x.txt")));
+
+        PrefsStore.SetInt("currentPoints", 1);
+        PrefsStore.Flush();
+        var before = folder.Snapshot();
+
+        Assert.Equal(SaveTool.BadInput, SaveTool.Export(folder.Path, folder.Secure, output, error));
+        Assert.Equal(before, folder.Snapshot());
+    }
+
+    [Theory]
+    [InlineData("currentPoints : 120 : System.Int32")]
+    [InlineData("currentPoints : 120 : System.Int32\r\n")]
+    [InlineData(OpensslSave)]
+    [InlineData(OpensslSave + "\n")]
+    public void Import_InstallsPlainOrEncryptedTextAndKeepsTheOldSave(string text)
+    {
+        PrefsStore.SetInt("currentPoints", 7);
+        PrefsStore.Flush();
+        var old = folder.Read(folder.Secure);
+        var file = Path.Join(outside, "in.txt");
+        File.WriteAllText(file, text);
+
+        Assert.Equal(SaveTool.Done, SaveTool.Import(folder.Path, file, output, error));
+
+        Assert.Equal(OpensslSave, folder.Read(folder.Secure));
+        Assert.Equal(old, folder.Read(folder.Secure + ".bak"));
+        folder.Restart();
+        Assert.Equal(120, PrefsStore.GetInt("currentPoints"));
+    }
+
+    [Fact]
+    public void Import_KeepsAnOldPlainSaveAsBackupAndAnExportRoundTrips()
+    {
+        folder.Write(folder.Plain, "jumpMax : 2 : System.Int32");
+        var exported = Path.Join(outside, "exported.txt");
+        Assert.Equal(SaveTool.Done, SaveTool.Export(folder.Path, exported, output, error));
+        File.WriteAllText(exported, File.ReadAllText(exported).Replace("2 :", "3 :", StringComparison.Ordinal));
+
+        Assert.Equal(SaveTool.Done, SaveTool.Import(folder.Path, exported, output, error));
+
+        Assert.Equal("jumpMax : 2 : System.Int32", folder.Read(folder.Plain + ".bak"));
+        Assert.False(File.Exists(folder.Plain));
+        Assert.Equal("jumpMax : 3 : System.Int32", folder.ReadSecurePlain());
+    }
+
+    [Fact]
+    public void Import_MovesADamagedCurrentSaveAsideInsteadOfOverTheBackup()
+    {
+        PrefsStore.SetInt("currentPoints", 1);
+        PrefsStore.Flush();
+        PrefsStore.Flush();
+        var goodBackup = folder.Read(folder.Secure + ".bak");
+        folder.Write(folder.Secure, "garbage");
+        var file = Path.Join(outside, "in.txt");
+        File.WriteAllText(file, OpensslSave);
+
+        Assert.Equal(SaveTool.Done, SaveTool.Import(folder.Path, file, output, error));
+
+        Assert.Equal(goodBackup, folder.Read(folder.Secure + ".bak"));
+        Assert.Equal("garbage", folder.Read(Assert.Single(Directory.GetFiles(folder.Path, "vedodered.bin.corrupt-*"))));
+        Assert.Equal(OpensslSave, folder.Read(folder.Secure));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("\n")]
+    [InlineData("garbage")]
+    [InlineData("AAAAAAAAAAA=")]
+    [InlineData("currentPoints : 120")]
+    [InlineData("currentPoints : lots : System.Int32")]
+    [InlineData("currentPoints : 1 : System.Int32 ; currentPoints : 2 : System.Int32")]
+    [InlineData("currentPoints : 1 : System.Double")]
+    [InlineData("currentPoints : 1 : System.Int32 : extra")]
+    [InlineData("bestDistance : 1,5 : System.Single")]
+    [InlineData("encrypt:currentPoints : 120")]
+    [InlineData("missing-file")]
+    public void Import_OfBadInputFailsAndChangesNothing(string text)
+    {
+        PrefsStore.SetInt("currentPoints", 7);
+        PrefsStore.Flush();
+        var file = Path.Join(outside, "in.txt");
+        if (text != "missing-file")
+        {
+            var content = text.StartsWith("encrypt:", StringComparison.Ordinal) ? PrefsStore.Encrypt(text[8..]) : text;
+            File.WriteAllText(file, content, new UTF8Encoding(false));
+        }
+
+        var before = folder.Snapshot();
+
+        Assert.Equal(SaveTool.BadInput, SaveTool.Import(folder.Path, file, output, error));
+
+        Assert.Equal(before, folder.Snapshot());
+        Assert.NotEqual("", error.ToString());
+        Assert.Equal("", output.ToString());
+    }
+}
