@@ -6,17 +6,8 @@ namespace WagtailRun.Runtime;
 /// </summary>
 public sealed class RecordingAudioOutput : IAudioOutput
 {
-    private sealed class Voice(SoundClip clip, bool loop)
-    {
-        public SoundClip Clip { get; } = clip;
-        public bool Loop { get; } = loop;
-        public double Position { get; set; }
-        public bool Paused { get; set; }
-        public bool Ended { get; set; }
-    }
-
     private readonly Dictionary<(string Sheet, string Cue), SoundClip> _clips = [];
-    private readonly List<Voice> _voices = [];
+    private readonly List<RecordedVoice> _voices = [];
     private readonly List<(string Sheet, string Cue, bool Loop, int Voice)> _plays = [];
     private readonly List<(string Sheet, string Cue)> _rejected = [];
     private readonly List<int> _stops = [];
@@ -55,7 +46,7 @@ public sealed class RecordingAudioOutput : IAudioOutput
             return -1;
         }
         int id = _voices.Count;
-        _voices.Add(new Voice(clip, loop));
+        _voices.Add(new RecordedVoice(clip, loop));
         _plays.Add((sheet, cue, loop, id));
         return id;
     }
@@ -99,5 +90,5 @@ public sealed class RecordingAudioOutput : IAudioOutput
 
     public void Dispose() => IsDisposed = true;
 
-    private Voice? Find(int voice) => voice >= 0 && voice < _voices.Count ? _voices[voice] : null;
+    private RecordedVoice? Find(int voice) => voice >= 0 && voice < _voices.Count ? _voices[voice] : null;
 }

@@ -1,0 +1,107 @@
+using WagtailRun.Runtime;
+
+namespace WagtailRun.Game.Scene.Sounds;
+
+/// <summary>
+/// Short calls of the runner species and the shrike. Each is built from the shape of the real call — number of
+/// notes, pitch, sweep and texture — so the species are told apart by ear.
+/// </summary>
+public static class BirdCalls
+{
+    /// <summary>Bull-headed shrike: two rasping "kyii" notes, then a fast harsh chatter.</summary>
+    public static SoundClip Shrike(string name, int sampleRate)
+    {
+        var kyii = new Tone
+        {
+            Frequency = 3200, EndFrequency = 2500, Overtones = [0.6, 0.45, 0.3], Noise = 0.25,
+            TremoloHz = 90, TremoloDepth = 0.6, Gate = 0.07, Envelope = new Envelope(0.003, 0.02, 0.8, 0.015),
+        };
+        var chi = kyii with
+        {
+            Frequency = 3800, EndFrequency = 3000, Overtones = [0.5, 0.35], Noise = 0.35, TremoloHz = 140,
+            TremoloDepth = 0.7, Gate = 0.038, Gain = 0.85, Envelope = new Envelope(0.002, 0.01, 0.8, 0.01),
+        };
+        var a = new Arrangement().Add(0, kyii).Add(0.1, kyii);
+        for (int k = 0; k < 5; k++)
+            a.Add(0.22 + k * 0.062, k % 2 == 0 ? chi : chi with { Frequency = 3500 });
+        return OneShot(name, sampleRate, a, 0.8);
+    }
+
+    /// <summary>White wagtail: a bright, clear "chi-chin", two falling notes.</summary>
+    public static SoundClip WhiteWagtail(string name, int sampleRate)
+    {
+        var chi = new Tone
+        {
+            Frequency = 6400, EndFrequency = 4700, GlideSeconds = 0.045, Overtones = [0.25], Gate = 0.05,
+            Envelope = new Envelope(0.003, 0.02, 0.6, 0.015),
+        };
+        var chin = chi with { Frequency = 6800, EndFrequency = 5000, Gate = 0.065 };
+        var a = new Arrangement()
+            .Add(0, Tick(4000, 0.25)).Add(0, chi)
+            .Add(0.085, Tick(4000, 0.25)).Add(0.085, chin);
+        return OneShot(name, sampleRate, a, 0.7);
+    }
+
+    /// <summary>Japanese wagtail: a loud, buzzy "ji-jit".</summary>
+    public static SoundClip JapaneseWagtail(string name, int sampleRate)
+    {
+        var ji = new Tone
+        {
+            Frequency = 3600, EndFrequency = 4100, Overtones = [0.5, 0.3], TremoloHz = 170, TremoloDepth = 0.85,
+            Noise = 0.15, Gate = 0.085, Envelope = new Envelope(0.004, 0.03, 0.8, 0.02),
+        };
+        var jit = ji with { Frequency = 4300, EndFrequency = 3300, GlideSeconds = 0.06, Gate = 0.06, TremoloHz = 200 };
+        return OneShot(name, sampleRate, new Arrangement().Add(0, ji).Add(0.13, jit), 0.9);
+    }
+
+    /// <summary>Grey wagtail: a sharp, high "tsi-tsi", two quick rising notes.</summary>
+    public static SoundClip GreyWagtail(string name, int sampleRate)
+    {
+        var tsi = new Tone
+        {
+            Frequency = 7600, EndFrequency = 8400, Gate = 0.03, Envelope = new Envelope(0.002, 0.01, 0.7, 0.01),
+        };
+        var a = new Arrangement()
+            .Add(0, Tick(6000, 0.35)).Add(0, tsi)
+            .Add(0.075, Tick(6000, 0.35)).Add(0.075, tsi);
+        return OneShot(name, sampleRate, a, 0.7);
+    }
+
+    /// <summary>Forest wagtail: a metallic, ringing "pink-pink".</summary>
+    public static SoundClip ForestWagtail(string name, int sampleRate)
+    {
+        var pink = new Tone
+        {
+            Frequency = 2900, FmRatio = 1.41, FmIndex = 2.2, Gate = 0.11, Envelope = Envelope.Percussive(0.002, 0.108),
+        };
+        // an inharmonic partial is what makes it sound struck rather than sung
+        var ring = new Tone
+        {
+            Frequency = 2900 * 2.76, Gate = 0.05, Gain = 0.3, Envelope = Envelope.Percussive(0.002, 0.048),
+        };
+        var a = new Arrangement().Add(0, pink).Add(0, ring).Add(0.17, pink).Add(0.17, ring);
+        return OneShot(name, sampleRate, a, 0.7);
+    }
+
+    /// <summary>Red-throated pipit: a thin, drawn-out "pseee".</summary>
+    public static SoundClip RedThroatedPipit(string name, int sampleRate)
+    {
+        var seee = new Tone
+        {
+            Frequency = 7300, EndFrequency = 6500, VibratoHz = 30, VibratoDepth = 0.006, Gate = 0.42, Gain = 0.8,
+            Envelope = new Envelope(0.04, 0.1, 0.75, 0.08),
+        };
+        var a = new Arrangement().Add(0, Tick(5000, 0.35, 0.04)).Add(0.02, seee);
+        return OneShot(name, sampleRate, a, 0.7);
+    }
+
+    // the breathy consonant at the start of a note: a short burst of high-passed noise
+    private static Tone Tick(double highPassHz, double gain, double decay = 0.012) => new()
+    {
+        Noise = 1, HighPassHz = highPassHz, Gate = decay + 0.002, Gain = gain,
+        Envelope = Envelope.Percussive(0.002, decay),
+    };
+
+    private static SoundClip OneShot(string name, int sampleRate, Arrangement a, double peak) =>
+        new(name, sampleRate, a.RenderOneShot(sampleRate).ToPcm16(peak), loop: false);
+}

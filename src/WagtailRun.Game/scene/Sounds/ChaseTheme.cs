@@ -1,0 +1,137 @@
+using WagtailRun.Runtime;
+
+namespace WagtailRun.Game.Scene.Sounds;
+
+/// <summary>
+/// "Chase LOOP": twelve bars at 140 bpm in C major (about 20.6 s) — bouncing octave bass, off-beat chord stabs,
+/// a pulse-wave lead with a dotted-eighth echo, and kick, snare and hats. The last bar turns round to the first,
+/// and everything ringing past the loop point is wrapped onto its start, so the loop is sample-exact.
+/// </summary>
+public static class ChaseTheme
+{
+    public const double Bpm = 140;
+    private const int StepsPerBeat = 4;
+    private const int StepsPerBar = 16;
+    private const int Bars = 12;
+
+    private static readonly string[] ChordNames = ["C", "G", "Am", "F", "C", "G", "F", "G", "Am", "F", "Dm", "G7"];
+
+    private static readonly string[] Melody =
+    [
+        "E5:2 G5:2 C6:4 B5:2 G5:2 E5:4",
+        "D5:2 G5:2 B5:4 A5:2 G5:2 D5:4",
+        "C5:2 E5:2 A5:4 G5:2 E5:2 C5:2 E5:2",
+        "F5:4 A5:2 C6:2 A5:4 G5:4",
+        "E5:2 G5:2 C6:4 D6:2 C6:2 G5:4",
+        "B5:2 A5:2 G5:2 B5:2 D6:6 r:2",
+        "C6:2 A5:2 F5:2 A5:2 C6:4 A5:4",
+        "B5:3 A5:1 G5:4 D5:4 G5:4",
+        "A5:2 C6:2 E6:4 D6:2 C6:2 A5:4",
+        "A5:2 C6:2 F6:4 E6:2 C6:2 A5:4",
+        "D6:2 C6:2 A5:2 F5:2 D5:4 F5:4",
+        "G5:4 B5:4 D6:2 B5:2 G5:2 D5:2",
+    ];
+
+    private static readonly Tone Bass = new()
+    {
+        Wave = Waveform.Pulse, LowPassHz = 900, Gain = 0.5,
+        Envelope = new Envelope(0.004, 0.12, 0.55, 0.04),
+    };
+
+    private static readonly Tone Stab = new()
+    {
+        Wave = Waveform.Pulse, PulseWidth = 0.35, LowPassHz = 2200, Gain = 0.11,
+        Envelope = new Envelope(0.004, 0.08, 0.35, 0.05),
+    };
+
+    private static readonly Tone Sparkle = new()
+    {
+        Wave = Waveform.Triangle, Gain = 0.09, Envelope = Envelope.Percussive(0.003, 0.09),
+    };
+
+    private static readonly Tone Lead = new()
+    {
+        Wave = Waveform.Pulse, PulseWidth = 0.25, LowPassHz = 3800, Gain = 0.3,
+        VibratoHz = 5.5, VibratoDepth = 0.004,
+        Envelope = new Envelope(0.006, 0.1, 0.6, 0.06),
+    };
+
+    private static readonly Tone Kick = new()
+    {
+        Frequency = 150, EndFrequency = 48, GlideSeconds = 0.09, Gate = 0.2, Gain = 0.85,
+        Envelope = Envelope.Percussive(0.002, 0.198),
+    };
+
+    private static readonly Tone Snare = new()
+    {
+        Wave = Waveform.Triangle, Frequency = 185, Noise = 0.75, HighPassHz = 700, Gate = 0.13, Gain = 0.4,
+        Envelope = Envelope.Percussive(0.002, 0.128),
+    };
+
+    private static readonly Tone Hat = new()
+    {
+        Noise = 1, HighPassHz = 6500, Gate = 0.035, Gain = 0.16,
+        Envelope = Envelope.Percussive(0.002, 0.033),
+    };
+
+    public static SoundClip Build(string name, int sampleRate)
+    {
+        var seq = new Sequencer(Bpm, StepsPerBeat, Bars * StepsPerBar);
+        var band = new Arrangement();
+        var lead = new Arrangement();
+
+        for (int bar = 0; bar < Bars; bar++)
+        {
+            int at = bar * StepsPerBar;
+            var (root, chord) = ChordTones(ChordNames[bar]);
+
+            for (int e = 0; e < 8; e++)
+                seq.Note(band, at + 2 * e, 2, Bass, e % 2 == 0 ? root : root + 12, e % 2 == 0 ? 1 : 0.8);
+
+            foreach (int s in (int[])[2, 6, 10, 14]) seq.Chord(band, at + s, 1.5, Stab, chord);
+
+            if (bar >= 8) // the second half lifts with a running arpeggio
+                for (int s = 0; s < StepsPerBar; s++)
+                    seq.Note(band, at + s, 1, Sparkle, chord[s % chord.Length] + 12, s % 4 == 0 ? 1 : 0.7);
+
+            Drums(seq, band, bar, at);
+            seq.Phrase(lead, at, Melody[bar], Lead);
+        }
+
+        int length = seq.LoopLength(sampleRate);
+        var mix = band.RenderLoop(sampleRate, length);
+        var melody = lead.RenderLoop(sampleRate, length);
+        int echo = (int)Math.Round(3 * seq.StepSeconds * sampleRate);
+        mix.Mix(melody, 1);
+        mix.Mix(melody, 0.22, echo);
+        mix.Mix(melody, 0.09, 2 * echo);
+        return new SoundClip(name, sampleRate, mix.ToPcm16(0.85), loop: true);
+    }
+
+    private static void Drums(Sequencer seq, Arrangement band, int bar, int at)
+    {
+        seq.Hit(band, at, Kick);
+        seq.Hit(band, at + 8, Kick);
+        if (bar % 2 == 1) seq.Hit(band, at + 10, Kick, 0.7);
+        seq.Hit(band, at + 4, Snare);
+        seq.Hit(band, at + 12, Snare);
+        if (bar == Bars - 1) // a short fill leads back into the top
+        {
+            seq.Hit(band, at + 13, Snare, 0.5);
+            seq.Hit(band, at + 14, Snare, 0.7);
+            seq.Hit(band, at + 15, Snare, 0.9);
+        }
+        for (int s = 0; s < StepsPerBar; s += 2) seq.Hit(band, at + s, Hat, s % 4 == 2 ? 1 : 0.6);
+    }
+
+    private static (int Root, int[] Chord) ChordTones(string name) => name switch
+    {
+        "C" => (36, [60, 64, 67]),
+        "G" => (43, [59, 62, 67]),
+        "G7" => (43, [59, 62, 65, 67]),
+        "Am" => (45, [57, 60, 64]),
+        "F" => (41, [57, 60, 65]),
+        "Dm" => (38, [57, 62, 65]),
+        _ => throw new ArgumentOutOfRangeException(nameof(name), name, "unknown chord"),
+    };
+}

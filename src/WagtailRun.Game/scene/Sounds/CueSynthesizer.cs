@@ -1,0 +1,28 @@
+using WagtailRun.Runtime;
+
+namespace WagtailRun.Game.Scene.Sounds;
+
+/// <summary>Builds every cue of both cue sheets at start-up; the same sample rate always gives the same samples.</summary>
+public static class CueSynthesizer
+{
+    public static IReadOnlyList<(string Sheet, SoundClip Clip)> BuildAll(int sampleRate = 22050)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 16000);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(sampleRate, 96000);
+        const string fx = SoundCatalog.EffectsSheet;
+        return
+        [
+            (fx, EffectCues.Click(SoundCatalog.Click, sampleRate)),
+            (fx, EffectCues.Coin(SoundCatalog.Coin, sampleRate)),
+            (fx, EffectCues.Dead(SoundCatalog.Dead, sampleRate)),
+            (fx, EffectCues.Egg(SoundCatalog.Egg, sampleRate)),
+            (fx, BirdCalls.Shrike(SoundCatalog.ShrikeCall, sampleRate)),
+            (fx, BirdCalls.WhiteWagtail(SoundCatalog.WhiteWagtailCall, sampleRate)),
+            (fx, BirdCalls.JapaneseWagtail(SoundCatalog.JapaneseWagtailCall, sampleRate)),
+            (fx, BirdCalls.GreyWagtail(SoundCatalog.GreyWagtailCall, sampleRate)),
+            (fx, BirdCalls.ForestWagtail(SoundCatalog.ForestWagtailCall, sampleRate)),
+            (fx, BirdCalls.RedThroatedPipit(SoundCatalog.RedThroatedPipitCall, sampleRate)),
+            (SoundCatalog.MusicSheet, ChaseTheme.Build(SoundCatalog.ChaseLoop, sampleRate)),
+        ];
+    }
+}

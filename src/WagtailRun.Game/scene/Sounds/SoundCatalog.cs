@@ -1,0 +1,30 @@
+namespace WagtailRun.Game.Scene.Sounds;
+
+/// <summary>Cue sheets and cue names the game plays by name; these strings are fixed.</summary>
+public static class SoundCatalog
+{
+    public const string EffectsSheet = "CueSheet_0";
+    public const string MusicSheet = "CueSheet_1";
+
+    public const string Click = "button_beep_01";
+    public const string Coin = "SE_Coin";
+    public const string Dead = "SE_Dead1";
+    public const string Egg = "SE_Egg";
+    public const string ShrikeCall = "Lanius_bucephalus_02";
+    public const string WhiteWagtailCall = "Motacilla_alba_00";
+    public const string JapaneseWagtailCall = "Motacilla_grandis_00";
+    public const string GreyWagtailCall = "Motacilla_cinerea_00";
+    public const string ForestWagtailCall = "Dendronanthus_indicus_00";
+    public const string RedThroatedPipitCall = "Anthus_cervinus_00";
+
+    public const string ChaseLoop = "Chase LOOP";
+
+    /// <summary>The calls a runner species can make when it jumps.</summary>
+    public static IReadOnlyList<string> SpeciesCalls { get; } =
+        [WhiteWagtailCall, JapaneseWagtailCall, GreyWagtailCall, ForestWagtailCall, RedThroatedPipitCall];
+
+    public static IReadOnlyList<string> EffectCues { get; } =
+        [Click, Coin, Dead, Egg, ShrikeCall, .. SpeciesCalls];
+
+    public static IReadOnlyList<string> MusicCues { get; } = [ChaseLoop];
+}
