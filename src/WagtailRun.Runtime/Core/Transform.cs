@@ -124,6 +124,23 @@ public sealed class Transform
         parent = null;
     }
 
+    /// <summary>Moves this transform first among its siblings (drawn first, under the others).</summary>
+    public void SetAsFirstSibling()
+    {
+        if (parent == null) return;
+        parent._children.Remove(this);
+        parent._children.Insert(0, this);
+    }
+
+    public void SetAsLastSibling()
+    {
+        if (parent == null) return;
+        parent._children.Remove(this);
+        parent._children.Add(this);
+    }
+
+    public int GetSiblingIndex() => parent?._children.IndexOf(this) ?? 0;
+
     public Transform? Find(string childName)
     {
         foreach (var c in _children) if (c.name == childName) return c;

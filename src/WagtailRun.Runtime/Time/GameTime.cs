@@ -9,10 +9,13 @@ public sealed class GameTime
     public float DeltaTime { get; private set; }
     /// <summary>Frame time before the time scale, clamped.</summary>
     public float UnscaledDeltaTime { get; private set; }
+    // kept in double so long sessions of 1/60 s steps do not drift
+    private double _time, _realtime;
+
     /// <summary>Scaled seconds since the world started.</summary>
-    public float Time { get; private set; }
+    public float Time => (float)_time;
     /// <summary>Unscaled seconds since the world started.</summary>
-    public float RealtimeSinceStartup { get; private set; }
+    public float RealtimeSinceStartup => (float)_realtime;
     public float TimeScale { get; set; } = 1f;
     public long FrameCount { get; private set; }
 
@@ -21,8 +24,8 @@ public sealed class GameTime
         float d = rawDelta < 0 ? 0 : rawDelta > MaxDelta ? MaxDelta : rawDelta;
         UnscaledDeltaTime = d;
         DeltaTime = d * TimeScale;
-        Time += DeltaTime;
-        RealtimeSinceStartup += d;
+        _time += (double)d * TimeScale;
+        _realtime += d;
         FrameCount++;
     }
 }

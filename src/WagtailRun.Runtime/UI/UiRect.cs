@@ -12,6 +12,8 @@ public sealed class UiRect : Component
     public Vector2 Anchor { get; set; } = new(0.5f, 0.5f);
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
     public Vector2 sizeDelta { get; set; } = new(100, 100);
+    /// <summary>Covers the whole parent rectangle (screens, layers); anchor, pivot and size are then ignored.</summary>
+    public bool FillParent { get; set; }
 
     public Vector2 anchoredPosition
     {
@@ -24,6 +26,7 @@ public sealed class UiRect : Component
     {
         var parentRect = transform.parent?.gameObject.GetComponent<UiRect>();
         UiBox parentBox = parentRect != null ? parentRect.CanvasBox(canvasSize) : new UiBox(Vector2.Zero, canvasSize);
+        if (FillParent) return parentBox;
         var scale = new Vector2(transform.lossyScale.X, transform.lossyScale.Y);
         var parentScale = transform.parent != null ? new Vector2(transform.parent.lossyScale.X, transform.parent.lossyScale.Y) : Vector2.One;
         var anchorPoint = parentBox.Min + parentBox.Size * Anchor;
