@@ -24,16 +24,16 @@ public sealed class SampleBuffer
 
     public void Add(int index, double value)
     {
-        if (Loops)
+        var data = _data;
+        if ((uint)index < (uint)data.Length)
         {
-            index %= _data.Length;
-            if (index < 0) index += _data.Length;
+            data[index] += value;
         }
-        else if ((uint)index >= (uint)_data.Length)
+        else if (Loops)
         {
-            return;
+            index %= data.Length;
+            data[index < 0 ? index + data.Length : index] += value;
         }
-        _data[index] += value;
     }
 
     /// <summary>Mixes <paramref name="source"/> in, <paramref name="delaySamples"/> late (an echo tap when &gt; 0).</summary>
