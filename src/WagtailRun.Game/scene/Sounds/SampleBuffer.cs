@@ -52,6 +52,7 @@ public sealed class SampleBuffer
     /// <summary>16-bit samples scaled so the loudest one reaches <paramref name="peak"/> of full scale (0..1).</summary>
     public short[] ToPcm16(double peak)
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(peak);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(peak, 1.0);
         double max = Peak();
         double scale = max > 0 ? peak * short.MaxValue / max : 0;

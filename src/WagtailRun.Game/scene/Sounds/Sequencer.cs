@@ -6,8 +6,12 @@ namespace WagtailRun.Game.Scene.Sounds;
 /// </summary>
 public sealed class Sequencer(double bpm, int stepsPerBeat, int totalSteps)
 {
-    public double StepSeconds { get; } = 60.0 / bpm / stepsPerBeat;
-    public int TotalSteps { get; } = totalSteps;
+    public double StepSeconds { get; } = bpm > 0 && stepsPerBeat > 0
+        ? 60.0 / bpm / stepsPerBeat
+        : throw new ArgumentOutOfRangeException(nameof(bpm), "tempo and grid must be positive");
+    public int TotalSteps { get; } = totalSteps > 0
+        ? totalSteps
+        : throw new ArgumentOutOfRangeException(nameof(totalSteps));
 
     /// <summary>Loop length in samples, from the grid so every pass lines up with the beat.</summary>
     public int LoopLength(int sampleRate) => (int)Math.Round(TotalSteps * StepSeconds * sampleRate);
