@@ -6,9 +6,23 @@ namespace WagtailRun.Runtime.UI;
 public sealed class Button : Behaviour
 {
     private readonly List<Action> _onClick = new();
+    private Image? _target;
 
     public bool interactable { get; set; } = true;
-    public Image? targetGraphic { get; set; }
+
+    /// <summary>The image tinted by the button's state; its own image unless set.</summary>
+    public Image? targetGraphic
+    {
+        get => _target;
+        set
+        {
+            if (_target == value) return;
+            if (_target != null && _target.TintSource == this) _target.TintSource = null;
+            _target = value;
+            if (value != null) value.TintSource = this;
+        }
+    }
+
     public Color32 normalColor { get; set; } = Color32.White;
     public Color32 highlightedColor { get; set; } = new(235, 235, 235);
     public Color32 pressedColor { get; set; } = new(200, 200, 200);
@@ -20,7 +34,11 @@ public sealed class Button : Behaviour
     public bool IsPressed { get; internal set; }
     public bool IsFocused { get; internal set; }
 
+    /// <summary>Times this button has clicked; handy for tests and logs.</summary>
+    public int ClickCount { get; private set; }
+
     public void AddListener(Action a) => _onClick.Add(a);
+    public void RemoveListener(Action a) => _onClick.Remove(a);
     public void RemoveAllListeners() => _onClick.Clear();
 
     /// <summary>The tint the target graphic shows now.</summary>
@@ -31,14 +49,22 @@ public sealed class Button : Behaviour
     public void Click()
     {
         if (!interactable || !isActiveAndEnabled) return;
-        for (int i = 0; i < _onClick.Count; i++) _onClick[i]();
+        ClickCount++;
+        // a listener may add or remove listeners; walk the list as it stood
+        int n = _onClick.Count;
+        for (int i = 0; i < n && i < _onClick.Count; i++) _onClick[i]();
     }
 
     protected internal override void OnAdded()
     {
         targetGraphic ??= GetComponent<Image>();
         UiRegistry.Of(World).Buttons.Add(this);
+        UiPointerSystem.Of(World);
     }
 
-    protected internal override void OnRemoved() => UiRegistry.Of(World).Buttons.Remove(this);
+    protected internal override void OnRemoved()
+    {
+        UiRegistry.Of(World).Buttons.Remove(this);
+        if (_target != null && _target.TintSource == this) _target.TintSource = null;
+    }
 }

@@ -5,6 +5,7 @@ namespace WagtailRun.Runtime.UI;
 /// <summary>
 /// Root of a UI tree. Children are laid out in canvas units; the canvas scales to the screen by width, height
 /// or a blend of both (<see cref="MatchWidthOrHeight"/>: 0 = by width, 1 = by height).
+/// Canvases draw in <see cref="SortOrder"/>; a canvas below another canvas is drawn on its own.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -23,4 +24,13 @@ public sealed class Canvas : Component
 
     /// <summary>The canvas's size in canvas units for a screen.</summary>
     public Vector2 Size(Vector2 screen) => screen / ScaleFactor(screen);
+
+    /// <summary>A screen position (pixels, origin bottom left) in canvas units.</summary>
+    public Vector2 ScreenToCanvas(Vector2 screenPosition, Vector2 screen) => screenPosition / ScaleFactor(screen);
+
+    public Vector2 CanvasToScreen(Vector2 canvasPosition, Vector2 screen) => canvasPosition * ScaleFactor(screen);
+
+    protected internal override void OnAdded() => UiRegistry.Of(World).Canvases.Add(this);
+
+    protected internal override void OnRemoved() => UiRegistry.Of(World).Canvases.Remove(this);
 }

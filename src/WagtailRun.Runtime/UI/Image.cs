@@ -13,4 +13,19 @@ public sealed class Image : Component
     public bool raycastTarget { get; set; } = true;
     /// <summary>Keeps the sprite's aspect inside the rectangle.</summary>
     public bool preserveAspect { get; set; }
+    /// <summary>Drawn and hit or neither.</summary>
+    public bool enabled { get; set; } = true;
+
+    /// <summary>The button whose state tints this image, if any.</summary>
+    public Button? TintSource { get; internal set; }
+
+    /// <summary>The tint from its button's state, white when no button drives it.</summary>
+    public Color32 CurrentTint => TintSource != null && !TintSource.gameObject.IsDestroyed ? TintSource.CurrentTint : Color32.White;
+
+    protected internal override void OnAdded()
+    {
+        // a button added before its image picks the image up now
+        var b = GetComponent<Button>();
+        if (b != null && b.targetGraphic == null) b.targetGraphic = this;
+    }
 }

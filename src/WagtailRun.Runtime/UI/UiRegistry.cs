@@ -4,6 +4,25 @@ namespace WagtailRun.Runtime.UI;
 public sealed class UiRegistry
 {
     public List<Button> Buttons { get; } = new();
+    public List<Canvas> Canvases { get; } = new();
 
     public static UiRegistry Of(World world) => world.GetService(static _ => new UiRegistry());
+
+    /// <summary>Fills <paramref name="into"/> with the canvases, lowest <see cref="Canvas.SortOrder"/> first; equal orders keep creation order. Does not allocate once the list has grown.</summary>
+    public void SortedCanvases(List<Canvas> into)
+    {
+        into.Clear();
+        for (int i = 0; i < Canvases.Count; i++)
+        {
+            var c = Canvases[i];
+            int j = into.Count;
+            into.Add(c);
+            while (j > 0 && into[j - 1].SortOrder > c.SortOrder)
+            {
+                into[j] = into[j - 1];
+                j--;
+            }
+            into[j] = c;
+        }
+    }
 }
