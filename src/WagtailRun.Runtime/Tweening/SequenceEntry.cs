@@ -1,0 +1,10 @@
+namespace WagtailRun.Runtime.Tweening;
+
+/// <summary>A tween or a callback at a time on a sequence's timeline.</summary>
+internal struct SequenceEntry
+{
+    public float Position;
+    public Tween? Tween;
+    public Action? Callback;
+    public bool Fired;
+}
