@@ -1,0 +1,53 @@
+namespace WagtailRun.Desktop.Services;
+
+/// <summary>achievements.json: every configured achievement with its unlocked flag and first unlock date.</summary>
+public sealed class AchievementStore
+{
+    public const string FileName = "achievements.json";
+
+    private readonly string _path;
+    private List<AchievementRecord>? _records;
+
+    public AchievementStore(string dataDir) => _path = Path.Join(dataDir, FileName);
+
+    /// <summary>The configured achievements in screen order, then any the file knows that the table no longer lists.</summary>
+    public IReadOnlyList<AchievementRecord> Records => Load();
+
+    /// <summary>
+    /// Marks an achievement unlocked. Only the first unlock is written, with its date; repeats change
+    /// nothing and touch no file. Returns whether this call unlocked it.
+    /// </summary>
+    public bool Unlock(string id, DateTime utcNow)
+    {
+        var record = Load().Find(r => r.Id == id);
+        if (record == null || record.Unlocked) return false;
+        record.Unlocked = true;
+        record.FirstUnlockedUtc = DateTime.SpecifyKind(utcNow, DateTimeKind.Utc);
+        var error = ServiceFile.WriteJson(_path, _records!, ServicesJsonContext.Default.ListAchievementRecord);
+        if (error != null) ServiceLog.Error(error);
+        return true;
+    }
+
+    private List<AchievementRecord> Load()
+    {
+        if (_records != null) return _records;
+        var onDisk = ServiceFile.ReadJsonOrDefault(_path, ServicesJsonContext.Default.ListAchievementRecord, new List<AchievementRecord>());
+        var merged = new List<AchievementRecord>();
+        foreach (var (name, id) in GameServicesConfig.Achievements)
+        {
+            var known = onDisk.Find(r => r?.Id == id);
+            merged.Add(new AchievementRecord
+            {
+                Id = id,
+                Name = name,
+                Unlocked = known?.Unlocked ?? false,
+                FirstUnlockedUtc = known?.Unlocked == true ? known.FirstUnlockedUtc : null,
+            });
+        }
+
+        // an id dropped from the table keeps its record rather than vanishing from the file
+        foreach (var r in onDisk)
+            if (r != null && !merged.Exists(m => m.Id == r.Id)) merged.Add(r);
+        return _records = merged;
+    }
+}

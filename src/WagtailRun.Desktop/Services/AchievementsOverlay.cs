@@ -1,0 +1,33 @@
+using System.Globalization;
+using System.Numerics;
+using WagtailRun.Runtime;
+using WagtailRun.Runtime.UI;
+
+namespace WagtailRun.Desktop.Services;
+
+/// <summary>The achievements screen: each achievement, locked or unlocked, with the day it was first unlocked.</summary>
+public static class AchievementsOverlay
+{
+    public const int SortOrder = 100;
+
+    public static OverlayScreen Open(World world, IReadOnlyList<AchievementRecord> records)
+    {
+        var screen = OverlayScreen.Open(world, "AchievementsOverlay", SortOrder, "Achievements", new Vector2(1120, 1640));
+        for (int i = 0; i < records.Count; i++)
+        {
+            var r = records[i];
+            var row = screen.AddRow(i,
+                (r.Name, 0, 480, TextAlign.Left),
+                (r.Unlocked ? "Unlocked" : "Locked", 500, 240, TextAlign.Left),
+                (r.Unlocked && r.FirstUnlockedUtc is { } d ? FormatDate(d) : "", 760, 280, TextAlign.Right));
+            var labels = row.GetComponentsInChildren<Label>();
+            labels[1].color = r.Unlocked ? OverlayScreen.Accent : OverlayScreen.Faded;
+            if (!r.Unlocked) labels[0].color = OverlayScreen.Faded;
+        }
+
+        return screen;
+    }
+
+    public static string FormatDate(DateTime utc) =>
+        DateTime.SpecifyKind(utc, DateTimeKind.Utc).ToLocalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+}

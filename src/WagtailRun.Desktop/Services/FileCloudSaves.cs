@@ -1,0 +1,309 @@
+using WagtailRun.Runtime;
+using WagtailRun.Runtime.Services;
+
+namespace WagtailRun.Desktop.Services;
+
+/// <summary>
+/// Cloud saved games as a versioned file store in a folder that may be synced between machines.
+/// <para>
+/// Each write makes a new version. This device remembers the version it last read or wrote, and keeps
+/// the data it last wrote in its own data folder. A write that finds a newer version in the store than
+/// this device has seen does not overwrite it: the data stays here as pending and the write reports
+/// "conflict". The next open finds the pending copy and hands both versions to the game's resolver, and
+/// only then does either side replace the other. So neither machine's progress is lost without the game
+/// having chosen.
+/// </para>
+/// Every result arrives through the world's callback queue in a later frame; failures are error texts.
+/// </summary>
+public sealed class FileCloudSaves : ICloudSaves
+{
+    public const string ConflictError = "conflict";
+    public const string NotOpenError = "the saved game is not open";
+    public const string CancelledError = "cancelled";
+
+    private readonly Func<World> _world;
+    private readonly CloudFolder _cloud;
+    private readonly DeviceSyncStore _device;
+    private readonly Func<bool> _signedIn;
+    private readonly Dictionary<string, FileSavedGame> _handles = new(StringComparer.Ordinal);
+    private SavedGamePicker? _picker;
+
+    /// <param name="cloudDir">The store's folder; a synced folder shares it between machines.</param>
+    /// <param name="dataDir">This device's data folder, where it keeps what it has seen and written.</param>
+    /// <param name="deviceId">Names this device in the store's records.</param>
+    /// <param name="signedIn">Operations fail while this says no; always yes when not given.</param>
+    public FileCloudSaves(World world, string cloudDir, string dataDir, string deviceId, Func<bool>? signedIn = null)
+        : this(() => world, cloudDir, dataDir, deviceId, signedIn)
+    {
+    }
+
+    /// <summary>For a host that makes its services before the world: <paramref name="world"/> is asked at each use.</summary>
+    public FileCloudSaves(Func<World> world, string cloudDir, string dataDir, string deviceId, Func<bool>? signedIn = null)
+    {
+        _world = world;
+        _cloud = new CloudFolder(string.IsNullOrEmpty(cloudDir) ? Path.Join(dataDir, "cloud") : cloudDir);
+        _device = new DeviceSyncStore(dataDir);
+        DeviceId = deviceId;
+        _signedIn = signedIn ?? (static () => true);
+    }
+
+    public string CloudDir => _cloud.Dir;
+    public string DeviceId { get; }
+    public Func<DateTime> Clock { get; set; } = static () => DateTime.UtcNow;
+    public bool PickerOpen => _picker?.IsOpen == true;
+
+    public void OpenWithManualConflictResolution(string name, bool prefetchDataOnConflict, ConflictResolver resolver,
+        Action<ISavedGame?, string> completed)
+    {
+        // Both versions are always handed over: they are local files, and a resolver deciding on missing
+        // data would throw one side away blind.
+        Post(() =>
+        {
+            var (game, error) = Guard(() => Open(name, resolver));
+            completed(game, error ?? "");
+        });
+    }
+
+    public void ReadBinaryData(ISavedGame game, Action<ISavedGame, byte[], string> completed)
+    {
+        Post(() =>
+        {
+            var (result, error) = Guard(() => Read(game));
+            completed(game, result ?? Array.Empty<byte>(), error ?? "");
+        });
+    }
+
+    public void WriteSavedGameData(ISavedGame game, byte[] data, Action<ISavedGame?, string> completed)
+    {
+        // the caller may reuse its buffer before the write runs
+        var copy = data?.ToArray() ?? Array.Empty<byte>();
+        Post(() =>
+        {
+            var (_, error) = Guard(() => Write(game, copy));
+            completed(game, error ?? "");
+        });
+    }
+
+    public bool IsOpen(ISavedGame game) => game is FileSavedGame f && f.Owner == this && f.IsOpen;
+
+    public void ShowSelectSavedGameUI(string title, int maxEntries, bool allowCreate, bool allowDelete, Action<ISavedGame?, string> completed)
+    {
+        if (PickerOpen)
+        {
+            Post(() => completed(null, "the saved game picker is already open"));
+            return;
+        }
+
+        var (games, error) = Guard(() => _cloud.List());
+        if (error != null || games == null)
+        {
+            Post(() => completed(null, error ?? "the saved games cannot be listed"));
+            return;
+        }
+
+        var picker = new SavedGamePicker(_world(), this, title, maxEntries, allowCreate, allowDelete, completed);
+        var (_, showError) = Guard(() => { picker.Show(games); return (true, (string?)null); });
+        if (showError != null)
+        {
+            Post(() => completed(null, showError));
+            return;
+        }
+
+        _picker = picker;
+    }
+
+    internal (List<CloudMeta>? Games, string? Error) ListGames() => Guard(() => _cloud.List());
+
+    /// <summary>The one handle for a name, made on first use.</summary>
+    internal FileSavedGame HandleFor(string name)
+    {
+        if (!_handles.TryGetValue(name, out var handle))
+            _handles[name] = handle = new FileSavedGame(this, name, SavedGameFileName.Stem(name));
+        return handle;
+    }
+
+    /// <summary>Removes a saved game from the store and this device's memory of it.</summary>
+    internal string? Delete(string name)
+    {
+        var (_, error) = Guard(() =>
+        {
+            var stem = SavedGameFileName.Stem(name);
+            var e = _cloud.Delete(stem) ?? _device.Forget(stem);
+            if (_handles.TryGetValue(name, out var h)) { h.Version = 0; h.LastModifiedUtc = default; }
+            return (true, e);
+        });
+        return error;
+    }
+
+    internal void Post(Action action) => CallbackQueue.Of(_world()).Post(action);
+
+    private (FileSavedGame? Game, string? Error) Open(string name, ConflictResolver resolver)
+    {
+        if (!_signedIn()) return (null, "not signed in");
+        if (string.IsNullOrWhiteSpace(name)) return (null, "a saved game needs a name");
+        var error = _cloud.Ensure();
+        if (error != null) return (null, error);
+
+        var handle = HandleFor(name);
+        var (meta, metaError) = StoreRecord(handle);
+        if (metaError != null) return (null, metaError);
+        long storeVersion = meta?.Version ?? 0;
+        var state = _device.ReadState(handle.Stem);
+
+        if (state.Pending)
+        {
+            var (local, localError) = _device.ReadLocal(handle.Stem);
+            if (localError != null) return (null, localError);
+            if (storeVersion > state.SeenVersion)
+            {
+                var (remote, remoteError) = _cloud.ReadData(handle.Stem, meta!);
+                if (remoteError != null) return (null, remoteError);
+                var choice = local.AsSpan().SequenceEqual(remote)
+                    ? ConflictResolution.UseRemote // the same bytes: nothing to choose
+                    : resolver(Snapshot(name, handle.Stem, state.SeenVersion, state.LocalModifiedUtc, DeviceId), local,
+                        Snapshot(name, handle.Stem, meta!.Version, meta.LastModifiedUtc, meta.DeviceId), remote);
+                if (choice == ConflictResolution.UseRemote)
+                {
+                    error = _device.SaveLocal(handle.Stem, remote,
+                        new DeviceSyncState { SeenVersion = storeVersion, LocalModifiedUtc = meta!.LastModifiedUtc });
+                    if (error != null) return (null, error);
+                    Track(handle, meta);
+                }
+                else
+                {
+                    error = Push(handle, local, storeVersion, state);
+                    if (error != null) return (null, error);
+                }
+            }
+            else
+            {
+                // nobody wrote since: what failed to go up earlier goes up now
+                error = Push(handle, local, storeVersion, state);
+                if (error != null) return (null, error);
+            }
+        }
+        else
+        {
+            Track(handle, meta);
+        }
+
+        handle.IsOpen = true;
+        return (handle, null);
+    }
+
+    private (byte[]? Data, string? Error) Read(ISavedGame game)
+    {
+        var (handle, error) = Usable(game);
+        if (error != null) return (null, error);
+        error = _cloud.Ensure();
+        if (error != null) return (null, error);
+        var (meta, metaError) = StoreRecord(handle!);
+        if (metaError != null) return (null, metaError);
+        long storeVersion = meta?.Version ?? 0;
+        var state = _device.ReadState(handle!.Stem);
+        if (state.Pending)
+        {
+            // this device holds data the store has not taken; never hand the game the older copy
+            if (storeVersion > state.SeenVersion) return (null, ConflictError);
+            return _device.ReadLocal(handle.Stem);
+        }
+
+        if (meta == null)
+        {
+            Track(handle, null);
+            return (Array.Empty<byte>(), null);
+        }
+
+        var (data, dataError) = _cloud.ReadData(handle.Stem, meta);
+        if (dataError != null) return (null, dataError);
+        state.SeenVersion = storeVersion;
+        error = _device.SaveState(handle.Stem, state);
+        if (error != null) ServiceLog.Error(error);
+        Track(handle, meta);
+        return (data, null);
+    }
+
+    private (bool Written, string? Error) Write(ISavedGame game, byte[] data)
+    {
+        var (handle, error) = Usable(game);
+        if (error != null) return (false, error);
+        var state = _device.ReadState(handle!.Stem);
+        // first keep it here, so nothing below can lose it
+        state.Pending = true;
+        state.LocalModifiedUtc = Now();
+        error = _device.SaveLocal(handle.Stem, data, state);
+        if (error != null) ServiceLog.Error(error);
+
+        error = _cloud.Ensure();
+        if (error != null) return (false, error);
+        var (meta, metaError) = StoreRecord(handle);
+        if (metaError != null) return (false, metaError);
+        long storeVersion = meta?.Version ?? 0;
+        // another device wrote since this one last looked; the next open lets the game choose
+        if (storeVersion > state.SeenVersion) return (false, ConflictError);
+        error = Push(handle, data, storeVersion, state);
+        return (error == null, error);
+    }
+
+    /// <summary>Writes <paramref name="data"/> as the store's next version and records it as seen here.</summary>
+    private string? Push(FileSavedGame handle, byte[] data, long storeVersion, DeviceSyncState state)
+    {
+        var meta = new CloudMeta
+        {
+            Name = handle.Name,
+            // never below anything this device has seen, even if the folder went back in time
+            Version = Math.Max(storeVersion, state.SeenVersion) + 1,
+            LastModifiedUtc = Now(),
+            DeviceId = DeviceId,
+        };
+        var error = _cloud.Write(handle.Stem, meta, data);
+        if (error != null) return error;
+        var seen = new DeviceSyncState { SeenVersion = meta.Version, Pending = false, LocalModifiedUtc = meta.LastModifiedUtc };
+        error = _device.SaveLocal(handle.Stem, data, seen);
+        if (error != null) ServiceLog.Error(error);
+        Track(handle, meta);
+        return null;
+    }
+
+    private (CloudMeta? Meta, string? Error) StoreRecord(FileSavedGame handle)
+    {
+        var (meta, error) = _cloud.ReadMeta(handle.Stem);
+        if (error != null) return (null, error);
+        if (meta != null && meta.Name != handle.Name)
+            return (null, $"the saved game \"{handle.Name}\" shares its file with \"{meta.Name}\"");
+        return (meta, null);
+    }
+
+    private (FileSavedGame? Handle, string? Error) Usable(ISavedGame game)
+    {
+        if (!IsOpen(game)) return (null, NotOpenError);
+        if (!_signedIn()) return (null, "not signed in");
+        return ((FileSavedGame)game, null);
+    }
+
+    private static void Track(FileSavedGame handle, CloudMeta? meta)
+    {
+        handle.Version = meta?.Version ?? 0;
+        handle.LastModifiedUtc = meta?.LastModifiedUtc ?? default;
+        handle.DeviceId = meta?.DeviceId ?? "";
+    }
+
+    private static FileSavedGame Snapshot(string name, string stem, long version, DateTime modified, string device) =>
+        new(null, name, stem) { Version = version, LastModifiedUtc = modified, DeviceId = device };
+
+    private DateTime Now() => DateTime.SpecifyKind(Clock(), DateTimeKind.Utc);
+
+    /// <summary>Turns anything unexpected (a resolver that throws, a path the system refuses) into an error text.</summary>
+    private static (T? Value, string? Error) Guard<T>(Func<(T? Value, string? Error)> body)
+    {
+        try
+        {
+            return body();
+        }
+        catch (Exception e)
+        {
+            ServiceLog.Error(e.ToString());
+            return (default, e.Message.Length > 0 ? e.Message : e.GetType().Name);
+        }
+    }
+}

@@ -1,0 +1,28 @@
+namespace WagtailRun.Desktop.Services;
+
+/// <summary>The services console's table: the names the game reports, and the ids they are kept under.</summary>
+public static class GameServicesConfig
+{
+    public const string RunScoreLeaderboard = "Run Score";
+    public const string RunScoreLeaderboardId = "lb_run_score";
+
+    /// <summary>In the order the achievements screen lists them.</summary>
+    public static IReadOnlyList<(string Name, string Id)> Achievements { get; } = new[]
+    {
+        ("1 Bird", "ach_one_bird"),
+        ("6 Birds", "ach_six_birds"),
+        ("Double Jumps", "ach_double_jumps"),
+        ("Like A Bird", "ach_like_a_bird"),
+        ("Life And Dinner", "ach_life_and_dinner"),
+        ("Dodge Raptor", "ach_dodge_raptor"),
+        ("4 Seasons", "ach_four_seasons"),
+    };
+
+    public static string? AchievementId(string name)
+    {
+        foreach (var (n, id) in Achievements) if (n == name) return id;
+        return null;
+    }
+
+    public static string? LeaderboardId(string name) => name == RunScoreLeaderboard ? RunScoreLeaderboardId : null;
+}

@@ -1,0 +1,56 @@
+namespace WagtailRun.Desktop.Services;
+
+/// <summary>leaderboard.json: every reported score with its date; the screen shows the best ten.</summary>
+public sealed class LeaderboardStore
+{
+    public const string FileName = "leaderboard.json";
+
+    /// <summary>
+    /// A bound on the file so years of play cannot make each death rewrite megabytes. Far more than
+    /// anyone plays; past it the lowest scores go first, so no top-ten entry is ever dropped.
+    /// </summary>
+    public const int MaxKeptPerBoard = 5000;
+
+    private readonly string _path;
+    private List<LeaderboardEntry>? _entries;
+
+    public LeaderboardStore(string dataDir) => _path = Path.Join(dataDir, FileName);
+
+    public IReadOnlyList<LeaderboardEntry> Entries => Load();
+
+    public void Add(LeaderboardEntry entry)
+    {
+        var entries = Load();
+        entries.Add(entry);
+        if (entries.Count(e => e.LeaderboardId == entry.LeaderboardId) > MaxKeptPerBoard)
+        {
+            var ranked = Ranked(entry.LeaderboardId);
+            entries.Remove(ranked[^1]);
+        }
+
+        var error = ServiceFile.WriteJson(_path, entries, ServicesJsonContext.Default.ListLeaderboardEntry);
+        if (error != null) ServiceLog.Error(error);
+    }
+
+    /// <summary>Best first; at equal scores the earlier one ranks higher, as it got there first.</summary>
+    public IReadOnlyList<LeaderboardEntry> Top(string leaderboardId, int count)
+    {
+        var ranked = Ranked(leaderboardId);
+        return ranked.Count <= count ? ranked : ranked.GetRange(0, count);
+    }
+
+    private List<LeaderboardEntry> Ranked(string leaderboardId)
+    {
+        var list = Load().FindAll(e => e.LeaderboardId == leaderboardId);
+        list.Sort(static (a, b) => a.Score != b.Score ? b.Score.CompareTo(a.Score) : a.DateUtc.CompareTo(b.DateUtc));
+        return list;
+    }
+
+    private List<LeaderboardEntry> Load()
+    {
+        if (_entries != null) return _entries;
+        var onDisk = ServiceFile.ReadJsonOrDefault(_path, ServicesJsonContext.Default.ListLeaderboardEntry, new List<LeaderboardEntry>());
+        onDisk.RemoveAll(static e => e == null);
+        return _entries = onDisk;
+    }
+}

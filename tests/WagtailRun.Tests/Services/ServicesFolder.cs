@@ -1,0 +1,43 @@
+using WagtailRun.Runtime;
+
+namespace WagtailRun.Tests.Services;
+
+/// <summary>
+/// A fresh temporary root for one test with a world to step, data folders for as many devices as it
+/// likes and one shared cloud folder. Stderr is captured, so errors can be checked and stay off the console.
+/// </summary>
+public sealed class ServicesFolder : IDisposable
+{
+    private readonly TextWriter _originalError = Console.Error;
+
+    public ServicesFolder()
+    {
+        Root = Directory.CreateTempSubdirectory("wagtail-services-").FullName;
+        Console.SetError(Error);
+        World = new World(7);
+    }
+
+    public string Root { get; }
+    public World World { get; }
+    public StringWriter Error { get; } = new();
+    public string Cloud => Path.Join(Root, "cloud");
+
+    public string Data(string device = "a") => Path.Join(Root, "data-" + device);
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) World.Step(1f / 60f);
+    }
+
+    /// <summary>Every file under the root, relative to it.</summary>
+    public string[] AllFiles() =>
+        Directory.GetFiles(Root, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(Root, f)).Order(StringComparer.Ordinal).ToArray();
+
+    public void Dispose()
+    {
+        Console.SetError(_originalError);
+        try { Directory.Delete(Root, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}
