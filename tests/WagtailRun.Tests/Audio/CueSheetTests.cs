@@ -20,13 +20,7 @@ public sealed class CueSheetTests
     private static readonly string[] SpeciesCalls =
         ["Motacilla_alba_00", "Motacilla_grandis_00", "Motacilla_cinerea_00", "Dendronanthus_indicus_00", "Anthus_cervinus_00"];
 
-    private static readonly Dictionary<int, IReadOnlyList<(string Sheet, SoundClip Clip)>> Built = [];
-
-    private static IReadOnlyList<(string Sheet, SoundClip Clip)> All(int sampleRate)
-    {
-        if (!Built.TryGetValue(sampleRate, out var all)) Built[sampleRate] = all = CueSynthesizer.BuildAll(sampleRate);
-        return all;
-    }
+    private static IReadOnlyList<(string Sheet, SoundClip Clip)> All(int sampleRate) => CueSynthesizer.Shared(sampleRate);
 
     private static SoundClip Clip(string sheet, string cue, int sampleRate = 22050) =>
         All(sampleRate).Single(e => e.Sheet == sheet && e.Clip.Name == cue).Clip;
@@ -128,10 +122,11 @@ public sealed class CueSheetTests
     }
 
     [Fact]
-    public void Building_twice_gives_the_same_samples()
+    public void Building_twice_gives_the_same_samples_and_the_shared_set_matches()
     {
         var first = All(22050);
         var second = CueSynthesizer.BuildAll(22050);
+        Assert.Same(first, CueSynthesizer.Shared(22050));
         Assert.Equal(first.Count, second.Count);
         for (int i = 0; i < first.Count; i++)
         {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using WagtailRun.Runtime;
 
 namespace WagtailRun.Game.Scene.Sounds;
@@ -5,6 +6,9 @@ namespace WagtailRun.Game.Scene.Sounds;
 /// <summary>Builds every cue of both cue sheets at start-up; the same sample rate always gives the same samples.</summary>
 public static class CueSynthesizer
 {
+    private static readonly ConcurrentDictionary<int, Lazy<IReadOnlyList<(string Sheet, SoundClip Clip)>>> s_shared = [];
+
+    /// <summary>Synthesises a fresh set of clips.</summary>
     public static IReadOnlyList<(string Sheet, SoundClip Clip)> BuildAll(int sampleRate = 22050)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 16000);
@@ -25,4 +29,11 @@ public static class CueSynthesizer
             (SoundCatalog.MusicSheet, ChaseTheme.Build(SoundCatalog.ChaseLoop, sampleRate)),
         ];
     }
+
+    /// <summary>
+    /// One set per sample rate for the whole process, built on first use: a process that builds its scene many
+    /// times (tests, soak runs) synthesises once. The clips are shared, so their samples must not be changed.
+    /// </summary>
+    public static IReadOnlyList<(string Sheet, SoundClip Clip)> Shared(int sampleRate = 22050) =>
+        s_shared.GetOrAdd(sampleRate, rate => new Lazy<IReadOnlyList<(string, SoundClip)>>(() => BuildAll(rate))).Value;
 }
