@@ -211,10 +211,9 @@ public sealed class World
             b.Started = true;
             Call(b, Hook.Start);
         }
-        _startQueue.RemoveRange(0, n);
-        // behaviours that were not active keep waiting
-        for (int i = _startQueue.Count - 1; i >= 0; i--)
-            if (_startQueue[i].Started || _startQueue[i].Destroyed) _startQueue.RemoveAt(i);
+        // keep what is enabled and not started: queued by a Start above, or shown by a later Start after its
+        // turn was skipped (OnEnable found it still queued). The rest re-queue on their next OnEnable.
+        _startQueue.RemoveAll(static b => b.Started || b.Destroyed || !b.EnabledCalled);
     }
 
     private void RunUpdates()

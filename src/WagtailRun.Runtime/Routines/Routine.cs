@@ -43,8 +43,9 @@ public sealed class Routine
             var top = _stack.Peek();
             if (!top.MoveNext())
             {
-                _stack.Pop();
+                // stopped from inside its own body: Stop has already emptied the stack
                 if (Finished) return false;
+                _stack.Pop();
                 continue;
             }
             if (Finished) return false;

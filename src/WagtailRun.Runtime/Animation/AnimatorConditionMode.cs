@@ -1,0 +1,9 @@
+namespace WagtailRun.Runtime.Animation;
+
+public enum AnimatorConditionMode
+{
+    Equals,
+    NotEqual,
+    Greater,
+    Less,
+}
