@@ -1,0 +1,313 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using WagtailRun.Runtime;
+using WagtailRun.Runtime.Rendering;
+using WagtailRun.Runtime.UI;
+using Color = Raylib_cs.Color;
+using GameImage = WagtailRun.Runtime.UI.Image;
+using GameTexture = WagtailRun.Runtime.Rendering.Texture2D;
+using GpuTexture = Raylib_cs.Texture2D;
+using Transform = WagtailRun.Runtime.Transform;
+
+namespace WagtailRun.Desktop.Rendering;
+
+/// <summary>
+/// Draws every active canvas, lowest <see cref="Canvas.SortOrder"/> first, over the 3D frame into the current
+/// render target. Within a canvas the hierarchy order is the drawing order (parents under children).
+/// Canvas space is y up from the bottom left; raylib's screen is y down from the top left. Images take their
+/// sprite (or a rounded panel) tinted by colour × button state × view fade; labels draw the label's cached
+/// layout with the UI font, with an optional outline. Mesh children of UI objects (text backgrounds) are
+/// drawn as flat panels just under their parent. Needs a window; allocates nothing per frame once warm.
+/// </summary>
+public sealed unsafe class UiRenderer : IDisposable
+{
+    public const string RegularFontFile = "MPlus1-Regular-subset.ttf";
+    public const string BoldFontFile = "MPlus1-Bold-subset.ttf";
+    /// <summary>Glyph box height in atlas pixels; large enough for headings, mipmapped for small text.</summary>
+    public const int AtlasPixels = 96;
+
+    private static readonly Vector2[] OutlineOffsets =
+    {
+        new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
+    };
+
+    private readonly FontFace _regular;
+    private readonly FontFace _bold;
+    private readonly FontMeasurer _measurer;
+    private readonly Dictionary<GameTexture, (GpuTexture Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Canvas> _canvases = new();
+    private float _height;
+    private float _scale;
+
+    /// <param name="assetsDir">The folder holding fonts/ (the game's assets folder).</param>
+    public UiRenderer(string assetsDir)
+    {
+        var fonts = Path.Combine(assetsDir, "fonts");
+        _regular = new FontFace(Path.Combine(fonts, RegularFontFile), AtlasPixels);
+        var boldPath = Path.Combine(fonts, BoldFontFile);
+        _bold = File.Exists(boldPath) ? new FontFace(boldPath, AtlasPixels) : _regular;
+        _measurer = new FontMeasurer(_regular, _bold);
+    }
+
+    /// <summary>The font's measurer; give it to the world so layout matches what is drawn.</summary>
+    public ITextMeasurer Measurer => _measurer;
+
+    /// <summary>Draws the UI of a world onto a target of width × height pixels.</summary>
+    public void Draw(World world, int width, int height)
+    {
+        // layout in game code should measure with the font that draws it
+        var measurement = TextMeasurement.Of(world);
+        if (!measurement.HasMeasurer) measurement.Measurer = _measurer;
+
+        var screen = new Vector2(width, height);
+        _height = height;
+        UiRegistry.Of(world).SortedCanvases(_canvases);
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (canvas.gameObject.IsDestroyed || !canvas.gameObject.activeInHierarchy) continue;
+            _scale = canvas.ScaleFactor(screen);
+            var size = screen / _scale;
+            DrawNode(canvas.transform, new UiBox(Vector2.Zero, size), Vector2.One, 1f, isRoot: true);
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void DrawNode(Transform t, in UiBox parentBox, Vector2 parentScale, float parentAlpha, bool isRoot)
+    {
+        var go = t.gameObject;
+        if (!go.activeInHierarchy) return;
+        UiBox box;
+        Vector2 scale;
+        float alpha = parentAlpha;
+        if (isRoot) { box = parentBox; scale = Vector2.One; }
+        else
+        {
+            if (go.GetComponent<Canvas>() != null) return; // its own pass
+            UiRect.ResolveChild(t, parentBox, parentScale, out box, out scale);
+        }
+        var view = go.GetComponent<View>();
+        if (view != null) alpha *= Math.Clamp(view.Alpha, 0, 1);
+        if (alpha <= 0.002f) return;
+
+        int children = t.childCount;
+        // text backgrounds and other flat meshes sit under the object they belong to
+        for (int i = 0; i < children; i++)
+        {
+            var child = t.GetChild(i);
+            if (IsFlatMesh(child.gameObject)) DrawFlatMesh(child, t, box, scale, alpha);
+        }
+
+        if (!isRoot)
+        {
+            var image = go.GetComponent<GameImage>();
+            if (image != null && image.enabled) DrawImage(image, box, alpha);
+            var label = go.GetComponent<Label>();
+            if (label != null && label.enabled && label.text.Length > 0) DrawLabel(label, box, scale, alpha);
+            var button = go.GetComponent<Button>();
+            if (button != null && button.IsFocused) DrawFocusRing(box, image, alpha);
+        }
+
+        for (int i = 0; i < children; i++)
+        {
+            var child = t.GetChild(i);
+            if (!IsFlatMesh(child.gameObject)) DrawNode(child, box, scale, alpha, false);
+        }
+    }
+
+    // ---- images
+
+    private void DrawImage(GameImage image, in UiBox box, float alpha)
+    {
+        var colour = UiColor.Fade(UiColor.Multiply(image.color, image.CurrentTint), alpha);
+        if (colour.A == 0) return;
+        var rect = ToScreen(box);
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+        var tint = ToRaylib(colour);
+        var sprite = image.sprite;
+        if (sprite == null)
+        {
+            float radius = image.CornerRadius * _scale;
+            float shortSide = MathF.Min(rect.Width, rect.Height);
+            if (radius <= 0.5f) Raylib.DrawRectangleRec(rect, tint);
+            else Raylib.DrawRectangleRounded(rect, MathF.Min(1, 2 * radius / shortSide), Segments(radius), tint);
+            return;
+        }
+        var tex = Texture(sprite.Texture);
+        var src = new Rectangle(0, 0, tex.Width, tex.Height);
+        if (image.preserveAspect && tex.Width > 0 && tex.Height > 0)
+        {
+            float k = MathF.Min(rect.Width / tex.Width, rect.Height / tex.Height);
+            float w = tex.Width * k, h = tex.Height * k;
+            rect = new Rectangle(rect.X + (rect.Width - w) * 0.5f, rect.Y + (rect.Height - h) * 0.5f, w, h);
+        }
+        Raylib.DrawTexturePro(tex, src, rect, Vector2.Zero, 0, tint);
+    }
+
+    private void DrawFocusRing(in UiBox box, GameImage? image, float alpha)
+    {
+        var rect = ToScreen(box);
+        float grow = MathF.Max(2, 6 * _scale);
+        rect = new Rectangle(rect.X - grow, rect.Y - grow, rect.Width + 2 * grow, rect.Height + 2 * grow);
+        float radius = ((image?.CornerRadius ?? 0) * _scale) + grow;
+        float shortSide = MathF.Max(1, MathF.Min(rect.Width, rect.Height));
+        var ring = ToRaylib(UiColor.Fade(new Color32(255, 255, 255, 220), alpha));
+        Raylib.DrawRectangleRoundedLinesEx(rect, MathF.Min(1, 2 * radius / shortSide), Segments(radius), MathF.Max(2, 5 * _scale), ring);
+    }
+
+    private static int Segments(float radiusPixels) => Math.Clamp((int)(radiusPixels / 2), 4, 16);
+
+    // ---- text
+
+    private void DrawLabel(Label label, in UiBox box, Vector2 scale, float alpha)
+    {
+        var layout = label.GetLayout(_measurer);
+        var text = layout.Text;
+        // rect space -> canvas: the rect's box, stretched by the scales above
+        var origin = box.Min;
+        var k = scale;
+        bool outline = label.outlineWidth > 0 && label.outlineColor.A > 0;
+        var outlineColour = outline ? ToRaylib(UiColor.Fade(label.outlineColor, alpha)) : default;
+        float outlinePx = label.outlineWidth * _scale * MathF.Abs(k.X);
+
+        for (int l = 0; l < layout.LineCount; l++)
+        {
+            var line = layout.GetLine(l);
+            for (int r = line.FirstRun; r < line.FirstRun + line.RunCount; r++)
+            {
+                var run = text.GetRun(r);
+                var face = run.Bold ? _bold : _regular;
+                float em = layout.RunSize(r) * k.Y * _scale;
+                if (em < 0.5f) continue;
+                var pen = origin + new Vector2(line.X + layout.RunX(r), line.Baseline) * k;
+                float x = pen.X * _scale;
+                float baseline = _height - pen.Y * _scale;
+                var chars = text.Chars(run);
+                var colour = ToRaylib(UiColor.Fade(run.Color, alpha));
+                if (outline)
+                {
+                    for (int o = 0; o < OutlineOffsets.Length; o++)
+                    {
+                        var d = OutlineOffsets[o] * outlinePx;
+                        DrawChars(face, chars, x + d.X, baseline + d.Y, em, outlineColour, k.X / k.Y);
+                    }
+                }
+                DrawChars(face, chars, x, baseline, em, colour, k.X / k.Y);
+            }
+        }
+    }
+
+    private static void DrawChars(FontFace face, ReadOnlySpan<char> chars, float x, float baseline, float em, Color colour, float squash)
+    {
+        for (int i = 0; i < chars.Length; i++)
+        {
+            int cp = FontFace.NextCodepoint(chars, ref i);
+            face.DrawGlyph(cp, x, baseline, em, colour);
+            x += face.Advance(cp, em) * squash;
+        }
+    }
+
+    // ---- flat meshes (text backgrounds)
+
+    private static bool IsFlatMesh(GameObject go) =>
+        go.GetComponent<MeshRenderer>() is { mesh: not null } && go.GetComponent<UiRect>() == null;
+
+    /// <summary>
+    /// Draws a mesh child as the rectangle its vertices cover in the parent's plane: positions are in the
+    /// parent's units from the parent's pivot, as a label's text bounds are.
+    /// </summary>
+    private void DrawFlatMesh(Transform child, Transform parent, in UiBox parentBox, Vector2 parentScale, float alpha)
+    {
+        var go = child.gameObject;
+        if (!go.activeSelf) return;
+        var renderer = go.GetComponent<MeshRenderer>()!;
+        var mesh = renderer.mesh!;
+        var verts = mesh.Vertices;
+        if (verts.Length == 0) return;
+        var local = Matrix4x4.CreateScale(child.localScale) * Matrix4x4.CreateFromQuaternion(child.localRotation) *
+                    Matrix4x4.CreateTranslation(child.localPosition);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < verts.Length; i++)
+        {
+            var p = Vector3.Transform(verts[i], local);
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+        var rect = parent.gameObject.GetComponent<UiRect>();
+        var pivot = parentBox.Min + parentBox.Size * (rect?.Pivot ?? new Vector2(0.5f, 0.5f));
+        var box = new UiBox(pivot + min * parentScale, (max - min) * parentScale);
+        var material = renderer.sharedMaterial;
+        var colour = material != null ? Color32.FromVector4(material.color) : new Color32(0, 0, 0, 140);
+        colour = UiColor.Fade(colour, alpha);
+        if (colour.A == 0) return;
+        var screenRect = ToScreen(box);
+        if (screenRect.Width <= 0 || screenRect.Height <= 0) return;
+        var texture = material?.mainTexture;
+        if (texture != null)
+        {
+            var tex = Texture(texture);
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), screenRect, Vector2.Zero, 0, ToRaylib(colour));
+        }
+        else Raylib.DrawRectangleRec(screenRect, ToRaylib(colour));
+    }
+
+    // ---- helpers
+
+    private Rectangle ToScreen(in UiBox box)
+    {
+        float x = box.Min.X * _scale;
+        float y = _height - box.Max.Y * _scale;
+        return new Rectangle(x, y, box.Size.X * _scale, box.Size.Y * _scale);
+    }
+
+    private static Color ToRaylib(Color32 c) => new(c.R, c.G, c.B, c.A);
+
+    private GpuTexture Texture(GameTexture texture)
+    {
+        if (_textures.TryGetValue(texture, out var entry))
+        {
+            if (entry.Version == texture.Version) return entry.Gpu;
+            if (entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
+            {
+                fixed (Color32* pixels = texture.Pixels) Raylib.UpdateTexture(entry.Gpu, pixels);
+                _textures[texture] = (entry.Gpu, texture.Version);
+                return entry.Gpu;
+            }
+            Raylib.UnloadTexture(entry.Gpu);
+        }
+        var gpu = Upload(texture);
+        _textures[texture] = (gpu, texture.Version);
+        return gpu;
+    }
+
+    private static GpuTexture Upload(GameTexture texture)
+    {
+        if (Unsafe.SizeOf<Color32>() != 4) throw new InvalidOperationException("Color32 must be four bytes");
+        GpuTexture gpu;
+        fixed (Color32* pixels = texture.Pixels)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = pixels,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            gpu = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(gpu, texture.PointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+        return gpu;
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _textures.Values) Raylib.UnloadTexture(entry.Gpu);
+        _textures.Clear();
+        if (!ReferenceEquals(_bold, _regular)) _bold.Dispose();
+        _regular.Dispose();
+    }
+}
