@@ -2,9 +2,12 @@ using System.Numerics;
 
 namespace WagtailRun.Runtime.Tweening;
 
-/// <summary>Turns a transform (world rotation) to face a point, optionally about one Euler axis only.</summary>
+/// <summary>Turns a transform (world rotation) to face a point, optionally about one Euler axis only
+/// (X pitches, Y yaws about world up, Z rolls), the other two angles kept as they stand at the start.</summary>
 internal sealed class LookAtTween : Tweener
 {
+    private const float ToRadians = MathF.PI / 180f, ToDegrees = 180f / MathF.PI;
+
     private Transform? _transform;
     private Vector3 _point;
     private AxisConstraint _constraint;
@@ -25,20 +28,32 @@ internal sealed class LookAtTween : Tweener
     protected override void Startup()
     {
         _from = _transform!.rotation;
-        var look = Transform.LookRotation(_point - _transform.position, _up);
+        var toPoint = _point - _transform.position;
         if (_constraint == AxisConstraint.None)
         {
-            _to = look;
+            _to = Transform.LookRotation(toPoint, _up);
             return;
         }
         var keep = EulerAngles.FromQuaternion(_from);
-        var aim = EulerAngles.FromQuaternion(look);
-        var e = _constraint switch
+        var e = keep;
+        switch (_constraint)
         {
-            AxisConstraint.X => new Vector3(aim.X, keep.Y, keep.Z),
-            AxisConstraint.Y => new Vector3(keep.X, aim.Y, keep.Z),
-            _ => new Vector3(keep.X, keep.Y, aim.Z),
-        };
+            case AxisConstraint.X:
+            {
+                // pitch only: aim at the point as seen in the plane the object can pitch in
+                var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, keep.Y * ToRadians);
+                var d = Vector3.Transform(toPoint, Quaternion.Inverse(yaw));
+                if (d.Y * d.Y + d.Z * d.Z > 1e-12f) e.X = MathF.Atan2(-d.Y, d.Z) * ToDegrees;
+                break;
+            }
+            case AxisConstraint.Y:
+                if (toPoint.X * toPoint.X + toPoint.Z * toPoint.Z > 1e-12f) e.Y = MathF.Atan2(toPoint.X, toPoint.Z) * ToDegrees;
+                break;
+            default:
+                // rolling cannot aim the forward axis; take the roll a free look would have
+                e.Z = EulerAngles.FromQuaternion(Transform.LookRotation(toPoint, _up)).Z;
+                break;
+        }
         _to = Transform.Euler(e);
     }
 

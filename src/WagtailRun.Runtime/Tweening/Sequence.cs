@@ -2,7 +2,7 @@ namespace WagtailRun.Runtime.Tweening;
 
 /// <summary>
 /// What game code holds of a sequence: a timeline of tweens and callbacks that plays as one tween. Like
-/// <see cref="TweenHandle"/>, a handle to a sequence that has finished and gone back to the pool does nothing.
+/// <see cref="Tween"/>, a handle to a sequence that has finished and gone back to the pool does nothing.
 /// Build it right away (before it starts); the tweens put on it are owned by it and go with it. Times are seconds
 /// from the sequence's start, after its own delay; a tween's own delay counts inside the sequence.
 /// </summary>
@@ -21,7 +21,7 @@ public readonly struct Sequence
 
     private SequenceTween Building => Live ?? throw new InvalidOperationException("The sequence has finished or was never made");
 
-    public static implicit operator TweenHandle(Sequence s) => new(s._sequence, s._version);
+    public static implicit operator Tween(Sequence s) => new(s._sequence, s._version);
 
     public bool IsActive => Handle.IsActive;
     public bool IsPlaying => Handle.IsPlaying;
@@ -36,23 +36,23 @@ public readonly struct Sequence
         set { var h = Handle; h.TimeScale = value; }
     }
 
-    private TweenHandle Handle => this;
+    private Tween Handle => this;
 
     /// <summary>Places the tween at the current end of the sequence.</summary>
-    public Sequence Append(TweenHandle tween)
+    public Sequence Append(Tween tween)
     {
         Building.Append(Free(tween));
         return this;
     }
 
     /// <summary>Places the tween at the same time as the one appended or inserted last.</summary>
-    public Sequence Join(TweenHandle tween)
+    public Sequence Join(Tween tween)
     {
         Building.Join(Free(tween));
         return this;
     }
 
-    public Sequence Insert(float atTime, TweenHandle tween)
+    public Sequence Insert(float atTime, Tween tween)
     {
         Building.Insert(atTime, Free(tween));
         return this;
@@ -145,6 +145,6 @@ public readonly struct Sequence
 
     public void Play() => Handle.Play();
 
-    private static Tween Free(TweenHandle tween) =>
+    private static TweenCore Free(Tween tween) =>
         tween.Live ?? throw new ArgumentException("The tween has finished or was never made", nameof(tween));
 }

@@ -4,7 +4,7 @@ namespace WagtailRun.Runtime.Tweening;
 internal struct SequenceEntry
 {
     public float Position;
-    public Tween? Tween;
+    public TweenCore? Child;
     public Action? Callback;
     public bool Fired;
 }

@@ -4,7 +4,7 @@ namespace WagtailRun.Runtime.Tweening;
 /// A timeline of tweens and callbacks. It owns the tweens placed on it: it drives them, and they go back to the
 /// pool with it. Entries are kept in time order (ties in the order added), which is the order they run in a frame.
 /// </summary>
-internal sealed class SequenceTween : Tween
+internal sealed class SequenceTween : TweenCore
 {
     private readonly List<SequenceEntry> _entries = new();
     private float _duration;
@@ -14,16 +14,16 @@ internal sealed class SequenceTween : Tween
 
     internal override float BaseDuration => _duration;
 
-    internal void Append(Tween t) => Insert(_duration, t);
+    internal void Append(TweenCore t) => Insert(_duration, t);
 
-    internal void Join(Tween t) => Insert(_lastPlaced, t);
+    internal void Join(TweenCore t) => Insert(_lastPlaced, t);
 
-    internal void Insert(float at, Tween t)
+    internal void Insert(float at, TweenCore t)
     {
         RefuseEdit();
         Adopt(t);
         at = Math.Max(0f, at);
-        Place(new SequenceEntry { Position = at, Tween = t });
+        Place(new SequenceEntry { Position = at, Child = t });
         _lastPlaced = at;
         _duration = Math.Max(_duration, at + t.Delay + t.FullDuration);
     }
@@ -117,7 +117,7 @@ internal sealed class SequenceTween : Tween
     internal override void Clear()
     {
         foreach (var e in _entries)
-            if (e.Tween != null) Engine.Recycle(e.Tween);
+            if (e.Child != null) Engine.Recycle(e.Child);
         _entries.Clear();
         _duration = 0f;
         _lastPlaced = 0f;
@@ -132,9 +132,9 @@ internal sealed class SequenceTween : Tween
         {
             var e = _entries[i];
             if (time < e.Position - Epsilon) break;
-            if (e.Tween != null)
+            if (e.Child != null)
             {
-                if (!e.Tween.Completed) e.Tween.DriveTo(time - e.Position, callbacks);
+                if (!e.Child.Completed) e.Child.DriveTo(time - e.Position, callbacks);
             }
             else if (!e.Fired)
             {
@@ -152,7 +152,7 @@ internal sealed class SequenceTween : Tween
         for (int i = _entries.Count - 1; i >= 0; i--)
         {
             var e = _entries[i];
-            if (e.Tween != null) e.Tween.Rewind();
+            if (e.Child != null) e.Child.Rewind();
             else
             {
                 e.Fired = false;
@@ -174,13 +174,13 @@ internal sealed class SequenceTween : Tween
         if (Started || _driving > 0) throw new InvalidOperationException("A sequence is built before it starts");
     }
 
-    private void Adopt(Tween t)
+    private void Adopt(TweenCore t)
     {
         if (t.Engine != Engine) throw new ArgumentException("The tween belongs to another world", nameof(t));
         if (!t.IsAlive || t.Parent != null) throw new ArgumentException("The tween is not free to add: killed, complete or in a sequence already", nameof(t));
         if (t.Started || t.Time > 0f) throw new ArgumentException("The tween is already playing", nameof(t));
         if (t.Loops < 0) throw new ArgumentException("A tween with endless loops cannot go into a sequence", nameof(t));
-        for (Tween? s = this; s != null; s = s.Parent)
+        for (TweenCore? s = this; s != null; s = s.Parent)
             if (s == t) throw new ArgumentException("A sequence cannot contain itself", nameof(t));
         t.Parent = this;
     }

@@ -1,172 +1,149 @@
+using System.Numerics;
+
 namespace WagtailRun.Runtime.Tweening;
 
 /// <summary>
-/// One pooled animation: timing, loops and callbacks. Game code holds a <see cref="TweenHandle"/> instead, whose
-/// version check turns every call on a tween that has gone back to the pool into a no-op.
-/// Time only moves forward; <see cref="DriveTo"/> takes the time since the tween was made, its delay included.
+/// What game code holds of a tween. Tweens are pooled; the handle remembers the version it was made for, so once its
+/// tween has finished and gone back to the pool every call here does nothing and every query answers "not running"
+/// — a stale handle can never touch the tween that reuses the object. <c>default</c> stands for "no tween".
+/// Settings are meant to be made as the tween is created; delay, loops and relative take effect only before it starts.
+/// A tween inside a sequence is driven by it: kill, complete, pause and time scale go to the sequence.
 /// </summary>
-internal abstract class Tween
+public readonly struct Tween
 {
-    /// <summary>Fixed-step frames sum to a hair under the nominal time; this much short still counts as reached.</summary>
-    internal const float Epsilon = 1e-5f;
+    private readonly TweenCore? _tween;
+    private readonly int _version;
 
-    internal TweenEngine Engine = null!;
-    /// <summary>Bumped each time the tween goes back to the pool; handles compare it.</summary>
-    internal int Version;
-    internal bool InPool;
-    /// <summary>The sequence that owns and drives this tween, if any.</summary>
-    internal SequenceTween? Parent;
+    internal Tween(TweenCore tween) : this(tween, tween.Version) { }
 
-    internal Ease Ease;
-    internal float Delay;
-    internal float TimeScale = 1f;
-    internal int Loops = 1;
-    internal LoopType LoopType;
-    internal bool Relative;
-    internal bool Unscaled;
-    internal object? Target;
-    internal bool Playing = true;
-
-    internal bool Started;
-    internal bool Completed;
-    internal bool Killed;
-    internal float Time;
-
-    private Action? _onStart;
-    private Action? _onUpdate;
-    private Action? _onComplete;
-
-    /// <summary>Length of one loop.</summary>
-    internal abstract float BaseDuration { get; }
-
-    internal float FullDuration
+    internal Tween(TweenCore? tween, int version)
     {
-        get
-        {
-            float d = BaseDuration;
-            if (Loops < 0) return d > 0f ? float.PositiveInfinity : 0f;
-            return d * Loops;
-        }
+        _tween = tween;
+        _version = version;
     }
 
-    internal float Elapsed => Math.Clamp(Time - Delay, 0f, FullDuration);
+    internal TweenCore? Live => _tween != null && _tween.Version == _version && !_tween.InPool ? _tween : null;
 
-    /// <summary>Neither killed nor finished, and neither is the sequence that owns it.</summary>
-    internal bool IsAlive => !Killed && !Completed && (Parent == null || Parent.IsAlive);
+    /// <summary>Neither killed nor finished (a tween waiting out its delay is active).</summary>
+    public bool IsActive => Live is { } t && t.IsAlive;
+    public bool IsPlaying => Live is { } t && t.IsPlaying;
+    /// <summary>Reached its end; answers false once the tween has gone back to the pool (after the frame it finished in).</summary>
+    public bool IsComplete => Live is { } t && t.Completed;
+    /// <summary>Seconds played past the delay, all loops together.</summary>
+    public float Elapsed => Live?.Elapsed ?? 0f;
+    /// <summary>All loops, without the delay; infinite for endless loops.</summary>
+    public float Duration => Live?.FullDuration ?? 0f;
+    public float Delay => Live?.Delay ?? 0f;
+    public int Loops => Live?.Loops ?? 0;
+    public Ease Ease => Live?.Ease ?? TweenSettings.DefaultEase;
+    public object? Target => Live?.Target;
 
-    internal bool IsPlaying => IsAlive && (Parent == null ? Playing : Parent.IsPlaying);
-
-    /// <summary>A callback has stopped this tween (or its sequence): whatever was running must not go on.</summary>
-    internal bool Halted => Killed || Completed || (Parent != null && Parent.Halted);
-
-    /// <summary>Reads the start values; runs once, when the delay is over.</summary>
-    protected abstract void Startup();
-
-    /// <summary>Shows the state at <paramref name="elapsed"/> seconds past the delay.</summary>
-    protected abstract void Evaluate(float elapsed, bool atEnd, bool callbacks);
-
-    internal void AddOnStart(Action callback) => _onStart += callback;
-    internal void AddOnUpdate(Action callback) => _onUpdate += callback;
-    internal void AddOnComplete(Action callback) => _onComplete += callback;
-
-    internal void SetDelay(float delay)
+    /// <summary>Multiplies the frame time for this tween; 0 freezes it, negative counts as 0.</summary>
+    public float TimeScale
     {
-        RefuseTimingChangeInSequence();
-        if (!Started) Delay = Math.Max(0f, delay);
+        get => Live?.TimeScale ?? 1f;
+        set { if (Live is { } t) t.TimeScale = value; }
     }
 
-    internal virtual void SetLoops(int loops, LoopType loopType)
+    public Tween SetEase(Ease ease)
     {
-        RefuseTimingChangeInSequence();
-        Loops = loops < 0 ? -1 : Math.Max(1, loops);
-        LoopType = loopType;
+        if (Live is { } t) t.Ease = ease;
+        return this;
     }
 
-    private void RefuseTimingChangeInSequence()
+    /// <summary>Seconds to wait before starting; the start values are read when it is over.</summary>
+    public Tween SetDelay(float delay)
     {
-        // the sequence placed its entries by this tween's length when it was added
-        if (Parent != null) throw new InvalidOperationException("Set a tween's delay and loops before adding it to a sequence");
+        Live?.SetDelay(delay);
+        return this;
     }
 
-    internal void DriveTo(float time, bool callbacks)
+    /// <summary>The end value is an offset from the start value (for rotations: Euler angles added).</summary>
+    public Tween SetRelative(bool relative = true)
     {
-        if (Killed || Completed) return;
-        Time = time;
-        if (!Started)
-        {
-            if (time < Delay - Epsilon) return;
-            Started = true;
-            Startup();
-            if (callbacks)
-            {
-                Fire(_onStart);
-                if (Halted) return;
-            }
-        }
-        float full = FullDuration;
-        float elapsed = Math.Max(0f, time - Delay);
-        bool done = elapsed >= full - Epsilon;
-        if (done) elapsed = full;
-        Evaluate(elapsed, done, callbacks);
-        if (Halted) return;
-        // marked before the callbacks, so a Complete() from inside them finds nothing left to do
-        if (done) Completed = true;
-        if (callbacks) Fire(_onUpdate);
-        if (done && callbacks && !Killed && (Parent == null || !Parent.Halted)) Fire(_onComplete);
+        if (Live is { Started: false } t) t.Relative = relative;
+        return this;
     }
 
-    /// <summary>Jumps to the end and fires OnComplete once; with callbacks, everything still due on the way fires too.</summary>
-    internal void Complete(bool withCallbacks)
+    /// <summary>Plays <paramref name="loops"/> times in all; −1 loops for ever.</summary>
+    public Tween SetLoops(int loops, LoopType loopType = LoopType.Restart)
     {
-        if (Killed || Completed || Parent != null) return;
-        // an endless tween ends with the loop it is in
-        if (Loops < 0) Loops = BaseDuration > 0f ? (int)(Elapsed / BaseDuration) + 1 : 1;
-        DriveTo(Delay + FullDuration, withCallbacks);
-        if (!withCallbacks && Completed && !Killed) Fire(_onComplete);
+        Live?.SetLoops(loops, loopType);
+        return this;
     }
 
-    internal void Kill(bool complete)
+    /// <summary>The object the tween works on, for <see cref="TweenEngine.Kill(object, bool)"/>; a transform tween's is its transform.</summary>
+    public Tween SetTarget(object? target)
     {
-        if (Killed || Parent != null) return;
-        if (complete) Complete(false);
-        Killed = true;
+        if (Live is { } t) t.Target = target;
+        return this;
     }
 
-    /// <summary>Back to the start of the first loop, inside a sequence that loops.</summary>
-    internal virtual void Rewind()
+    /// <summary>Runs on frame time before the world's time scale.</summary>
+    public Tween SetUpdate(bool unscaled)
     {
-        if (Started) Evaluate(0f, false, false);
-        Completed = false;
-        Time = 0f;
+        if (Live is { } t) t.Unscaled = unscaled;
+        return this;
     }
 
-    /// <summary>Drops every reference and setting before the tween goes back to the pool.</summary>
-    internal virtual void Clear()
+    public Tween SetTimeScale(float timeScale)
     {
-        Parent = null;
-        Ease = default;
-        Delay = 0f;
-        TimeScale = 1f;
-        Loops = 1;
-        LoopType = LoopType.Restart;
-        Relative = false;
-        Unscaled = false;
-        Target = null;
-        Playing = true;
-        Started = false;
-        Completed = false;
-        Killed = false;
-        Time = 0f;
-        _onStart = null;
-        _onUpdate = null;
-        _onComplete = null;
+        TimeScale = timeScale;
+        return this;
     }
 
-    protected void Fire(Action? callback)
+    /// <summary>
+    /// Path tweens only: turn the object along the path, its <paramref name="forwardAxis"/> (default +z) towards the
+    /// point <paramref name="lookAhead"/> of the path's length further on.
+    /// </summary>
+    public Tween SetLookAt(float lookAhead, Vector3? forwardAxis = null, Vector3? up = null)
     {
-        if (callback == null) return;
-        // a faulty callback is reported; the tween goes on
-        try { callback(); }
-        catch (Exception e) { Engine.Report(e); }
+        var t = Live;
+        if (t == null) return this;
+        if (t is not PathTween path) throw new InvalidOperationException("SetLookAt is for path tweens");
+        path.SetLookAt(lookAhead, forwardAxis ?? Vector3.UnitZ, up ?? Vector3.UnitY);
+        return this;
+    }
+
+    /// <summary>When the delay is over, before the first update. Callbacks add up; each runs once per event.</summary>
+    public Tween OnStart(Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        Live?.AddOnStart(callback);
+        return this;
+    }
+
+    /// <summary>After every update that wrote a value, the last one included.</summary>
+    public Tween OnUpdate(Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        Live?.AddOnUpdate(callback);
+        return this;
+    }
+
+    public Tween OnComplete(Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        Live?.AddOnComplete(callback);
+        return this;
+    }
+
+    /// <summary>Stops it where it stands, firing nothing; with <paramref name="complete"/> it first jumps to its end.</summary>
+    public void Kill(bool complete = false) => Live?.Kill(complete);
+
+    /// <summary>
+    /// Jumps to the end and fires OnComplete once. Callbacks still due on the way (its OnStart, a sequence's inner
+    /// callbacks) fire only with <paramref name="withCallbacks"/>.
+    /// </summary>
+    public void Complete(bool withCallbacks = false) => Live?.Complete(withCallbacks);
+
+    public void Pause()
+    {
+        if (Live is { } t) t.Playing = false;
+    }
+
+    public void Play()
+    {
+        if (Live is { } t) t.Playing = true;
     }
 }

@@ -11,7 +11,7 @@ namespace WagtailRun.Runtime.Tweening;
 public sealed class TweenEngine : IWorldSystem
 {
     private readonly World _world;
-    private readonly List<Tween> _tweens = new();
+    private readonly List<TweenCore> _tweens = new();
     private readonly TweenPool _pool = new();
 
     internal TweenEngine(World world) => _world = world;
@@ -88,23 +88,23 @@ public sealed class TweenEngine : IWorldSystem
         return killed;
     }
 
-    public TweenHandle To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
+    public Tween To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
         Value<FloatTween, float>(getter, setter, endValue, duration);
 
-    public TweenHandle To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
+    public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
         Value<Vector3Tween, Vector3>(getter, setter, endValue, duration);
 
     /// <summary>Also for colours held as 0..1 floats.</summary>
-    public TweenHandle To(Func<Vector4> getter, Action<Vector4> setter, Vector4 endValue, float duration) =>
+    public Tween To(Func<Vector4> getter, Action<Vector4> setter, Vector4 endValue, float duration) =>
         Value<Vector4Tween, Vector4>(getter, setter, endValue, duration);
 
     /// <summary>An 8-bit colour: each step moves whole units per channel and the last lands exactly on the target.</summary>
-    public TweenHandle To(Func<Color32> getter, Action<Color32> setter, Color32 endValue, float duration) =>
+    public Tween To(Func<Color32> getter, Action<Color32> setter, Color32 endValue, float duration) =>
         Value<Color32Tween, Color32>(getter, setter, endValue, duration);
 
     public Sequence Sequence() => new(Spawn<SequenceTween>());
 
-    internal T Spawn<T>() where T : Tween, new()
+    internal T Spawn<T>() where T : TweenCore, new()
     {
         var t = _pool.Rent<T>();
         t.Engine = this;
@@ -114,7 +114,7 @@ public sealed class TweenEngine : IWorldSystem
         return t;
     }
 
-    internal void Recycle(Tween t)
+    internal void Recycle(TweenCore t)
     {
         t.Clear();
         t.Version++;
@@ -124,14 +124,14 @@ public sealed class TweenEngine : IWorldSystem
 
     internal void Report(Exception e) => _world.Report(e);
 
-    private TweenHandle Value<TTween, TValue>(Func<TValue> getter, Action<TValue> setter, TValue endValue, float duration)
+    private Tween Value<TTween, TValue>(Func<TValue> getter, Action<TValue> setter, TValue endValue, float duration)
         where TTween : ValueTween<TValue>, new() where TValue : struct
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
         var t = Spawn<TTween>();
         t.Setup(getter, setter, endValue, duration);
-        return new TweenHandle(t);
+        return new Tween(t);
     }
 
     private void Compact()

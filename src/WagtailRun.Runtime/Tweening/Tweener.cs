@@ -1,7 +1,7 @@
 namespace WagtailRun.Runtime.Tweening;
 
 /// <summary>A tween of one value over a fixed duration: maps time through loops and the ease to a progress.</summary>
-internal abstract class Tweener : Tween
+internal abstract class Tweener : TweenCore
 {
     internal float Duration;
 

@@ -12,16 +12,16 @@ public static class Tweens
     /// <summary>Makes sure the current world has its tween engine. Settings are left as they are.</summary>
     public static TweenEngine Init() => Of(World.Current);
 
-    public static TweenHandle To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
+    public static Tween To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
         Of(World.Current).To(getter, setter, endValue, duration);
 
-    public static TweenHandle To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
+    public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
         Of(World.Current).To(getter, setter, endValue, duration);
 
-    public static TweenHandle To(Func<Vector4> getter, Action<Vector4> setter, Vector4 endValue, float duration) =>
+    public static Tween To(Func<Vector4> getter, Action<Vector4> setter, Vector4 endValue, float duration) =>
         Of(World.Current).To(getter, setter, endValue, duration);
 
-    public static TweenHandle To(Func<Color32> getter, Action<Color32> setter, Color32 endValue, float duration) =>
+    public static Tween To(Func<Color32> getter, Action<Color32> setter, Color32 endValue, float duration) =>
         Of(World.Current).To(getter, setter, endValue, duration);
 
     public static Sequence Sequence() => Of(World.Current).Sequence();

@@ -1,0 +1,172 @@
+namespace WagtailRun.Runtime.Tweening;
+
+/// <summary>
+/// One pooled animation: timing, loops and callbacks. Game code holds a <see cref="Tween"/> handle to it, whose
+/// version check turns every call on a tween that has gone back to the pool into a no-op.
+/// Time only moves forward; <see cref="DriveTo"/> takes the time since the tween was made, its delay included.
+/// </summary>
+internal abstract class TweenCore
+{
+    /// <summary>Fixed-step frames sum to a hair under the nominal time; this much short still counts as reached.</summary>
+    internal const float Epsilon = 1e-5f;
+
+    internal TweenEngine Engine = null!;
+    /// <summary>Bumped each time the tween goes back to the pool; handles compare it.</summary>
+    internal int Version;
+    internal bool InPool;
+    /// <summary>The sequence that owns and drives this tween, if any.</summary>
+    internal SequenceTween? Parent;
+
+    internal Ease Ease;
+    internal float Delay;
+    internal float TimeScale = 1f;
+    internal int Loops = 1;
+    internal LoopType LoopType;
+    internal bool Relative;
+    internal bool Unscaled;
+    internal object? Target;
+    internal bool Playing = true;
+
+    internal bool Started;
+    internal bool Completed;
+    internal bool Killed;
+    internal float Time;
+
+    private Action? _onStart;
+    private Action? _onUpdate;
+    private Action? _onComplete;
+
+    /// <summary>Length of one loop.</summary>
+    internal abstract float BaseDuration { get; }
+
+    internal float FullDuration
+    {
+        get
+        {
+            float d = BaseDuration;
+            if (Loops < 0) return d > 0f ? float.PositiveInfinity : 0f;
+            return d * Loops;
+        }
+    }
+
+    internal float Elapsed => Math.Clamp(Time - Delay, 0f, FullDuration);
+
+    /// <summary>Neither killed nor finished, and neither is the sequence that owns it.</summary>
+    internal bool IsAlive => !Killed && !Completed && (Parent == null || Parent.IsAlive);
+
+    internal bool IsPlaying => IsAlive && (Parent == null ? Playing : Parent.IsPlaying);
+
+    /// <summary>A callback has stopped this tween (or its sequence): whatever was running must not go on.</summary>
+    internal bool Halted => Killed || Completed || (Parent != null && Parent.Halted);
+
+    /// <summary>Reads the start values; runs once, when the delay is over.</summary>
+    protected abstract void Startup();
+
+    /// <summary>Shows the state at <paramref name="elapsed"/> seconds past the delay.</summary>
+    protected abstract void Evaluate(float elapsed, bool atEnd, bool callbacks);
+
+    internal void AddOnStart(Action callback) => _onStart += callback;
+    internal void AddOnUpdate(Action callback) => _onUpdate += callback;
+    internal void AddOnComplete(Action callback) => _onComplete += callback;
+
+    internal void SetDelay(float delay)
+    {
+        RefuseTimingChangeInSequence();
+        if (!Started) Delay = Math.Max(0f, delay);
+    }
+
+    internal virtual void SetLoops(int loops, LoopType loopType)
+    {
+        RefuseTimingChangeInSequence();
+        Loops = loops < 0 ? -1 : Math.Max(1, loops);
+        LoopType = loopType;
+    }
+
+    private void RefuseTimingChangeInSequence()
+    {
+        // the sequence placed its entries by this tween's length when it was added
+        if (Parent != null) throw new InvalidOperationException("Set a tween's delay and loops before adding it to a sequence");
+    }
+
+    internal void DriveTo(float time, bool callbacks)
+    {
+        if (Killed || Completed) return;
+        Time = time;
+        if (!Started)
+        {
+            if (time < Delay - Epsilon) return;
+            Started = true;
+            Startup();
+            if (callbacks)
+            {
+                Fire(_onStart);
+                if (Halted) return;
+            }
+        }
+        float full = FullDuration;
+        float elapsed = Math.Max(0f, time - Delay);
+        bool done = elapsed >= full - Epsilon;
+        if (done) elapsed = full;
+        Evaluate(elapsed, done, callbacks);
+        if (Halted) return;
+        // marked before the callbacks, so a Complete() from inside them finds nothing left to do
+        if (done) Completed = true;
+        if (callbacks) Fire(_onUpdate);
+        if (done && callbacks && !Killed && (Parent == null || !Parent.Halted)) Fire(_onComplete);
+    }
+
+    /// <summary>Jumps to the end and fires OnComplete once; with callbacks, everything still due on the way fires too.</summary>
+    internal void Complete(bool withCallbacks)
+    {
+        if (Killed || Completed || Parent != null) return;
+        // an endless tween ends with the loop it is in
+        if (Loops < 0) Loops = BaseDuration > 0f ? (int)(Elapsed / BaseDuration) + 1 : 1;
+        DriveTo(Delay + FullDuration, withCallbacks);
+        if (!withCallbacks && Completed && !Killed) Fire(_onComplete);
+    }
+
+    internal void Kill(bool complete)
+    {
+        if (Killed || Parent != null) return;
+        if (complete) Complete(false);
+        Killed = true;
+    }
+
+    /// <summary>Back to the start of the first loop, inside a sequence that loops.</summary>
+    internal virtual void Rewind()
+    {
+        if (Started) Evaluate(0f, false, false);
+        Completed = false;
+        Time = 0f;
+    }
+
+    /// <summary>Drops every reference and setting before the tween goes back to the pool.</summary>
+    internal virtual void Clear()
+    {
+        Parent = null;
+        Ease = default;
+        Delay = 0f;
+        TimeScale = 1f;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        Relative = false;
+        Unscaled = false;
+        Target = null;
+        Playing = true;
+        Started = false;
+        Completed = false;
+        Killed = false;
+        Time = 0f;
+        _onStart = null;
+        _onUpdate = null;
+        _onComplete = null;
+    }
+
+    protected void Fire(Action? callback)
+    {
+        if (callback == null) return;
+        // a faulty callback is reported; the tween goes on
+        try { callback(); }
+        catch (Exception e) { Engine.Report(e); }
+    }
+}
