@@ -163,7 +163,6 @@ public sealed unsafe class UiRenderer : IDisposable
     private void DrawLabel(Label label, in UiBox box, Vector2 scale, float alpha)
     {
         var layout = label.GetLayout(_measurer);
-        var text = layout.Text;
         // rect space -> canvas: the rect's box, stretched by the scales above
         var origin = box.Min;
         var k = scale;
@@ -176,14 +175,14 @@ public sealed unsafe class UiRenderer : IDisposable
             var line = layout.GetLine(l);
             for (int r = line.FirstRun; r < line.FirstRun + line.RunCount; r++)
             {
-                var run = text.GetRun(r);
+                var run = layout.GetRun(r);
                 var face = run.Bold ? _bold : _regular;
                 float em = layout.RunSize(r) * k.Y * _scale;
                 if (em < 0.5f) continue;
                 var pen = origin + new Vector2(line.X + layout.RunX(r), line.Baseline) * k;
                 float x = pen.X * _scale;
                 float baseline = _height - pen.Y * _scale;
-                var chars = text.Chars(run);
+                var chars = layout.Chars(r);
                 var colour = ToRaylib(UiColor.Fade(run.Color, alpha));
                 if (outline)
                 {

@@ -18,6 +18,7 @@ public sealed class Label : Component
     private bool _richText = true;
     private float _lineSpacing = 1.15f;
     private bool _shrinkToFit;
+    private bool _wordWrap;
     private bool _dirty = true;
     private ITextMeasurer? _builtWith;
     private Vector2 _builtRect;
@@ -70,6 +71,13 @@ public sealed class Label : Component
         set { if (_shrinkToFit != value) { _shrinkToFit = value; _dirty = true; } }
     }
 
+    /// <summary>Breaks lines that are wider than the rectangle: at spaces, and between CJK characters.</summary>
+    public bool wordWrap
+    {
+        get => _wordWrap;
+        set { if (_wordWrap != value) { _wordWrap = value; _dirty = true; } }
+    }
+
     /// <summary>Drawn or not.</summary>
     public bool enabled { get; set; } = true;
 
@@ -84,7 +92,7 @@ public sealed class Label : Component
         if (_dirty || !ReferenceEquals(measurer, _builtWith) || rectSize != _builtRect)
         {
             _layout.Text.Set(_text, _fontSize, _color, _richText);
-            _layout.Build(measurer, rectSize, _alignment, _lineSpacing, _shrinkToFit);
+            _layout.Build(measurer, rectSize, _alignment, _lineSpacing, _shrinkToFit, _wordWrap);
             _builtWith = measurer;
             _builtRect = rectSize;
             _dirty = false;
@@ -105,7 +113,7 @@ public sealed class Label : Component
 
     public TextBounds textBounds => GetTextBounds();
 
-    /// <summary>Width and height the text needs at full size.</summary>
+    /// <summary>Width and height the text needs at full size (wrapped at the rectangle's width when wrapping).</summary>
     public Vector2 GetPreferredSize() => GetLayout().PreferredSize;
 
     public float preferredWidth => GetPreferredSize().X;

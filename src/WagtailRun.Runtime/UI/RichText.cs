@@ -31,7 +31,7 @@ public sealed class RichText
         return CollectionsMarshal.AsSpan(_runs).Slice(l.FirstRun, l.RunCount);
     }
 
-    public ReadOnlySpan<char> Chars(in TextRun run) => Source.AsSpan(run.Start, run.Length);
+    public ReadOnlySpan<char> Chars(TextRun run) => Source.AsSpan(run.Start, run.Length);
     public string TextOf(in TextRun run) => Source.Substring(run.Start, run.Length);
 
     /// <summary>The text without tags, lines joined by "\n" (allocates; for tests and logs).</summary>

@@ -109,6 +109,44 @@ public sealed class LabelLayoutTests
         Assert.Equal(3 * 10f / 2, label.GetTextBounds().Extents.X, 3);
     }
 
+    [Theory]
+    [InlineData("aaa bbb ccc", 400, "aaa bbb|ccc")]
+    [InlineData("aaa   bbb", 200, "aaa|bbb")]
+    [InlineData("abcdefghij", 300, "abcde|fghij")]
+    [InlineData("あいうえお。かき", 500, "あいうえ|お。かき")]
+    [InlineData("「あいうえ」お", 500, "「あいう|え」お")] // the closing mark takes a kana with it
+    [InlineData("ab <b>cd ef</b> gh", 330, "ab cd|ef gh")]
+    [InlineData("short\nlonger words here", 700, "short|longer words|here")]
+    public void WordWrap_BreaksAtSpacesAndBetweenKana(string text, float width, string expected)
+    {
+        var label = NewLabel(text.Replace("\\n", "\n"), TextAlign.TopLeft, new(width, 1000));
+        label.wordWrap = true;
+        var layout = label.GetLayout();
+
+        var lines = new List<string>();
+        for (int l = 0; l < layout.LineCount; l++)
+        {
+            var line = layout.GetLine(l);
+            var sb = new System.Text.StringBuilder();
+            for (int r = line.FirstRun; r < line.FirstRun + line.RunCount; r++) sb.Append(layout.Chars(r));
+            lines.Add(sb.ToString());
+            Assert.True(line.Width <= width + 0.01f, $"line {l} is {line.Width} wide");
+        }
+        Assert.Equal(expected, string.Join("|", lines));
+    }
+
+    [Fact]
+    public void WordWrap_WithShrink_FitsTallTextIntoItsRect()
+    {
+        var label = NewLabel("aaaa bbbb cccc dddd", TextAlign.Center, new(500, 150));
+        label.wordWrap = true;
+        label.shrinkToFit = true;
+        var layout = label.GetLayout();
+        var b = label.GetTextBounds();
+        Assert.True(layout.Scale < 1);
+        Assert.True(b.Size.X <= 500.01f && b.Size.Y <= 150.01f, $"{b.Size}");
+    }
+
     private sealed class FixedMeasurer : ITextMeasurer
     {
         public Vector2 Measure(string plainText, float fontSize) => new(plainText.Length * 10, fontSize);
