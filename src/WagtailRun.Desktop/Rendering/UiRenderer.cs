@@ -17,8 +17,9 @@ namespace WagtailRun.Desktop.Rendering;
 /// render target. Within a canvas the hierarchy order is the drawing order (parents under children).
 /// Canvas space is y up from the bottom left; raylib's screen is y down from the top left. Images take their
 /// sprite (or a rounded panel) tinted by colour × button state × view fade; labels draw the label's cached
-/// layout with the UI font, with an optional outline. Mesh children of UI objects (text backgrounds) are
-/// drawn as flat panels just under their parent. Needs a window; allocates nothing per frame once warm.
+/// layout with the UI font, with an optional outline. Children of UI objects that carry a mesh (text
+/// backgrounds) are drawn before their parent, so they sit behind it: by their rectangle and image when they
+/// have them, else as the flat rectangle their mesh covers. Needs a window; allocates nothing per frame once warm.
 /// </summary>
 public sealed unsafe class UiRenderer : IDisposable
 {
@@ -92,11 +93,13 @@ public sealed unsafe class UiRenderer : IDisposable
         if (alpha <= 0.002f) return;
 
         int children = t.childCount;
-        // text backgrounds and other flat meshes sit under the object they belong to
+        // text backgrounds (children with a mesh) sit under the object they belong to
         for (int i = 0; i < children; i++)
         {
             var child = t.GetChild(i);
-            if (IsFlatMesh(child.gameObject)) DrawFlatMesh(child, t, box, scale, alpha);
+            if (!IsBackground(child.gameObject)) continue;
+            if (child.gameObject.GetComponent<UiRect>() != null) DrawNode(child, box, scale, alpha, false);
+            else DrawFlatMesh(child, t, box, scale, alpha);
         }
 
         if (!isRoot)
@@ -112,7 +115,7 @@ public sealed unsafe class UiRenderer : IDisposable
         for (int i = 0; i < children; i++)
         {
             var child = t.GetChild(i);
-            if (!IsFlatMesh(child.gameObject)) DrawNode(child, box, scale, alpha, false);
+            if (!IsBackground(child.gameObject)) DrawNode(child, box, scale, alpha, false);
         }
     }
 
@@ -207,10 +210,9 @@ public sealed unsafe class UiRenderer : IDisposable
         }
     }
 
-    // ---- flat meshes (text backgrounds)
+    // ---- text backgrounds without a rectangle: a mesh drawn flat
 
-    private static bool IsFlatMesh(GameObject go) =>
-        go.GetComponent<MeshRenderer>() is { mesh: not null } && go.GetComponent<UiRect>() == null;
+    private static bool IsBackground(GameObject go) => go.GetComponent<MeshRenderer>() != null;
 
     /// <summary>
     /// Draws a mesh child as the rectangle its vertices cover in the parent's plane: positions are in the
@@ -221,8 +223,8 @@ public sealed unsafe class UiRenderer : IDisposable
         var go = child.gameObject;
         if (!go.activeSelf) return;
         var renderer = go.GetComponent<MeshRenderer>()!;
-        var mesh = renderer.mesh!;
-        var verts = mesh.Vertices;
+        var verts = renderer.mesh?.Vertices;
+        if (verts == null) return;
         if (verts.Length == 0) return;
         var local = Matrix4x4.CreateScale(child.localScale) * Matrix4x4.CreateFromQuaternion(child.localRotation) *
                     Matrix4x4.CreateTranslation(child.localPosition);

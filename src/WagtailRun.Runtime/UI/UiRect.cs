@@ -28,6 +28,20 @@ public sealed class UiRect : Component
         set => transform.localPosition = new Vector3(value, transform.localPosition.Z);
     }
 
+    /// <summary>
+    /// Covers the parent rectangle exactly (anchors 0..1, no size change, centred). Setting false pins both
+    /// anchors to the centre again and keeps <see cref="sizeDelta"/>.
+    /// </summary>
+    public bool FillParent
+    {
+        get => AnchorMin == Vector2.Zero && AnchorMax == Vector2.One;
+        set
+        {
+            if (value) Stretch();
+            else Anchor = new Vector2(0.5f, 0.5f);
+        }
+    }
+
     /// <summary>Fills the parent rectangle, inset by <paramref name="inset"/> on every side.</summary>
     public UiRect Stretch(float inset = 0)
     {

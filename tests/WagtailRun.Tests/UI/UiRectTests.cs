@@ -79,6 +79,19 @@ public sealed class UiRectTests
     }
 
     [Fact]
+    public void FillParent_CoversTheParentExactly()
+    {
+        var (world, canvas) = NewCanvas();
+        var panel = Rect(world, canvas, new(0, 0), new(0, 0), new(600, 300), new(100, 100));
+        var layer = Rect(world, panel.transform, new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+
+        layer.FillParent = true;
+
+        Assert.True(layer.FillParent);
+        Assert.Equal(new UiBox(new(100, 100), new(600, 300)), layer.CanvasBox(CanvasSize));
+    }
+
+    [Fact]
     public void CanvasScale_ByWidthOrHeight()
     {
         var (_, canvas) = NewCanvas();
