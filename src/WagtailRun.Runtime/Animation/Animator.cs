@@ -2,7 +2,7 @@ namespace WagtailRun.Runtime.Animation;
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/>: holds this object's parameter values and current state.
-/// The <see cref="AnimatorSystem"/> advances it once a frame after the routines: time moves on, then at most
+/// The <see cref="AnimatorSystem"/> advances it once a frame, after routines and tweens: time moves on, then at most
 /// one transition fires (any-state ones first, then the current state's, in the order they were added).
 /// Renderers pose from <see cref="CurrentStateName"/> and <see cref="ClipTime"/>.
 /// Unknown parameter names are ignored on set and read as zero, as the usual engines do.

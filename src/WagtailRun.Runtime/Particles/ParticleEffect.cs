@@ -154,7 +154,8 @@ public sealed class ParticleEffect : Component
         }
 
         _emitDebt += MathF.Max(0f, emissionRate) * span;
-        int steady = (int)_emitDebt;
+        // a hair of slack: thirty 1/60 s steps at 60 per second must make 30, not 29
+        int steady = (int)(_emitDebt + 1e-3f);
         _emitDebt -= steady;
         int total = steady + bursts * Math.Max(0, burstCount);
         if (total == 0) return;
