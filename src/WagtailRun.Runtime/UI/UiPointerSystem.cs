@@ -9,8 +9,10 @@ namespace WagtailRun.Runtime.UI;
 /// <see cref="Canvas.SortOrder"/>, then later in the hierarchy over earlier, children over parents; raycast-target
 /// images block what is under them. Arrow keys move a focus between the visible interactable buttons, nearest in
 /// that direction first, else by <see cref="Button.NavigationOrder"/>; Confirm clicks the focused button, or
-/// focuses and clicks the lowest-ordered one. Game code reads <see cref="PointerOverUi"/> and
-/// <see cref="ConsumedThisFrame"/> so a UI click is not also a tap. Allocates nothing per frame.
+/// focuses and clicks the lowest-ordered one. Allocates nothing per frame.
+/// The flags are set in the UI phase, after Update, so Update code sees the previous frame's values; to
+/// ask about the pointer of this frame from Update, call <see cref="IsPointerOverUiNow"/>, or read
+/// <see cref="PressBeganOverUi"/>, which stays set from a press over the UI through its release frame.
 /// </summary>
 public sealed class UiPointerSystem : IWorldSystem
 {
@@ -43,6 +45,14 @@ public sealed class UiPointerSystem : IWorldSystem
 
     /// <summary>Is a screen position (pixels, y up) over the UI right now? Usable from Update.</summary>
     public bool IsPointerOverUi(World world, Vector2 screenPosition) => HitTest(world, screenPosition, out _);
+
+    /// <summary>Is this frame's pointer (first touch, else the mouse) over the UI? Usable from Update.</summary>
+    public bool IsPointerOverUiNow(World world)
+    {
+        var input = world.Input;
+        var pos = input.TouchCount > 0 ? input.GetTouch(0).Position : input.MousePosition;
+        return HitTest(world, pos, out _);
+    }
 
     /// <summary>The button that would take a press at a screen position, if any.</summary>
     public Button? ButtonAt(World world, Vector2 screenPosition)

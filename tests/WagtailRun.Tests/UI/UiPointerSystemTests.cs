@@ -47,6 +47,30 @@ public sealed class UiPointerSystemTests
     }
 
     [Fact]
+    public void UpdateCode_CanTellAReleaseOverAButtonFromATap()
+    {
+        ui.AddButton("b", new(270, 480), new(200, 100));
+        var seen = new List<(bool now, bool began)>();
+        var probe = new GameObject(ui.World, "probe").AddComponent<Probe>();
+        probe.OnUpdate = () =>
+        {
+            if (ui.World.Input.MouseButtonReleased)
+                seen.Add((ui.Pointer.IsPointerOverUiNow(ui.World), ui.Pointer.PressBeganOverUi));
+        };
+
+        ui.Click(new(270, 480));
+        ui.Click(new(270, 900));
+
+        Assert.Equal(new[] { (true, true), (false, false) }, seen);
+    }
+
+    private sealed class Probe : Behaviour
+    {
+        public Action? OnUpdate;
+        protected override void Update() => OnUpdate?.Invoke();
+    }
+
+    [Fact]
     public void TouchPressAndRelease_ClicksLikeTheMouse()
     {
         var b = ui.AddButton("b", new(270, 480), new(200, 100));
