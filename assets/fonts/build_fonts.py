@@ -20,7 +20,11 @@ WEIGHTS = ["Regular", "Bold"]
 KANJI = (
     "遊び方上下移動画面タップジャンプ羽根色選択続新記録最高得点距離音声広告見獲得卵季節春夏秋冬鳥解放回数購入閉戻開始設定実績順位表利用規約名前"
     "停止再終了完読込中接続失敗保存英語日本"
+    "集今合計枚匹種類除確認成功未済可能無料視聴報酬受取次後時間分秒倍速度全部"
 )
+
+# M+ 1 has no arrows; the how-to texts use them, so the subset gets plain drawn ones (OFL allows adding glyphs).
+ARROWS = {0x2190: "arrowleft", 0x2191: "arrowup", 0x2192: "arrowright", 0x2193: "arrowdown"}
 
 RANGES = [
     (0x0020, 0x007E), (0x00A0, 0x00FF),   # Latin
@@ -73,6 +77,44 @@ def cff_to_glyf(font):
     font.sfntVersion = "\0\1\0\0"
 
 
+def arrow_points(direction, weight):
+    """An arrow on a 1000-unit em, pointing up, then turned; the shaft is thicker in the bold face."""
+    half = 75 if weight == "Bold" else 50
+    up = [(500 - half, -40), (500 - half, 460), (230, 460), (500, 800), (770, 460), (500 + half, 460), (500 + half, -40)]
+    cx, cy = 500, 390
+    turns = {"arrowup": 0, "arrowright": 1, "arrowdown": 2, "arrowleft": 3}[direction]
+    pts = up
+    for _ in range(turns):  # a quarter turn clockwise about the centre
+        pts = [(cx + (y - cy), cy - (x - cx)) for x, y in pts]
+    return pts
+
+
+def add_arrows(font, weight):
+    glyf = font["glyf"]
+    order = list(font.getGlyphOrder())
+    for cp, name in ARROWS.items():
+        if name in glyf.glyphs:
+            continue
+        pen = TTGlyphPen(None)
+        pts = arrow_points(name, weight)
+        pen.moveTo(pts[0])
+        for p in pts[1:]:
+            pen.lineTo(p)
+        pen.closePath()
+        glyph = pen.glyph()
+        glyf.glyphs[name] = glyph
+        order.append(name)
+        font["hmtx"].metrics[name] = (1000, min(x for x, _ in pts))
+        for table in font["cmap"].tables:
+            if table.isUnicode():
+                table.cmap[cp] = name
+    font.setGlyphOrder(order)
+    glyf.glyphOrder = order
+    font["post"].glyphOrder = order
+    font["maxp"].numGlyphs = len(order)
+    font["hhea"].numberOfHMetrics = len(order)
+
+
 def build(weight):
     opts = subset.Options()
     opts.layout_features = []          # raylib draws glyph by glyph; no shaping tables needed
@@ -85,6 +127,7 @@ def build(weight):
     sub.populate(unicodes=unicodes())
     sub.subset(font)
     cff_to_glyf(font)
+    add_arrows(font, weight)
     out = os.path.join(HERE, "MPlus1-{}-subset.ttf".format(weight))
     font.save(out)
     print(out, os.path.getsize(out), "bytes,", len(font.getBestCmap()), "characters")
