@@ -1,0 +1,170 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace WagtailRun.Desktop.Host;
+
+/// <summary>
+/// Measures (a) the simulation alone, headless, with the bot playing; (b) the window with the real scene,
+/// uncapped; (c) a bare Raylib loop drawing the same mesh parts with the same matrices and one plain shader,
+/// so (b)/(c) shows what the game and our renderer cost over raw drawing. Prints "name: value" lines, then JSON.
+/// </summary>
+public static class BenchmarkRunner
+{
+    public const int SimulationFrames = 20000;
+    public const int WindowFrames = 600;
+    private const int WindowWarmup = 180;
+
+    public static int Run(HostOptions options, TextWriter output, TextWriter error)
+    {
+        // the bot must not touch the player's own save
+        var scratch = Path.Combine(Path.GetTempPath(), "wagtailrun-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        var benchOptions = options with { DataDir = scratch, Autoplay = true };
+        try
+        {
+            return Measure(benchOptions, output, error);
+        }
+        finally
+        {
+            try { Directory.Delete(scratch, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static int Measure(HostOptions options, TextWriter output, TextWriter error)
+    {
+        var sim = HeadlessRunner.Simulate(options with { Headless = true }, options.Frames ?? SimulationFrames, error);
+        double simMs = sim.Frames > 0 ? sim.WallSeconds * 1000 / sim.Frames : 0;
+        Line(output, "simulation frames", sim.Frames);
+        Line(output, "simulation ms per frame", simMs, "F4");
+        Line(output, "simulation frames per second", sim.FramesPerSecond, "F0");
+        Line(output, "simulation allocated bytes per frame", sim.AllocatedBytesPerFrame, "F1");
+        Line(output, "simulation gen0/gen1/gen2", $"{sim.Gen0}/{sim.Gen1}/{sim.Gen2}");
+        Line(output, "simulation exceptions", sim.Exceptions);
+
+        WindowFigures? win = null;
+        if (options.Headless) output.WriteLine("window: skipped (--headless)");
+        else if (!DisplayProbe.CanOpenDefault()) output.WriteLine("window: skipped (no display)");
+        else
+        {
+            win = MeasureWindow(options, error);
+            Line(output, "window frames", win.Frames);
+            Line(output, "window size", $"{options.WindowWidth}x{options.WindowHeight}");
+            Line(output, "window frames per second", win.GameFps, "F1");
+            Line(output, "window draw calls per frame", win.DrawCalls, "F1");
+            Line(output, "window triangles per frame", win.Triangles, "F0");
+            Line(output, "window material binds per frame", win.MaterialBinds, "F1");
+            Line(output, "bare loop mesh draws", win.BareDraws);
+            Line(output, "bare loop triangles", win.BareTriangles);
+            Line(output, "bare loop frames per second", win.BareFps, "F1");
+            Line(output, "game / bare loop", win.BareFps > 0 ? win.GameFps / win.BareFps : 0, "F3");
+        }
+        output.WriteLine(Json(sim, simMs, win));
+        return sim.Exceptions > 0 ? ExitCodes.GameExceptions : ExitCodes.Ok;
+    }
+
+    private static WindowFigures MeasureWindow(HostOptions options, TextWriter error)
+    {
+        using var window = new GameWindow(options, error, uncapped: true);
+        for (int i = 0; i < WindowWarmup && window.Step(null, out _); i++) { }
+
+        long draws = 0, triangles = 0, binds = 0;
+        int frames = 0;
+        var clock = Stopwatch.StartNew();
+        for (; frames < WindowFrames && window.Step(null, out _); frames++)
+        {
+            draws += window.Renderer.Stats.DrawCalls;
+            triangles += window.Renderer.Stats.Triangles;
+            binds += window.Renderer.Stats.MaterialBinds;
+        }
+        double gameSeconds = clock.Elapsed.TotalSeconds;
+
+        var parts = new List<(RlMesh Mesh, Matrix4x4 Model)>();
+        window.Renderer.CopyDraws(parts);
+        var (bareSeconds, bareTriangles) = BareLoop(window, parts, frames);
+        return new WindowFigures
+        {
+            Frames = frames,
+            GameFps = gameSeconds > 0 ? frames / gameSeconds : 0,
+            DrawCalls = frames > 0 ? draws / (double)frames : 0,
+            Triangles = frames > 0 ? triangles / (double)frames : 0,
+            MaterialBinds = frames > 0 ? binds / (double)frames : 0,
+            BareDraws = parts.Count,
+            BareTriangles = bareTriangles,
+            BareFps = bareSeconds > 0 ? frames / bareSeconds : 0,
+        };
+    }
+
+    private static (double Seconds, long Triangles) BareLoop(GameWindow window, List<(RlMesh Mesh, Matrix4x4 Model)> parts, int frames)
+    {
+        var plain = Raylib.LoadMaterialDefault();
+        var camera = new Camera3D(new Vector3(0, 0, 1), Vector3.Zero, Vector3.UnitY, 45, CameraProjection.Perspective);
+        var projection = Matrix4x4.Transpose(window.Renderer.LastWorldToClip);
+        long triangles = 0;
+        foreach (var p in parts) triangles += p.Mesh.TriangleCount;
+        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), HostOptions.GameWidth, HostOptions.GameHeight);
+
+        var clock = Stopwatch.StartNew();
+        for (int f = 0; f < frames; f++)
+        {
+            Raylib.BeginTextureMode(window.Target);
+            Raylib.ClearBackground(Color.SkyBlue);
+            Raylib.BeginMode3D(camera);
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+            Rlgl.DisableBackfaceCulling();
+            foreach (var p in parts) Raylib.DrawMesh(p.Mesh, plain, p.Model);
+            Raylib.EndMode3D();
+            Rlgl.EnableBackfaceCulling();
+            Raylib.EndTextureMode();
+            window.Present(box);
+        }
+        double seconds = clock.Elapsed.TotalSeconds;
+        // the default material's maps belong to us; its shader and texture are Raylib's own
+        unsafe { Raylib.MemFree(plain.Maps); }
+        return (seconds, triangles);
+    }
+
+    private static string Json(HeadlessReport sim, double simMs, WindowFigures? win)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteStartObject("simulation");
+            HeadlessReportJson.Write(w, sim);
+            w.WriteNumber("msPerFrame", Math.Round(simMs, 4));
+            w.WriteEndObject();
+            if (win == null) w.WriteNull("window");
+            else
+            {
+                w.WriteStartObject("window");
+                w.WriteNumber("frames", win.Frames);
+                w.WriteNumber("framesPerSecond", Math.Round(win.GameFps, 1));
+                w.WriteNumber("drawCallsPerFrame", Math.Round(win.DrawCalls, 1));
+                w.WriteNumber("trianglesPerFrame", Math.Round(win.Triangles, 0));
+                w.WriteNumber("materialBindsPerFrame", Math.Round(win.MaterialBinds, 1));
+                w.WriteNumber("bareDraws", win.BareDraws);
+                w.WriteNumber("bareTriangles", win.BareTriangles);
+                w.WriteNumber("bareFramesPerSecond", Math.Round(win.BareFps, 1));
+                w.WriteNumber("ratio", win.BareFps > 0 ? Math.Round(win.GameFps / win.BareFps, 3) : 0);
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static void Line(TextWriter output, string name, double value, string format) =>
+        output.WriteLine($"{name}: {value.ToString(format, CultureInfo.InvariantCulture)}");
+
+    private static void Line(TextWriter output, string name, long value) =>
+        output.WriteLine($"{name}: {value.ToString(CultureInfo.InvariantCulture)}");
+
+    private static void Line(TextWriter output, string name, string value) => output.WriteLine($"{name}: {value}");
+}

@@ -1,0 +1,78 @@
+using System.Net.NetworkInformation;
+using WagtailRun.Runtime;
+
+namespace WagtailRun.Desktop.Host;
+
+/// <summary>The desktop machine as the game sees it. The screen is the game's fixed resolution, not the window.</summary>
+public sealed class DesktopPlatform : IPlatform
+{
+    private readonly bool _offline;
+    private int _targetFrameRate = 60;
+
+    public DesktopPlatform(string dataPath, SystemLanguage? language, bool offline, int screenWidth, int screenHeight)
+    {
+        PersistentDataPath = dataPath;
+        SystemLanguage = language ?? LanguageFromEnvironment(Environment.GetEnvironmentVariable);
+        _offline = offline;
+        ScreenWidth = screenWidth;
+        ScreenHeight = screenHeight;
+    }
+
+    public SystemLanguage SystemLanguage { get; }
+    public RuntimePlatform Platform => RuntimePlatform.Desktop;
+    public string PersistentDataPath { get; }
+    public int ScreenWidth { get; }
+    public int ScreenHeight { get; }
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Told when the game asks for another frame rate; the window applies it.</summary>
+    public Action<int>? FrameRateChanged { get; set; }
+
+    public int TargetFrameRate
+    {
+        get => _targetFrameRate;
+        set
+        {
+            _targetFrameRate = value;
+            FrameRateChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>--offline plays as if the cable were out, so the game takes its no-network paths.</summary>
+    public NetworkReachability InternetReachability =>
+        !_offline && HasNetwork() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+
+    public void OpenUrl(string url) => UrlOpener.Open(url, Console.Error);
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Japanese when the first set of LC_ALL, LC_MESSAGES, LANG names it, as the C library reads them.</summary>
+    public static SystemLanguage LanguageFromEnvironment(Func<string, string?> env)
+    {
+        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var v = env(name);
+            if (string.IsNullOrEmpty(v)) continue;
+            return v.StartsWith("ja", StringComparison.OrdinalIgnoreCase) ? SystemLanguage.Japanese : SystemLanguage.English;
+        }
+        return SystemLanguage.English;
+    }
+
+    private static bool HasNetwork()
+    {
+        try
+        {
+            if (!NetworkInterface.GetIsNetworkAvailable()) return false;
+            foreach (var nic in NetworkInterface.GetAllNetworkInterfaces())
+            {
+                if (nic.OperationalStatus != OperationalStatus.Up) continue;
+                if (nic.NetworkInterfaceType is NetworkInterfaceType.Loopback or NetworkInterfaceType.Tunnel) continue;
+                return true;
+            }
+        }
+        catch (NetworkInformationException)
+        {
+        }
+        return false;
+    }
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Raylib_cs;
+using WagtailRun.Desktop.Audio;
+using WagtailRun.Desktop.Rendering;
+using WagtailRun.Game;
+
+namespace WagtailRun.Desktop.Host;
+
+/// <summary>
+/// The window and the game in it. The game always draws at 540×960 into an off-screen picture that is
+/// scaled into the window with bars, so any window size shows the same view; the mouse is mapped back.
+/// Create only after <see cref="DisplayProbe"/> said a display opens.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    private const int GameWidth = HostOptions.GameWidth;
+    private const int GameHeight = HostOptions.GameHeight;
+
+    private readonly TextWriter _log;
+    private readonly bool _uncapped;
+    private readonly RenderTexture2D _target;
+    private readonly RaylibInput _input = new();
+    private readonly RaylibAudioOutput _audio;
+    private readonly UiRenderer _ui;
+    private readonly DesktopPlatform _platform;
+    private bool _quit;
+
+    public GameWindow(HostOptions options, TextWriter log, bool uncapped = false)
+    {
+        _log = log;
+        _uncapped = uncapped;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // no MSAA: it only applies to the window's own buffer, and we draw into a render texture
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Wagtail Run");
+        // Escape belongs to the game; it quits through the platform when it wants to
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(uncapped ? 0 : 60);
+
+        _target = Raylib.LoadRenderTexture(GameWidth, GameHeight);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        Renderer = new WorldRenderer(log);
+        _ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "assets"));
+        _audio = new RaylibAudioOutput();
+        _platform = new DesktopPlatform(options.DataDir, options.Language, options.Offline, GameWidth, GameHeight)
+        {
+            FrameRateChanged = ApplyFrameRate,
+        };
+        // the game lays text out with the font that draws it
+        Session = GameSession.Create(options.ToLaunchOptions() with { Headless = false },
+            HostServicesFactory.Create(_platform, options, _audio, _ui.Measurer));
+        Session.World.Input.ScreenSize = new Vector2(GameWidth, GameHeight);
+    }
+
+    public GameSession Session { get; }
+    public WorldRenderer Renderer { get; }
+    public RenderTexture2D Target => _target;
+    public int FramesRun { get; private set; }
+
+    /// <summary>True once the player closed the window or the game asked to quit; the game has saved by then.</summary>
+    public bool Finished => _quit;
+
+    /// <summary>Runs until the window closes, the game quits, or <paramref name="frames"/> frames have run.</summary>
+    public int Run(int? frames, string? screenshot)
+    {
+        while (!_quit)
+        {
+            bool last = frames.HasValue && FramesRun + 1 >= frames.Value;
+            if (!Step(capture: last ? screenshot : null, out bool shotFailed)) break;
+            if (shotFailed) { Quit(); return ExitCodes.ScreenshotFailed; }
+            if (last) Quit();
+        }
+        return ExitCodes.Ok;
+    }
+
+    /// <summary>One frame: input, game step, drawing. False when the window was closed or the game quit.</summary>
+    public bool Step(string? capture, out bool captureFailed)
+    {
+        captureFailed = false;
+        if (Raylib.WindowShouldClose() || _platform.QuitRequested || Session.World.QuitRequested)
+        {
+            Quit();
+            return false;
+        }
+        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), GameWidth, GameHeight);
+        _input.Read(Session.World.Input, box);
+        Session.Step(Raylib.GetFrameTime());
+        _audio.Update();
+
+        Raylib.BeginTextureMode(_target);
+        Renderer.Draw(Session.World, GameWidth, GameHeight);
+        _ui.Draw(Session.World, GameWidth, GameHeight);
+        Raylib.EndTextureMode();
+        if (capture != null) captureFailed = !ScreenshotWriter.Save(_target, capture, _log);
+
+        Present(box);
+        FramesRun++;
+        return true;
+    }
+
+    /// <summary>Scales the game picture into the window with bars.</summary>
+    public void Present(Letterbox box)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.DrawTexturePro(_target.Texture,
+            new Rectangle(0, 0, GameWidth, -GameHeight),
+            new Rectangle(box.OffsetX, box.OffsetY, box.DrawWidth, box.DrawHeight),
+            Vector2.Zero, 0, Color.White);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Lets the game save and stop, once.</summary>
+    public void Quit()
+    {
+        if (_quit) return;
+        _quit = true;
+        Session.Quit();
+    }
+
+    public void Dispose()
+    {
+        Quit();
+        Renderer.Dispose();
+        _ui.Dispose();
+        Raylib.UnloadRenderTexture(_target);
+        _audio.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void ApplyFrameRate(int fps)
+    {
+        if (_uncapped) return;
+        Raylib.SetTargetFPS(fps > 0 ? fps : 60);
+    }
+}

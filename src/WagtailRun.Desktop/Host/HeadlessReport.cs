@@ -1,0 +1,28 @@
+namespace WagtailRun.Desktop.Host;
+
+/// <summary>The figures of one headless run, printed as one JSON line.</summary>
+public sealed record HeadlessReport
+{
+    public int Frames { get; init; }
+    public int Seed { get; init; }
+    public double WallSeconds { get; init; }
+    public double FramesPerSecond { get; init; }
+    /// <summary>Managed bytes allocated per frame after the warm-up frames.</summary>
+    public double AllocatedBytesPerFrame { get; init; }
+    public int WarmupFrames { get; init; }
+    public int Gen0 { get; init; }
+    public int Gen1 { get; init; }
+    public int Gen2 { get; init; }
+    public int Runs { get; init; }
+    public int Deaths { get; init; }
+    public float BestDistance { get; init; }
+    public int MaxTileCount { get; init; }
+    public int Coins { get; init; }
+    public int Exceptions { get; init; }
+    public ulong StateHash { get; init; }
+    /// <summary>The game's own status at the end (TITLE, PLAY, DEAD, …) when it tells us.</summary>
+    public string? Status { get; init; }
+    public bool QuitByGame { get; init; }
+    /// <summary>How the run ended: "exceptions" when game code threw, "quit" when the game asked to quit, else "ok".</summary>
+    public string FinalStatus => Exceptions > 0 ? "exceptions" : QuitByGame ? "quit" : "ok";
+}

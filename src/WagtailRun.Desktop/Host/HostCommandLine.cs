@@ -1,0 +1,161 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using WagtailRun.Game;
+using WagtailRun.Runtime;
+
+namespace WagtailRun.Desktop.Host;
+
+/// <summary>
+/// Parses the desktop command line and hands the request to a launcher. Anything it cannot make sense of
+/// prints a message and exits with <see cref="ExitCodes.BadArguments"/> before a window or a world exists.
+/// </summary>
+public sealed class HostCommandLine
+{
+    private readonly IHostLauncher _launcher;
+
+    private readonly Option<bool> _headless = new("--headless") { Description = "Simulate without a window at 60 frames a second; prints one JSON line" };
+    private readonly Option<int?> _frames = new("--frames") { Description = "Run this many frames, then exit", HelpName = "N" };
+    private readonly Option<string?> _screenshot = new("--screenshot") { Description = "After the last frame, save the game view as a PNG to exactly this path", HelpName = "FILE" };
+    private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Folder of the save and the local profile", HelpName = "DIR", Recursive = true };
+    private readonly Option<string?> _cloudDir = new("--cloud-dir") { Description = "Folder of the cloud save store (may be a synced folder)", HelpName = "DIR" };
+    private readonly Option<string?> _lang = new("--lang") { Description = "Language of the game: ja or en", HelpName = "ja|en" };
+    private readonly Option<bool> _offline = new("--offline") { Description = "Play without sign-in, as with no network" };
+    private readonly Option<int> _seed = new("--seed") { Description = "Seed of the game's random numbers", HelpName = "N", DefaultValueFactory = _ => 1 };
+    private readonly Option<bool> _autoplay = new("--autoplay") { Description = "A bot plays the game" };
+    private readonly Option<int> _width = new("--width") { Description = "Window width in pixels", HelpName = "W", DefaultValueFactory = _ => HostOptions.GameWidth };
+    private readonly Option<int> _height = new("--height") { Description = "Window height in pixels", HelpName = "H", DefaultValueFactory = _ => HostOptions.GameHeight };
+    private readonly Option<bool> _bench = new("--bench") { Description = "Measure simulation and drawing speed and print the figures" };
+    private readonly RootCommand _root;
+
+    public HostCommandLine(IHostLauncher launcher)
+    {
+        _launcher = launcher;
+        _lang.AcceptOnlyFromAmong("ja", "en");
+        _frames.Validators.Add(r => { if (ValueOrDefault<int?>(r) is < 1) r.AddError("--frames must be at least 1."); });
+        _width.Validators.Add(r => CheckSize(r, "--width"));
+        _height.Validators.Add(r => CheckSize(r, "--height"));
+        _dataDir.Validators.Add(r => CheckPath(r, "--data-dir"));
+        _cloudDir.Validators.Add(r => CheckPath(r, "--cloud-dir"));
+        _screenshot.Validators.Add(r => CheckPath(r, "--screenshot"));
+
+        _root = new RootCommand("Wagtail Run, an endless runner for wagtails.")
+        {
+            _headless, _frames, _screenshot, _dataDir, _cloudDir, _lang, _offline, _seed, _autoplay, _width, _height, _bench,
+        };
+        _root.Validators.Add(CheckCombination);
+        _root.SetAction(parse => _launcher.Play(ReadOptions(parse), parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error));
+        _root.Add(BuildSaveCommand());
+    }
+
+    public int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        var parse = _root.Parse(args);
+        if (parse.Errors.Count > 0)
+        {
+            foreach (var e in parse.Errors) error.WriteLine(e.Message);
+            error.WriteLine("See --help for the options.");
+            return ExitCodes.BadArguments;
+        }
+        // our launchers report their own failures; an escaped exception should crash loudly, not become exit 1
+        return parse.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
+    }
+
+    private HostOptions ReadOptions(ParseResult parse) => new()
+    {
+        Headless = parse.GetValue(_headless),
+        Frames = parse.GetValue(_frames),
+        Screenshot = parse.GetValue(_screenshot),
+        DataDir = DataDirOf(parse),
+        CloudDir = parse.GetValue(_cloudDir),
+        Language = parse.GetValue(_lang) switch
+        {
+            "ja" => SystemLanguage.Japanese,
+            "en" => SystemLanguage.English,
+            _ => null,
+        },
+        Offline = parse.GetValue(_offline),
+        Seed = parse.GetValue(_seed),
+        Autoplay = parse.GetValue(_autoplay),
+        WindowWidth = parse.GetValue(_width),
+        WindowHeight = parse.GetValue(_height),
+        Bench = parse.GetValue(_bench),
+    };
+
+    private string DataDirOf(ParseResult parse)
+    {
+        var dir = parse.GetValue(_dataDir);
+        return string.IsNullOrEmpty(dir) ? GameLaunchOptions.DefaultDataDir() : Path.GetFullPath(dir);
+    }
+
+    private Command BuildSaveCommand()
+    {
+        var save = new Command("save", "Look at, export or import the saved game in the data folder");
+
+        var show = new Command("show", "Print every entry of the save");
+        show.SetAction(parse => _launcher.Save(SaveCommand.Show, DataDirOf(parse), null,
+            parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error));
+
+        var exportFile = new Argument<string>("FILE") { Description = "Plain-text file to write" };
+        var export = new Command("export", "Write the save as plain text") { exportFile };
+        export.SetAction(parse => _launcher.Save(SaveCommand.Export, DataDirOf(parse), parse.GetValue(exportFile),
+            parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error));
+
+        var importFile = new Argument<string>("FILE") { Description = "Save text (plain or encrypted) to install" };
+        var import = new Command("import", "Install a save text, keeping the current save as the backup") { importFile };
+        import.SetAction(parse => _launcher.Save(SaveCommand.Import, DataDirOf(parse), parse.GetValue(importFile),
+            parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error));
+
+        save.Add(show);
+        save.Add(export);
+        save.Add(import);
+        save.SetAction(parse =>
+        {
+            parse.InvocationConfiguration.Error.WriteLine("Say what to do with the save: show, export FILE or import FILE.");
+            return ExitCodes.BadArguments;
+        });
+        return save;
+    }
+
+    private void CheckCombination(CommandResult result)
+    {
+        bool headless = ValueOrDefault(result, _headless);
+        bool bench = ValueOrDefault(result, _bench);
+        bool hasFrames = result.GetResult(_frames) != null;
+        bool hasShot = result.GetResult(_screenshot) != null;
+        if (headless && !bench && !hasFrames) result.AddError("--headless needs --frames N.");
+        if (headless && hasShot) result.AddError("--screenshot needs the window; it cannot be combined with --headless.");
+        if (hasShot && !hasFrames) result.AddError("--screenshot needs --frames N: the picture is taken after frame N.");
+        if (bench && hasShot) result.AddError("--bench does not take a screenshot.");
+    }
+
+    // a value that failed to convert has its own error already; here it just counts as unset
+    private static T? ValueOrDefault<T>(CommandResult result, Option<T> option)
+    {
+        var r = result.GetResult(option);
+        return r == null ? default : ValueOrDefault<T>(r);
+    }
+
+    private static T? ValueOrDefault<T>(OptionResult r)
+    {
+        try
+        {
+            return r.GetValueOrDefault<T>();
+        }
+        catch (InvalidOperationException)
+        {
+            return default;
+        }
+    }
+
+    private static void CheckSize(OptionResult r, string name)
+    {
+        int v = ValueOrDefault<int>(r);
+        if (v < 64 || v > 8192) r.AddError($"{name} must be between 64 and 8192 pixels.");
+    }
+
+    private static void CheckPath(OptionResult r, string name)
+    {
+        var v = ValueOrDefault<string?>(r);
+        if (v != null && (v.Length == 0 || v.IndexOf('\0') >= 0)) r.AddError($"{name} needs a path.");
+    }
+}

@@ -1,0 +1,36 @@
+using WagtailRun.Game;
+using WagtailRun.Runtime;
+
+namespace WagtailRun.Desktop.Host;
+
+/// <summary>What the command line asked the host to do when playing, simulating or measuring.</summary>
+public sealed record HostOptions
+{
+    public const int GameWidth = 540;
+    public const int GameHeight = 960;
+
+    public bool Headless { get; init; }
+    /// <summary>Frames to run before exiting; null runs until the player quits.</summary>
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public string DataDir { get; init; } = GameLaunchOptions.DefaultDataDir();
+    public string? CloudDir { get; init; }
+    public SystemLanguage? Language { get; init; }
+    public bool Offline { get; init; }
+    public int Seed { get; init; } = 1;
+    public bool Autoplay { get; init; }
+    public int WindowWidth { get; init; } = GameWidth;
+    public int WindowHeight { get; init; } = GameHeight;
+    public bool Bench { get; init; }
+
+    public GameLaunchOptions ToLaunchOptions() => new()
+    {
+        DataDir = DataDir,
+        CloudDir = CloudDir,
+        Language = Language,
+        Offline = Offline,
+        Seed = Seed,
+        Autoplay = Autoplay,
+        Headless = Headless,
+    };
+}

@@ -1,0 +1,14 @@
+namespace WagtailRun.Desktop.Host;
+
+/// <summary>The window half of a benchmark: the game's frame rate and the bare loop's, with what was drawn.</summary>
+internal sealed record WindowFigures
+{
+    public int Frames { get; init; }
+    public double GameFps { get; init; }
+    public double DrawCalls { get; init; }
+    public double Triangles { get; init; }
+    public double MaterialBinds { get; init; }
+    public int BareDraws { get; init; }
+    public long BareTriangles { get; init; }
+    public double BareFps { get; init; }
+}

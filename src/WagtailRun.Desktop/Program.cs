@@ -1,0 +1,3 @@
+using WagtailRun.Desktop.Host;
+
+return new HostCommandLine(new DesktopLauncher()).Run(args, Console.Out, Console.Error);

@@ -1,0 +1,84 @@
+using Raylib_cs;
+
+namespace WagtailRun.Desktop.Rendering;
+
+/// <summary>Small white-on-clear sprites made at start-up; the particle's colour tints them.</summary>
+internal sealed unsafe class ParticleTextures : IDisposable
+{
+    private const int Size = 32;
+    private readonly Texture2D[] _textures = new Texture2D[4];
+
+    public ParticleTextures()
+    {
+        _textures[(int)ParticleKind.Dust] = Make(Dust);
+        _textures[(int)ParticleKind.Feather] = Make(Feather);
+        _textures[(int)ParticleKind.Heart] = Make(Heart);
+        _textures[(int)ParticleKind.Spark] = Make(Spark);
+    }
+
+    public Texture2D this[ParticleKind kind] => _textures[(int)kind];
+
+    public void Dispose()
+    {
+        foreach (var t in _textures) Raylib.UnloadTexture(t);
+    }
+
+    /// <summary>Coverage 0..1 at a point of the square, x and y in -1..1 with y up.</summary>
+    internal static float Dust(float x, float y)
+    {
+        float r = MathF.Sqrt(x * x + y * y);
+        float a = 1 - r;
+        return a <= 0 ? 0 : a * a * (3 - 2 * a);
+    }
+
+    /// <summary>A long vane with a darker shaft, pointing up.</summary>
+    internal static float Feather(float x, float y)
+    {
+        // the vane narrows towards the tip
+        float half = 0.42f * MathF.Sqrt(MathF.Max(0, 1 - (y * y)));
+        float vane = Edge(half - MathF.Abs(x), 0.08f);
+        float shaft = MathF.Abs(x) < 0.05f && y > -1f ? 0.65f : 1f;
+        return vane * shaft;
+    }
+
+    /// <summary>The classic implicit heart, (x²+y²−1)³ − x²y³ ≤ 0, scaled into the square.</summary>
+    internal static float Heart(float x, float y)
+    {
+        float hx = x * 1.25f, hy = y * 1.25f + 0.2f;
+        float a = hx * hx + hy * hy - 1;
+        float f = a * a * a - hx * hx * hy * hy * hy;
+        return Edge(-f, 0.04f);
+    }
+
+    /// <summary>A four-pointed twinkle with a bright core.</summary>
+    internal static float Spark(float x, float y)
+    {
+        // an astroid, √|x| + √|y| ≤ 1, has four sharp points
+        float star = Edge(1 - (MathF.Sqrt(MathF.Abs(x)) + MathF.Sqrt(MathF.Abs(y))), 0.12f);
+        return MathF.Max(star, Dust(x * 2.2f, y * 2.2f));
+    }
+
+    private static float Edge(float inside, float softness) => Math.Clamp(inside / softness + 0.5f, 0, 1);
+
+    private static Texture2D Make(Func<float, float, float> coverage)
+    {
+        var pixels = new Color[Size * Size];
+        for (int row = 0; row < Size; row++)
+        for (int col = 0; col < Size; col++)
+        {
+            float x = (col + 0.5f) / Size * 2 - 1;
+            float y = 1 - (row + 0.5f) / Size * 2;
+            byte a = (byte)Math.Clamp((int)(coverage(x, y) * 255 + 0.5f), 0, 255);
+            pixels[row * Size + col] = new Color((byte)255, (byte)255, (byte)255, a);
+        }
+        Texture2D texture;
+        fixed (Color* p = pixels)
+        {
+            var image = new Image { Data = p, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+}

@@ -1,0 +1,249 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using WagtailRun.Runtime;
+using WagtailRun.Runtime.Cameras;
+using WagtailRun.Runtime.Particles;
+using WagtailRun.Runtime.Rendering;
+using GameMaterial = WagtailRun.Runtime.Rendering.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace WagtailRun.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world as <see cref="Camera.main"/> sees it into the current target: the sky gradient, opaque
+/// meshes batched by shader and material, transparent meshes far to near, then particles. Needs a GL context;
+/// call <see cref="Draw"/> inside BeginTextureMode (or BeginDrawing), before the UI.
+/// </summary>
+public sealed class WorldRenderer : IDisposable
+{
+    // resources untouched this long are released
+    private const long SweepEvery = 600;
+    private const long UnusedFrames = 1200;
+
+    private readonly ShaderLibrary _shaders;
+    private readonly MeshCache _meshes;
+    private readonly TextureCache _textures;
+    private readonly ParticlePass _particles;
+    private readonly List<DrawItem> _opaque = new(512);
+    private readonly List<DrawItem> _transparent = new(64);
+    private readonly HashSet<string> _unknownShaders = new();
+    private readonly TextWriter _log;
+    private Camera3D _dummyCamera = new(new Vector3(0, 0, 1), Vector3.Zero, Vector3.UnitY, 45, CameraProjection.Perspective);
+    private GameMaterial? _skyMaterial;
+    private long _frame;
+
+    public WorldRenderer(TextWriter? log = null)
+    {
+        _log = log ?? Console.Error;
+        _shaders = new ShaderLibrary();
+        _meshes = new MeshCache(Stats, _log);
+        _textures = new TextureCache(Stats);
+        _particles = new ParticlePass();
+    }
+
+    public SceneLighting Lighting { get; } = new();
+    public RenderStats Stats { get; } = new();
+
+    /// <summary>The world-to-clip matrix of the last frame, in the row-vector layout of <see cref="Camera.WorldToClip"/>.</summary>
+    public Matrix4x4 LastWorldToClip { get; private set; } = Matrix4x4.Identity;
+
+    public void Draw(World world, int width, int height)
+    {
+        _frame++;
+        Stats.BeginFrame();
+        var cam = Camera.main;
+        if (cam == null || cam.gameObject.IsDestroyed || !cam.gameObject.activeInHierarchy)
+        {
+            Raylib.ClearBackground(ToColor(Lighting.Horizon));
+            return;
+        }
+
+        var worldToClip = cam.WorldToClip;
+        LastWorldToClip = worldToClip;
+        var camPos = cam.transform.position;
+        var camForward = cam.transform.forward;
+        Collect(world, Frustum.FromWorldToClip(worldToClip), camPos, camForward);
+
+        var (top, bottom) = SkyColors(cam);
+        Raylib.ClearBackground(top);
+        Raylib.DrawRectangleGradientV(0, 0, width, height, top, bottom);
+
+        var fogColor = Vector3.Lerp(ToVector(top), ToVector(bottom), 0.6f);
+        var frame = new FrameUniforms
+        {
+            TowardsLight = Lighting.TowardsLight,
+            LightColor = Lighting.LightColor,
+            Ambient = Lighting.Ambient,
+            Wrap = Lighting.Wrap,
+            CameraPosition = camPos,
+            CameraForward = camForward,
+            Fog = new Vector3(Lighting.FogStart, Lighting.FogEnd, Lighting.FogStrength),
+            FogColor = fogColor,
+            VeilColor = Lighting.VeilColor,
+            Time = world.Time.Time,
+        };
+        _shaders.SetFrame(frame);
+
+        Begin3D(worldToClip);
+        DrawList(_opaque, DrawOrder.Opaque);
+        if (_transparent.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            DrawList(_transparent, DrawOrder.Transparent);
+            Rlgl.EnableDepthMask();
+        }
+        Stats.Particles = _particles.Draw(cam, Stats);
+        End3D();
+
+        if (_frame % SweepEvery == 0)
+        {
+            _meshes.Sweep(_frame, UnusedFrames);
+            _textures.Sweep(_frame, UnusedFrames);
+        }
+    }
+
+    /// <summary>Copies this frame's mesh draws (part, model matrix in Raylib's layout), for the bare-loop benchmark.</summary>
+    internal void CopyDraws(List<(RlMesh Mesh, Matrix4x4 Model)> into)
+    {
+        into.Clear();
+        foreach (var d in _opaque) into.Add((d.Mesh, d.Model));
+        foreach (var d in _transparent) into.Add((d.Mesh, d.Model));
+    }
+
+    public void Dispose()
+    {
+        _particles.Dispose();
+        _textures.Dispose();
+        _meshes.Dispose();
+        _shaders.Dispose();
+    }
+
+    private void Collect(World world, in Frustum frustum, Vector3 camPos, Vector3 camForward)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        _skyMaterial = null;
+        _particles.Clear();
+        var objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (!obj.activeInHierarchy) continue;
+            var components = obj.Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                var component = components[c];
+                if (component is MeshRenderer r) Add(r, frustum, camPos, camForward);
+                else if (component is ParticleEffect effect) _particles.Add(effect);
+            }
+        }
+    }
+
+    private void Add(MeshRenderer renderer, in Frustum frustum, Vector3 camPos, Vector3 camForward)
+    {
+        var materials = renderer.sharedMaterials;
+        if (materials.Length == 0) return;
+        if (materials[0].Shader == "Sky")
+        {
+            _skyMaterial = materials[0];
+            return;
+        }
+        var mesh = renderer.mesh;
+        if (mesh == null) return;
+        Stats.Renderers++;
+
+        var model = renderer.transform.localToWorldMatrix;
+        var gpu = _meshes.Get(mesh, _frame);
+        if (gpu == null) return;
+        var center = Vector3.Transform(gpu.Center, model);
+        float scale = MathF.Sqrt(MathF.Max(
+            MathF.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(), new Vector3(model.M21, model.M22, model.M23).LengthSquared()),
+            new Vector3(model.M31, model.M32, model.M33).LengthSquared()));
+        if (!frustum.Intersects(center, gpu.Radius * scale))
+        {
+            Stats.Culled++;
+            return;
+        }
+
+        float depth = Vector3.Dot(center - camPos, camForward);
+        var rlModel = Matrix4x4.Transpose(model);
+        var parts = gpu.Parts;
+        for (int s = 0; s < parts.Length; s++)
+        {
+            if (parts[s].VaoId == 0) continue;
+            var material = materials[Math.Min(s, materials.Length - 1)];
+            var kind = KindOf(material);
+            if (kind == ShaderKind.Sky) continue;
+            var item = new DrawItem
+            {
+                Mesh = parts[s],
+                Program = _shaders[kind],
+                Material = material,
+                Model = rlModel,
+                Depth = depth,
+                MaterialKey = RuntimeHelpers.GetHashCode(material),
+            };
+            if (kind == ShaderKind.LitTransparent || material.RenderQueue >= 2500) _transparent.Add(item);
+            else _opaque.Add(item);
+        }
+    }
+
+    private ShaderKind KindOf(GameMaterial material)
+    {
+        var kind = ShaderKinds.FromName(material.Shader);
+        if (kind == ShaderKind.Lit && material.Shader != "Lit" && _unknownShaders.Add(material.Shader))
+            _log.WriteLine($"Unknown shader \"{material.Shader}\" on material \"{material.Name}\"; drawing it as Lit.");
+        // a transparent queue on an opaque shader still needs the alpha-keeping variant
+        if (kind == ShaderKind.Lit && material.RenderQueue >= 2500) kind = ShaderKind.LitTransparent;
+        return kind;
+    }
+
+    private void DrawList(List<DrawItem> items, DrawOrder order)
+    {
+        items.Sort(order);
+        for (int i = 0; i < items.Count; i++)
+        {
+            var d = items[i];
+            if (d.Program.Bind(d.Material, _textures, _frame)) Stats.MaterialBinds++;
+            Raylib.DrawMesh(d.Mesh, d.Program.Material, d.Model);
+            Stats.DrawCalls++;
+            Stats.Triangles += d.Mesh.TriangleCount;
+        }
+    }
+
+    private void Begin3D(in Matrix4x4 worldToClip)
+    {
+        // BeginMode3D saves the target's 2D projection and turns on depth; then our camera replaces its matrices.
+        // Raylib multiplies column vectors, our matrices row vectors: each goes in transposed.
+        Raylib.BeginMode3D(_dummyCamera);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(worldToClip));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        // our models are made in a left-handed frame; both windings must show
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    private static void End3D()
+    {
+        Raylib.EndMode3D();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private (Color Top, Color Bottom) SkyColors(Camera cam)
+    {
+        var top = cam.backgroundColor;
+        var bottom = Lighting.Horizon;
+        if (_skyMaterial != null)
+        {
+            if (_skyMaterial.HasProperty("_TopColor")) top = _skyMaterial.GetColor32("_TopColor");
+            else if (_skyMaterial.HasProperty("_Color")) top = _skyMaterial.GetColor32("_Color");
+            if (_skyMaterial.HasProperty("_HorizonColor")) bottom = _skyMaterial.GetColor32("_HorizonColor");
+            else if (_skyMaterial.HasProperty("_Color2")) bottom = _skyMaterial.GetColor32("_Color2");
+        }
+        return (ToColor(top), ToColor(bottom));
+    }
+
+    private static Color ToColor(Color32 c) => new(c.R, c.G, c.B, (byte)255);
+
+    private static Vector3 ToVector(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+}

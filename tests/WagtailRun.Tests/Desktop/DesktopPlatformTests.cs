@@ -1,0 +1,68 @@
+using WagtailRun.Desktop.Host;
+using WagtailRun.Runtime;
+
+namespace WagtailRun.Tests.Desktop;
+
+/// <summary>Language from the locale variables, the offline switch, and which links may reach the opener.</summary>
+public sealed class DesktopPlatformTests
+{
+    [Theory]
+    [InlineData(null, null, null, SystemLanguage.English)]
+    [InlineData("ja_JP.UTF-8", null, null, SystemLanguage.Japanese)]
+    [InlineData(null, null, "ja_JP.UTF-8", SystemLanguage.Japanese)]
+    [InlineData("", "", "ja", SystemLanguage.Japanese)]
+    [InlineData("en_US.UTF-8", null, "ja_JP.UTF-8", SystemLanguage.English)]   // LC_ALL wins
+    [InlineData(null, "ja_JP.UTF-8", "en_GB.UTF-8", SystemLanguage.Japanese)]  // then LC_MESSAGES
+    [InlineData(null, null, "C", SystemLanguage.English)]
+    public void Language_FollowsTheFirstLocaleVariableSet(string? lcAll, string? lcMessages, string? lang, SystemLanguage expected)
+    {
+        var env = new Dictionary<string, string?> { ["LC_ALL"] = lcAll, ["LC_MESSAGES"] = lcMessages, ["LANG"] = lang };
+        Assert.Equal(expected, DesktopPlatform.LanguageFromEnvironment(n => env.GetValueOrDefault(n)));
+    }
+
+    [Fact]
+    public void TheLanguageOption_OverridesTheLocale_AndOfflineMeansNoNetwork()
+    {
+        var p = new DesktopPlatform("/tmp/wr-data", SystemLanguage.Japanese, offline: true, 540, 960);
+
+        Assert.Equal(SystemLanguage.Japanese, p.SystemLanguage);
+        Assert.Equal(NetworkReachability.NotReachable, p.InternetReachability);
+        Assert.Equal(("/tmp/wr-data", 540, 960), (p.PersistentDataPath, p.ScreenWidth, p.ScreenHeight));
+    }
+
+    [Fact]
+    public void FrameRateRequests_ReachTheWindow_AndQuitIsRemembered()
+    {
+        var asked = new List<int>();
+        var p = new DesktopPlatform("/tmp", null, false, 540, 960) { FrameRateChanged = asked.Add };
+        p.TargetFrameRate = 30;
+        p.Quit();
+
+        Assert.Equal(new[] { 30 }, asked);
+        Assert.Equal(30, p.TargetFrameRate);
+        Assert.True(p.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("https://example.org/wagtail", true)]
+    [InlineData("http://example.org/?q=a&b=c", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("--help", false)]
+    [InlineData("example.org", false)]
+    [InlineData("https://example.org/\nrm", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void OnlyAbsoluteWebAddresses_AreOpened(string? url, bool openable)
+    {
+        Assert.Equal(openable, UrlOpener.IsOpenable(url));
+    }
+
+    [Fact]
+    public void ARefusedLink_IsLogged_NotOpened()
+    {
+        var log = new StringWriter();
+        Assert.False(UrlOpener.Open("file:///etc/passwd", log));
+        Assert.Contains("file:///etc/passwd", log.ToString());
+    }
+}

@@ -1,0 +1,104 @@
+using WagtailRun.Desktop.Host;
+using WagtailRun.Runtime;
+
+namespace WagtailRun.Tests.Desktop;
+
+/// <summary>The command line: what it hands the launcher, and that nonsense stops with exit 2 before anything starts.</summary>
+public sealed class HostCommandLineTests
+{
+    private readonly RecordingLauncher launcher = new();
+    private readonly StringWriter output = new();
+    private readonly StringWriter error = new();
+
+    private int Run(string line) =>
+        new HostCommandLine(launcher).Run(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), output, error);
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames 0")]
+    [InlineData("--frames many")]
+    [InlineData("--seed 1.5")]
+    [InlineData("--lang fr")]
+    [InlineData("--width 10")]
+    [InlineData("--height 100000")]
+    [InlineData("--headless")]
+    [InlineData("--headless --frames 5 --screenshot shot.png")]
+    [InlineData("--screenshot shot.png")]
+    [InlineData("--bench --frames 10 --screenshot shot.png")]
+    [InlineData("save")]
+    [InlineData("save export")]
+    [InlineData("save import")]
+    [InlineData("save wipe")]
+    [InlineData("stray")]
+    public void BadArguments_ExitTwoWithAMessage_AndStartNothing(string line)
+    {
+        Assert.Equal(ExitCodes.BadArguments, Run(line));
+        Assert.NotEqual("", error.ToString().Trim());
+        Assert.Null(launcher.Played);
+        Assert.Null(launcher.Saved);
+    }
+
+    [Fact]
+    public void EveryPlayOption_ReachesTheLauncher()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "wr-cli-data");
+        Assert.Equal(0, Run($"--headless --frames 30 --seed 7 --autoplay --lang ja --offline --data-dir {data} --cloud-dir /tmp/cloud"));
+
+        var o = launcher.Played!;
+        Assert.True(o.Headless);
+        Assert.Equal(30, o.Frames);
+        Assert.Equal(7, o.Seed);
+        Assert.True(o.Autoplay);
+        Assert.Equal(SystemLanguage.Japanese, o.Language);
+        Assert.True(o.Offline);
+        Assert.Equal(data, o.DataDir);
+        Assert.Equal("/tmp/cloud", o.CloudDir);
+        Assert.False(o.Bench);
+
+        var launch = o.ToLaunchOptions();
+        Assert.Equal((7, true, true, data, "/tmp/cloud"), (launch.Seed, launch.Autoplay, launch.Offline, launch.DataDir, launch.CloudDir));
+    }
+
+    [Fact]
+    public void NoOptions_PlaysInAPortraitWindow_Untimed()
+    {
+        Assert.Equal(0, Run(""));
+
+        var o = launcher.Played!;
+        Assert.False(o.Headless);
+        Assert.Null(o.Frames);
+        Assert.Null(o.Screenshot);
+        Assert.Null(o.Language);
+        Assert.Equal((540, 960, 1), (o.WindowWidth, o.WindowHeight, o.Seed));
+    }
+
+    [Fact]
+    public void WindowOptions_KeepTheirValues()
+    {
+        Assert.Equal(0, Run("--frames 240 --screenshot out/shot.png --width 800 --height 600 --lang en"));
+
+        var o = launcher.Played!;
+        Assert.Equal((240, "out/shot.png", 800, 600, SystemLanguage.English),
+            (o.Frames, o.Screenshot, o.WindowWidth, o.WindowHeight, o.Language));
+    }
+
+    [Theory]
+    [InlineData("save show --data-dir /tmp/d1", SaveCommand.Show, "/tmp/d1", null)]
+    [InlineData("--data-dir /tmp/d2 save export /tmp/out.txt", SaveCommand.Export, "/tmp/d2", "/tmp/out.txt")]
+    [InlineData("save import /tmp/in.txt --data-dir /tmp/d3", SaveCommand.Import, "/tmp/d3", "/tmp/in.txt")]
+    public void SaveCommands_ReachTheLauncherWithFolderAndFile(string line, SaveCommand command, string dir, string? file)
+    {
+        Assert.Equal(0, Run(line));
+        Assert.Equal((command, dir, file), launcher.Saved);
+        Assert.Null(launcher.Played);
+    }
+
+    [Fact]
+    public void Help_PrintsTheOptions_AndSucceeds()
+    {
+        Assert.Equal(0, Run("--help"));
+        Assert.Contains("--headless", output.ToString());
+        Assert.Contains("--data-dir", output.ToString());
+        Assert.Null(launcher.Played);
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Raylib_cs;
+using WagtailRun.Desktop.Host;
+using WagtailRun.Desktop.Rendering;
+using WagtailRun.Runtime;
+
+namespace WagtailRun.Tests.Desktop;
+
+/// <summary>
+/// A hidden window with the world renderer, for tests that look at real pixels. Only where an X display opens
+/// (run the tests under xvfb-run to get one); elsewhere <see cref="Available"/> is false and the tests return.
+/// </summary>
+public sealed class OffscreenRenderer : IDisposable
+{
+    public const int Width = 540;
+    public const int Height = 960;
+
+    private readonly RenderTexture2D _target;
+
+    public OffscreenRenderer()
+    {
+        if (!DisplayProbe.CanOpenDefault()) return;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(Width, Height, "renderer test");
+        _target = Raylib.LoadRenderTexture(Width, Height);
+        Renderer = new WorldRenderer();
+        Available = true;
+    }
+
+    public bool Available { get; }
+    public WorldRenderer? Renderer { get; }
+
+    /// <summary>Draws one frame and returns its pixels, row 0 at the top.</summary>
+    public Color[,] Render(World world)
+    {
+        Raylib.BeginTextureMode(_target);
+        Renderer!.Draw(world, Width, Height);
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        var pixels = new Color[Width, Height];
+        for (int y = 0; y < Height; y++)
+        for (int x = 0; x < Width; x++)
+            pixels[x, y] = Raylib.GetImageColor(image, x, y);
+        Raylib.UnloadImage(image);
+        return pixels;
+    }
+
+    /// <summary>The pixel at a screen point as the camera gives it (origin bottom left).</summary>
+    public static Color At(Color[,] pixels, Vector3 screen) =>
+        pixels[Math.Clamp((int)screen.X, 0, Width - 1), Math.Clamp(Height - 1 - (int)screen.Y, 0, Height - 1)];
+
+    public void Dispose()
+    {
+        if (!Available) return;
+        Renderer!.Dispose();
+        Raylib.UnloadRenderTexture(_target);
+        Raylib.CloseWindow();
+    }
+}
