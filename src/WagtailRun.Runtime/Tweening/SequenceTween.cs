@@ -68,7 +68,7 @@ internal sealed class SequenceTween : TweenCore
 
     protected override void Startup() { }
 
-    protected override void Evaluate(float elapsed, bool atEnd, bool callbacks)
+    protected override void Evaluate(double elapsed, bool atEnd, bool callbacks)
     {
         _driving++;
         try
@@ -76,11 +76,11 @@ internal sealed class SequenceTween : TweenCore
             float d = _duration;
             if (d <= 0f)
             {
-                DriveChildren(0f, callbacks);
+                DriveChildren(0.0, callbacks);
                 return;
             }
             int loop;
-            float local;
+            double local;
             if (atEnd)
             {
                 loop = Math.Max(Loops, 1) - 1;
@@ -111,7 +111,7 @@ internal sealed class SequenceTween : TweenCore
         RewindChildren();
         _loop = 0;
         Completed = false;
-        Time = 0f;
+        Time = 0.0;
     }
 
     internal override void Clear()
@@ -126,7 +126,7 @@ internal sealed class SequenceTween : TweenCore
         base.Clear();
     }
 
-    private void DriveChildren(float time, bool callbacks)
+    private void DriveChildren(double time, bool callbacks)
     {
         for (int i = 0; i < _entries.Count; i++)
         {
@@ -178,7 +178,7 @@ internal sealed class SequenceTween : TweenCore
     {
         if (t.Engine != Engine) throw new ArgumentException("The tween belongs to another world", nameof(t));
         if (!t.IsAlive || t.Parent != null) throw new ArgumentException("The tween is not free to add: killed, complete or in a sequence already", nameof(t));
-        if (t.Started || t.Time > 0f) throw new ArgumentException("The tween is already playing", nameof(t));
+        if (t.Started || t.Time > 0.0) throw new ArgumentException("The tween is already playing", nameof(t));
         if (t.Loops < 0) throw new ArgumentException("A tween with endless loops cannot go into a sequence", nameof(t));
         for (TweenCore? s = this; s != null; s = s.Parent)
             if (s == t) throw new ArgumentException("A sequence cannot contain itself", nameof(t));

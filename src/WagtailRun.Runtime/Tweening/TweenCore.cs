@@ -30,7 +30,8 @@ internal abstract class TweenCore
     internal bool Started;
     internal bool Completed;
     internal bool Killed;
-    internal float Time;
+    /// <summary>Seconds since it was made, delay included; a double so thousands of fixed steps add up exactly enough.</summary>
+    internal double Time;
 
     private Action? _onStart;
     private Action? _onUpdate;
@@ -49,7 +50,7 @@ internal abstract class TweenCore
         }
     }
 
-    internal float Elapsed => Math.Clamp(Time - Delay, 0f, FullDuration);
+    internal float Elapsed => (float)Math.Clamp(Time - Delay, 0.0, FullDuration);
 
     /// <summary>Neither killed nor finished, and neither is the sequence that owns it.</summary>
     internal bool IsAlive => !Killed && !Completed && (Parent == null || Parent.IsAlive);
@@ -63,7 +64,7 @@ internal abstract class TweenCore
     protected abstract void Startup();
 
     /// <summary>Shows the state at <paramref name="elapsed"/> seconds past the delay.</summary>
-    protected abstract void Evaluate(float elapsed, bool atEnd, bool callbacks);
+    protected abstract void Evaluate(double elapsed, bool atEnd, bool callbacks);
 
     internal void AddOnStart(Action callback) => _onStart += callback;
     internal void AddOnUpdate(Action callback) => _onUpdate += callback;
@@ -88,7 +89,7 @@ internal abstract class TweenCore
         if (Parent != null) throw new InvalidOperationException("Set a tween's delay and loops before adding it to a sequence");
     }
 
-    internal void DriveTo(float time, bool callbacks)
+    internal void DriveTo(double time, bool callbacks)
     {
         if (Killed || Completed) return;
         Time = time;
@@ -103,8 +104,8 @@ internal abstract class TweenCore
                 if (Halted) return;
             }
         }
-        float full = FullDuration;
-        float elapsed = Math.Max(0f, time - Delay);
+        double full = FullDuration;
+        double elapsed = Math.Max(0.0, time - Delay);
         bool done = elapsed >= full - Epsilon;
         if (done) elapsed = full;
         Evaluate(elapsed, done, callbacks);
@@ -121,7 +122,7 @@ internal abstract class TweenCore
         if (Killed || Completed || Parent != null) return;
         // an endless tween ends with the loop it is in
         if (Loops < 0) Loops = BaseDuration > 0f ? (int)(Elapsed / BaseDuration) + 1 : 1;
-        DriveTo(Delay + FullDuration, withCallbacks);
+        DriveTo((double)Delay + FullDuration, withCallbacks);
         if (!withCallbacks && Completed && !Killed) Fire(_onComplete);
     }
 
@@ -137,7 +138,7 @@ internal abstract class TweenCore
     {
         if (Started) Evaluate(0f, false, false);
         Completed = false;
-        Time = 0f;
+        Time = 0.0;
     }
 
     /// <summary>Drops every reference and setting before the tween goes back to the pool.</summary>
@@ -156,7 +157,7 @@ internal abstract class TweenCore
         Started = false;
         Completed = false;
         Killed = false;
-        Time = 0f;
+        Time = 0.0;
         _onStart = null;
         _onUpdate = null;
         _onComplete = null;

@@ -7,7 +7,7 @@ internal abstract class Tweener : TweenCore
 
     internal override float BaseDuration => Duration;
 
-    protected sealed override void Evaluate(float elapsed, bool atEnd, bool callbacks)
+    protected sealed override void Evaluate(double elapsed, bool atEnd, bool callbacks)
     {
         if (Duration <= 0f)
         {
@@ -15,7 +15,7 @@ internal abstract class Tweener : TweenCore
             return;
         }
         int loop;
-        float local;
+        double local;
         if (atEnd)
         {
             loop = Math.Max(Loops, 1) - 1;
@@ -26,7 +26,7 @@ internal abstract class Tweener : TweenCore
             loop = (int)(elapsed / Duration);
             local = elapsed - loop * Duration;
         }
-        float p = Math.Clamp(local / Duration, 0f, 1f);
+        float p = (float)Math.Clamp(local / Duration, 0.0, 1.0);
         if (LoopType == LoopType.Yoyo && (loop & 1) == 1) p = 1f - p;
         Apply(EaseFunctions.Evaluate(Ease, p));
     }
