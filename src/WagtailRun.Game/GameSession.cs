@@ -1,35 +1,71 @@
-using System.Numerics;
+using WagtailRun.Game.Scene;
 using WagtailRun.Runtime;
-using WagtailRun.Runtime.Cameras;
-using WagtailRun.Runtime.Rendering;
-using WagtailRun.Runtime.UI;
 
 namespace WagtailRun.Game;
 
 /// <summary>One running game: the world with its scene, stepped by the host.</summary>
 public sealed class GameSession
 {
-    private GameSession(World world, GameLaunchOptions options, GameHostServices services)
+    private GameSession(World world, GameLaunchOptions options, GameHostServices services, BuiltScene scene)
     {
         World = world;
         Options = options;
         Services = services;
+        Scene = scene;
     }
 
     public World World { get; }
     public GameLaunchOptions Options { get; }
     public GameHostServices Services { get; }
-    public GameStats Stats { get; } = new();
+    public BuiltScene Scene { get; }
 
-    public static GameSession Create(GameLaunchOptions options, GameHostServices services)
+    public GameStats Stats
     {
-        var world = new World(options.Seed, services.Platform);
-        var session = new GameSession(world, options, services);
-        BuildPlaceholderScene(world);
-        return session;
+        get
+        {
+            var hub = Scene.Hub;
+            return new GameStats
+            {
+                Runs = hub.RunsStarted,
+                Deaths = hub.Deaths,
+                BestDistance = hub.BestRunDistance,
+                MaxTileCount = hub.MaxTileCount,
+                Coins = Scene.Player.CoinsCollected,
+            };
+        }
     }
 
-    public void Step(float deltaSeconds) => World.Step(deltaSeconds);
+    public GAME_STATUS Status => GameManager.gameStatus;
+
+    public static GameSession Create(GameLaunchOptions options, GameHostServices services) => Create(options, _ => services);
+
+    /// <summary>Starts a game whose services need its world (their results arrive through the world's frames).</summary>
+    public static GameSession Create(GameLaunchOptions options, Func<World, GameHostServices> makeServices)
+    {
+        // the game keeps a few process-wide values; a new session starts them afresh
+        GameManager.ResetToStartValues();
+        AppUtil.ResetToStartValues();
+        Directory.CreateDirectory(options.DataDir);
+        PrefsStore.Configure(options.DataDir);
+        var world = new World(options.Seed);
+        var services = makeServices(world);
+        world.Platform = services.Platform;
+        var context = new GameContext(services, options);
+        GameContext.Install(world, context);
+        if (services.TextMeasurer != null) world.GetService<Runtime.UI.ITextMeasurer>(_ => services.TextMeasurer);
+        var scene = SceneBuilder.Build(world, context, options.Autoplay);
+        return new GameSession(world, options, services, scene);
+    }
+
+    public void Step(float deltaSeconds)
+    {
+        // the mouse stands in for the finger unless the screen reports touches
+        AppConst.IsEditor = World.Input.TouchCount == 0;
+        World.Step(deltaSeconds);
+        Services.Audio.Update();
+    }
+
+    public bool QuitRequested => World.Platform.QuitRequested || World.QuitRequested;
 
     public void Quit() => World.Quit();
 
@@ -38,7 +74,15 @@ public sealed class GameSession
     {
         ulong h = 1469598103934665603UL;
         void Mix(ulong v) { h ^= v; h *= 1099511628211UL; }
+        var hub = Scene.Hub;
         Mix(World.Random.StateHash);
+        Mix((ulong)GameManager.gameStatus);
+        Mix((ulong)hub.currentPoints);
+        Mix((ulong)hub.totalPoints);
+        Mix((ulong)hub.totalGroundCount);
+        Mix((ulong)hub.seasonID);
+        Mix((ulong)BitConverter.SingleToInt32Bits(hub.runningDistance));
+        Mix((ulong)BitConverter.SingleToInt32Bits(hub.bestDistance));
         foreach (var o in World.Objects)
         {
             if (!o.activeInHierarchy) continue;
@@ -48,40 +92,5 @@ public sealed class GameSession
             Mix((ulong)BitConverter.SingleToInt32Bits(p.Z));
         }
         return h;
-    }
-
-    // Until the real scene lands: a cube, a label and a button so hosts can draw something.
-    private static void BuildPlaceholderScene(World world)
-    {
-        var camObj = new GameObject("Main Camera");
-        var cam = camObj.AddComponent<Camera>();
-        cam.orthographicSize = 6;
-        camObj.transform.position = new Vector3(8, 10, 0);
-        camObj.transform.rotation = Transform.LookRotation(new Vector3(-8, -10, 0), Vector3.UnitY);
-        Camera.main = cam;
-        var cube = new GameObject("Cube");
-        var mesh = new Mesh("cube")
-        {
-            Vertices = new[] { new Vector3(-1, 0, -1), new Vector3(1, 0, -1), new Vector3(1, 0, 1), new Vector3(-1, 0, 1) },
-            Normals = new[] { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY },
-            Uvs = new[] { Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY },
-            Colors = new[] { Color32.White, Color32.White, Color32.White, Color32.White },
-            Indices = new ushort[] { 0, 1, 2, 0, 2, 3 },
-        };
-        var r = cube.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        var mat = new Material("Lit");
-        mat.color = new Vector4(0.4f, 0.7f, 0.3f, 1);
-        r.sharedMaterial = mat;
-        var canvasObj = new GameObject("Canvas");
-        canvasObj.AddComponent<Canvas>();
-        var labelObj = new GameObject("Title", canvasObj.transform);
-        labelObj.AddComponent<UiRect>().sizeDelta = new Vector2(1000, 200);
-        labelObj.transform.localPosition = new Vector3(0, 500, 0);
-        labelObj.AddComponent<Label>().text = "Wagtail Run セキレイ";
-        var buttonObj = new GameObject("Start", canvasObj.transform);
-        buttonObj.AddComponent<UiRect>().sizeDelta = new Vector2(500, 160);
-        buttonObj.AddComponent<Image>().color = new Color32(240, 140, 40);
-        buttonObj.AddComponent<Button>();
     }
 }

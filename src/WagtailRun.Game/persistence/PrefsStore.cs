@@ -143,6 +143,16 @@ public static class PrefsStore
         return Encoding.Unicode.GetBytes(output);
     }
 
+    /// <summary>The encrypted save text the table would be written as now, without writing it.</summary>
+    public static string CurrentSaveText()
+    {
+        EnsureLoaded();
+        Serialize();
+        var output = Encrypt(serializedOutput);
+        serializedOutput = "";
+        return output;
+    }
+
     /// <summary>
     /// Makes <paramref name="data"/>, an encrypted save text from the cloud, the save file and
     /// reloads the table from it. A text that does not decrypt or parse is refused and changes nothing.

@@ -265,7 +265,7 @@ public sealed class World
         catch (Exception e) { Report(e); }
     }
 
-    internal void Report(Exception e)
+    public void Report(Exception e)
     {
         ExceptionCount++;
         if (OnException != null) OnException(e);

@@ -14,6 +14,8 @@ public sealed class ContactSystem : IWorldSystem
 
     public ContactBody? Body { get; set; }
     public int ColliderCount => _colliders.Count;
+    /// <summary>Every trigger collider of the world, live or not.</summary>
+    public IReadOnlyList<Collider> Colliders => _colliders;
 
     public static ContactSystem Of(World world) => world.GetService(static _ => new ContactSystem(), FramePhase.Contacts);
 

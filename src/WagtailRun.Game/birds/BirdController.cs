@@ -1,0 +1,83 @@
+using System.Collections;
+using WagtailRun.Runtime;
+using WagtailRun.Runtime.Animation;
+using WagtailRun.Runtime.Rendering;
+
+namespace WagtailRun.Game;
+
+/// <summary>
+/// On every selectable bird model: copies its species' handling into fields the runner reads, shows the locked veil,
+/// blends the plumage between its two textures, and plays idle behaviours while no run is on.
+/// </summary>
+public sealed class BirdController : Behaviour
+{
+    public const string RandomIdleAnimRoutine = "RandomIdleAnim";
+
+    public BIRD_TYPES birdType;
+    public GameObject birdBody = null!;
+    public BirdRecord? birdData;
+    public Ease jumpEasing = Ease.InOutQuad;
+    public float moveSpeed = 0.3f;
+    public Animator? animator;
+    public MeshRenderer? renderer;
+    public string birdCallName = "";
+    public GENDER gender;
+    public bool hasVariation;
+    public GameController? gc;
+
+    protected override void Awake() => animator = GetComponent<Animator>();
+
+    protected override void Start()
+    {
+        gc = World.Find("GameMaster")?.GetComponent<GameController>();
+        renderer = birdBody.GetComponent<MeshRenderer>();
+        birdData = BirdData.birdData[birdType];
+        moveSpeed = birdData.slideSpeed;
+        jumpEasing = birdData.jumpEasing;
+        birdCallName = birdData.birdCall;
+        if (gc != null && gc.birdUnlock.TryGetValue(birdType, out var unlocked)) SetVeil(unlocked);
+    }
+
+    protected override void OnEnable() => StartRoutine(RandomIdleAnimRoutine, RandomIdleAnim());
+
+    protected override void OnDisable() => StopRoutine(RandomIdleAnimRoutine);
+
+    public IEnumerator RandomIdleAnim()
+    {
+        var waitTime = new float[] { 0, 0, 0, 1, 1, 2, 2, 1 };
+        while (GameManager.gameStatus != GAME_STATUS.PLAY)
+        {
+            IdleAnim();
+            yield return Wait.Seconds(5);
+            int n = Random.Range(1, waitTime.Length);
+            animator?.SetInteger("behaviorNum", n);
+            float length = animator?.GetCurrentStateLength() ?? 0f;
+            yield return Wait.Seconds(length + waitTime[n]);
+        }
+    }
+
+    public void IdleAnim()
+    {
+        animator?.SetInteger("behaviorNum", 0);
+        animator?.SetTrigger("isIdle");
+    }
+
+    public void CloseWingAnim() => animator?.SetTrigger("isCloseWing");
+
+    public void LandingAnim() => animator?.SetTrigger("isLanding");
+
+    private Material? SharedMaterial => (renderer ?? birdBody.GetComponent<MeshRenderer>())?.sharedMaterial;
+
+    public void SetVeil(float num) => SharedMaterial?.SetFloat("_ColorBlend", num);
+
+    public void ChangeFeather()
+    {
+        var mat = SharedMaterial;
+        if (mat == null || !mat.HasTexture("_SecondTex")) return;
+        float c = mat.GetFloat("_TextureBlend");
+        float target = c == 0 ? 1 : 0;
+        Tweens.To(() => mat.GetFloat("_TextureBlend"), v => mat.SetFloat("_TextureBlend", v), target, 1f).SetEase(Ease.Linear);
+    }
+
+    public void SetDefault() => SharedMaterial?.SetFloat("_TextureBlend", 0);
+}

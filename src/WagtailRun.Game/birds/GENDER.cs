@@ -1,0 +1,7 @@
+namespace WagtailRun.Game;
+
+public enum GENDER
+{
+    MALE = 0,
+    FEMALE = 1,
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using WagtailRun.Runtime;
+using WagtailRun.Runtime.UI;
+
+namespace WagtailRun.Game;
+
+/// <summary>
+/// A bot that plays as a player would: it reads what is on screen (obstacles, coins, lanes, buttons) and answers with the
+/// same swipes, taps and button presses. It drives soak runs, benchmarks and the title's attract mode.
+/// </summary>
+public sealed class AutoPilot : Behaviour
+{
+    private const float LaneHalfWidth = 1.1f;
+    private const float LookAhead = 11f;
+    // highest obstacle top a single jump clears, with a margin
+    private const float JumpableHeight = 2.3f;
+    private const float DoubleJumpableHeight = 4.6f;
+
+    public PlayerController player = null!;
+    public Button startButton = null!;
+    public Button continueButton = null!;
+    public Button newRunButton = null!;
+    /// <summary>Seconds to wait on a screen before pressing, as a person would.</summary>
+    public float ScreenDelay = 1.2f;
+
+    private readonly float[] _laneClear = new float[3];
+    private readonly float[] _laneHazardZ = new float[3];
+    private readonly float[] _laneHazardTop = new float[3];
+    private readonly int[] _laneCoins = new int[3];
+    private float _screenTimer;
+    private GAME_STATUS _lastStatus;
+    private float _actionCooldown;
+    private float _secondJumpAt = -1;
+
+    protected override void Update()
+    {
+        var status = GameManager.gameStatus;
+        if (status != _lastStatus) { _screenTimer = 0; _lastStatus = status; }
+        _screenTimer += Time.DeltaTime;
+        switch (status)
+        {
+            case GAME_STATUS.TITLE:
+                if (_screenTimer > ScreenDelay) Press(startButton);
+                break;
+            case GAME_STATUS.PAUSE:
+                if (_screenTimer > ScreenDelay + 0.8f)
+                {
+                    if (continueButton.isActiveAndEnabled && continueButton.interactable) Press(continueButton);
+                    else Press(newRunButton);
+                }
+                break;
+            case GAME_STATUS.PLAY:
+                Drive();
+                break;
+        }
+    }
+
+    private void Press(Button b)
+    {
+        if (!b.isActiveAndEnabled || !b.interactable) return;
+        b.Click();
+        _screenTimer = 0;
+    }
+
+    private void Drive()
+    {
+        _actionCooldown -= Time.DeltaTime;
+        var pos = player.transform.position;
+        if (_secondJumpAt >= 0)
+        {
+            _secondJumpAt -= Time.DeltaTime;
+            if (_secondJumpAt < 0) { player.OnTap(); _secondJumpAt = -1; }
+        }
+        Survey(pos);
+        int lane = player.LaneOf(pos.X);
+        if (lane < 0 || _actionCooldown > 0) return;
+
+        int best = BestLane(lane);
+        if (best != lane && pos.Y < 0.05f)
+        {
+            // one lane at a time; lane index 2 is up the screen
+            player.OnSwipe(best > lane ? 1 : -1);
+            _actionCooldown = 0.34f;
+            return;
+        }
+        float d = _laneHazardZ[lane] - pos.Z;
+        float top = _laneHazardTop[lane];
+        if (d < 2.1f && d > 0.3f && pos.Y < 0.05f && top > 0)
+        {
+            player.OnTap();
+            if (top > JumpableHeight && player.jumpMax >= 2) _secondJumpAt = 0.45f;
+            _actionCooldown = 0.5f;
+        }
+    }
+
+    // For each lane: distance to the first hazard that cannot be jumped, the first hazard of any kind, and coins ahead.
+    private void Survey(Vector3 pos)
+    {
+        for (int i = 0; i < 3; i++) { _laneClear[i] = LookAhead; _laneHazardZ[i] = float.MaxValue; _laneHazardTop[i] = 0; _laneCoins[i] = 0; }
+        var colliders = ContactSystem.Of(World).Colliders;
+        int maxJump = player.jumpMax;
+        for (int c = 0; c < colliders.Count; c++)
+        {
+            var col = colliders[c];
+            if (!col.IsLive) continue;
+            int layer = col.gameObject.layer;
+            if (layer != PlayerController.DeadlyLayer && layer != PlayerController.CoinLayer) continue;
+            var (min, max) = col.WorldBounds();
+            if (max.Z < pos.Z - 0.4f || min.Z > pos.Z + LookAhead) continue;
+            for (int lane = 0; lane < 3; lane++)
+            {
+                float x = LaneX(lane);
+                if (max.X < x - LaneHalfWidth * 0.5f || min.X > x + LaneHalfWidth * 0.5f) continue;
+                if (layer == PlayerController.CoinLayer) { _laneCoins[lane]++; continue; }
+                float dz = MathF.Max(0, min.Z - pos.Z);
+                if (min.Z < _laneHazardZ[lane] && max.Z > pos.Z - 0.4f)
+                {
+                    _laneHazardZ[lane] = min.Z;
+                    _laneHazardTop[lane] = max.Y;
+                }
+                bool jumpable = max.Y <= JumpableHeight || (maxJump >= 2 && max.Y <= DoubleJumpableHeight);
+                if (!jumpable && dz < _laneClear[lane]) _laneClear[lane] = dz;
+            }
+        }
+    }
+
+    private int BestLane(int current)
+    {
+        int best = current;
+        float bestScore = Score(current);
+        for (int step = -1; step <= 1; step += 2)
+        {
+            int n = current + step;
+            if (n < 0 || n > 2) continue;
+            float s = Score(n) - 0.5f;
+            if (s > bestScore) { best = n; bestScore = s; }
+        }
+        return best;
+    }
+
+    private float Score(int lane) => _laneClear[lane] + _laneCoins[lane] * 0.2f - (_laneHazardZ[lane] < float.MaxValue ? 0.3f : 0);
+
+    private float LaneX(int lane) => lane switch { 0 => player.rightPos, 1 => player.centerPos, _ => player.leftPos };
+}

@@ -1,0 +1,8 @@
+namespace WagtailRun.Game;
+
+public enum BaseType
+{
+    Both = 0,
+    Width = 1,
+    Height = 2,
+}

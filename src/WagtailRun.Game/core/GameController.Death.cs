@@ -1,0 +1,128 @@
+using System.Globalization;
+using System.Numerics;
+using WagtailRun.Runtime;
+using WagtailRun.Runtime.Cameras;
+using WagtailRun.Runtime.UI;
+
+namespace WagtailRun.Game;
+
+// The end of a run: score, splash, the continue offer and the egg.
+public sealed partial class GameController
+{
+    public static readonly Vector3[] EggWonPath = { new(-50, 400, 0), new(-500, 815, 0) };
+    public static readonly Vector3[] EggSpentPath = { new(-50, 400, 0), new(0, -116, 0) };
+
+    public void PlayerDead() => PlayerDead("");
+
+    public void PlayerDead(string tagName)
+    {
+        Deaths++;
+        if (isLogedIn && long.TryParse(distanceLabel.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var score))
+            _games.ReportScore("Run Score", score);
+        SetSplashMask(tagName);
+        if (runningDistance > bestDistance) bestDistance = runningDistance;
+        totalDistance += runningDistance;
+        PauseGame();
+        isPairBirdIn = false;
+        continueEgg.gameObject.SetActive(false);
+        if (isContinued)
+        {
+            continueButton.SetActive(false);
+            watchAdButton_AtContinue.SetActive(false);
+        }
+        else
+        {
+            continueButton.SetActive(true);
+            var button = continueButton.GetComponent<Button>();
+            if (button != null) button.interactable = true;
+            watchAdButton_AtContinue.SetActive(true);
+            if (isGetPairBird)
+            {
+                eggTween?.Kill();
+                eggTween = null;
+                continueIcon.SetActive(false);
+                continueEgg.gameObject.SetActive(true);
+                EggFlight(EggSpentPath, 0.5f);
+            }
+            else
+            {
+                continueIcon.SetActive(true);
+                CheckContinueButtonActivation();
+            }
+        }
+        SaveGame();
+    }
+
+    public void CheckContinueButtonActivation()
+    {
+        var button = continueButton.GetComponent<Button>();
+        if (button != null) button.interactable = currentPoints >= GameManager.continueCoins;
+    }
+
+    public void Continue()
+    {
+        isContinued = true;
+        birdSelectButton.interactable = false;
+        GameManager.gameStatus = GAME_STATUS.TITLE;
+        player.transform.position = Vector3.Zero;
+        player.playerBody.SetActive(true);
+        if (!isGetPairBird) CountUpPoints(-GameManager.continueCoins);
+        isGetPairBird = false;
+        continueEgg.gameObject.SetActive(false);
+    }
+
+    public void TouchPairBird()
+    {
+        var cam = Camera.main;
+        if (cam != null)
+        {
+            var screen = cam.WorldToScreenPoint(player.transform.position);
+            UiPlacement.PlaceAtScreenPoint(continueEgg, new Vector2(screen.X, screen.Y));
+        }
+        continueEgg.gameObject.SetActive(true);
+        eggTween = EggFlight(EggWonPath, 1f);
+    }
+
+    private Tween EggFlight(Vector3[] waypoints, float duration) =>
+        continueEgg.transform.DoLocalPath(waypoints, duration, PathType.CatmullRom, PathMode.Full3D, 10).SetEase(Ease.Linear);
+
+    private void SetSplashMask(string tagName)
+    {
+        UiRect picture;
+        switch (tagName)
+        {
+            case "Falcon":
+                picture = splashMask_falcon;
+                CheckAchievement_Run("Life And Dinner");
+                break;
+            case "Kestrel":
+                picture = splashMask_kestrel;
+                break;
+            case "Mozu":
+                picture = splashMask_mozu;
+                break;
+            default:
+                picture = splashmask_normal;
+                break;
+        }
+        var t = picture.transform;
+        var startPos = t.localPosition;
+        var startScale = t.localScale;
+        picture.gameObject.SetActive(true);
+        splashIconImage.sprite = picture.GetComponent<Image>()?.sprite;
+        var iconRect = splashIconImage.GetComponent<UiRect>();
+        if (iconRect != null) iconRect.sizeDelta = picture.sizeDelta;
+        splashIconImage.gameObject.SetActive(false);
+        var seq = Tweens.Sequence();
+        seq.Append(t.DoScale(new Vector3(2, 2, 2), 0.2f));
+        seq.Join(t.DoLocalMove(new Vector3(0, -500, 0), 0.2f));
+        seq.SetDelay(0.3f);
+        seq.OnComplete(() =>
+        {
+            picture.gameObject.SetActive(false);
+            t.localScale = startScale;
+            t.localPosition = startPos;
+            splashIconImage.gameObject.SetActive(true);
+        });
+    }
+}

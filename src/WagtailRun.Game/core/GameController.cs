@@ -1,0 +1,291 @@
+using System.Collections;
+using System.Numerics;
+using WagtailRun.Runtime;
+using WagtailRun.Runtime.Particles;
+using WagtailRun.Runtime.Rendering;
+using WagtailRun.Runtime.Services;
+using WagtailRun.Runtime.UI;
+
+namespace WagtailRun.Game;
+
+/// <summary>
+/// The hub on "GameMaster": start-up, title, runs, their end and continue, progress and its saving,
+/// and the ground step matched to the frame rate. Scoring, death and services live in the other parts of this class.
+/// </summary>
+public sealed partial class GameController : Behaviour
+{
+    public const string TestStartupRoutine = "TestStartup";
+    public const string CountUpDistanceRoutine = "CountUpDistance";
+
+    // set in the scene
+    public PlayerController player = null!;
+    public GameObject groundBase = null!;
+    public Transform groundFolder = null!;
+    public List<Prefab> obstacleObjects = new();
+    public List<Prefab> obstacleObjects2 = new();
+    public List<Prefab> obstacleObjects3 = new();
+    public List<Prefab> obstacleObjectsEX = new();
+    public Transform birdsFolder = null!;
+    public Transform globalSpawnPoint_back = null!;
+    public Transform globalSpawnPoint_forward = null!;
+    public Transform pairBirdsFolder = null!;
+    public Transform? pairBird;
+    public ParticleEffect? loveParticle;
+    public Label distanceLabel = null!;
+    public Label pointLabel = null!;
+    public Label scoreLabel = null!;
+    public Label bestLabel = null!;
+    public GameObject continueButton = null!;
+    public GameObject continueIcon = null!;
+    public UiRect continueEgg = null!;
+    public GameObject watchAdButton_AtContinue = null!;
+    public UiRect splashmask_normal = null!;
+    public UiRect splashMask_mozu = null!;
+    public UiRect splashMask_falcon = null!;
+    public UiRect splashMask_kestrel = null!;
+    public Image splashIconImage = null!;
+    public Button rewardAdButton = null!;
+    public Button birdSelectButton = null!;
+    public View? birdSelectView;
+    public View? mainView;
+    public Label startupNoticeLabel = null!;
+    public GameObject howToJpn = null!;
+    public GameObject howToEng = null!;
+
+    // found by the hub
+    public SavedGameManager savedGameManager = null!;
+    public SoundManager soundManager = null!;
+    public MeshRenderer? renderer;
+
+    // progress
+    public int currentPoints;
+    public int totalPoints;
+    public float bestDistance;
+    public float totalDistance;
+    public readonly Dictionary<BIRD_TYPES, int> birdUnlock = new();
+    public int unlockedCount;
+
+    // run state
+    public float runningDistance;
+    public int totalGroundCount;
+    public int seasonID;
+    public int currentTypeSet;
+    public List<Prefab> obstacleObjectsList = new();
+    public int lastObstaclePoint = -1;
+    public int lastObstacleIndex;
+    public int hayabusaWaitCount;
+    public bool isPreyBird;
+    public bool isFalcoFlyIn;
+    public bool isPairBirdIn;
+    public bool isGetPairBird;
+    public bool isContinued;
+    public Tween? eggTween;
+
+    // sign-in and frame-rate sampling
+    public bool isWaitingLogin;
+    public bool isLogedIn;
+    public float fps;
+    public int frameCount;
+    public float nextTime;
+
+    private IGameServices _games = null!;
+    private IPlatform _platform = null!;
+
+    /// <summary>Runs started, for the session's figures.</summary>
+    public int RunsStarted { get; private set; }
+    public int Deaths { get; private set; }
+    public int MaxTileCount { get; private set; }
+    /// <summary>Longest single run of this session.</summary>
+    public float BestRunDistance { get; private set; }
+
+    protected override void Awake()
+    {
+        var context = GameContext.Of(World);
+        _games = context.GameServices;
+        _platform = context.Platform;
+
+        bool japanese = _platform.SystemLanguage == SystemLanguage.Japanese;
+        howToJpn.SetActive(japanese);
+        howToEng.SetActive(!japanese);
+        isWaitingLogin = true;
+        if (!_games.IsInitialized) _games.Initialize();
+        _platform.TargetFrameRate = 60;
+        savedGameManager = GetComponent<SavedGameManager>()!;
+        soundManager = GetComponent<SoundManager>()!;
+        LoadGame();
+    }
+
+    protected override void OnEnable()
+    {
+        _games.UserLoginSucceeded += OnUserLoginSucceeded;
+        _games.UserLoginFailed += OnUserLoginFailed;
+    }
+
+    protected override void OnDisable()
+    {
+        _games.UserLoginSucceeded -= OnUserLoginSucceeded;
+        _games.UserLoginFailed -= OnUserLoginFailed;
+    }
+
+    protected override void Start()
+    {
+        renderer = groundBase.GetComponent<MeshRenderer>();
+        continueEgg.gameObject.SetActive(false);
+        GroundTexScroll(0);
+        GameManager.gameStatus = GAME_STATUS.STARTUP;
+        nextTime = Time.RealtimeSinceStartup + 0.5f;
+    }
+
+    protected override void Update()
+    {
+        frameCount++;
+        if (Time.RealtimeSinceStartup >= nextTime)
+        {
+            fps = MathF.Min(2 * frameCount, 60);
+            frameCount = 0;
+            nextTime += 0.5f;
+            GameManager.ScrollSpeed = 60f / fps * 0.12f;
+        }
+        var status = GameManager.gameStatus;
+        if (status == GAME_STATUS.PLAY)
+        {
+            runningDistance += Time.DeltaTime;
+        }
+        else if (World.Input.GetKeyDown(Runtime.Input.GameKey.Escape) && status != GAME_STATUS.BIRD_SELECT)
+        {
+            _platform.Quit();
+        }
+        if (totalGroundCount > MaxTileCount) MaxTileCount = totalGroundCount;
+        if (runningDistance > BestRunDistance) BestRunDistance = runningDistance;
+    }
+
+    protected override void OnApplicationQuit() => SaveGame();
+
+    public void GroundTexScroll(float speed)
+    {
+        renderer?.material.SetVector("_Scroll", new Vector4(speed, 0, 0, 0));
+    }
+
+    public void TitleView()
+    {
+        StopRoutine(TestStartupRoutine);
+        startupNoticeLabel.text = "";
+        GameManager.gameStatus = GAME_STATUS.TITLE;
+        GroundTexScroll(0);
+        if (soundManager.isMute)
+        {
+            soundManager.soundOnIcon?.SetActive(false);
+        }
+        else
+        {
+            soundManager.PlayBGM(SoundManager.ChaseLoop);
+            soundManager.soundOnIcon?.SetActive(true);
+        }
+    }
+
+    public void StartGame()
+    {
+        GameManager.gameStatus = GAME_STATUS.PLAY;
+        player.transform.position = Vector3.Zero;
+        player.transform.localRotation = Quaternion.Identity;
+        var model = player.playerBody.GetComponent<BirdController>();
+        model?.StopRoutine(BirdController.RandomIdleAnimRoutine);
+        player.IdleAnim();
+        player.RunAnim();
+        GroundTexScroll(GameManager.ScrollSpeed * 2 * (fps / 60f) - 0.02f);
+        StartRoutine(CountUpDistanceRoutine, CountUpDistance());
+        RunsStarted++;
+    }
+
+    public void PauseGame()
+    {
+        GameManager.gameStatus = GAME_STATUS.PAUSE;
+        UiEvents.Of(World).Raise("OnPauseGame");
+        GroundTexScroll(0);
+        StopRoutine(CountUpDistanceRoutine);
+        scoreLabel.text = "Score: " + distanceLabel.text;
+        bestLabel.text = "Best: " + GameText.Distance(bestDistance);
+    }
+
+    public void ResetGame()
+    {
+        isContinued = false;
+        birdSelectButton.interactable = true;
+        GameManager.gameStatus = GAME_STATUS.TITLE;
+        player.transform.position = Vector3.Zero;
+        player.playerBody.SetActive(true);
+        player.SetFeatherDefault();
+        totalGroundCount = 0;
+        runningDistance = 0;
+        distanceLabel.text = "0";
+        hayabusaWaitCount = 0;
+        seasonID = 0;
+        groundFolder.gameObject.GetComponentInChildren<GroundController>(true)?.ChangeLeafDefault();
+        isGetPairBird = false;
+        continueEgg.gameObject.SetActive(false);
+    }
+
+    public void SetBirdSelectMode()
+    {
+        GameManager.gameStatus = GAME_STATUS.BIRD_SELECT;
+        distanceLabel.gameObject.SetActive(false);
+    }
+
+    public void ExitBirdSelectMode()
+    {
+        GameManager.gameStatus = GAME_STATUS.TITLE;
+        distanceLabel.gameObject.SetActive(true);
+    }
+
+    public void LoadGame()
+    {
+        currentPoints = PrefsStore.GetInt("currentPoints", 0);
+        totalPoints = PrefsStore.GetInt("totalPoints", 0);
+        totalDistance = PrefsStore.GetFloat("totalDistance", 0f);
+        bestDistance = PrefsStore.GetFloat("bestDistance", 0f);
+        player.jumpMax = PrefsStore.GetInt("jumpMax", 1);
+        unlockedCount = PrefsStore.GetInt("unlockedBirds", 1);
+        soundManager.isMute = PrefsStore.GetBool("isMute", false);
+        pointLabel.text = GameText.Integer(currentPoints);
+        foreach (var type in Species.All)
+        {
+            birdUnlock[type] = type == BIRD_TYPES.Motacilla_alba_lugens ? 1 : PrefsStore.GetInt(type.ToString(), 0);
+        }
+        var chosen = (BIRD_TYPES)PrefsStore.GetInt("PlayerBird", 0);
+        player.birdType = birdUnlock.TryGetValue(chosen, out var unlocked) && unlocked != 0 ? chosen : BIRD_TYPES.Motacilla_alba_lugens;
+    }
+
+    public void SaveGame()
+    {
+        PrefsStore.SetInt("currentPoints", currentPoints);
+        PrefsStore.SetInt("totalPoints", totalPoints);
+        PrefsStore.SetFloat("totalDistance", totalDistance);
+        PrefsStore.SetFloat("bestDistance", bestDistance);
+        foreach (var kv in birdUnlock) PrefsStore.SetInt(kv.Key.ToString(), kv.Value);
+        PrefsStore.SetInt("PlayerBird", (int)player.birdType);
+        PrefsStore.SetInt("jumpMax", player.jumpMax);
+        PrefsStore.SetInt("unlockedBirds", unlockedCount);
+        PrefsStore.SetBool("isMute", soundManager.isMute);
+        var bytes = PrefsStore.Flush();
+        savedGameManager.SaveGameData(bytes);
+    }
+
+    private IEnumerator TestStartup()
+    {
+        float counter = 0;
+        while (true)
+        {
+            if (_platform.InternetReachability != NetworkReachability.NotReachable)
+            {
+                startupNoticeLabel.text = "Loading game data...";
+                yield return Wait.Seconds(5);
+                UiEvents.Of(World).Raise("OnStartup");
+                TitleView();
+                yield break;
+            }
+            counter += Time.DeltaTime;
+            if (counter > 5) startupNoticeLabel.text = "No Internet Connection.";
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,150 @@
+using System.Collections;
+using System.Text;
+using WagtailRun.Runtime;
+using WagtailRun.Runtime.Services;
+using WagtailRun.Runtime.UI;
+
+namespace WagtailRun.Game;
+
+/// <summary>
+/// Mirrors the local save to one cloud saved game: read once after sign-in, written on every hub save,
+/// conflicts settled by comparing the progress inside the two versions.
+/// </summary>
+public sealed class SavedGameManager : Behaviour
+{
+    public const string SavedGameName = "VedodeRed_SavedGame";
+    public const string ReadSavedGameRoutine = "ReadSavedGame";
+    public const float OpenTimeLimit = 10f;
+
+    public GameController? gc;
+    public ISavedGame? mySavedGame;
+
+    private IGameServices _games = null!;
+    // the read asked for by the running start-up, so a late answer after the time limit is not applied
+    private int _readTicket;
+    private bool _readAnswered;
+
+    protected override void Awake()
+    {
+        _games = GameContext.Of(World).GameServices;
+        if (!_games.IsRuntimeInitialized) _games.InitializeRuntime();
+        if (!_games.IsInitialized) _games.Initialize();
+    }
+
+    protected override void Start() => gc = GetComponent<GameController>();
+
+    public void LoadGameFromCloud()
+    {
+        OpenSavedGame();
+        StartRoutine(ReadSavedGameRoutine, ReadSavedGame());
+    }
+
+    public void SaveGameData(byte[] data)
+    {
+        if (gc == null || !gc.isLogedIn) return;
+        OpenSavedGame();
+        if (mySavedGame != null) WriteSavedGame(mySavedGame, data);
+    }
+
+    public void ShowSavedGameUI()
+    {
+        _games.SavedGames.ShowSelectSavedGameUI("Select Saved Game", 5, true, true, static (_, _) => { });
+    }
+
+    public void OpenSavedGame()
+    {
+        if (!_games.IsInitialized)
+        {
+            _games.Initialize();
+            return;
+        }
+        _games.SavedGames.OpenWithManualConflictResolution(SavedGameName, true, MyConflictResolutionFunction, OpenSavedGameCallback);
+    }
+
+    public void OpenSavedGameCallback(ISavedGame? savedGame, string error)
+    {
+        if (string.IsNullOrEmpty(error) && savedGame != null) mySavedGame = savedGame;
+    }
+
+    public void WriteSavedGame(ISavedGame savedGame, byte[] data)
+    {
+        if (!_games.SavedGames.IsOpen(savedGame)) return;
+        _games.SavedGames.WriteSavedGameData(savedGame, data, (_, error) =>
+        {
+            if (string.IsNullOrEmpty(error) && gc != null) gc.startupNoticeLabel.text = "Complete";
+        });
+    }
+
+    public ConflictResolution MyConflictResolutionFunction(ISavedGame baseGame, byte[] baseData, ISavedGame remoteGame, byte[] remoteData)
+    {
+        if (baseData.Length == 0) return remoteData.Length != 0 ? ConflictResolution.UseRemote : ConflictResolution.UseBase;
+        if (remoteData.Length == 0) return ConflictResolution.UseBase;
+        var baseText = Encoding.Unicode.GetString(baseData);
+        var remoteText = Encoding.Unicode.GetString(remoteData);
+        return PrefsStore.UseRemoteDataCheckConflict(baseText, remoteText) ? ConflictResolution.UseRemote : ConflictResolution.UseBase;
+    }
+
+    private IEnumerator ReadSavedGame()
+    {
+        float elapsed = 0;
+        while (true)
+        {
+            if (mySavedGame != null)
+            {
+                if (!_games.SavedGames.IsOpen(mySavedGame))
+                {
+                    // a closed handle: carry on with the local save rather than wait on the start-up screen
+                    FinishStartup(keptLocal: false);
+                    yield break;
+                }
+                int ticket = ++_readTicket;
+                _readAnswered = false;
+                _games.SavedGames.ReadBinaryData(mySavedGame, (g, data, error) => OnSavedGameRead(ticket, data, error));
+                // a read that never answers must not keep the player on the start-up screen
+                float waited = 0;
+                while (!_readAnswered && waited <= OpenTimeLimit)
+                {
+                    waited += Time.DeltaTime;
+                    yield return null;
+                }
+                if (!_readAnswered)
+                {
+                    _readTicket++;
+                    FinishStartup(keptLocal: false);
+                }
+                yield break;
+            }
+            elapsed += Time.DeltaTime;
+            if (elapsed > OpenTimeLimit)
+            {
+                FinishStartup(keptLocal: false);
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    private void OnSavedGameRead(int ticket, byte[] data, string error)
+    {
+        if (ticket != _readTicket) return;
+        _readAnswered = true;
+        bool keptLocal = false;
+        if (string.IsNullOrEmpty(error) && data.Length != 0)
+        {
+            var cloudText = Encoding.Unicode.GetString(data);
+            // offline progress is never thrown away: the cloud copy only wins when it is ahead
+            if (PrefsStore.UseRemoteDataCheckConflict(PrefsStore.CurrentSaveText(), cloudText)) PrefsStore.OverrideFlush(cloudText);
+            else keptLocal = true;
+        }
+        FinishStartup(keptLocal);
+    }
+
+    private void FinishStartup(bool keptLocal)
+    {
+        if (gc == null) return;
+        gc.LoadGame();
+        UiEvents.Of(World).Raise("OnStartup");
+        gc.TitleView();
+        if (keptLocal) gc.SaveGame();
+    }
+}

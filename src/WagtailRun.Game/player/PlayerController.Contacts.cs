@@ -1,0 +1,54 @@
+using WagtailRun.Runtime;
+
+namespace WagtailRun.Game;
+
+// What the runner's trigger contacts do.
+public sealed partial class PlayerController
+{
+    public const int DeadlyLayer = 10;
+    public const int CoinLayer = 14;
+
+    /// <summary>Coins picked up in this session, for the session's figures.</summary>
+    public int CoinsCollected { get; private set; }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var obj = other.gameObject;
+        if (obj.layer == DeadlyLayer)
+        {
+            // a second deadly contact in the same life would end the run twice and count its distance twice
+            if (!playerBody.activeSelf) return;
+            gc.soundManager.PlaySE("SE_Dead1");
+            OnDead(obj.tag);
+        }
+        else if (obj.layer == CoinLayer)
+        {
+            gc.CountUpPoints(1);
+            CoinsCollected++;
+            gc.soundManager.PlaySE("SE_Coin");
+            obj.SetActive(false);
+        }
+        else if (obj.tag == "Bonus")
+        {
+            gc.SetRunningDistance(10);
+            gc.CheckAchievement_Run("Dodge Raptor");
+        }
+        else if (obj.tag == "PairBird")
+        {
+            gc.soundManager.PlaySE("SE_Egg");
+            gc.isGetPairBird = true;
+            gc.TouchPairBird();
+        }
+    }
+
+    public void OnDead(string tagName)
+    {
+        gc.PlayerDead(tagName);
+        playerBody.SetActive(false);
+        deadEffect.gameObject.SetActive(true);
+        deadEffect.Play();
+        stepEffect.Stop();
+        swipeDir = 0;
+        targetPos = centerPos;
+    }
+}

@@ -1,0 +1,7 @@
+using WagtailRun.Runtime.Cameras;
+
+namespace WagtailRun.Game.Scene;
+
+/// <summary>The scene's main pieces, for the session, the host and tests.</summary>
+public sealed record BuiltScene(GameController Hub, PlayerController Player, GameUi Ui, AutoPilot? Pilot,
+    VirtualCamera RunCamera, VirtualCamera SelectCamera);

@@ -1,0 +1,184 @@
+using System.Numerics;
+using WagtailRun.Runtime;
+using WagtailRun.Runtime.Animation;
+using WagtailRun.Runtime.Particles;
+using WagtailRun.Runtime.Rendering;
+using WagtailRun.Runtime.UI;
+using WagtailRun.Game.Scene.Sounds;
+
+namespace WagtailRun.Game.Scene;
+
+/// <summary>
+/// Builds the whole scene in code: clocks, camera rig, "GameMaster" with its behaviours, the ground and its tiles,
+/// the obstacle templates, the runner, the UI and the sounds, and wires the fields a scene file would set.
+/// </summary>
+public static class SceneBuilder
+{
+    public const int TileCount = 4;
+    public const float TileLength = 30f / TileCount;
+
+    public static BuiltScene Build(World world, GameContext context, bool autoplay)
+    {
+        Timekeeper.Of(world).AddClock("Root");
+        RegisterSounds(context);
+        var art = new SceneArt();
+
+        var ui = GameUiBuilder.Build(world);
+        var (_, runCam, selectCam) = CameraRig.Build(ui.Canvas);
+
+        var birdsFolder = new GameObject("BirdsFolder");
+        birdsFolder.transform.position = new Vector3(0, -20, 0);
+        var pairBirdsFolder = new GameObject("PairBirdsFolder");
+        pairBirdsFolder.transform.position = new Vector3(0, -20, 0);
+        var spawnBack = new GameObject("GlobalSpawnPoint_back");
+        spawnBack.transform.position = new Vector3(0, 6, -14);
+        var spawnForward = new GameObject("GlobalSpawnPoint_forward");
+        spawnForward.transform.position = new Vector3(0, 6, 16);
+
+        var groundBase = BuildGroundBase(art);
+        var groundFolder = new GameObject("GroundFolder");
+        for (int i = 0; i < TileCount; i++) BuildTile(groundFolder.transform, i, art);
+
+        var player = BuildPlayer(art);
+
+        // the hub last but one: its creation loads the save, which needs the runner and the sound in place
+        var master = new GameObject("GameMaster");
+        master.SetActive(false);
+        var sound = master.AddComponent(new SoundManager { soundOnIcon = ui.SoundOnIcon });
+        var saved = master.AddComponent<SavedGameManager>();
+        var gc = master.AddComponent(new GameController
+        {
+            player = player,
+            groundBase = groundBase,
+            groundFolder = groundFolder.transform,
+            birdsFolder = birdsFolder.transform,
+            globalSpawnPoint_back = spawnBack.transform,
+            globalSpawnPoint_forward = spawnForward.transform,
+            pairBirdsFolder = pairBirdsFolder.transform,
+            distanceLabel = ui.DistanceLabel,
+            pointLabel = ui.PointLabel,
+            scoreLabel = ui.ScoreLabel,
+            bestLabel = ui.BestLabel,
+            continueButton = ui.ContinueButton.gameObject,
+            continueIcon = ui.ContinueIcon,
+            continueEgg = ui.ContinueEgg,
+            watchAdButton_AtContinue = ui.WatchAdButton.gameObject,
+            splashmask_normal = ui.SplashNormal,
+            splashMask_mozu = ui.SplashMozu,
+            splashMask_falcon = ui.SplashFalcon,
+            splashMask_kestrel = ui.SplashKestrel,
+            splashIconImage = ui.SplashIcon,
+            rewardAdButton = ui.RewardAdButton,
+            birdSelectButton = ui.BirdSelectButton,
+            mainView = ui.MainView,
+            startupNoticeLabel = ui.StartupNoticeLabel,
+            howToJpn = ui.HowToJpn,
+            howToEng = ui.HowToEng,
+        });
+        foreach (var d in ObstacleDesigns.Basic) gc.obstacleObjects.Add(ObstacleBuilder.Template(d, art));
+        foreach (var d in ObstacleDesigns.Wide) gc.obstacleObjects2.Add(ObstacleBuilder.Template(d, art));
+        foreach (var d in ObstacleDesigns.Hard) gc.obstacleObjects3.Add(ObstacleBuilder.Template(d, art));
+        foreach (var d in ObstacleDesigns.Extra) gc.obstacleObjectsEX.Add(ObstacleBuilder.Template(d, art));
+        player.gameMaster = master;
+        WireButtons(ui, gc, sound);
+        master.SetActive(true);
+
+        AutoPilot? pilot = null;
+        if (autoplay)
+        {
+            pilot = new GameObject("AutoPilot").AddComponent(new AutoPilot
+            {
+                player = player,
+                startButton = ui.StartButton,
+                continueButton = ui.ContinueButton,
+                newRunButton = ui.NewRunButton,
+            });
+        }
+        return new BuiltScene(gc, player, ui, pilot, runCam, selectCam);
+    }
+
+    private static void RegisterSounds(GameContext context)
+    {
+        var output = context.Audio;
+        foreach (var (sheet, clip) in CueSynthesizer.Shared()) output.Load(sheet, clip);
+    }
+
+    private static void WireButtons(GameUi ui, GameController gc, SoundManager sound)
+    {
+        ui.StartButton.AddListener(() =>
+        {
+            sound.PlayClick();
+            ui.MainView.Hide();
+            gc.StartGame();
+        });
+        ui.ContinueButton.AddListener(() =>
+        {
+            sound.PlayClick();
+            ui.ScoreView.Hide();
+            gc.Continue();
+            ui.MainView.Show();
+        });
+        ui.NewRunButton.AddListener(() =>
+        {
+            sound.PlayClick();
+            ui.ScoreView.Hide();
+            gc.ResetGame();
+            ui.MainView.Show();
+        });
+        ui.SoundButton.AddListener(sound.ToggleMute);
+        ui.LeaderboardButton.AddListener(() => { sound.PlayClick(); gc.ShowReaderBoard(); });
+        ui.AchievementsButton.AddListener(() => { sound.PlayClick(); gc.ShowAchievement(); });
+        ui.CompanionButton.AddListener(() => { sound.PlayClick(); gc.LinkToOrvelle2(); });
+        ui.PrivacyButton.AddListener(() => { sound.PlayClick(); gc.LinkToPrivacyPolicy(); });
+        // their parts of the game come later: shown, not usable yet
+        ui.BirdSelectButton.interactable = false;
+        ui.RewardAdButton.interactable = false;
+        ui.WatchAdButton.interactable = false;
+    }
+
+    private static GameObject BuildGroundBase(SceneArt art)
+    {
+        var obj = new GameObject("GroundBase");
+        var r = obj.AddComponent<MeshRenderer>();
+        r.mesh = art.GroundMesh();
+        var mat = new Material("Ground", "GroundSurface");
+        mat.mainTexture = art.GroundTexture();
+        mat.SetVector("_Scroll", Vector4.Zero);
+        r.sharedMaterial = mat;
+        r.CastsShadow = false;
+        return obj;
+    }
+
+    private static void BuildTile(Transform folder, int index, SceneArt art)
+    {
+        var tile = new GameObject($"Ground{index}", folder);
+        // tiles stand end to end from the far end back towards the runner
+        tile.transform.position = new Vector3(0, 0, 15 - index * TileLength);
+        Transform Point(string name, float x)
+        {
+            var p = new GameObject(name, tile.transform);
+            p.transform.localPosition = new Vector3(x, 0, 0);
+            return p.transform;
+        }
+        var right = Point("RightPoint", 3);
+        var centre = Point("CenterPoint", 0);
+        var left = Point("LeftPoint", -3);
+        var ground = tile.AddComponent(new GroundController { rightPoint = right, centerPoint = centre, leftPoint = left });
+        foreach (var bg in art.TileScenery(tile.transform, index, TileLength)) ground.farBgObjects.Add(bg);
+        ground.farBgObjects[0].AddComponent<LeafColorController>();
+    }
+
+    private static PlayerController BuildPlayer(SceneArt art)
+    {
+        var runner = new GameObject("Player") { tag = "Player" };
+        runner.AddComponent<Timeline>();
+        var body = runner.AddComponent(new ContactBody { radius = 0.3f, height = 0.7f, center = new Vector3(0, 0.38f, 0) });
+        body.collider = runner.AddComponent(new SphereCollider { radius = 0.3f, center = new Vector3(0, 0.38f, 0), enabled = false });
+        var model = art.RunnerBird(runner.transform, BIRD_TYPES.Motacilla_alba_lugens);
+        var dust = art.Dust(runner.transform);
+        var feathers = art.Feathers(runner.transform);
+        var player = runner.AddComponent(new PlayerController { playerBody = model, stepEffect = dust, deadEffect = feathers });
+        runner.AddComponent(new KeyboardGestureSource { player = player });
+        return player;
+    }
+}

@@ -1,0 +1,14 @@
+using System.Numerics;
+using WagtailRun.Runtime;
+
+namespace WagtailRun.Game.Scene;
+
+/// <summary>Makes the look of the track's pieces; the obstacle's rules (colliders, coins, perches) are added around it.</summary>
+public interface ITrackArt
+{
+    /// <summary>A piece standing on the ground at the origin, filling <paramref name="size"/> (x across, y up, z along).</summary>
+    GameObject Piece(PieceKind kind, Vector3 size);
+
+    /// <summary>A coin standing upright, about half a unit across, centred at the origin.</summary>
+    GameObject Coin();
+}

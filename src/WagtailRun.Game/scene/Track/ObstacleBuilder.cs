@@ -1,0 +1,67 @@
+using System.Numerics;
+using WagtailRun.Runtime;
+
+namespace WagtailRun.Game.Scene;
+
+/// <summary>Turns an obstacle design into a pool template: look, lethal colliders, coin groups, perches and pair-bird spots.</summary>
+public static class ObstacleBuilder
+{
+    public const string ObstacleTag = "Obstacle";
+    public const float CoinRadius = 0.38f;
+
+    public static Prefab Template(ObstacleDesign design, ITrackArt art) => new(design.Name, _ => Build(design, art));
+
+    public static GameObject Build(ObstacleDesign design, ITrackArt art)
+    {
+        var root = new GameObject(design.Name);
+        root.SetActive(false);
+        var obstacle = root.AddComponent<ObstacleController>();
+        obstacle.objectType = design.Type;
+
+        for (int i = 0; i < design.Pieces.Length; i++)
+        {
+            var piece = design.Pieces[i];
+            var look = art.Piece(piece.Kind, piece.Size);
+            look.transform.SetParent(root.transform, false);
+            look.transform.localPosition = piece.Position;
+            // the lethal box matches what is drawn, a little inside its edges so grazes are fair
+            var hit = new GameObject($"Hit{i}", root.transform) { layer = PlayerController.DeadlyLayer, tag = ObstacleTag };
+            hit.transform.localPosition = piece.Position + new Vector3(0, piece.Size.Y * 0.5f, 0);
+            hit.AddComponent(new BoxCollider { size = piece.Size * new Vector3(0.86f, 0.94f, 0.8f) });
+        }
+
+        for (int g = 0; g < design.Coins.Length; g++)
+        {
+            var line = design.Coins[g];
+            var group = new GameObject($"Coins{g}", root.transform);
+            var folder = group.AddComponent<CoinFolderController>();
+            folder.coinPlace = line.Place;
+            int n = 0;
+            foreach (var p in line.Points())
+            {
+                var coin = new GameObject($"Coin{n++}", group.transform) { layer = PlayerController.CoinLayer, tag = "Coin" };
+                coin.transform.localPosition = p;
+                coin.AddComponent<CoinController>();
+                coin.AddComponent(new SphereCollider { radius = CoinRadius });
+                var look = art.Coin();
+                look.transform.SetParent(coin.transform, false);
+            }
+            obstacle.coinFolders.Add(folder);
+        }
+
+        foreach (var perch in design.Perches)
+        {
+            var spot = new GameObject("Perch", root.transform) { tag = perch.PositionType };
+            spot.transform.localPosition = perch.Position;
+            obstacle.mozuPoints.Add(spot.transform);
+        }
+
+        for (int i = 0; i < design.PairSpots.Length; i++)
+        {
+            var spot = new GameObject($"PairSpot{i}", root.transform);
+            spot.transform.localPosition = design.PairSpots[i];
+            obstacle.pairBirdPoints.Add(spot.transform);
+        }
+        return root;
+    }
+}

@@ -1,0 +1,40 @@
+using WagtailRun.Runtime;
+using WagtailRun.Runtime.UI;
+
+namespace WagtailRun.Game.Scene;
+
+/// <summary>The UI objects the hub and the other behaviours are wired to.</summary>
+public sealed class GameUi
+{
+    public Canvas Canvas = null!;
+    public Label DistanceLabel = null!;
+    public Label PointLabel = null!;
+    public Label ScoreLabel = null!;
+    public Label BestLabel = null!;
+    public Label StartupNoticeLabel = null!;
+    public View StartupView = null!;
+    public View MainView = null!;
+    public View ScoreView = null!;
+    public View Hud = null!;
+    public Button StartButton = null!;
+    public Button BirdSelectButton = null!;
+    public Button LeaderboardButton = null!;
+    public Button AchievementsButton = null!;
+    public Button PrivacyButton = null!;
+    public Button CompanionButton = null!;
+    public Button RewardAdButton = null!;
+    public Button SoundButton = null!;
+    public GameObject SoundOnIcon = null!;
+    public Button ContinueButton = null!;
+    public GameObject ContinueIcon = null!;
+    public UiRect ContinueEgg = null!;
+    public Button WatchAdButton = null!;
+    public Button NewRunButton = null!;
+    public UiRect SplashNormal = null!;
+    public UiRect SplashMozu = null!;
+    public UiRect SplashFalcon = null!;
+    public UiRect SplashKestrel = null!;
+    public Image SplashIcon = null!;
+    public GameObject HowToJpn = null!;
+    public GameObject HowToEng = null!;
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using WagtailRun.Runtime;
+using WagtailRun.Runtime.Rendering;
+using WagtailRun.Runtime.UI;
+using static WagtailRun.Game.Scene.UiFactory;
+
+namespace WagtailRun.Game.Scene;
+
+/// <summary>
+/// The game's screens: the start-up notice, the title with its buttons and how-to, the run's counters and the score screen.
+/// Canvas units: 1280 wide, y up; anchors place pieces against the edges so taller screens only add space.
+/// </summary>
+public static class GameUiBuilder
+{
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 TopLeft = new(0, 1);
+    private static readonly Vector2 Top = new(0.5f, 1);
+    private static readonly Vector2 TopRight = new(1, 1);
+    private static readonly Vector2 Bottom = new(0.5f, 0);
+
+    private static readonly Color32 Orange = new(242, 132, 46);
+    private static readonly Color32 Leaf = new(92, 160, 88);
+    private static readonly Color32 Stone = new(92, 104, 112);
+    private static readonly Color32 PanelDark = new(28, 38, 44, 196);
+
+    public static GameUi Build(World world)
+    {
+        var ui = new GameUi();
+        var canvasObj = new GameObject("Canvas");
+        ui.Canvas = canvasObj.AddComponent<Canvas>();
+        var root = canvasObj.transform;
+        var coin = SpriteArt.Coin();
+
+        // the run's counters stay on screen over every view
+        ui.Hud = View(root, "Hud", true);
+        var hud = ui.Hud.transform;
+        Picture(hud, "CoinIcon", coin, TopLeft, new Vector2(90, -96), new Vector2(92, 92));
+        ui.PointLabel = Text(hud, "PointLabel", "0", 76, TopLeft, new Vector2(340, -96), new Vector2(420, 110), TextAlign.Left);
+        ui.DistanceLabel = Text(hud, "DistanceLabel", "0", 120, Top, new Vector2(0, -110), new Vector2(600, 150));
+        ui.SoundButton = Button(hud, "SoundButton", "", TopRight, new Vector2(-96, -96), new Vector2(120, 120), new Color32(40, 60, 66, 150), () => { }, 20);
+        Picture(ui.SoundButton.transform, "SoundOffIcon", SpriteArt.SoundOff(), Centre, Vector2.Zero, new Vector2(84, 84));
+        var soundOn = Panel(ui.SoundButton.transform, "SoundOnIcon", Centre, Vector2.Zero, new Vector2(120, 120), new Color32(40, 60, 66, 255), 36);
+        soundOn.raycastTarget = false;
+        Picture(soundOn.transform, "Speaker", SpriteArt.SoundOn(), Centre, Vector2.Zero, new Vector2(84, 84));
+        ui.SoundOnIcon = soundOn.gameObject;
+
+        BuildStartup(ui, root);
+        BuildTitle(ui, root);
+        BuildScore(ui, root, coin);
+        return ui;
+    }
+
+    private static void BuildStartup(GameUi ui, Transform root)
+    {
+        ui.StartupView = View(root, "StartupView", true);
+        ui.StartupView.HideOnEvents.Add("OnStartup");
+        var v = ui.StartupView.transform;
+        var backdrop = Panel(v, "Backdrop", Centre, Vector2.Zero, Vector2.Zero, new Color32(246, 240, 226, 235));
+        backdrop.GetComponent<UiRect>()!.FillParent = true;
+        Text(v, "Logo", "Wagtail Run", 150, Centre, new Vector2(0, 260), new Vector2(1200, 200), color: new Color32(52, 64, 60), outline: false);
+        Text(v, "LogoJp", "セキレイ ラン", 80, Centre, new Vector2(0, 130), new Vector2(1200, 120), color: new Color32(110, 120, 110), outline: false);
+        ui.StartupNoticeLabel = Text(v, "StartupNoticeLabel", "", 58, Centre, new Vector2(0, -200), new Vector2(1200, 100), color: new Color32(70, 80, 76), outline: false);
+    }
+
+    private static void BuildTitle(GameUi ui, Transform root)
+    {
+        ui.MainView = View(root, "MainView", false, "OnStartup");
+        var v = ui.MainView.transform;
+        var logoPanel = Panel(v, "LogoPanel", new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(1040, 330), new Color32(255, 250, 236, 215), 60);
+        logoPanel.raycastTarget = false;
+        Text(logoPanel.transform, "Logo", "Wagtail Run", 150, Centre, new Vector2(0, 44), new Vector2(1000, 190), color: new Color32(44, 56, 52), outline: false);
+        Text(logoPanel.transform, "LogoJp", "セキレイ ラン", 70, Centre, new Vector2(0, -90), new Vector2(1000, 100), color: new Color32(222, 112, 40), outline: false);
+
+        ui.StartButton = Button(v, "StartButton", "START", new Vector2(0.5f, 0.47f), Vector2.Zero, new Vector2(620, 190), Orange, () => { }, 0, 96);
+
+        ui.HowToJpn = HowTo(v, "HowToJpn", "上下スワイプ（↑↓）でレーン移動\nタップ（スペース）でジャンプ\n羽根コインを集めよう！");
+        ui.HowToEng = HowTo(v, "HowToEng", "Swipe up or down (↑ ↓) to change lane\nTap (Space) to jump\nCollect the feather coins!");
+
+        var row = Rect(v, "ButtonRow", Bottom, new Vector2(0, 300), new Vector2(1200, 170));
+        ui.BirdSelectButton = Button(row.transform, "BirdSelectButton", "Birds", new Vector2(0.14f, 0.5f), Vector2.Zero, new Vector2(300, 150), Leaf, () => { }, 1, 56);
+        ui.RewardAdButton = Button(row.transform, "RewardAdButton", "+50", new Vector2(0.38f, 0.5f), Vector2.Zero, new Vector2(250, 150), Leaf, () => { }, 2, 56);
+        ui.LeaderboardButton = Button(row.transform, "LeaderboardButton", "Ranking", new Vector2(0.62f, 0.5f), Vector2.Zero, new Vector2(250, 150), Stone, () => { }, 3, 50);
+        ui.AchievementsButton = Button(row.transform, "AchievementsButton", "Awards", new Vector2(0.86f, 0.5f), Vector2.Zero, new Vector2(300, 150), Stone, () => { }, 4, 50);
+        var links = Rect(v, "LinkRow", Bottom, new Vector2(0, 120), new Vector2(1200, 110));
+        ui.CompanionButton = Button(links.transform, "CompanionButton", "Orvelle 2", new Vector2(0.3f, 0.5f), Vector2.Zero, new Vector2(420, 100), new Color32(70, 96, 120, 220), () => { }, 5, 44);
+        ui.PrivacyButton = Button(links.transform, "PrivacyButton", "Privacy", new Vector2(0.7f, 0.5f), Vector2.Zero, new Vector2(420, 100), new Color32(70, 96, 120, 220), () => { }, 6, 44);
+    }
+
+    private static GameObject HowTo(Transform parent, string name, string text)
+    {
+        var panel = Panel(parent, name, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(1120, 300), PanelDark, 44);
+        panel.raycastTarget = false;
+        Text(panel.transform, "Text", text, 54, Centre, Vector2.Zero, new Vector2(1080, 280));
+        return panel.gameObject;
+    }
+
+    private static void BuildScore(GameUi ui, Transform root, Sprite coin)
+    {
+        ui.ScoreView = View(root, "ScoreView", false, "OnPauseGame");
+        var v = ui.ScoreView.transform;
+        var dim = Panel(v, "Dim", Centre, Vector2.Zero, Vector2.Zero, new Color32(12, 18, 22, 120));
+        dim.GetComponent<UiRect>()!.FillParent = true;
+        var panel = Panel(v, "ScorePanel", Centre, new Vector2(0, 160), new Vector2(1000, 1000), new Color32(255, 250, 238, 240), 64);
+        panel.raycastTarget = false;
+        // the egg's path and the continue button are laid out from the canvas centre
+        var p = v;
+        ui.SplashIcon = Picture(panel.transform, "SplashIconImage", SpriteArt.Splash("normal"), Centre, new Vector2(0, 300), new Vector2(300, 300));
+        ui.SplashIcon.gameObject.SetActive(false);
+        ui.ScoreLabel = Text(panel.transform, "ScoreLabel", "Score: 0", 96, Centre, new Vector2(0, 80), new Vector2(900, 130), color: new Color32(44, 56, 52), outline: false);
+        ui.BestLabel = Text(panel.transform, "BestLabel", "Best: 0", 70, Centre, new Vector2(0, -30), new Vector2(900, 100), color: new Color32(120, 110, 96), outline: false);
+
+        ui.ContinueButton = Button(p, "ContinueButton", "", Centre, new Vector2(0, -116), new Vector2(640, 170), Orange, () => { }, 0);
+        Text(ui.ContinueButton.transform, "Caption", "CONTINUE", 70, Centre, new Vector2(-70, 0), new Vector2(420, 150));
+        var icon = Rect(ui.ContinueButton.transform, "ContinueIcon", Centre, new Vector2(200, 0), new Vector2(200, 150));
+        Picture(icon.transform, "Coin", coin, Centre, new Vector2(-50, 0), new Vector2(70, 70));
+        Text(icon.transform, "Price", "100", 56, Centre, new Vector2(40, 0), new Vector2(120, 90), TextAlign.Left);
+        ui.ContinueIcon = icon.gameObject;
+
+        ui.WatchAdButton = Button(p, "WatchAdButton", "Watch video  +50", Centre, new Vector2(0, -330), new Vector2(640, 130), Leaf, () => { }, 2, 54);
+        ui.NewRunButton = Button(p, "NewRunButton", "NEW RUN", Centre, new Vector2(0, -520), new Vector2(640, 150), Stone, () => { }, 1, 70);
+
+        // splash pictures fly from the middle of the screen, then leave their copy in the score panel
+        var splashLayer = Layer(root, "SplashLayer");
+        ui.SplashNormal = SplashPicture(splashLayer.transform, "SplashNormal", "normal");
+        ui.SplashMozu = SplashPicture(splashLayer.transform, "SplashMozu", "mozu");
+        ui.SplashFalcon = SplashPicture(splashLayer.transform, "SplashFalcon", "falcon");
+        ui.SplashKestrel = SplashPicture(splashLayer.transform, "SplashKestrel", "kestrel");
+
+        var eggLayer = Rect(root, "EggLayer", Centre, Vector2.Zero, Vector2.Zero);
+        var egg = Picture(eggLayer.transform, "ContinueEgg", SpriteArt.Egg(), Centre, Vector2.Zero, new Vector2(96, 120));
+        ui.ContinueEgg = egg.GetComponent<UiRect>()!;
+        egg.gameObject.SetActive(false);
+    }
+
+    private static UiRect SplashPicture(Transform parent, string name, string kind)
+    {
+        var image = Picture(parent, name, SpriteArt.Splash(kind), Centre, new Vector2(0, 300), new Vector2(420, 420));
+        image.gameObject.SetActive(false);
+        return image.GetComponent<UiRect>()!;
+    }
+}

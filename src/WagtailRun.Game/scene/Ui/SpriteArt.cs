@@ -1,0 +1,124 @@
+using System.Numerics;
+using WagtailRun.Runtime.Rendering;
+using WagtailRun.Runtime.UI;
+
+namespace WagtailRun.Game.Scene;
+
+/// <summary>The UI's pictures, painted once at start-up.</summary>
+public static class SpriteArt
+{
+    public static readonly Color32 Gold = new(246, 190, 48);
+    public static readonly Color32 GoldDark = new(196, 128, 22);
+    public static readonly Color32 Ink = new(40, 34, 30);
+    public static readonly Color32 Cream = new(255, 248, 232);
+
+    public static Sprite Coin()
+    {
+        var r = new Raster("coin", 64, 64);
+        var c = new Vector2(32, 32);
+        r.Fill(Raster.Circle(c, 30), GoldDark);
+        r.FillShaded(Raster.Circle(c, 26), p => Color32.Lerp(new Color32(255, 226, 120), Gold, (p.Y - 6) / 52));
+        Feather(r, c, 18, GoldDark);
+        return new Sprite("coin", r.Done());
+    }
+
+    public static Sprite Egg()
+    {
+        var r = new Raster("egg", 64, 80);
+        r.FillShaded(EggShape(new Vector2(32, 42), 26, 36), p => Color32.Lerp(new Color32(250, 246, 236), new Color32(206, 196, 178), (p.X - 6) / 52));
+        // speckles, as on a wagtail's egg
+        var dots = new[] { new Vector2(24, 30), new Vector2(38, 36), new Vector2(30, 52), new Vector2(42, 56), new Vector2(22, 48), new Vector2(36, 22) };
+        foreach (var d in dots) r.Fill(Raster.Circle(d, 2.4f), new Color32(120, 104, 88, 200));
+        return new Sprite("egg", r.Done());
+    }
+
+    public static Sprite FeatherIcon()
+    {
+        var r = new Raster("feather", 64, 64);
+        Feather(r, new Vector2(32, 32), 28, new Color32(255, 250, 240));
+        return new Sprite("feather", r.Done());
+    }
+
+    public static Sprite SoundOn()
+    {
+        var r = new Raster("sound", 64, 64);
+        r.Fill(Raster.Polygon(new(10, 24), new(22, 24), new(36, 12), new(36, 52), new(22, 40), new(10, 40)), Cream);
+        // sound waves: rings cut to the right of the speaker
+        r.Fill(p => MathF.Max(MathF.Abs(Vector2.Distance(p, new Vector2(34, 32)) - 14) - 2, 40 - p.X), Cream);
+        r.Fill(p => MathF.Max(MathF.Abs(Vector2.Distance(p, new Vector2(34, 32)) - 24) - 2, 40 - p.X), Cream);
+        return new Sprite("sound", r.Done());
+    }
+
+    public static Sprite SoundOff()
+    {
+        var r = new Raster("sound-off", 64, 64);
+        r.Fill(Raster.Polygon(new(10, 24), new(22, 24), new(36, 12), new(36, 52), new(22, 40), new(10, 40)), Cream);
+        r.Fill(Raster.Segment(new(42, 22), new(58, 42), 3), Cream);
+        r.Fill(Raster.Segment(new(58, 22), new(42, 42), 3), Cream);
+        return new Sprite("sound-off", r.Done());
+    }
+
+    /// <summary>The death splash: a burst in the colour of what ended the run, with its silhouette.</summary>
+    public static Sprite Splash(string kind)
+    {
+        var r = new Raster("splash-" + kind, 256, 256);
+        var c = new Vector2(128, 128);
+        var (outer, inner) = kind switch
+        {
+            "falcon" => (new Color32(70, 88, 118), new Color32(150, 170, 200)),
+            "kestrel" => (new Color32(176, 96, 58), new Color32(238, 180, 120)),
+            "mozu" => (new Color32(196, 106, 46), new Color32(250, 200, 120)),
+            _ => (new Color32(226, 74, 58), new Color32(255, 214, 92)),
+        };
+        r.Fill(Raster.Polygon(Raster.StarPoints(c, 124, 84, 14)), outer);
+        r.Fill(Raster.Polygon(Raster.StarPoints(c, 100, 70, 14, 0.2f)), inner);
+        var ink = new Color32(34, 30, 34, 235);
+        switch (kind)
+        {
+            case "falcon":
+                // stoop: wings folded back into a dart
+                r.Fill(Raster.Polygon(new(128, 44), new(150, 120), new(190, 196), new(132, 160), new(128, 212), new(124, 160), new(66, 196), new(106, 120)), ink);
+                break;
+            case "kestrel":
+                // hover: wings spread wide, tail fanned
+                r.Fill(Raster.Polygon(new(128, 78), new(140, 104), new(220, 96), new(150, 128), new(146, 170), new(164, 200), new(92, 200), new(110, 170), new(106, 128), new(36, 96), new(116, 104)), ink);
+                r.Fill(Raster.Circle(new Vector2(128, 84), 14), ink);
+                break;
+            case "mozu":
+                // shrike perched, big head and hooked bill
+                r.Fill(Raster.Ellipse(new Vector2(124, 140), new Vector2(34, 46)), ink);
+                r.Fill(Raster.Circle(new Vector2(136, 92), 24), ink);
+                r.Fill(Raster.Polygon(new(156, 88), new(176, 96), new(158, 102)), ink);
+                r.Fill(Raster.Polygon(new(104, 170), new(78, 222), new(96, 226), new(122, 178)), ink);
+                break;
+            default:
+                // a puff of feathers
+                Feather(r, new Vector2(100, 112), 40, ink);
+                Feather(r, new Vector2(156, 120), 34, ink);
+                Feather(r, new Vector2(128, 164), 30, ink);
+                break;
+        }
+        return new Sprite("splash-" + kind, r.Done());
+    }
+
+    private static Func<Vector2, float> EggShape(Vector2 c, float rx, float ry) => p =>
+    {
+        var q = p - c;
+        // narrower at the top
+        float k = q.Y < 0 ? 0.82f : 1f;
+        var n = new Vector2(q.X / (rx * k), q.Y / ry);
+        return (n.Length() - 1) * MathF.Min(rx, ry);
+    };
+
+    private static void Feather(Raster r, Vector2 c, float size, Color32 color)
+    {
+        var tip = c + new Vector2(size * 0.55f, -size * 0.55f);
+        var root = c + new Vector2(-size * 0.6f, size * 0.6f);
+        var dir = Vector2.Normalize(tip - root);
+        var side = new Vector2(-dir.Y, dir.X);
+        var mid = (tip + root) * 0.5f;
+        var vane = Raster.Polygon(tip, mid + side * size * 0.32f, root + dir * size * 0.25f, mid - side * size * 0.32f);
+        r.Fill(vane, color);
+        r.Fill(Raster.Segment(root, tip, MathF.Max(1, size * 0.05f)), color.WithAlpha(255));
+    }
+}

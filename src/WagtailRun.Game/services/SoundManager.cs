@@ -1,0 +1,64 @@
+using WagtailRun.Runtime;
+
+namespace WagtailRun.Game;
+
+/// <summary>One source for effects and one for music, both playing named cues, and the saved mute switch.</summary>
+public sealed class SoundManager : Behaviour
+{
+    public const string ChaseLoop = "Chase LOOP";
+
+    public GameObject? soundOnIcon;
+    public bool isMute;
+    public string SESheetName = "CueSheet_0";
+    public string BGMSheetName = "CueSheet_1";
+    public CueSource? sourceSE;
+    public CueSource? sourceBGM;
+
+    protected override void Start()
+    {
+        var output = GameContext.Of(World).Audio;
+        sourceSE = gameObject.AddComponent(new CueSource { Output = output, CueSheet = SESheetName });
+        sourceBGM = gameObject.AddComponent(new CueSource { Output = output, CueSheet = BGMSheetName, Loop = true, Exclusive = true });
+    }
+
+    public void PlayClick() => PlaySE("button_beep_01");
+
+    public void PlaySE(string cueName)
+    {
+        if (!isMute) sourceSE?.Play(cueName);
+    }
+
+    public void PlayBGM(string cueName)
+    {
+        if (isMute || sourceBGM == null) return;
+        if (sourceBGM.GetTimeMs() == 0) sourceBGM.Play(cueName);
+    }
+
+    public void StopBGM() => sourceBGM?.Stop();
+
+    public void PauseBGM() => sourceBGM?.Pause();
+
+    public void ResumeBGM()
+    {
+        if (!isMute) sourceBGM?.Resume();
+    }
+
+    public long GetBGMTime() => sourceBGM?.GetTimeMs() ?? 0;
+
+    public void ToggleMute()
+    {
+        isMute = !isMute;
+        if (!isMute)
+        {
+            PlayBGM(ChaseLoop);
+            soundOnIcon?.SetActive(true);
+        }
+        else
+        {
+            sourceBGM?.Stop();
+            soundOnIcon?.SetActive(false);
+        }
+        PrefsStore.SetBool("isMute", isMute);
+        PrefsStore.Flush();
+    }
+}

@@ -1,0 +1,8 @@
+namespace WagtailRun.Game;
+
+public enum COIN_PLACE
+{
+    CENTER = 0,
+    RIGHT = 1,
+    LEFT = 2,
+}

@@ -1,0 +1,57 @@
+using WagtailRun.Runtime;
+using WagtailRun.Runtime.Rendering;
+
+namespace WagtailRun.Game;
+
+/// <summary>Owns the five season palettes and writes them into the shared leaf material.</summary>
+public sealed class LeafColorController : Behaviour
+{
+    public MeshRenderer? renderer;
+    public Material? leafMat;
+    public List<Color32>? leafColors;
+    public readonly List<Color32> springColors = new() { new(139, 233, 21, 0), new(13, 147, 35, 0) };
+    public readonly List<Color32> sakuraColors = new() { new(255, 210, 233, 0), new(250, 171, 180, 0) };
+    public readonly List<Color32> summerColors = new() { new(94, 171, 0, 0), new(10, 102, 19, 0) };
+    public readonly List<Color32> automnColors = new() { new(255, 26, 40, 0), new(255, 226, 0, 0) };
+    public readonly List<Color32> winterColors = new() { new(255, 255, 255, 0), new(140, 52, 17, 0) };
+
+    protected override void Start()
+    {
+        renderer = GetComponent<MeshRenderer>();
+        var mats = renderer?.sharedMaterials;
+        leafMat = mats != null && mats.Length > 1 ? mats[1] : null;
+    }
+
+    public List<Color32>? PaletteOf(int seasonID) => seasonID switch
+    {
+        0 => springColors,
+        2 => sakuraColors,
+        3 => summerColors,
+        6 => automnColors,
+        9 => winterColors,
+        _ => null,
+    };
+
+    public void ChangeLeafColor(int seasonID, bool isTween)
+    {
+        var mat = leafMat;
+        if (mat == null) return;
+        var old1 = mat.GetColor32("_Color1");
+        var old2 = mat.GetColor32("_Color2");
+        var palette = PaletteOf(seasonID);
+        if (palette == null) return;
+        leafColors = palette;
+        if (isTween)
+        {
+            var c1 = old1;
+            var c2 = old2;
+            Tweens.To(() => c1, v => { c1 = v; mat.SetColor("_Color1", v); }, palette[0], 1f).SetEase(Ease.Linear);
+            Tweens.To(() => c2, v => { c2 = v; mat.SetColor("_Color2", v); }, palette[1], 1f).SetEase(Ease.Linear);
+        }
+        else
+        {
+            mat.SetColor("_Color1", palette[0]);
+            mat.SetColor("_Color2", palette[1]);
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace WagtailRun.Game;
+
+public enum OBJ_TYPE
+{
+    SINGLE = 0,
+    DOUBLE = 1,
+    TRIPLE = 2,
+}

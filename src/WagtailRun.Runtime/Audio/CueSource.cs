@@ -1,0 +1,42 @@
+namespace WagtailRun.Runtime;
+
+/// <summary>Plays named cues of one cue sheet through the audio output, like a source on a scene object.</summary>
+public sealed class CueSource : Component
+{
+    private int _voice = -1;
+
+    public IAudioOutput? Output { get; set; }
+    public string CueSheet { get; set; } = "";
+    public bool Loop { get; set; }
+    /// <summary>A new cue stops the one before (music); effects overlap.</summary>
+    public bool Exclusive { get; set; }
+    public string? LastCue { get; private set; }
+
+    public void Play(string cue)
+    {
+        var output = Output;
+        if (output == null) return;
+        if (Exclusive && _voice >= 0) output.Stop(_voice);
+        LastCue = cue;
+        _voice = output.Play(CueSheet, cue, Loop);
+    }
+
+    public void Stop()
+    {
+        if (_voice >= 0) Output?.Stop(_voice);
+        _voice = -1;
+    }
+
+    public void Pause()
+    {
+        if (_voice >= 0) Output?.Pause(_voice);
+    }
+
+    public void Resume()
+    {
+        if (_voice >= 0) Output?.Resume(_voice);
+    }
+
+    /// <summary>Milliseconds played of the current cue; 0 once stopped.</summary>
+    public long GetTimeMs() => _voice >= 0 && Output != null ? Output.GetTimeMs(_voice) : 0;
+}
