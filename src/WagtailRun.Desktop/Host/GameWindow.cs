@@ -67,10 +67,13 @@ internal sealed class GameWindow : IDisposable
         {
             bool last = frames.HasValue && FramesRun + 1 >= frames.Value;
             if (!Step(capture: last ? screenshot : null, out bool shotFailed)) break;
-            if (shotFailed) { Quit(); return ExitCodes.ScreenshotFailed; }
-            if (last) Quit();
+            if (!last) continue;
+            Quit();
+            return shotFailed ? ExitCodes.ScreenshotFailed : ExitCodes.Ok;
         }
-        return ExitCodes.Ok;
+        if (screenshot == null) return ExitCodes.Ok;
+        _log.WriteLine($"The game ended after {FramesRun} frames, before the screenshot at frame {frames}.");
+        return ExitCodes.ScreenshotFailed;
     }
 
     /// <summary>One frame: input, game step, drawing. False when the window was closed or the game quit.</summary>

@@ -37,6 +37,11 @@ public sealed class HostCommandLine
         _dataDir.Validators.Add(r => CheckPath(r, "--data-dir"));
         _cloudDir.Validators.Add(r => CheckPath(r, "--cloud-dir"));
         _screenshot.Validators.Add(r => CheckPath(r, "--screenshot"));
+        _screenshot.Validators.Add(r =>
+        {
+            if (ValueOrDefault<string?>(r) is { } f && !f.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                r.AddError("--screenshot writes a PNG; give a file name ending in .png.");
+        });
 
         _root = new RootCommand("Wagtail Run, an endless runner for wagtails.")
         {

@@ -14,7 +14,7 @@ public static class ParticleKinds
     /// <summary>Half width and half height of a sprite of size 1: feathers are long and thin.</summary>
     public static (float X, float Y) HalfExtents(ParticleKind kind) => kind switch
     {
-        ParticleKind.Feather => (0.22f, 0.6f),
+        ParticleKind.Feather => (0.25f, 0.6f),
         _ => (0.5f, 0.5f),
     };
 }

@@ -5,7 +5,9 @@ namespace WagtailRun.Desktop.Rendering;
 /// <summary>Small white-on-clear sprites made at start-up; the particle's colour tints them.</summary>
 internal sealed unsafe class ParticleTextures : IDisposable
 {
-    private const int Size = 32;
+    private const int Size = 64;
+    // subsamples per pixel side: smooth edges from hard inside/outside tests
+    private const int Sub = 4;
     private readonly Texture2D[] _textures = new Texture2D[4];
 
     public ParticleTextures()
@@ -35,10 +37,9 @@ internal sealed unsafe class ParticleTextures : IDisposable
     internal static float Feather(float x, float y)
     {
         // the vane narrows towards the tip
-        float half = 0.42f * MathF.Sqrt(MathF.Max(0, 1 - (y * y)));
-        float vane = Edge(half - MathF.Abs(x), 0.08f);
-        float shaft = MathF.Abs(x) < 0.05f && y > -1f ? 0.65f : 1f;
-        return vane * shaft;
+        float half = 0.8f * MathF.Sqrt(MathF.Max(0, 1 - (y * y)));
+        if (MathF.Abs(x) > half) return 0;
+        return MathF.Abs(x) < 0.06f ? 0.6f : 1f;
     }
 
     /// <summary>The classic implicit heart, (x²+y²−1)³ − x²y³ ≤ 0, scaled into the square.</summary>
@@ -46,19 +47,16 @@ internal sealed unsafe class ParticleTextures : IDisposable
     {
         float hx = x * 1.25f, hy = y * 1.25f + 0.2f;
         float a = hx * hx + hy * hy - 1;
-        float f = a * a * a - hx * hx * hy * hy * hy;
-        return Edge(-f, 0.04f);
+        return a * a * a - hx * hx * hy * hy * hy <= 0 ? 1 : 0;
     }
 
     /// <summary>A four-pointed twinkle with a bright core.</summary>
     internal static float Spark(float x, float y)
     {
         // an astroid, √|x| + √|y| ≤ 1, has four sharp points
-        float star = Edge(1 - (MathF.Sqrt(MathF.Abs(x)) + MathF.Sqrt(MathF.Abs(y))), 0.12f);
+        float star = MathF.Sqrt(MathF.Abs(x)) + MathF.Sqrt(MathF.Abs(y)) <= 1 ? 1 : 0;
         return MathF.Max(star, Dust(x * 2.2f, y * 2.2f));
     }
-
-    private static float Edge(float inside, float softness) => Math.Clamp(inside / softness + 0.5f, 0, 1);
 
     private static Texture2D Make(Func<float, float, float> coverage)
     {
@@ -66,9 +64,15 @@ internal sealed unsafe class ParticleTextures : IDisposable
         for (int row = 0; row < Size; row++)
         for (int col = 0; col < Size; col++)
         {
-            float x = (col + 0.5f) / Size * 2 - 1;
-            float y = 1 - (row + 0.5f) / Size * 2;
-            byte a = (byte)Math.Clamp((int)(coverage(x, y) * 255 + 0.5f), 0, 255);
+            float sum = 0;
+            for (int sy = 0; sy < Sub; sy++)
+            for (int sx = 0; sx < Sub; sx++)
+            {
+                float x = (col + (sx + 0.5f) / Sub) / Size * 2 - 1;
+                float y = 1 - (row + (sy + 0.5f) / Sub) / Size * 2;
+                sum += coverage(x, y);
+            }
+            byte a = (byte)Math.Clamp((int)(sum / (Sub * Sub) * 255 + 0.5f), 0, 255);
             pixels[row * Size + col] = new Color((byte)255, (byte)255, (byte)255, a);
         }
         Texture2D texture;

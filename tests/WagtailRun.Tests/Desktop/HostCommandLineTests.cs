@@ -24,6 +24,7 @@ public sealed class HostCommandLineTests
     [InlineData("--headless")]
     [InlineData("--headless --frames 5 --screenshot shot.png")]
     [InlineData("--screenshot shot.png")]
+    [InlineData("--frames 5 --screenshot shot.jpg")]
     [InlineData("--bench --frames 10 --screenshot shot.png")]
     [InlineData("save")]
     [InlineData("save export")]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Cameras;
+using WagtailRun.Runtime.Particles;
 using WagtailRun.Runtime.Rendering;
 using Material = WagtailRun.Runtime.Rendering.Material;
 using Mesh = WagtailRun.Runtime.Rendering.Mesh;
@@ -196,5 +197,36 @@ public sealed class WorldRendererPixelTests : IClassFixture<OffscreenRenderer>
 
         Assert.Equal(1, gpu.Renderer!.Stats.DrawCalls);
         Assert.Equal(1, gpu.Renderer.Stats.Culled);
+    }
+
+    [Theory]
+    [InlineData("dust")]
+    [InlineData("feather")]
+    [InlineData("heart")]
+    [InlineData("spark")]
+    public void Particles_AreDrawnAsTintedSprites_WhereTheyAre(string kind)
+    {
+        if (!gpu.Available) return;
+        var obj = new GameObject(world, "puff");
+        obj.transform.position = new Vector3(0, 0, 0);
+        var effect = obj.AddComponent<ParticleEffect>();
+        effect.Kind = kind;
+        effect.startSize = effect.endSize = 1.5f;
+        effect.startSpeedMin = effect.startSpeedMax = 0;
+        effect.startColor = effect.endColor = new Color32(255, 0, 200);
+        effect.lifetimeMin = effect.lifetimeMax = 10;
+        effect.emissionRate = 0;
+        effect.burstCount = 1;
+        effect.Play();
+        world.Step(1f / 60);
+
+        var pixels = gpu.Render(world);
+
+        var c = OffscreenRenderer.At(pixels, cam.WorldToScreenPoint(Vector3.Zero));
+        Assert.True(c.R > 180 && c.G < 120 && c.B > 120, $"{kind} centre ({c.R},{c.G},{c.B})");
+        Assert.Equal(1, gpu.Renderer!.Stats.Particles);
+        // well outside the sprite the sky shows
+        var off = OffscreenRenderer.At(pixels, cam.WorldToScreenPoint(new Vector3(0, 0, 2.5f)));
+        Assert.True(off.B > off.R, $"{kind} outside ({off.R},{off.G},{off.B})");
     }
 }
