@@ -1,0 +1,72 @@
+using WagtailRun.Runtime.Animation;
+
+namespace WagtailRun.Game.Scene.Models;
+
+/// <summary>
+/// The runner models' state machine. Triggers switch from any state ("isIdle", "isRun", "isJump",
+/// "isLanding", "isCloseWing"); from "Idle", "behaviorNum" 1 to 7 starts idle behaviour N and 0 brings it back.
+/// Each idle behaviour plays once and holds its last frame (the rest pose) until then. Their lengths fit
+/// inside the idle routine's wait (the "Idle" length plus that behaviour's extra wait), so none is cut short.
+/// <see cref="BirdPoser"/> poses every state by name.
+/// </summary>
+public static class BirdAnimatorContent
+{
+    public const float IdleLength = 2.0f;
+
+    /// <summary>Idle behaviours 1 to 7: look around, peck, preen, stretch a wing, hop, flick, a bout of tail wagging.</summary>
+    public static readonly float[] IdleBehaviourLengths = { 1.8f, 1.6f, 2.6f, 2.4f, 1.2f, 1.0f, 2.0f };
+
+    /// <summary>A new controller for one runner model (or share one between many).</summary>
+    public static AnimatorController Create() => Build(new AnimatorController("Bird"));
+
+    /// <summary>
+    /// The same states plus the courtship displays of a pair bird: "isDisplay" starts "Display0" or
+    /// "Display1" as the float "Gender" is 0 or 1; the display loops until another trigger.
+    /// </summary>
+    public static AnimatorController CreateForPairBird()
+    {
+        var c = new AnimatorController("PairBird");
+        Build(c);
+        c.AddState("Display0", 2.0f, loop: true);
+        c.AddState("Display1", 2.0f, loop: true);
+        c.AddFloat("Gender");
+        c.AddTrigger("isDisplay");
+        c.AddAnyStateTransition("Display0").OnTrigger("isDisplay").When("Gender", AnimatorConditionMode.Less, 0.5f).AllowTransitionToSelf();
+        c.AddAnyStateTransition("Display1").OnTrigger("isDisplay").AllowTransitionToSelf();
+        return c;
+    }
+
+    private static AnimatorController Build(AnimatorController c)
+    {
+        c.AddState("Idle", IdleLength, loop: true);
+        c.AddState("Run", BirdPoser.RunCycle, loop: true);
+        c.AddState("Jump", 0.5f, loop: true);
+        c.AddState("Land", 0.25f, loop: false);
+        c.AddState("CloseWing", 0.2f, loop: false);
+        for (var n = 1; n <= 7; n++) c.AddState($"Idle{n}", IdleBehaviourLengths[n - 1], loop: false);
+        c.DefaultState = "Idle";
+
+        c.AddTrigger("isIdle");
+        c.AddTrigger("isRun");
+        c.AddTrigger("isJump");
+        c.AddTrigger("isLanding");
+        c.AddTrigger("isCloseWing");
+        c.AddInt("behaviorNum");
+
+        // Restarting the same state is allowed so a trigger never lingers to fire later by surprise.
+        c.AddAnyStateTransition("Jump").OnTrigger("isJump").AllowTransitionToSelf();
+        c.AddAnyStateTransition("Run").OnTrigger("isRun").AllowTransitionToSelf();
+        c.AddAnyStateTransition("Land").OnTrigger("isLanding").AllowTransitionToSelf();
+        c.AddAnyStateTransition("CloseWing").OnTrigger("isCloseWing").AllowTransitionToSelf();
+        c.AddAnyStateTransition("Idle").OnTrigger("isIdle").AllowTransitionToSelf();
+
+        c.AddTransition("Land", "Idle").AfterExitTime();
+        c.AddTransition("CloseWing", "Idle").AfterExitTime();
+        for (var n = 1; n <= 7; n++)
+        {
+            c.AddTransition("Idle", $"Idle{n}").When("behaviorNum", AnimatorConditionMode.Equals, n);
+            c.AddTransition($"Idle{n}", "Idle").When("behaviorNum", AnimatorConditionMode.Equals, 0);
+        }
+        return c;
+    }
+}
