@@ -91,8 +91,9 @@ public sealed class TrackTests
         using var h = new GameHarness();
         h.StartRun();
         var tile = FirstTile(h);
+        tile.DespawnObjects();
         tile.SpawnObjects();
-        var placed = tile.obstacles[0]!;
+        var placed = tile.obstacles.Single()!;
         h.DeadlyAtRunner();
         h.Step(2);
         Assert.Empty(tile.obstacles);
@@ -114,8 +115,9 @@ public sealed class TrackTests
         h.StartRun();
         var tile = FirstTile(h);
         h.Hub.totalGroundCount = 12;
+        tile.DespawnObjects();
         tile.SpawnObjects();
-        var obstacle = tile.obstacles[0]!.GetComponent<ObstacleController>()!;
+        var obstacle = tile.obstacles.Last()!.GetComponent<ObstacleController>()!;
         var shown = obstacle.coinFolders.Where(f => f.gameObject.activeSelf).ToList();
         Assert.Single(shown);
         Assert.Equal(obstacle.coinFolders.IndexOf(shown[0]), obstacle.coinFolderIndex);
