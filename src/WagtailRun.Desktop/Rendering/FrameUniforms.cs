@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace WagtailRun.Desktop.Rendering;
 
-/// <summary>Values every world shader gets once a frame: light, camera, fog, time.</summary>
+/// <summary>Values every world shader gets once a frame: light, camera, fog.</summary>
 internal struct FrameUniforms
 {
     public Vector3 TowardsLight;
@@ -15,5 +15,4 @@ internal struct FrameUniforms
     public Vector3 Fog;
     public Vector3 FogColor;
     public Vector3 VeilColor;
-    public float Time;
 }

@@ -15,7 +15,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
     // Raylib's DrawMesh walks this many texture maps of a material
     private const int MaterialMapCount = 12;
 
-    private readonly int _lightDir, _lightColor, _ambient, _wrap, _camPos, _camForward, _fog, _time;
+    private readonly int _lightDir, _lightColor, _ambient, _wrap, _camPos, _camForward, _fog;
     private readonly int _color, _color2, _mainSt, _scroll, _texBlend, _colorBlend, _veil, _fogColor;
     private GameMaterial? _bound;
     private int _boundVersion;
@@ -39,7 +39,6 @@ internal sealed unsafe class ShaderProgram : IDisposable
         _camPos = Loc("uCamPos");
         _camForward = Loc("uCamForward");
         _fog = Loc("uFog");
-        _time = Loc("uTime");
         _color = Loc("uColor");
         _color2 = Loc("uColor2");
         _mainSt = Loc("uMainST");
@@ -65,11 +64,10 @@ internal sealed unsafe class ShaderProgram : IDisposable
         Vec3(_fog, f.Fog);
         Vec3(_fogColor, f.FogColor);
         Vec3(_veil, f.VeilColor);
-        Float(_time, f.Time);
     }
 
     /// <summary>Loads a game material's values and textures, unless this program already holds them this frame.</summary>
-    public bool Bind(GameMaterial material, TextureCache textures, long frame)
+    public bool Bind(GameMaterial material, TextureCache textures, GroundScroll scroll, long frame)
     {
         bool sameValues = ReferenceEquals(material, _bound) && material.Version == _boundVersion;
         if (sameValues && frame == _boundFrame) return false;
@@ -87,6 +85,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
             var second = material.GetTexture("_SecondTex");
             Material.Maps[1].Texture = second == null ? main : textures.Get(second, frame);
         }
+        if (Kind == ShaderKind.Ground) Vec4(_scroll, new Vector4(scroll.OffsetOf(material), 0, 0, 0));
         _boundFrame = frame;
         return true;
     }
@@ -109,7 +108,6 @@ internal sealed unsafe class ShaderProgram : IDisposable
             Vec4(_color, m.GetColor("_Color"));
         }
         Vec4(_mainSt, m.HasProperty("_MainTex_ST") ? m.GetVector("_MainTex_ST") : new Vector4(1, 1, 0, 0));
-        Vec4(_scroll, m.GetVector("_Scroll"));
         Float(_texBlend, m.GetFloat("_TextureBlend"));
         // a bird without the property is shown in colour
         Float(_colorBlend, m.HasProperty("_ColorBlend") ? m.GetFloat("_ColorBlend") : 1f);

@@ -28,6 +28,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<DrawItem> _opaque = new(512);
     private readonly List<DrawItem> _transparent = new(64);
     private readonly HashSet<string> _unknownShaders = new();
+    private readonly GroundScroll _scroll = new();
     private readonly TextWriter _log;
     private Camera3D _dummyCamera = new(new Vector3(0, 0, 1), Vector3.Zero, Vector3.UnitY, 45, CameraProjection.Perspective);
     private GameMaterial? _skyMaterial;
@@ -52,6 +53,7 @@ public sealed class WorldRenderer : IDisposable
     {
         _frame++;
         Stats.BeginFrame();
+        _scroll.BeginFrame(_frame, world.Time.DeltaTime);
         var cam = Camera.main;
         if (cam == null || cam.gameObject.IsDestroyed || !cam.gameObject.activeInHierarchy)
         {
@@ -81,7 +83,6 @@ public sealed class WorldRenderer : IDisposable
             Fog = new Vector3(Lighting.FogStart, Lighting.FogEnd, Lighting.FogStrength),
             FogColor = fogColor,
             VeilColor = Lighting.VeilColor,
-            Time = world.Time.Time,
         };
         _shaders.SetFrame(frame);
 
@@ -205,7 +206,7 @@ public sealed class WorldRenderer : IDisposable
         for (int i = 0; i < items.Count; i++)
         {
             var d = items[i];
-            if (d.Program.Bind(d.Material, _textures, _frame)) Stats.MaterialBinds++;
+            if (d.Program.Bind(d.Material, _textures, _scroll, _frame)) Stats.MaterialBinds++;
             Raylib.DrawMesh(d.Mesh, d.Program.Material, d.Model);
             Stats.DrawCalls++;
             Stats.Triangles += d.Mesh.TriangleCount;

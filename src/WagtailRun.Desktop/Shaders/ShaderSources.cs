@@ -31,8 +31,7 @@ internal static class ShaderSources
         uniform vec3 uCamForward;
         uniform vec3 uFog;           // start depth, end depth, strength
         uniform vec4 uMainST;        // tiling xy, offset zw
-        uniform vec4 uScroll;
-        uniform float uTime;
+        uniform vec4 uScroll;        // ground: how far the texture has moved along the track (uv)
 
         out vec2 fragUv;
         out vec4 fragColor;
@@ -52,7 +51,7 @@ internal static class ShaderSources
 
             vec2 uv = vertexTexCoord * uMainST.xy + uMainST.zw;
         #ifdef GROUND
-            uv.x += uScroll.x * uTime;
+            uv.x += uScroll.x;
         #endif
             // textures keep pixel row 0 at the top; uv v runs upwards
             fragUv = vec2(uv.x, 1.0 - uv.y);

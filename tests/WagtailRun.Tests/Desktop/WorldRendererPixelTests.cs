@@ -125,6 +125,32 @@ public sealed class WorldRendererPixelTests : IClassFixture<OffscreenRenderer>
     }
 
     [Fact]
+    public void TheGroundTexture_MovesBy_ScrollTimesFrameTime_AndStaysWhenTheScrollIsZero()
+    {
+        if (!gpu.Available) return;
+        var tex = new Texture2D("left-right", 4, 4) { PointFilter = true };
+        for (int y = 0; y < 4; y++)
+        for (int x = 0; x < 4; x++)
+            tex.SetPixel(x, y, x < 2 ? new Color32(255, 0, 0) : new Color32(0, 0, 255));
+        tex.Apply();
+        var ground = new Material("Ground");
+        ground.mainTexture = tex;
+        ground.SetVector("_Scroll", Vector4.Zero);
+        var quad = Add(TestMeshes.Quad(4), ground, Vector3.Zero);
+        quad.transform.rotation = cam.transform.rotation;
+        var left = cam.WorldToScreenPoint(quad.transform.TransformPoint(new Vector3(-1, 0, 0)));
+
+        world.Step(0.1f);
+        var still = OffscreenRenderer.At(gpu.Render(world), left);
+        ground.SetVector("_Scroll", new Vector4(5, 0, 0, 0));   // uv per second
+        world.Step(0.1f);
+        var moved = OffscreenRenderer.At(gpu.Render(world), left);
+
+        Assert.True(still.R > still.B, $"before ({still.R},{still.G},{still.B})");
+        Assert.True(moved.B > moved.R, $"half a texture on ({moved.R},{moved.G},{moved.B})");
+    }
+
+    [Fact]
     public void AVeiledBird_IsAGreyBlueSilhouette_AndAnUnveiledOneKeepsItsColour()
     {
         if (!gpu.Available) return;
