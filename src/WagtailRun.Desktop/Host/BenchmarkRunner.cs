@@ -59,6 +59,9 @@ public static class BenchmarkRunner
             Line(output, "window draw calls per frame", win.DrawCalls, "F1");
             Line(output, "window triangles per frame", win.Triangles, "F0");
             Line(output, "window material binds per frame", win.MaterialBinds, "F1");
+            Line(output, "window mesh renderers per frame", win.Renderers, "F1");
+            Line(output, "window culled per frame", win.Culled, "F1");
+            Line(output, "window particles per frame", win.Particles, "F1");
             Line(output, "bare loop mesh draws", win.BareDraws);
             Line(output, "bare loop triangles", win.BareTriangles);
             Line(output, "bare loop frames per second", win.BareFps, "F1");
@@ -73,7 +76,7 @@ public static class BenchmarkRunner
         using var window = new GameWindow(options, error, uncapped: true);
         for (int i = 0; i < WindowWarmup && window.Step(null, out _); i++) { }
 
-        long draws = 0, triangles = 0, binds = 0;
+        long draws = 0, triangles = 0, binds = 0, renderers = 0, culled = 0, particles = 0;
         int frames = 0;
         var clock = Stopwatch.StartNew();
         for (; frames < WindowFrames && window.Step(null, out _); frames++)
@@ -81,6 +84,9 @@ public static class BenchmarkRunner
             draws += window.Renderer.Stats.DrawCalls;
             triangles += window.Renderer.Stats.Triangles;
             binds += window.Renderer.Stats.MaterialBinds;
+            renderers += window.Renderer.Stats.Renderers;
+            culled += window.Renderer.Stats.Culled;
+            particles += window.Renderer.Stats.Particles;
         }
         double gameSeconds = clock.Elapsed.TotalSeconds;
 
@@ -94,6 +100,9 @@ public static class BenchmarkRunner
             DrawCalls = frames > 0 ? draws / (double)frames : 0,
             Triangles = frames > 0 ? triangles / (double)frames : 0,
             MaterialBinds = frames > 0 ? binds / (double)frames : 0,
+            Renderers = frames > 0 ? renderers / (double)frames : 0,
+            Culled = frames > 0 ? culled / (double)frames : 0,
+            Particles = frames > 0 ? particles / (double)frames : 0,
             BareDraws = parts.Count,
             BareTriangles = bareTriangles,
             BareFps = bareSeconds > 0 ? frames / bareSeconds : 0,
@@ -149,6 +158,9 @@ public static class BenchmarkRunner
                 w.WriteNumber("drawCallsPerFrame", Math.Round(win.DrawCalls, 1));
                 w.WriteNumber("trianglesPerFrame", Math.Round(win.Triangles, 0));
                 w.WriteNumber("materialBindsPerFrame", Math.Round(win.MaterialBinds, 1));
+                w.WriteNumber("renderersPerFrame", Math.Round(win.Renderers, 1));
+                w.WriteNumber("culledPerFrame", Math.Round(win.Culled, 1));
+                w.WriteNumber("particlesPerFrame", Math.Round(win.Particles, 1));
                 w.WriteNumber("bareDraws", win.BareDraws);
                 w.WriteNumber("bareTriangles", win.BareTriangles);
                 w.WriteNumber("bareFramesPerSecond", Math.Round(win.BareFps, 1));

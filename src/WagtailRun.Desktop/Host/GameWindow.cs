@@ -48,7 +48,7 @@ internal sealed class GameWindow : IDisposable
         };
         // the game lays text out with the font that draws it
         Session = GameSession.Create(options.ToLaunchOptions() with { Headless = false },
-            HostServicesFactory.Create(_platform, options, _audio, _ui.Measurer));
+            HostServicesFactory.For(_platform, options, _audio, _ui.Measurer));
         Session.World.Input.ScreenSize = new Vector2(GameWidth, GameHeight);
     }
 
@@ -80,15 +80,15 @@ internal sealed class GameWindow : IDisposable
     public bool Step(string? capture, out bool captureFailed)
     {
         captureFailed = false;
-        if (Raylib.WindowShouldClose() || _platform.QuitRequested || Session.World.QuitRequested)
+        if (Raylib.WindowShouldClose() || Session.QuitRequested)
         {
             Quit();
             return false;
         }
         var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), GameWidth, GameHeight);
         _input.Read(Session.World.Input, box);
+        // the session feeds the audio device as part of its step
         Session.Step(Raylib.GetFrameTime());
-        _audio.Update();
 
         Raylib.BeginTextureMode(_target);
         Renderer.Draw(Session.World, GameWidth, GameHeight);

@@ -31,7 +31,7 @@ public static class HeadlessRunner
             ScreenHeight = HostOptions.GameHeight,
         };
         var launch = options.ToLaunchOptions() with { Headless = true };
-        var session = GameSession.Create(launch, HostServicesFactory.Create(platform, options, new NullAudioOutput(), null));
+        var session = GameSession.Create(launch, HostServicesFactory.For(platform, options, new NullAudioOutput(), null));
         var world = session.World;
         world.OnException ??= e => error.WriteLine(e);
         world.Input.ScreenSize = new(HostOptions.GameWidth, HostOptions.GameHeight);
@@ -52,7 +52,7 @@ public static class HeadlessRunner
                 g2 = GC.CollectionCount(2);
             }
             session.Step(FrameDelta);
-            if (platform.QuitRequested || world.QuitRequested)
+            if (session.QuitRequested)
             {
                 ran++;
                 quit = true;

@@ -2,8 +2,8 @@ using WagtailRun.Game;
 
 namespace WagtailRun.Desktop.Host;
 
-/// <summary>Where the host reads the game's status name for its reports; null when the game does not say.</summary>
+/// <summary>Where the host reads the game's status name for its reports (TITLE, PLAY, DEAD, …).</summary>
 public static class SessionStatus
 {
-    public static Func<GameSession, string?> Read { get; set; } = static _ => null;
+    public static Func<GameSession, string?> Read { get; set; } = static s => s.Status.ToString();
 }

@@ -8,6 +8,9 @@ internal sealed record WindowFigures
     public double DrawCalls { get; init; }
     public double Triangles { get; init; }
     public double MaterialBinds { get; init; }
+    public double Renderers { get; init; }
+    public double Culled { get; init; }
+    public double Particles { get; init; }
     public int BareDraws { get; init; }
     public long BareTriangles { get; init; }
     public double BareFps { get; init; }

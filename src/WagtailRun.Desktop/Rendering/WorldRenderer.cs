@@ -11,8 +11,8 @@ using RlMesh = Raylib_cs.Mesh;
 namespace WagtailRun.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world as <see cref="Camera.main"/> sees it into the current target: the sky gradient, opaque
-/// meshes batched by shader and material, transparent meshes far to near, then particles. Needs a GL context;
+/// Draws the world as <see cref="Camera.main"/> sees it into the current target: opaque meshes batched by
+/// shader and material, the sky gradient behind them, transparent meshes far to near, then particles. Needs a GL context;
 /// call <see cref="Draw"/> inside BeginTextureMode (or BeginDrawing), before the UI.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
@@ -69,7 +69,6 @@ public sealed class WorldRenderer : IDisposable
 
         var (top, bottom) = SkyColors(cam);
         Raylib.ClearBackground(top);
-        Raylib.DrawRectangleGradientV(0, 0, width, height, top, bottom);
 
         var fogColor = Vector3.Lerp(ToVector(top), ToVector(bottom), 0.6f);
         var frame = new FrameUniforms
@@ -88,6 +87,7 @@ public sealed class WorldRenderer : IDisposable
 
         Begin3D(worldToClip);
         DrawList(_opaque, DrawOrder.Opaque);
+        DrawSky(top, bottom, worldToClip);
         if (_transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -211,6 +211,33 @@ public sealed class WorldRenderer : IDisposable
             Stats.DrawCalls++;
             Stats.Triangles += d.Mesh.TriangleCount;
         }
+    }
+
+    /// <summary>
+    /// The sky gradient as a screen-filling quad at the far end of the depth range, drawn after the opaque
+    /// world: pixels the world already covers fail the depth test early, which software GL rewards.
+    /// </summary>
+    private static void DrawSky(Color top, Color bottom, in Matrix4x4 worldToClip)
+    {
+        const float FarDepth = 0.9999f;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex3f(-1, -1, FarDepth);
+        Rlgl.Vertex3f(1, -1, FarDepth);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(1, 1, FarDepth);
+        Rlgl.Vertex3f(-1, 1, FarDepth);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableDepthMask();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(worldToClip));
     }
 
     private void Begin3D(in Matrix4x4 worldToClip)

@@ -211,6 +211,23 @@ public sealed class WorldRendererPixelTests : IClassFixture<OffscreenRenderer>
     }
 
     [Fact]
+    public void TheSky_RunsFromTheCameraColourAtTheTop_ToTheHorizonColourAtTheBottom_BehindTheWorld()
+    {
+        if (!gpu.Available) return;
+        cam.backgroundColor = new Color32(40, 90, 220);
+        Add(TestMeshes.Cube(2f), Flat("Unlit", new Vector4(0, 1, 0, 1)), Vector3.Zero);
+
+        var pixels = gpu.Render(world);
+
+        var top = pixels[270, 0];
+        var bottom = pixels[270, 959];
+        var horizon = gpu.Renderer!.Lighting.Horizon;
+        Assert.True(Near(top, 40, 90, 220, 6), $"top ({top.R},{top.G},{top.B})");
+        Assert.True(Near(bottom, horizon.R, horizon.G, horizon.B, 6), $"bottom ({bottom.R},{bottom.G},{bottom.B})");
+        Assert.True(Near(OffscreenRenderer.At(pixels, cam.WorldToScreenPoint(Vector3.Zero)), 0, 255, 0), "the cube stays in front of the sky");
+    }
+
+    [Fact]
     public void InactiveObjects_AndObjectsOutOfView_AreNotDrawn()
     {
         if (!gpu.Available) return;
