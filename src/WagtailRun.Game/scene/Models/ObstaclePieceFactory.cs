@@ -33,13 +33,16 @@ public sealed class ObstaclePieceFactory
     /// <summary>Jump over: three logs stacked two and one, across one lane. 2.6 × 1.0 × 0.95.</summary>
     public GameObject StackedLogs(Transform? parent = null) => Make("StackedLogs", StackedLogsMesh, parent);
 
-    /// <summary>Jump over: a bundle of cut bamboo poles lying across one lane, tied twice. 2.6 × 0.6 × 0.6.</summary>
+    /// <summary>Jump over: a bundle of cut bamboo poles lying across one lane, tied twice. 2.6 × 0.6 × 0.55.</summary>
     public GameObject BambooBundle(Transform? parent = null) => Make("BambooBundle", BambooBundleMesh, parent);
 
     /// <summary>Double jump: a tall vermilion-and-white painted barrier across one lane. 2.6 × 0.3 × 2.2.</summary>
     public GameObject TallBarrier(Transform? parent = null) => Make("TallBarrier", TallBarrierMesh, parent);
 
-    /// <summary>Jump over: a fallen trunk across all three lanes, mossy, with a leafy snag. 9.0 × 0.8 × 0.75.</summary>
+    /// <summary>
+    /// Jump over: a fallen trunk across all three lanes, mossy. 9.0 × 0.8 × 0.75; a leafy snag at the far
+    /// end (x ≈ 4.3, outside the lanes) rises to 1.1.
+    /// </summary>
     public GameObject FallenTrunk(Transform? parent = null) => Make("FallenTrunk", FallenTrunkMesh, parent);
 
     private GameObject Make(string name, Func<Mesh> build, Transform? parent) =>
@@ -52,7 +55,7 @@ public sealed class ObstaclePieceFactory
         var b = new MeshBuilder();
         SceneryFactory.AddLog(b, new Vector3(0, 0.25f, 0), LaneWidth, 0.5f, alongX: true);
         b.Paint(C.BarkDark, NoUv);
-        b.AddCone(new Placement(new Vector3(0.5f, 0.5f, 0.05f), new Vector3(0.1f, 0.22f, 0.1f), new Vector3(0, 0, -20)), 4, cap: false);
+        b.AddCone(new Placement(new Vector3(0.5f, 0.47f, 0.05f), new Vector3(0.09f, 0.14f, 0.09f), new Vector3(0, 0, -20)), 4, cap: false);
         return b.Build("HurdleLog");
     }
 
@@ -147,7 +150,7 @@ public sealed class ObstaclePieceFactory
         b.Color = C.Moss;
         b.AddIcosphere(new Placement(new Vector3(-0.6f, 0.7f, 0), new Vector3(1.4f, 0.16f, 0.55f)), 0.2f, 900);
         b.AddIcosphere(new Placement(new Vector3(3.1f, 0.69f, 0.05f), new Vector3(1.0f, 0.14f, 0.5f)), 0.2f, 901);
-        SceneryFactory.LeafClump(b, new Vector3(3.9f, 0.95f, -0.05f), new Vector3(0.8f, 0.6f, 0.6f), 902);
+        SceneryFactory.LeafClump(b, new Vector3(4.3f, 0.85f, -0.05f), new Vector3(0.6f, 0.5f, 0.55f), 902);
         return b.Build("FallenTrunk");
     }
 }

@@ -120,8 +120,8 @@ public static class PlumageBook
     // Olive-brown above, white below with a double black breast band, bold black-and-white wing bars.
     private static Plumage ForestWagtail(bool female, bool second)
     {
-        var olive = second ? Hex("#80704E") : Hex("#7A7148");
-        var band = second ? Hex("#5E5446") : Hex("#1E1C18");
+        var olive = second ? Hex("#8C7450") : Hex("#7A7148");
+        var band = second ? Hex("#8A8070") : Hex("#1E1C18");
         var p = new Plumage
         {
             Crown = olive, Nape = olive, Face = Mix(olive, Hex("#C8C0A0"), 0.3f), Eyebrow = Hex("#EEEDE4"),

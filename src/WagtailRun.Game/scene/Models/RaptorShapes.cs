@@ -9,11 +9,11 @@ namespace WagtailRun.Game.Scene.Models;
 /// </summary>
 public static class RaptorShapes
 {
-    private static readonly BirdShape KestrelShape = new("Kestrel", new Vector3(0.19f, 0.19f, 0.38f), 0.20f, 32f,
-        new Vector3(0.15f, 0.14f, 0.15f), 0.045f, 0.36f, 0.11f, -12f, 0.56f, 0.17f, 0.05f, 0.04f, 10f, 0.7f, false);
+    private static readonly BirdShape KestrelShape = new("Kestrel", new Vector3(0.22f, 0.22f, 0.46f), 0.23f, 32f,
+        new Vector3(0.17f, 0.16f, 0.17f), 0.05f, 0.44f, 0.13f, -12f, 0.66f, 0.20f, 0.06f, 0.045f, 10f, 0.7f, false);
 
-    private static readonly BirdShape FalconShape = new("Falcon", new Vector3(0.23f, 0.22f, 0.42f), 0.22f, 30f,
-        new Vector3(0.17f, 0.16f, 0.17f), 0.05f, 0.28f, 0.12f, -12f, 0.62f, 0.21f, 0.06f, 0.045f, 6f, 0.5f, false);
+    private static readonly BirdShape FalconShape = new("Falcon", new Vector3(0.27f, 0.26f, 0.52f), 0.26f, 30f,
+        new Vector3(0.20f, 0.19f, 0.20f), 0.058f, 0.36f, 0.14f, -12f, 0.74f, 0.25f, 0.07f, 0.05f, 6f, 0.5f, false);
 
     private static readonly BirdShape MozuShape = new("Mozu", new Vector3(0.155f, 0.16f, 0.29f), 0.17f, 28f,
         new Vector3(0.145f, 0.14f, 0.15f), 0.045f, 0.34f, 0.075f, -8f, 0.22f, 0.10f, 0.04f, 0.03f, 22f, 0.6f, false);

@@ -131,6 +131,10 @@ public sealed class SceneryFactory
     {
         var b = new MeshBuilder();
         int seed = 100 + variant * 10;
+        // A few bare stems show under the leaves.
+        b.Paint(C.BarkDark, NoUv);
+        b.AddCone(new Placement(new Vector3(0.15f, 0.2f, 0.1f), new Vector3(0.06f, 0.4f, 0.06f), new Vector3(0, 0, -15)), 4, cap: false);
+        b.AddCone(new Placement(new Vector3(-0.15f, 0.2f, -0.05f), new Vector3(0.06f, 0.4f, 0.06f), new Vector3(10, 0, 15)), 4, cap: false);
         LeafClump(b, new Vector3(0, 0.42f, 0), new Vector3(1.1f, 0.85f, 1.0f), seed);
         LeafClump(b, new Vector3(0.45f, 0.3f, 0.2f), new Vector3(0.75f, 0.6f, 0.7f), seed + 1, inner: true);
         LeafClump(b, new Vector3(-0.4f, 0.32f, -0.15f), new Vector3(0.8f, 0.62f, 0.75f), seed + 2);
