@@ -14,7 +14,11 @@ public sealed class AutoPilot : Behaviour
     private const float LookAhead = 11f;
     // highest obstacle top a single jump clears, with a margin
     private const float JumpableHeight = 2.3f;
-    private const float DoubleJumpableHeight = 4.6f;
+    private const float DoubleJumpableHeight = 3.5f;
+    // within this distance a jumpable hazard is jumped rather than dodged; the jump starts at JumpAt
+    private const float JumpCommit = 3.8f;
+    private const float JumpAt = 2.9f;
+    private const float SwerveRoom = 2.8f;
 
     public PlayerController player = null!;
     public Button startButton = null!;
@@ -29,7 +33,8 @@ public sealed class AutoPilot : Behaviour
     private readonly int[] _laneCoins = new int[3];
     private float _screenTimer;
     private GAME_STATUS _lastStatus;
-    private float _actionCooldown;
+    private float _jumpCooldown;
+    private float _swipeCooldown;
     private float _secondJumpAt = -1;
 
     protected override void Update()
@@ -64,7 +69,8 @@ public sealed class AutoPilot : Behaviour
 
     private void Drive()
     {
-        _actionCooldown -= Time.DeltaTime;
+        _jumpCooldown -= Time.DeltaTime;
+        _swipeCooldown -= Time.DeltaTime;
         var pos = player.transform.position;
         if (_secondJumpAt >= 0)
         {
@@ -72,24 +78,34 @@ public sealed class AutoPilot : Behaviour
             if (_secondJumpAt < 0) { player.OnTap(); _secondJumpAt = -1; }
         }
         Survey(pos);
-        int lane = player.LaneOf(pos.X);
-        if (lane < 0 || _actionCooldown > 0) return;
+        bool grounded = pos.Y < 0.05f && !player.isJump;
+        // judge the lane the bird is heading for: a lane change under way ends there
+        int heading = player.LaneOf(player.targetPos);
+        if (heading < 0) return;
 
+        float d = _laneHazardZ[heading] - pos.Z;
+        float top = _laneHazardTop[heading];
+        bool hazardAhead = _laneHazardZ[heading] < float.MaxValue;
+        bool jumpable = top <= JumpableHeight || (player.jumpMax >= 2 && top <= DoubleJumpableHeight);
+        if (hazardAhead && jumpable && d < JumpCommit)
+        {
+            // too close to swerve safely: jump it
+            if (grounded && _jumpCooldown <= 0 && d <= JumpAt && d > 0.1f)
+            {
+                player.OnTap();
+                if (top > JumpableHeight) _secondJumpAt = 0.42f;
+                _jumpCooldown = 0.45f;
+            }
+            return;
+        }
+        int lane = player.LaneOf(pos.X);
+        if (!grounded || lane != heading || _swipeCooldown > 0) return;
         int best = BestLane(lane);
-        if (best != lane && pos.Y < 0.05f)
+        if (best != lane)
         {
             // one lane at a time; lane index 2 is up the screen
             player.OnSwipe(best > lane ? 1 : -1);
-            _actionCooldown = 0.34f;
-            return;
-        }
-        float d = _laneHazardZ[lane] - pos.Z;
-        float top = _laneHazardTop[lane];
-        if (d < 2.1f && d > 0.3f && pos.Y < 0.05f && top > 0)
-        {
-            player.OnTap();
-            if (top > JumpableHeight && player.jumpMax >= 2) _secondJumpAt = 0.45f;
-            _actionCooldown = 0.5f;
+            _swipeCooldown = 0.1f;
         }
     }
 
@@ -126,19 +142,37 @@ public sealed class AutoPilot : Behaviour
 
     private int BestLane(int current)
     {
+        float z = player.transform.position.Z;
         int best = current;
-        float bestScore = Score(current);
+        float bestScore = Reach(current, current);
         for (int step = -1; step <= 1; step += 2)
         {
             int n = current + step;
             if (n < 0 || n > 2) continue;
-            float s = Score(n) - 0.5f;
+            // moving into a lane with a hazard close ahead leaves no time to deal with it, unless staying is worse
+            bool roomy = _laneHazardZ[n] - z > SwerveRoom || _laneClear[current] < 2.5f;
+            if (!roomy) continue;
+            float s = Reach(n, current) - 0.5f;
             if (s > bestScore) { best = n; bestScore = s; }
         }
         return best;
     }
 
-    private float Score(int lane) => _laneClear[lane] + _laneCoins[lane] * 0.2f - (_laneHazardZ[lane] < float.MaxValue ? 0.3f : 0);
+    // how far the bird can get from this lane: the centre also leads on to the other side
+    private float Reach(int lane, int from)
+    {
+        float s = Score(lane);
+        if (lane == 1 && from == 1) return s;
+        if (lane == 1)
+        {
+            int other = from == 0 ? 2 : 0;
+            s = MathF.Max(s, MathF.Min(Score(other), _laneClear[1] + 4f) - 1f);
+        }
+        return s;
+    }
+
+    // room before the first hazard that must be dodged; jumpable ones cost a little; coins draw the bird on
+    private float Score(int lane) => _laneClear[lane] + _laneCoins[lane] * 0.15f - (_laneHazardZ[lane] < float.MaxValue ? 0.4f : 0);
 
     private float LaneX(int lane) => lane switch { 0 => player.rightPos, 1 => player.centerPos, _ => player.leftPos };
 }

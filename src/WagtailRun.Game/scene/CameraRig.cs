@@ -12,7 +12,7 @@ namespace WagtailRun.Game.Scene;
 public static class CameraRig
 {
     /// <summary>Degrees the view looks down from level.</summary>
-    public const float Elevation = 52f;
+    public const float Elevation = 40f;
     public static readonly Vector3 RunTarget = new(0.9f, 0, 3.9f);
     public static readonly Vector3 SelectTarget = new(0.0f, 0.6f, 0.0f);
 

@@ -10,8 +10,8 @@ public static class GroundPainter
         var t = new Texture2D("Ground", width, height) { Repeat = true };
         for (int y = 0; y < height; y++)
         {
-            // rows run across the track: row 0 at x = -halfWidth
-            float x = -halfWidth + (y + 0.5f) / height * 2 * halfWidth;
+            // rows run across the track; texture rows are read bottom up, so the last row is x = -halfWidth
+            float x = halfWidth - (y + 0.5f) / height * 2 * halfWidth;
             for (int u = 0; u < width; u++)
             {
                 float n = Noise(u, y, 7) * 0.6f + Noise(u / 4, y / 4, 13) * 0.4f;

@@ -12,20 +12,23 @@ public sealed class SceneArt : ITrackArt
 {
     /// <summary>World units one repeat of the ground texture covers along the track: at the run's texture speed it keeps pace with the tiles.</summary>
     public const float GroundRepeatZ = 7.2f / 0.22f;
-    public const float GroundHalfWidth = 16f;
+    public const float GroundHalfWidth = 26f;
+    public const float RunnerScale = 2.4f;
 
     private readonly BirdModelFactory _birds = new();
     private readonly Material _lit = new("Lit", "Scenery");
     private readonly Material _leaf = new("Leaf", "Leaves");
-    private readonly Dictionary<(PieceKind, Vector3), Mesh> _pieces = new();
-    private Mesh? _coinMesh;
-    private Material? _coinMat;
+    private readonly SceneryFactory _scenery;
+    private readonly ObstaclePieceFactory _obstacles;
+    private readonly CoinModelFactory _coins = new();
 
     public SceneArt()
     {
         _lit.color = Vector4.One;
         _leaf.SetColor("_Color1", new Color32(139, 233, 21, 0));
         _leaf.SetColor("_Color2", new Color32(13, 147, 35, 0));
+        _scenery = new SceneryFactory(_lit, _leaf);
+        _obstacles = new ObstaclePieceFactory(_lit, _leaf);
     }
 
     /// <summary>The one leaf material every tree shares, so the seasons recolour them all at once.</summary>
@@ -52,114 +55,81 @@ public sealed class SceneArt : ITrackArt
     {
         var list = new List<GameObject>();
         var rng = new GameRandom(1000 + index);
-        // far side (up the screen): a broadleaf tree per tile and bushes under it
-        list.Add(Tree(tile, new Vector3(-8.5f - rng.Range(0f, 2f), 0, rng.Range(-1.5f, 1.5f)), 1.0f + rng.Range(0f, 0.3f)));
-        list.Add(Bush(tile, new Vector3(-5.8f, 0, rng.Range(-3f, 3f)), 0.9f + rng.Range(0f, 0.3f)));
-        list.Add(Tree(tile, new Vector3(-12.5f, 0, length * 0.5f - rng.Range(0f, 1f)), 1.3f));
-        // near side: stones and reeds on the stream bank
-        list.Add(Stone(tile, new Vector3(6.2f, 0, rng.Range(-3f, 3f)), 0.5f + rng.Range(0f, 0.4f)));
-        list.Add(Bush(tile, new Vector3(7.6f, 0, rng.Range(-3f, 3f)), 0.6f));
+        float half = length * 0.5f;
+        float Along() => rng.Range(-half, half);
+        GameObject Put(GameObject o, float x, float z, float scale = 1, float turn = -1)
+        {
+            o.transform.SetParent(tile, false);
+            o.transform.localPosition = new Vector3(x, 0, z);
+            o.transform.localRotation = Transform.Euler(0, turn < 0 ? rng.Range(0f, 360f) : turn, 0);
+            o.transform.localScale = new Vector3(scale);
+            list.Add(o);
+            return o;
+        }
+        // far side, up the screen: woodland edge
+        Put(_scenery.BroadleafTree(index % SceneryFactory.Variants), -8.8f - rng.Range(0f, 1.5f), Along(), 1.1f + rng.Range(0f, 0.3f));
+        Put(_scenery.BroadleafTree((index + 1) % SceneryFactory.Variants), -12.5f, Along(), 1.3f);
+        if (index % 2 == 0) Put(_scenery.Bamboo(), -6.9f, Along(), 0.9f);
+        else Put(_scenery.Bush(index % SceneryFactory.Variants), -6.2f, Along(), 1.1f);
+        Put(_scenery.Bush((index + 2) % SceneryFactory.Variants), -10.5f, Along(), 1.3f);
+        Put(_scenery.Stump(), -5.6f, Along());
+        for (int i = 0; i < 3; i++) Put(_scenery.GrassTuft(i), -5.2f - rng.Range(0f, 4f), Along());
+        // near side, down the screen: stones and reeds on the stream bank
+        Put(_scenery.Stone(index % SceneryFactory.Variants), 5.6f + rng.Range(0f, 1.2f), Along(), 1.2f);
+        Put(_scenery.Reeds(), 8.2f, Along(), 1.0f);
+        Put(_scenery.Reeds(), 8.5f, Along(), 0.8f);
+        if (index % 2 == 1) Put(_scenery.Log(), 6.6f, Along(), 1.0f, 0);
+        for (int i = 0; i < 3; i++) Put(_scenery.GrassTuft(i + 1), 5.2f + rng.Range(0f, 2.6f), Along());
         return list;
-    }
-
-    private GameObject Tree(Transform parent, Vector3 at, float scale)
-    {
-        var key = (PieceKind.Trunk, new Vector3(-1, scale, 0));
-        if (!_pieces.TryGetValue(key, out var mesh))
-        {
-            var b = new MeshBuilder();
-            b.Paint(new Color32(112, 84, 60), UvMap.Solid(UvRect.Full));
-            b.AddCylinder(new Placement(new Vector3(0, 1.4f * scale, 0), new Vector3(0.5f, 2.8f, 0.5f) * scale), 6, 0.7f);
-            b.Paint(Color32.White, UvMap.Solid(UvRect.Full), 1);
-            b.AddIcosphere(new Placement(new Vector3(0, 3.6f * scale, 0), new Vector3(3.4f, 2.6f, 3.2f) * scale), 0.18f, 3);
-            b.AddIcosphere(new Placement(new Vector3(0.9f * scale, 2.9f * scale, 0.8f * scale), new Vector3(2.2f, 1.8f, 2.2f) * scale), 0.2f, 5);
-            mesh = _pieces[key] = b.Build("Tree");
-        }
-        return Place(parent, "Tree", at, mesh, twoSlots: true);
-    }
-
-    private GameObject Bush(Transform parent, Vector3 at, float scale)
-    {
-        var key = (PieceKind.Log, new Vector3(-2, scale, 0));
-        if (!_pieces.TryGetValue(key, out var mesh))
-        {
-            var b = new MeshBuilder();
-            b.Paint(Color32.White, UvMap.Solid(UvRect.Full), 1);
-            b.AddIcosphere(new Placement(new Vector3(0, 0.6f * scale, 0), new Vector3(1.8f, 1.3f, 1.6f) * scale), 0.22f, 9);
-            mesh = _pieces[key] = b.Build("Bush");
-        }
-        return Place(parent, "Bush", at, mesh, twoSlots: true);
-    }
-
-    private GameObject Stone(Transform parent, Vector3 at, float scale)
-    {
-        var key = (PieceKind.Boulder, new Vector3(-3, scale, 0));
-        if (!_pieces.TryGetValue(key, out var mesh))
-        {
-            var b = new MeshBuilder();
-            b.Paint(new Color32(150, 150, 142), UvMap.Solid(UvRect.Full));
-            b.AddIcosphere(new Placement(new Vector3(0, 0.3f * scale, 0), new Vector3(1.2f, 0.7f, 1.0f) * scale), 0.25f, 11);
-            mesh = _pieces[key] = b.Build("Stone");
-        }
-        return Place(parent, "Stone", at, mesh, twoSlots: false);
-    }
-
-    private GameObject Place(Transform parent, string name, Vector3 at, Mesh mesh, bool twoSlots)
-    {
-        var obj = new GameObject(name, parent);
-        obj.transform.localPosition = at;
-        var r = obj.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterials = twoSlots ? new[] { _lit, _leaf } : new[] { _lit };
-        return obj;
     }
 
     public GameObject Piece(PieceKind kind, Vector3 size)
     {
-        if (!_pieces.TryGetValue((kind, size), out var mesh))
+        // each look is drawn at its own size; stretch it to the footprint the rules use
+        switch (kind)
         {
-            var b = new MeshBuilder();
-            var colour = kind switch
+            case PieceKind.Boulder: return Fit(_obstacles.RockWall(), size, new Vector3(2.6f, 3.0f, 1.3f));
+            case PieceKind.Bamboo: return Fit(_scenery.Bamboo(), size, new Vector3(1.2f, 5.5f, 1.2f));
+            case PieceKind.Log: return Fit(_obstacles.HurdleLog(), size, new Vector3(2.6f, 0.5f, 0.5f));
+            case PieceKind.Fence: return Fit(_obstacles.LaneFence(), size, new Vector3(2.6f, 1.1f, 0.2f));
+            case PieceKind.LogStack: return Fit(_obstacles.StackedLogs(), size, new Vector3(2.6f, 0.95f, 1.0f));
+            case PieceKind.Trunk: return Fit(_obstacles.FallenTrunk(), size, new Vector3(9.0f, 0.75f, 0.8f));
+            default:
             {
-                PieceKind.Boulder => new Color32(128, 126, 120),
-                PieceKind.Bamboo => new Color32(120, 170, 80),
-                PieceKind.Fence => new Color32(170, 120, 70),
-                PieceKind.Barrier => new Color32(210, 80, 50),
-                _ => new Color32(140, 96, 60),
-            };
-            b.Paint(colour, UvMap.Solid(UvRect.Full));
-            b.AddBox(new Placement(new Vector3(0, size.Y * 0.5f, 0), size));
-            mesh = _pieces[(kind, size)] = b.Build(kind.ToString());
+                // a barrier across the lanes is a row of single-lane barriers
+                var root = new GameObject("Barrier");
+                int n = Math.Max(1, (int)MathF.Round(size.X / 2.9f));
+                float w = size.X / n;
+                for (int i = 0; i < n; i++)
+                {
+                    var part = Fit(_obstacles.TallBarrier(), new Vector3(w, size.Y, size.Z), new Vector3(2.6f, 2.2f, 0.3f));
+                    part.transform.SetParent(root.transform, false);
+                    part.transform.localPosition = new Vector3(-size.X * 0.5f + w * (i + 0.5f), 0, 0);
+                }
+                return root;
+            }
         }
-        var obj = new GameObject(kind.ToString());
-        var r = obj.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = _lit;
-        return obj;
+    }
+
+    private static GameObject Fit(GameObject look, Vector3 size, Vector3 native)
+    {
+        look.transform.localScale = size / native;
+        return look;
     }
 
     public GameObject Coin()
     {
-        if (_coinMesh == null)
-        {
-            var b = new MeshBuilder();
-            b.Paint(new Color32(246, 190, 48), UvMap.Solid(UvRect.Full));
-            b.AddCylinder(new Placement(Vector3.Zero, new Vector3(0.5f, 0.08f, 0.5f), new Vector3(0, 0, 90)), 10);
-            _coinMesh = b.Build("Coin");
-            _coinMat = new Material("Lit", "Coin");
-        }
-        var obj = new GameObject("CoinLook");
-        var r = obj.AddComponent<MeshRenderer>();
-        r.mesh = _coinMesh;
-        r.sharedMaterial = _coinMat;
-        obj.AddComponent<Spinner>();
-        return obj;
+        var coin = _coins.Build();
+        coin.AddComponent<Spinner>();
+        return coin;
     }
 
     /// <summary>The runner's bird: model, state machine, and the controller that reads the species table.</summary>
     public GameObject RunnerBird(Transform parent, BIRD_TYPES species)
     {
         var model = _birds.Build((int)species, female: false, parent);
+        // drawn larger than life so the runner reads well against lanes three units apart
+        model.transform.localScale = new Vector3(RunnerScale);
         var animator = model.AddComponent<Animator>();
         animator.runtimeAnimatorController = BirdAnimatorContent.Create();
         var body = model.transform.Find("Body")!.gameObject;

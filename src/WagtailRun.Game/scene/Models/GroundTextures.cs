@@ -87,13 +87,14 @@ public static class GroundTextures
             c = Shade(c, 0.9f + 0.2f * fine.At(u, v));
             t.SetPixel(x, y, c);
         }
-        // Blades: short upright strokes.
+        // Blades: short ticks leaning either way, so the lawn has no grain whichever way the texture lies.
         int blades = n * n / 12;
         for (var i = 0; i < blades; i++)
         {
-            int bx = rnd.Range(0, n), by = rnd.Range(0, n), len = rnd.Range(2, 5);
+            int bx = rnd.Range(0, n), by = rnd.Range(0, n), len = rnd.Range(2, 4);
+            int lean = rnd.Value < 0.5f ? 1 : -1;
             var c = rnd.Value < 0.5f ? blade : Shade(dark, 0.8f);
-            for (var k = 0; k < len; k++) t.SetPixel(bx, ((by - k) % n + n) % n, c);
+            for (var k = 0; k < len; k++) t.SetPixel(((bx + k * lean) % n + n) % n, ((by - k) % n + n) % n, c);
         }
     }
 

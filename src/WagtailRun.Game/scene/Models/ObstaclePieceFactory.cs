@@ -27,7 +27,7 @@ public sealed class ObstaclePieceFactory
     /// <summary>Change lane: a tall wall of stacked stones. 2.6 × 1.3 × 3.0.</summary>
     public GameObject RockWall(Transform? parent = null) => Make("RockWall", RockWallMesh, parent);
 
-    /// <summary>Jump over: a wooden fence across one lane, three posts and three rails. 2.6 × 0.2 × 1.1.</summary>
+    /// <summary>Jump over: a wooden fence across one lane, three posts and round rails on both faces. 2.6 × 0.36 × 1.1.</summary>
     public GameObject LaneFence(Transform? parent = null) => Make("LaneFence", LaneFenceMesh, parent);
 
     /// <summary>Jump over: three logs stacked two and one, across one lane. 2.6 × 1.0 × 0.95.</summary>
@@ -36,7 +36,7 @@ public sealed class ObstaclePieceFactory
     /// <summary>Jump over: a bundle of cut bamboo poles lying across one lane, tied twice. 2.6 × 0.6 × 0.55.</summary>
     public GameObject BambooBundle(Transform? parent = null) => Make("BambooBundle", BambooBundleMesh, parent);
 
-    /// <summary>Double jump: a tall vermilion-and-white painted barrier across one lane. 2.6 × 0.3 × 2.2.</summary>
+    /// <summary>Double jump: a tall vermilion-and-white painted barrier across one lane. 3.0 × 0.42 × 2.2.</summary>
     public GameObject TallBarrier(Transform? parent = null) => Make("TallBarrier", TallBarrierMesh, parent);
 
     /// <summary>
@@ -86,12 +86,15 @@ public sealed class ObstaclePieceFactory
         b.Paint(C.FenceWoodDark, NoUv);
         foreach (var x in new[] { -1.2f, 0f, 1.2f })
         {
-            b.AddBox(new Placement(new Vector3(x, 0.5f, 0), new Vector3(0.14f, 1.0f, 0.14f)));
-            b.AddPrism(new Placement(new Vector3(x, 1.05f, 0), new Vector3(0.14f, 0.1f, 0.14f)));
+            b.AddBox(new Placement(new Vector3(x, 0.5f, 0), new Vector3(0.16f, 1.0f, 0.16f)));
+            b.AddPrism(new Placement(new Vector3(x, 1.05f, 0), new Vector3(0.16f, 0.1f, 0.16f)));
         }
+        // Round rails on both faces of the posts, so the fence has body seen from the track's side.
         b.Color = C.FenceWood;
-        foreach (var y in new[] { 0.3f, 0.6f, 0.9f })
-            b.AddBox(new Placement(new Vector3(0, y, 0.09f), new Vector3(LaneWidth, 0.11f, 0.05f)));
+        var along = Transform.Euler(0, 0, 90);
+        foreach (var y in new[] { 0.3f, 0.62f, 0.94f })
+        foreach (var z in new[] { -0.12f, 0.12f })
+            b.AddCylinder(new Placement(new Vector3(0, y, z), new Vector3(0.12f, LaneWidth, 0.12f), along), 6, 1f, caps: false);
         return b.Build("LaneFence");
     }
 
@@ -124,19 +127,23 @@ public sealed class ObstaclePieceFactory
     private static Mesh TallBarrierMesh()
     {
         var b = new MeshBuilder();
-        // Painted like a shrine gate so it stands out against any season: two posts, striped boards, a black-capped top beam.
-        b.Paint(C.Vermilion, NoUv);
+        // Vermilion and white like a shrine gate, so it stands out against every season and reads from the
+        // track's side, where the camera sees the posts' ends and the top: banded posts, striped boards, a red beam.
         foreach (var x in new[] { -1.15f, 1.15f })
-            b.AddCylinder(new Placement(new Vector3(x, 1.0f, 0), new Vector3(0.2f, 2.0f, 0.2f)), 6, 0.9f, caps: false);
+            for (var k = 0; k < 4; k++)
+            {
+                b.Paint(k % 2 == 0 ? C.Vermilion : C.PaintWhite, NoUv);
+                b.AddCylinder(new Placement(new Vector3(x, 0.25f + k * 0.5f, 0), new Vector3(0.3f, 0.5f, 0.3f)), 6, 0.97f, caps: false);
+            }
         for (var i = 0; i < 4; i++)
         {
             b.Color = i % 2 == 0 ? C.Vermilion : C.PaintWhite;
-            b.AddBox(new Placement(new Vector3(0, 0.35f + i * 0.4f, 0), new Vector3(2.2f, 0.36f, 0.08f)));
+            b.AddBox(new Placement(new Vector3(0, 0.3f + i * 0.42f, 0), new Vector3(2.2f, 0.38f, 0.14f)));
         }
         b.Color = C.Vermilion;
-        b.AddBox(new Placement(new Vector3(0, 1.98f, 0), new Vector3(2.7f, 0.18f, 0.22f)));
-        b.Color = C.CapBlack;
-        b.AddTaperedBox(new Placement(new Vector3(0, 2.13f, 0), new Vector3(3.0f, 0.14f, 0.3f)), new Vector2(1.04f, 0.8f));
+        b.AddBox(new Placement(new Vector3(0, 2.0f, 0), new Vector3(2.7f, 0.2f, 0.34f)));
+        b.Color = C.VermilionDark;
+        b.AddTaperedBox(new Placement(new Vector3(0, 2.15f, 0), new Vector3(3.0f, 0.1f, 0.42f)), new Vector2(1.02f, 0.9f));
         return b.Build("TallBarrier");
     }
 

@@ -27,7 +27,7 @@ public static class SceneryColours
     public static readonly Color32 BankWet = Hex("#5E5444");
     public static readonly Color32 Vermilion = Hex("#E0452B");
     public static readonly Color32 PaintWhite = Hex("#F4F0E6");
-    public static readonly Color32 CapBlack = Hex("#2A2624");
+    public static readonly Color32 VermilionDark = Hex("#B8321E");
     /// <summary>Leaf parts are painted white so the "Leaf" material's colours show as they are.</summary>
     public static readonly Color32 Leaf = Color32.White;
     public static readonly Color32 LeafInner = Hex("#D8D8D8");

@@ -14,7 +14,7 @@ public static class ObstacleDesigns
     private static readonly Vector3 BambooSize = new(2.0f, 4.2f, 1.6f);
     private static readonly Vector3 LogSize = new(2.3f, 0.8f, 0.9f);
     private static readonly Vector3 FenceSize = new(2.4f, 1.2f, 0.35f);
-    private static readonly Vector3 StackSize = new(2.3f, 1.7f, 1.0f);
+    private static readonly Vector3 StackSize = new(2.4f, 1.3f, 1.0f);
     private static readonly Vector3 TrunkSize = new(8.8f, 0.9f, 1.1f);
     private static readonly Vector3 BarrierSize = new(8.8f, 3.4f, 0.8f);
 
@@ -76,18 +76,18 @@ public static class ObstacleDesigns
     public static readonly ObstacleDesign[] Hard =
     {
         new("TwoRowsLeftPath", OBJ_TYPE.TRIPLE,
-            new[] { P(PieceKind.Boulder, R, -2.6f, BoulderSize), P(PieceKind.Boulder, C, -2.6f, BoulderSize),
-                    P(PieceKind.LogStack, L, 2.6f, StackSize), P(PieceKind.Log, C, 2.6f, LogSize) },
-            new[] { Line(L, -4.4f, -1.2f, 4, COIN_PLACE.LEFT), Arc(L, 2.6f, 2.4f, COIN_PLACE.LEFT, 4, 1.9f) },
-            new[] { Perch(R, BoulderSize.Y, -2.6f), Fly(C, BoulderSize.Y, -2.6f) }, new[] { Spot(L, 5.0f), Spot(C, 5.0f) }),
+            new[] { P(PieceKind.Boulder, R, -1.9f, BoulderSize), P(PieceKind.Boulder, C, -1.9f, BoulderSize),
+                    P(PieceKind.LogStack, L, 1.9f, StackSize), P(PieceKind.Log, C, 1.9f, LogSize) },
+            new[] { Line(L, -4.2f, -0.6f, 4, COIN_PLACE.LEFT), Arc(L, 1.9f, 2.4f, COIN_PLACE.LEFT, 4, 1.6f) },
+            new[] { Perch(R, BoulderSize.Y, -1.9f), Fly(C, BoulderSize.Y, -1.9f) }, new[] { Spot(L, 5.0f), Spot(C, 5.0f) }),
         new("TrunkThenRock", OBJ_TYPE.TRIPLE,
-            new[] { P(PieceKind.Trunk, C, -2.6f, TrunkSize), P(PieceKind.Boulder, C, 2.6f, BoulderSize) },
-            new[] { Arc(R, -2.6f, 2.1f, COIN_PLACE.RIGHT, 4, 1.9f), Arc(L, -2.6f, 2.1f, COIN_PLACE.LEFT, 4, 1.9f) },
-            new[] { Fly(C, BoulderSize.Y, 2.6f), Perch(2.5f, TrunkSize.Y, -2.6f), PerchL(-2.5f, TrunkSize.Y, -2.6f) },
+            new[] { P(PieceKind.Trunk, C, -1.9f, TrunkSize), P(PieceKind.Boulder, C, 1.9f, BoulderSize) },
+            new[] { Arc(R, -1.9f, 2.1f, COIN_PLACE.RIGHT, 4, 1.6f), Arc(L, -1.9f, 2.1f, COIN_PLACE.LEFT, 4, 1.6f) },
+            new[] { Fly(C, BoulderSize.Y, 1.9f), Perch(2.5f, TrunkSize.Y, -1.9f), PerchL(-2.5f, TrunkSize.Y, -1.9f) },
             new[] { Spot(R, 5.0f), Spot(L, 5.0f) }),
         new("BambooGate", OBJ_TYPE.TRIPLE,
             new[] { P(PieceKind.Bamboo, R, 0, BambooSize), P(PieceKind.Bamboo, L, 0, BambooSize), P(PieceKind.Fence, C, 0, FenceSize) },
-            new[] { Arc(C, 0, 2.2f), Line(C, -5.0f, -2.6f, 3) },
+            new[] { Arc(C, 0, 2.2f), Line(C, -5.0f, -1.9f, 3) },
             new[] { Perch(R, BambooSize.Y), PerchL(L, BambooSize.Y) }, new[] { Spot(C, 4.4f), Spot(C, -4.4f) }),
         new("RockFencedSides", OBJ_TYPE.TRIPLE,
             new[] { P(PieceKind.Boulder, C, 0, BoulderSize), P(PieceKind.Fence, R, 0, FenceSize), P(PieceKind.Fence, L, 0, FenceSize) },

@@ -37,12 +37,6 @@ public static class GameUiBuilder
         Picture(hud, "CoinIcon", coin, TopLeft, new Vector2(90, -96), new Vector2(92, 92));
         ui.PointLabel = Text(hud, "PointLabel", "0", 76, TopLeft, new Vector2(340, -96), new Vector2(420, 110), TextAlign.Left);
         ui.DistanceLabel = Text(hud, "DistanceLabel", "0", 120, Top, new Vector2(0, -110), new Vector2(600, 150));
-        ui.SoundButton = Button(hud, "SoundButton", "", TopRight, new Vector2(-96, -96), new Vector2(120, 120), new Color32(40, 60, 66, 150), () => { }, 20);
-        Picture(ui.SoundButton.transform, "SoundOffIcon", SpriteArt.SoundOff(), Centre, Vector2.Zero, new Vector2(84, 84));
-        var soundOn = Panel(ui.SoundButton.transform, "SoundOnIcon", Centre, Vector2.Zero, new Vector2(120, 120), new Color32(40, 60, 66, 255), 36);
-        soundOn.raycastTarget = false;
-        Picture(soundOn.transform, "Speaker", SpriteArt.SoundOn(), Centre, Vector2.Zero, new Vector2(84, 84));
-        ui.SoundOnIcon = soundOn.gameObject;
 
         BuildStartup(ui, root);
         BuildTitle(ui, root);
@@ -66,12 +60,18 @@ public static class GameUiBuilder
     {
         ui.MainView = View(root, "MainView", false, "OnStartup");
         var v = ui.MainView.transform;
-        var logoPanel = Panel(v, "LogoPanel", new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(1040, 330), new Color32(255, 250, 236, 215), 60);
+        var logoPanel = Panel(v, "LogoPanel", new Vector2(0.5f, 0.86f), Vector2.Zero, new Vector2(1040, 330), new Color32(255, 250, 236, 215), 60);
         logoPanel.raycastTarget = false;
         Text(logoPanel.transform, "Logo", "Wagtail Run", 150, Centre, new Vector2(0, 44), new Vector2(1000, 190), color: new Color32(44, 56, 52), outline: false);
         Text(logoPanel.transform, "LogoJp", "セキレイ ラン", 70, Centre, new Vector2(0, -90), new Vector2(1000, 100), color: new Color32(222, 112, 40), outline: false);
 
-        ui.StartButton = Button(v, "StartButton", "START", new Vector2(0.5f, 0.47f), Vector2.Zero, new Vector2(620, 190), Orange, () => { }, 0, 96);
+        ui.SoundButton = Button(v, "SoundButton", "", TopRight, new Vector2(-96, -96), new Vector2(120, 120), new Color32(40, 60, 66, 150), () => { }, 20);
+        Picture(ui.SoundButton.transform, "SoundOffIcon", SpriteArt.SoundOff(), Centre, Vector2.Zero, new Vector2(84, 84));
+        var soundOn = Panel(ui.SoundButton.transform, "SoundOnIcon", Centre, Vector2.Zero, new Vector2(120, 120), new Color32(40, 60, 66, 255), 36);
+        soundOn.raycastTarget = false;
+        Picture(soundOn.transform, "Speaker", SpriteArt.SoundOn(), Centre, Vector2.Zero, new Vector2(84, 84));
+        ui.SoundOnIcon = soundOn.gameObject;
+        ui.StartButton = Button(v, "StartButton", "START", new Vector2(0.5f, 0.33f), Vector2.Zero, new Vector2(620, 190), Orange, () => { }, 0, 96);
 
         ui.HowToJpn = HowTo(v, "HowToJpn", "上下スワイプ（↑↓）でレーン移動\nタップ（スペース）でジャンプ\n羽根コインを集めよう！");
         ui.HowToEng = HowTo(v, "HowToEng", "Swipe up or down (↑ ↓) to change lane\nTap (Space) to jump\nCollect the feather coins!");
@@ -88,9 +88,9 @@ public static class GameUiBuilder
 
     private static GameObject HowTo(Transform parent, string name, string text)
     {
-        var panel = Panel(parent, name, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(1120, 300), PanelDark, 44);
+        var panel = Panel(parent, name, new Vector2(0.5f, 0.725f), Vector2.Zero, new Vector2(1120, 260), PanelDark, 44);
         panel.raycastTarget = false;
-        Text(panel.transform, "Text", text, 54, Centre, Vector2.Zero, new Vector2(1080, 280));
+        Text(panel.transform, "Text", text, 50, Centre, Vector2.Zero, new Vector2(1080, 240));
         return panel.gameObject;
     }
 
