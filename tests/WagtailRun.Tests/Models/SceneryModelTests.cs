@@ -66,10 +66,10 @@ public sealed class SceneryModelTests
     {
         { "HurdleLog", 2.6f, 0.5f, 0.5f },
         { "RockWall", 2.6f, 1.3f, 3.0f },
-        { "LaneFence", 2.6f, 0.2f, 1.1f },
+        { "LaneFence", 2.6f, 0.36f, 1.1f },
         { "StackedLogs", 2.6f, 1.0f, 0.95f },
         { "BambooBundle", 2.6f, 0.6f, 0.55f },
-        { "TallBarrier", 2.6f, 0.3f, 2.2f },
+        { "TallBarrier", 3.0f, 0.42f, 2.2f },
         { "FallenTrunk", 9.0f, 0.8f, 1.1f },
     };
 
