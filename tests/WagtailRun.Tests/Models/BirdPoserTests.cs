@@ -122,6 +122,31 @@ public sealed class BirdPoserTests
     }
 
     [Fact]
+    public void A_long_time_in_the_air_keeps_the_wings_spread_and_beating()
+    {
+        var world = new World(4);
+        var model = new BirdModelFactory().Build(3, false);
+        var animator = model.AddComponent<Animator>();
+        animator.runtimeAnimatorController = BirdAnimatorContent.Create();
+        var rig = model.GetComponent<BirdRig>()!;
+        var shape = BirdShapes.Get(3);
+        animator.SetTrigger("isJump");
+        for (var i = 0; i < 12; i++) world.Step(1f / 60f);
+        float lo = float.MaxValue, hi = float.MinValue;
+        for (var i = 0; i < 150; i++)
+        {
+            world.Step(1f / 60f);
+            var tip = rig.Part(BirdPart.WingR).TransformPoint(new Vector3(0, 0, -shape.WingLength));
+            Assert.True(tip.X > shape.WingLength * 0.5f, $"frame {i}: the wing closed in mid-air");
+            if (i < 60) continue; // well past the clip's end
+            lo = MathF.Min(lo, tip.Y);
+            hi = MathF.Max(hi, tip.Y);
+        }
+        Assert.Equal("Jump", animator.CurrentStateName);
+        Assert.True(hi - lo > shape.WingLength * 0.5f, "the wings keep beating after the clip has played");
+    }
+
+    [Fact]
     public void Poses_are_a_pure_function_of_their_inputs()
     {
         foreach (var state in States)

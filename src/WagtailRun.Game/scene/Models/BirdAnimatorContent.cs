@@ -5,7 +5,9 @@ namespace WagtailRun.Game.Scene.Models;
 /// <summary>
 /// The runner models' state machine. Triggers switch from any state ("isIdle", "isRun", "isJump",
 /// "isLanding", "isCloseWing"); from "Idle", "behaviorNum" 1 to 7 starts idle behaviour N and 0 brings it back.
-/// Each idle behaviour plays once and holds its last frame (the rest pose) until then. Their lengths fit
+/// Each idle behaviour plays once and holds its last frame (the rest pose) until then. "Jump" opens the
+/// wings once and holds them open while the wingbeats run on the model's own clock, however long the bird
+/// is in the air. The idle behaviours' lengths fit
 /// inside the idle routine's wait (the "Idle" length plus that behaviour's extra wait), so none is cut short.
 /// <see cref="BirdPoser"/> poses every state by name.
 /// </summary>
@@ -21,14 +23,14 @@ public static class BirdAnimatorContent
 
     /// <summary>
     /// The same states plus the courtship displays of a pair bird: "isDisplay" starts "Display0" or
-    /// "Display1" as the float "Gender" is 0 or 1; the display loops until another trigger.
+    /// "Display1" as the float "Gender" is 0 or 1; the display goes on until another trigger.
     /// </summary>
     public static AnimatorController CreateForPairBird()
     {
         var c = new AnimatorController("PairBird");
         Build(c);
-        c.AddState("Display0", 2.0f, loop: true);
-        c.AddState("Display1", 2.0f, loop: true);
+        c.AddState("Display0", 2.0f, loop: false);
+        c.AddState("Display1", 2.0f, loop: false);
         c.AddFloat("Gender");
         c.AddTrigger("isDisplay");
         c.AddAnyStateTransition("Display0").OnTrigger("isDisplay").When("Gender", AnimatorConditionMode.Less, 0.5f).AllowTransitionToSelf();
@@ -40,7 +42,7 @@ public static class BirdAnimatorContent
     {
         c.AddState("Idle", IdleLength, loop: true);
         c.AddState("Run", BirdPoser.RunCycle, loop: true);
-        c.AddState("Jump", 0.5f, loop: true);
+        c.AddState("Jump", 0.5f, loop: false);
         c.AddState("Land", 0.25f, loop: false);
         c.AddState("CloseWing", 0.2f, loop: false);
         for (var n = 1; n <= 7; n++) c.AddState($"Idle{n}", IdleBehaviourLengths[n - 1], loop: false);

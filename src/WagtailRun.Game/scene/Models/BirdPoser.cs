@@ -5,8 +5,8 @@ namespace WagtailRun.Game.Scene.Models;
 
 /// <summary>
 /// Poses a runner model from a state name and the time spent in it. <see cref="Evaluate"/> is a pure
-/// function of (state, time, species); <see cref="Apply"/> writes a pose onto a rig. Every state ends
-/// where it started, so a state that finishes and holds its last frame stands in the rest pose.
+/// function of (state, time, species, clock); <see cref="Apply"/> writes a pose onto a rig. Landing, closing
+/// the wings and every idle behaviour end in the rest pose, so holding their last frame looks right.
 /// A tail wag runs on top of every state: up and down for the wagtails, side to side for the Forest
 /// Wagtail, barely at all for the pipit and the longclaw.
 /// </summary>
@@ -18,11 +18,11 @@ public static class BirdPoser
     public static void Pose(BirdRig rig, string state, float time) => Apply(rig, Evaluate(state, time, rig.Species, time));
 
     /// <summary>
-    /// The pose <paramref name="time"/> seconds into <paramref name="state"/>; <paramref name="wagTime"/> is a
-    /// free-running clock for the tail wag, which goes on while a finished clip holds its last frame.
-    /// Unknown states pose as "Idle".
+    /// The pose <paramref name="time"/> seconds into <paramref name="state"/>; <paramref name="clock"/> is a
+    /// free-running clock for what must keep going while a finished clip holds its last frame: the tail wag,
+    /// wingbeats in the air, a display's shiver. Unknown states pose as "Idle".
     /// </summary>
-    public static BirdPose Evaluate(string state, float time, int species, float wagTime)
+    public static BirdPose Evaluate(string state, float time, int species, float clock)
     {
         var shape = BirdShapes.Get(species);
         var p = BirdPose.Rest;
@@ -30,7 +30,7 @@ public static class BirdPoser
         switch (state)
         {
             case "Run": Run(ref p, time); wag = 0.5f; break;
-            case "Jump": Jump(ref p, time); wag = 0.25f; break;
+            case "Jump": Jump(ref p, time, clock); wag = 0.25f; break;
             case "Land": Land(ref p, time); wag = 0.8f; break;
             case "CloseWing": Wings(ref p, Curve.Keys(time, 0, 1, 0.2f, 0), 0); break;
             case "Idle1": LookAround(ref p, time); break;
@@ -40,11 +40,11 @@ public static class BirdPoser
             case "Idle5": Hop(ref p, time); break;
             case "Idle6": Flick(ref p, time); break;
             case "Idle7": WagBout(ref p, time, shape); wag = 0f; break;
-            case "Display0": Display(ref p, time, shape); wag = 0f; break;
-            case "Display1": Solicit(ref p, time); wag = 0.3f; break;
+            case "Display0": Display(ref p, time, clock, shape); wag = 0f; break;
+            case "Display1": Solicit(ref p, time, clock); wag = 0.3f; break;
             default: Breathe(ref p, time); break;
         }
-        if (wag > 0) Wag(ref p, shape, wagTime, shape.WagAmplitude * wag, shape.WagRate);
+        if (wag > 0) Wag(ref p, shape, clock, shape.WagAmplitude * wag, shape.WagRate);
         return p;
     }
 
@@ -113,10 +113,10 @@ public static class BirdPoser
         p.Tail = Curve.X(4f);
     }
 
-    private static void Jump(ref BirdPose p, float t)
+    private static void Jump(ref BirdPose p, float t, float clock)
     {
         float open = Curve.Keys(t, 0, 0.2f, 0.08f, 1f);
-        Wings(ref p, open, 5f + 40f * Curve.Wave(t, FlapRate));
+        Wings(ref p, open, 5f + 40f * Curve.Wave(clock, FlapRate));
         p.LegL = p.LegR = Curve.X(55f);
         p.Body = Curve.X(-10f);
         p.Head = Curve.X(8f);
@@ -195,26 +195,26 @@ public static class BirdPoser
     }
 
     /// <summary>Courtship: breast puffed, head up, tail raised and fanned, wings drooped and shivering.</summary>
-    private static void Display(ref BirdPose p, float t, BirdShape shape)
+    private static void Display(ref BirdPose p, float t, float clock, BirdShape shape)
     {
         float on = Curve.Keys(t, 0, 0, 0.3f, 1);
-        float shiver = 6f * Curve.Wave(t, 9f) * on;
+        float shiver = 6f * Curve.Wave(clock, 9f) * on;
         p.Body = Curve.X(-12f * on);
-        p.Head = Curve.X(-14f * on + 3f * Curve.Wave(t, 1.2f));
+        p.Head = Curve.X(-14f * on + 3f * Curve.Wave(clock, 1.2f));
         p.WingR = WingPose.Right(0.2f * on, -18f * on + shiver);
         p.WingL = WingPose.Left(0.2f * on, -18f * on + shiver);
         float lift = shape.WagSideways ? 0f : 22f;
-        p.Tail = Curve.X(lift * on) * (shape.WagSideways ? Curve.Y(20f * Curve.Wave(t, 1.5f) * on) : Quaternion.Identity);
+        p.Tail = Curve.X(lift * on) * (shape.WagSideways ? Curve.Y(20f * Curve.Wave(clock, 1.5f) * on) : Quaternion.Identity);
         p.TailSpread = 1f + 0.7f * on;
-        p.BodyOffset = new Vector3(0, 0.004f * Curve.Wave(t, 1.2f), 0);
+        p.BodyOffset = new Vector3(0, 0.004f * Curve.Wave(clock, 1.2f) * on, 0);
     }
 
     /// <summary>The answering display: crouched low, wings fluttering, head raised.</summary>
-    private static void Solicit(ref BirdPose p, float t)
+    private static void Solicit(ref BirdPose p, float t, float clock)
     {
         float on = Curve.Keys(t, 0, 0, 0.3f, 1);
         p.Body = Curve.X(10f * on);
         p.Head = Curve.X(-22f * on);
-        Wings(ref p, 0.12f * on, 10f * MathF.Abs(Curve.Wave(t, 7f)) * on);
+        Wings(ref p, 0.12f * on, 10f * MathF.Abs(Curve.Wave(clock, 7f)) * on);
     }
 }
