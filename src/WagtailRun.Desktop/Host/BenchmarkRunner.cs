@@ -52,7 +52,17 @@ public static class BenchmarkRunner
         else if (!DisplayProbe.CanOpenDefault()) output.WriteLine("window: skipped (no display)");
         else
         {
-            win = MeasureWindow(options, error);
+            try
+            {
+                win = MeasureWindow(options, error);
+            }
+            catch (WindowUnavailableException)
+            {
+                output.WriteLine("window: skipped (the window did not open)");
+            }
+        }
+        if (win != null)
+        {
             Line(output, "window frames", win.Frames);
             Line(output, "window size", $"{options.WindowWidth}x{options.WindowHeight}");
             Line(output, "window frames per second", win.GameFps, "F1");

@@ -29,10 +29,13 @@ internal sealed class GameWindow : IDisposable
     {
         _log = log;
         _uncapped = uncapped;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // a benchmark's figures go to stdout, where the window library also logs
+        Raylib.SetTraceLogLevel(uncapped ? TraceLogLevel.Error : TraceLogLevel.Warning);
         // no MSAA: it only applies to the window's own buffer, and we draw into a render texture
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Wagtail Run");
+        // the display can vanish between the probe and here; without a window any GL call would crash
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException(DisplayProbe.NoDisplayMessage);
         // Escape belongs to the game; it quits through the platform when it wants to
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(uncapped ? 0 : 60);

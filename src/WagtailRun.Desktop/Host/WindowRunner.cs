@@ -10,7 +10,16 @@ public static class WindowRunner
             error.WriteLine(DisplayProbe.NoDisplayMessage);
             return ExitCodes.NoDisplay;
         }
-        using var window = new GameWindow(options, error);
-        return window.Run(options.Frames, options.Screenshot);
+        GameWindow window;
+        try
+        {
+            window = new GameWindow(options, error);
+        }
+        catch (WindowUnavailableException e)
+        {
+            error.WriteLine(e.Message);
+            return ExitCodes.NoDisplay;
+        }
+        using (window) return window.Run(options.Frames, options.Screenshot);
     }
 }

@@ -23,6 +23,8 @@ public sealed class OffscreenRenderer : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(Width, Height, "renderer test");
+        // a virtual display shared with other runs can go away between the probe and here
+        if (!Raylib.IsWindowReady()) return;
         _target = Raylib.LoadRenderTexture(Width, Height);
         Renderer = new WorldRenderer();
         Available = true;

@@ -21,6 +21,38 @@ public sealed class WindowSmokeTests : IDisposable
         if (xvfbRun == null) return; // nothing to open a window on here
 
         var shot = Path.Combine(folder, "nested", "shot.png");
+        // a virtual server picked by -a can lose a race with another run (no display: exit 3); try again
+        int code = 0;
+        string log = "";
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            (code, log) = await RunWindow(xvfbRun, shot);
+            if (code != 3 && !log.Contains("Xvfb failed to start")) break;
+        }
+        Assert.True(code == 0, $"exit {code}\n{log}");
+        Assert.True(File.Exists(shot), "no screenshot at the exact path asked for");
+
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((540, 960), (image.Width, image.Height));
+            var colours = new HashSet<(byte, byte, byte)>();
+            for (int y = 16; y < 960; y += 64)
+            for (int x = 16; x < 540; x += 64)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                colours.Add((c.R, c.G, c.B));
+            }
+            Assert.True(colours.Count >= 4, $"only {colours.Count} colours in the screenshot");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private async Task<(int Code, string Log)> RunWindow(string xvfbRun, string shot)
+    {
         var start = new ProcessStartInfo(xvfbRun)
         {
             RedirectStandardOutput = true,
@@ -49,26 +81,7 @@ public sealed class WindowSmokeTests : IDisposable
             process.Kill(entireProcessTree: true);
             Assert.Fail("The window did not finish 30 frames in two minutes.");
         }
-        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}\n{await stdout}\n{await stderr}");
-        Assert.True(File.Exists(shot), "no screenshot at the exact path asked for");
-
-        var image = Raylib.LoadImage(shot);
-        try
-        {
-            Assert.Equal((540, 960), (image.Width, image.Height));
-            var colours = new HashSet<(byte, byte, byte)>();
-            for (int y = 16; y < 960; y += 64)
-            for (int x = 16; x < 540; x += 64)
-            {
-                var c = Raylib.GetImageColor(image, x, y);
-                colours.Add((c.R, c.G, c.B));
-            }
-            Assert.True(colours.Count >= 4, $"only {colours.Count} colours in the screenshot");
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        return (process.ExitCode, await stdout + "\n" + await stderr);
     }
 
     private static string? FindOnPath(string name)
