@@ -59,6 +59,8 @@ internal sealed class GameWindow : IDisposable
     public WorldRenderer Renderer { get; }
     public RenderTexture2D Target => _target;
     public int FramesRun { get; private set; }
+    /// <summary>When set, every frame advances the game by this many seconds whatever the clock says.</summary>
+    public float? FixedStep { get; set; }
 
     /// <summary>True once the player closed the window or the game asked to quit; the game has saved by then.</summary>
     public bool Finished => _quit;
@@ -66,6 +68,8 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Runs until the window closes, the game quits, or <paramref name="frames"/> frames have run.</summary>
     public int Run(int? frames, string? screenshot)
     {
+        // a capture steps by fixed frames, so the same seed and frame count give the same picture
+        if (screenshot != null) FixedStep = 1f / 60f;
         while (!_quit)
         {
             bool last = frames.HasValue && FramesRun + 1 >= frames.Value;
@@ -91,7 +95,7 @@ internal sealed class GameWindow : IDisposable
         var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), GameWidth, GameHeight);
         _input.Read(Session.World.Input, box);
         // the session feeds the audio device as part of its step
-        Session.Step(Raylib.GetFrameTime());
+        Session.Step(FixedStep ?? Raylib.GetFrameTime());
 
         Raylib.BeginTextureMode(_target);
         Renderer.Draw(Session.World, GameWidth, GameHeight);
