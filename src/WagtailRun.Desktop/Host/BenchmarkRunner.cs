@@ -72,6 +72,7 @@ public static class BenchmarkRunner
             Line(output, "window mesh renderers per frame", win.Renderers, "F1");
             Line(output, "window culled per frame", win.Culled, "F1");
             Line(output, "window particles per frame", win.Particles, "F1");
+            Line(output, "window allocated bytes per frame", win.AllocatedBytesPerFrame, "F1");
             Line(output, "bare loop mesh draws", win.BareDraws);
             Line(output, "bare loop triangles", win.BareTriangles);
             Line(output, "bare loop frames per second", win.BareFps, "F1");
@@ -88,6 +89,7 @@ public static class BenchmarkRunner
 
         long draws = 0, triangles = 0, binds = 0, renderers = 0, culled = 0, particles = 0;
         int frames = 0;
+        long allocStart = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         for (; frames < WindowFrames && window.Step(null, out _); frames++)
         {
@@ -99,6 +101,7 @@ public static class BenchmarkRunner
             particles += window.Renderer.Stats.Particles;
         }
         double gameSeconds = clock.Elapsed.TotalSeconds;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
 
         var parts = new List<(RlMesh Mesh, Matrix4x4 Model)>();
         window.Renderer.CopyDraws(parts);
@@ -113,6 +116,7 @@ public static class BenchmarkRunner
             Renderers = frames > 0 ? renderers / (double)frames : 0,
             Culled = frames > 0 ? culled / (double)frames : 0,
             Particles = frames > 0 ? particles / (double)frames : 0,
+            AllocatedBytesPerFrame = frames > 0 ? allocated / (double)frames : 0,
             BareDraws = parts.Count,
             BareTriangles = bareTriangles,
             BareFps = bareSeconds > 0 ? frames / bareSeconds : 0,
@@ -171,6 +175,7 @@ public static class BenchmarkRunner
                 w.WriteNumber("renderersPerFrame", Math.Round(win.Renderers, 1));
                 w.WriteNumber("culledPerFrame", Math.Round(win.Culled, 1));
                 w.WriteNumber("particlesPerFrame", Math.Round(win.Particles, 1));
+                w.WriteNumber("allocatedBytesPerFrame", Math.Round(win.AllocatedBytesPerFrame, 1));
                 w.WriteNumber("bareDraws", win.BareDraws);
                 w.WriteNumber("bareTriangles", win.BareTriangles);
                 w.WriteNumber("bareFramesPerSecond", Math.Round(win.BareFps, 1));

@@ -11,6 +11,8 @@ internal sealed record WindowFigures
     public double Renderers { get; init; }
     public double Culled { get; init; }
     public double Particles { get; init; }
+    /// <summary>Managed bytes per frame of game, renderer and UI together.</summary>
+    public double AllocatedBytesPerFrame { get; init; }
     public int BareDraws { get; init; }
     public long BareTriangles { get; init; }
     public double BareFps { get; init; }

@@ -11,8 +11,5 @@ internal struct DrawItem
     public ShaderProgram Program;
     public GameMaterial Material;
     public Matrix4x4 Model;
-    /// <summary>Depth of the object's centre along the view.</summary>
-    public float Depth;
-    /// <summary>Groups draws of one material next to each other.</summary>
-    public int MaterialKey;
+    public ulong SortKey;
 }

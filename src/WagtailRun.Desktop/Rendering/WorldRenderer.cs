@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Cameras;
@@ -27,6 +28,8 @@ public sealed class WorldRenderer : IDisposable
     private readonly ParticlePass _particles;
     private readonly List<DrawItem> _opaque = new(512);
     private readonly List<DrawItem> _transparent = new(64);
+    private ulong[] _keys = new ulong[512];
+    private int[] _order = new int[512];
     private readonly HashSet<string> _unknownShaders = new();
     private readonly GroundScroll _scroll = new();
     private readonly TextWriter _log;
@@ -86,12 +89,12 @@ public sealed class WorldRenderer : IDisposable
         _shaders.SetFrame(frame);
 
         Begin3D(worldToClip);
-        DrawList(_opaque, DrawOrder.Opaque);
+        DrawList(_opaque);
         DrawSky(top, bottom, worldToClip);
         if (_transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            DrawList(_transparent, DrawOrder.Transparent);
+            DrawList(_transparent);
             Rlgl.EnableDepthMask();
         }
         Stats.Particles = _particles.Draw(cam, Stats);
@@ -176,16 +179,17 @@ public sealed class WorldRenderer : IDisposable
             var material = materials[Math.Min(s, materials.Length - 1)];
             var kind = KindOf(material);
             if (kind == ShaderKind.Sky) continue;
+            int materialKey = RuntimeHelpers.GetHashCode(material);
+            bool transparent = kind == ShaderKind.LitTransparent || material.RenderQueue >= 2500;
             var item = new DrawItem
             {
                 Mesh = parts[s],
                 Program = _shaders[kind],
                 Material = material,
                 Model = rlModel,
-                Depth = depth,
-                MaterialKey = RuntimeHelpers.GetHashCode(material),
+                SortKey = transparent ? DrawKeys.Transparent(materialKey, depth) : DrawKeys.Opaque(kind, materialKey, depth),
             };
-            if (kind == ShaderKind.LitTransparent || material.RenderQueue >= 2500) _transparent.Add(item);
+            if (transparent) _transparent.Add(item);
             else _opaque.Add(item);
         }
     }
@@ -200,12 +204,24 @@ public sealed class WorldRenderer : IDisposable
         return kind;
     }
 
-    private void DrawList(List<DrawItem> items, DrawOrder order)
+    private void DrawList(List<DrawItem> items)
     {
-        items.Sort(order);
-        for (int i = 0; i < items.Count; i++)
+        int n = items.Count;
+        if (_keys.Length < n)
         {
-            var d = items[i];
+            _keys = new ulong[n * 2];
+            _order = new int[n * 2];
+        }
+        var all = CollectionsMarshal.AsSpan(items);
+        for (int i = 0; i < n; i++)
+        {
+            _keys[i] = all[i].SortKey;
+            _order[i] = i;
+        }
+        _keys.AsSpan(0, n).Sort(_order.AsSpan(0, n));
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly var d = ref all[_order[i]];
             if (d.Program.Bind(d.Material, _textures, _scroll, _frame)) Stats.MaterialBinds++;
             Raylib.DrawMesh(d.Mesh, d.Program.Material, d.Model);
             Stats.DrawCalls++;

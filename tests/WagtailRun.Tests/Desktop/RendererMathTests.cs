@@ -83,4 +83,33 @@ public sealed class RendererMathTests
         Assert.Equal(ShaderKind.Lit, ShaderKinds.FromName("Standard"));
         Assert.False(ShaderKinds.IsKnown("Standard"));
     }
+
+    [Fact]
+    public void DrawKeys_GroupOpaqueDrawsByShaderThenMaterial_NearFirst_AndTransparentOnesFarFirst()
+    {
+        var opaque = new[]
+        {
+            (Key: DrawKeys.Opaque(ShaderKind.Leaf, 7, -3f), Name: "leaf near"),
+            (Key: DrawKeys.Opaque(ShaderKind.Lit, 9, 50f), Name: "lit B far"),
+            (Key: DrawKeys.Opaque(ShaderKind.Lit, 5, 80f), Name: "lit A far"),
+            (Key: DrawKeys.Opaque(ShaderKind.Lit, 5, -2.5f), Name: "lit A behind the camera plane"),
+            (Key: DrawKeys.Opaque(ShaderKind.Lit, 5, 10f), Name: "lit A near"),
+        };
+        Assert.Equal(new[] { "lit A behind the camera plane", "lit A near", "lit A far", "lit B far", "leaf near" },
+            opaque.OrderBy(o => o.Key).Select(o => o.Name));
+
+        var transparent = new[] { (DrawKeys.Transparent(1, 5f), 5f), (DrawKeys.Transparent(2, 40f), 40f), (DrawKeys.Transparent(3, -1f), -1f) };
+        Assert.Equal(new[] { 40f, 5f, -1f }, transparent.OrderBy(t => t.Item1).Select(t => t.Item2));
+    }
+
+    [Theory]
+    [InlineData(-100f, -1f)]
+    [InlineData(-1f, -0.0001f)]
+    [InlineData(-0.0001f, 0f)]
+    [InlineData(0f, 0.0001f)]
+    [InlineData(1f, 1e6f)]
+    public void FloatBits_KeepTheFloatsOrder(float smaller, float larger)
+    {
+        Assert.True(DrawKeys.Ordered(smaller) < DrawKeys.Ordered(larger));
+    }
 }
