@@ -73,8 +73,8 @@ public static class BenchmarkRunner
             Line(output, "window culled per frame", win.Culled, "F1");
             Line(output, "window particles per frame", win.Particles, "F1");
             Line(output, "window allocated bytes per frame", win.AllocatedBytesPerFrame, "F1");
-            Line(output, "bare loop mesh draws", win.BareDraws);
-            Line(output, "bare loop triangles", win.BareTriangles);
+            Line(output, "bare loop mesh draws per frame", win.BareDraws, "F1");
+            Line(output, "bare loop triangles per frame", win.BareTriangles, "F0");
             Line(output, "bare loop frames per second", win.BareFps, "F1");
             Line(output, "game / bare loop", win.BareFps > 0 ? win.GameFps / win.BareFps : 0, "F3");
         }
@@ -87,25 +87,31 @@ public static class BenchmarkRunner
         using var window = new GameWindow(options, error, uncapped: true);
         for (int i = 0; i < WindowWarmup && window.Step(null, out _); i++) { }
 
+        // each frame's mesh draws and view, so the bare loop can draw exactly the same
+        var recorded = new List<(RlMesh Mesh, Matrix4x4 Model)>[WindowFrames];
+        var views = new Matrix4x4[WindowFrames];
+        for (int i = 0; i < recorded.Length; i++) recorded[i] = new(64);
+
         long draws = 0, triangles = 0, binds = 0, renderers = 0, culled = 0, particles = 0;
         int frames = 0;
         long allocStart = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         for (; frames < WindowFrames && window.Step(null, out _); frames++)
         {
-            draws += window.Renderer.Stats.DrawCalls;
-            triangles += window.Renderer.Stats.Triangles;
-            binds += window.Renderer.Stats.MaterialBinds;
-            renderers += window.Renderer.Stats.Renderers;
-            culled += window.Renderer.Stats.Culled;
-            particles += window.Renderer.Stats.Particles;
+            var stats = window.Renderer.Stats;
+            draws += stats.DrawCalls;
+            triangles += stats.Triangles;
+            binds += stats.MaterialBinds;
+            renderers += stats.Renderers;
+            culled += stats.Culled;
+            particles += stats.Particles;
+            window.Renderer.CopyDraws(recorded[frames]);
+            views[frames] = window.Renderer.LastWorldToClip;
         }
         double gameSeconds = clock.Elapsed.TotalSeconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
 
-        var parts = new List<(RlMesh Mesh, Matrix4x4 Model)>();
-        window.Renderer.CopyDraws(parts);
-        var (bareSeconds, bareTriangles) = BareLoop(window, parts, frames);
+        var (bareSeconds, bareDraws, bareTriangles) = BareLoop(window, recorded, views, frames);
         return new WindowFigures
         {
             Frames = frames,
@@ -117,20 +123,20 @@ public static class BenchmarkRunner
             Culled = frames > 0 ? culled / (double)frames : 0,
             Particles = frames > 0 ? particles / (double)frames : 0,
             AllocatedBytesPerFrame = frames > 0 ? allocated / (double)frames : 0,
-            BareDraws = parts.Count,
-            BareTriangles = bareTriangles,
+            BareDraws = frames > 0 ? bareDraws / (double)frames : 0,
+            BareTriangles = frames > 0 ? bareTriangles / (double)frames : 0,
             BareFps = bareSeconds > 0 ? frames / bareSeconds : 0,
         };
     }
 
-    private static (double Seconds, long Triangles) BareLoop(GameWindow window, List<(RlMesh Mesh, Matrix4x4 Model)> parts, int frames)
+    /// <summary>Replays the recorded frames: the same mesh parts and matrices, Raylib's plain shader, no sky, UI or game.</summary>
+    private static (double Seconds, long Draws, long Triangles) BareLoop(GameWindow window,
+        List<(RlMesh Mesh, Matrix4x4 Model)>[] recorded, Matrix4x4[] views, int frames)
     {
         var plain = Raylib.LoadMaterialDefault();
         var camera = new Camera3D(new Vector3(0, 0, 1), Vector3.Zero, Vector3.UnitY, 45, CameraProjection.Perspective);
-        var projection = Matrix4x4.Transpose(window.Renderer.LastWorldToClip);
-        long triangles = 0;
-        foreach (var p in parts) triangles += p.Mesh.TriangleCount;
         var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), HostOptions.GameWidth, HostOptions.GameHeight);
+        long drawn = 0, triangles = 0;
 
         var clock = Stopwatch.StartNew();
         for (int f = 0; f < frames; f++)
@@ -138,10 +144,17 @@ public static class BenchmarkRunner
             Raylib.BeginTextureMode(window.Target);
             Raylib.ClearBackground(Color.SkyBlue);
             Raylib.BeginMode3D(camera);
-            Rlgl.SetMatrixProjection(projection);
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(views[f]));
             Rlgl.SetMatrixModelView(Matrix4x4.Identity);
             Rlgl.DisableBackfaceCulling();
-            foreach (var p in parts) Raylib.DrawMesh(p.Mesh, plain, p.Model);
+            foreach (var p in recorded[f])
+            {
+                // a mesh the game changed later in the run has been replaced on the GPU
+                if (!window.Renderer.IsUploaded(p.Mesh)) continue;
+                Raylib.DrawMesh(p.Mesh, plain, p.Model);
+                drawn++;
+                triangles += p.Mesh.TriangleCount;
+            }
             Raylib.EndMode3D();
             Rlgl.EnableBackfaceCulling();
             Raylib.EndTextureMode();
@@ -150,7 +163,7 @@ public static class BenchmarkRunner
         double seconds = clock.Elapsed.TotalSeconds;
         // the default material's maps belong to us; its shader and texture are Raylib's own
         unsafe { Raylib.MemFree(plain.Maps); }
-        return (seconds, triangles);
+        return (seconds, drawn, triangles);
     }
 
     private static string Json(HeadlessReport sim, double simMs, WindowFigures? win)
@@ -176,8 +189,8 @@ public static class BenchmarkRunner
                 w.WriteNumber("culledPerFrame", Math.Round(win.Culled, 1));
                 w.WriteNumber("particlesPerFrame", Math.Round(win.Particles, 1));
                 w.WriteNumber("allocatedBytesPerFrame", Math.Round(win.AllocatedBytesPerFrame, 1));
-                w.WriteNumber("bareDraws", win.BareDraws);
-                w.WriteNumber("bareTriangles", win.BareTriangles);
+                w.WriteNumber("bareDrawsPerFrame", Math.Round(win.BareDraws, 1));
+                w.WriteNumber("bareTrianglesPerFrame", Math.Round(win.BareTriangles, 0));
                 w.WriteNumber("bareFramesPerSecond", Math.Round(win.BareFps, 1));
                 w.WriteNumber("ratio", win.BareFps > 0 ? Math.Round(win.GameFps / win.BareFps, 3) : 0);
                 w.WriteEndObject();

@@ -13,7 +13,7 @@ internal sealed record WindowFigures
     public double Particles { get; init; }
     /// <summary>Managed bytes per frame of game, renderer and UI together.</summary>
     public double AllocatedBytesPerFrame { get; init; }
-    public int BareDraws { get; init; }
-    public long BareTriangles { get; init; }
+    public double BareDraws { get; init; }
+    public double BareTriangles { get; init; }
     public double BareFps { get; init; }
 }

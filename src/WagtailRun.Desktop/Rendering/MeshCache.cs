@@ -13,6 +13,7 @@ internal sealed class MeshCache : IDisposable
     // weak, so a rejected mesh the game dropped is not kept alive; the box holds the version we refused
     private readonly ConditionalWeakTable<GameMesh, StrongBox<int>> _rejected = new();
     private readonly List<GameMesh> _stale = new();
+    private readonly HashSet<uint> _liveArrays = new();
     private readonly RenderStats _stats;
     private readonly TextWriter _log;
 
@@ -24,6 +25,9 @@ internal sealed class MeshCache : IDisposable
 
     public int Count => _meshes.Count;
 
+    /// <summary>Whether a vertex array id still belongs to an uploaded mesh (a recorded draw may outlive it).</summary>
+    public bool IsLive(uint vertexArray) => _liveArrays.Contains(vertexArray);
+
     public GpuMesh? Get(GameMesh mesh, long frame)
     {
         if (_meshes.TryGetValue(mesh, out var gpu))
@@ -33,7 +37,7 @@ internal sealed class MeshCache : IDisposable
                 gpu.LastUsed = frame;
                 return gpu;
             }
-            MeshUploader.Unload(gpu);
+            Unload(gpu);
             _meshes.Remove(mesh);
         }
         if (_rejected.TryGetValue(mesh, out var refused) && refused.Value == mesh.Version) return null;
@@ -44,6 +48,8 @@ internal sealed class MeshCache : IDisposable
             return null;
         }
         gpu = MeshUploader.Upload(mesh);
+        foreach (var part in gpu.Parts)
+            if (part.VaoId != 0) _liveArrays.Add(part.VaoId);
         gpu.LastUsed = frame;
         _meshes[mesh] = gpu;
         _stats.MeshUploads++;
@@ -57,7 +63,7 @@ internal sealed class MeshCache : IDisposable
             if (frame - gpu.LastUsed > unusedFrames) _stale.Add(mesh);
         foreach (var mesh in _stale)
         {
-            MeshUploader.Unload(_meshes[mesh]);
+            Unload(_meshes[mesh]);
             _meshes.Remove(mesh);
         }
         _stale.Clear();
@@ -66,7 +72,13 @@ internal sealed class MeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var gpu in _meshes.Values) MeshUploader.Unload(gpu);
+        foreach (var gpu in _meshes.Values) Unload(gpu);
         _meshes.Clear();
+    }
+
+    private void Unload(GpuMesh gpu)
+    {
+        foreach (var part in gpu.Parts) _liveArrays.Remove(part.VaoId);
+        MeshUploader.Unload(gpu);
     }
 }

@@ -115,6 +115,9 @@ public sealed class WorldRenderer : IDisposable
         foreach (var d in _transparent) into.Add((d.Mesh, d.Model));
     }
 
+    /// <summary>Whether a mesh part from <see cref="CopyDraws"/> is still on the GPU.</summary>
+    internal bool IsUploaded(RlMesh part) => _meshes.IsLive(part.VaoId);
+
     public void Dispose()
     {
         _particles.Dispose();
