@@ -137,6 +137,21 @@ public sealed class SceneArt : ITrackArt
         return model;
     }
 
+    /// <summary>A dark soft disc that stays on the ground under the runner.</summary>
+    public GameObject Shadow(Transform parent)
+    {
+        var b = new MeshBuilder();
+        b.Paint(new Color32(20, 30, 20, 90), UvMap.Solid(UvRect.Full));
+        b.AddCylinder(new Placement(Vector3.Zero, new Vector3(1f, 0.01f, 0.7f)), 12);
+        var obj = new GameObject("Shadow", parent);
+        var r = obj.AddComponent<MeshRenderer>();
+        r.mesh = b.Build("Shadow");
+        r.sharedMaterial = new Material("LitTransparent", "Shadow") { RenderQueue = 3000 };
+        r.CastsShadow = false;
+        obj.AddComponent<GroundShadow>();
+        return obj;
+    }
+
     public ParticleEffect Dust(Transform parent)
     {
         var obj = new GameObject("StepEffect", parent);

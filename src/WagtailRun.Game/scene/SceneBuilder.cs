@@ -175,6 +175,7 @@ public static class SceneBuilder
         var body = runner.AddComponent(new ContactBody { radius = 0.3f, height = 0.7f, center = new Vector3(0, 0.38f, 0) });
         body.collider = runner.AddComponent(new SphereCollider { radius = 0.3f, center = new Vector3(0, 0.38f, 0), enabled = false });
         var model = art.RunnerBird(runner.transform, BIRD_TYPES.Motacilla_alba_lugens);
+        art.Shadow(runner.transform);
         var dust = art.Dust(runner.transform);
         var feathers = art.Feathers(runner.transform);
         var player = runner.AddComponent(new PlayerController { playerBody = model, stepEffect = dust, deadEffect = feathers });
