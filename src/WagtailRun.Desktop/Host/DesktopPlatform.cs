@@ -38,9 +38,12 @@ public sealed class DesktopPlatform : IPlatform
         }
     }
 
-    /// <summary>--offline plays as if the cable were out, so the game takes its no-network paths.</summary>
+    /// <summary>The machine's real state; --offline only keeps the game services from signing in.</summary>
     public NetworkReachability InternetReachability =>
-        !_offline && HasNetwork() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+        HasNetwork() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+
+    /// <summary>Started with --offline: sign-in fails as it would without the game services.</summary>
+    public bool Offline => _offline;
 
     public void OpenUrl(string url) => UrlOpener.Open(url, Console.Error);
 

@@ -26,7 +26,8 @@ public static class HeadlessRunner
         {
             PersistentDataPath = options.DataDir,
             SystemLanguage = options.Language ?? DesktopPlatform.LanguageFromEnvironment(Environment.GetEnvironmentVariable),
-            InternetReachability = options.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork,
+            // fixed, so a headless run replays the same on every machine; --offline fails the sign-in only
+            InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork,
             ScreenWidth = HostOptions.GameWidth,
             ScreenHeight = HostOptions.GameHeight,
         };

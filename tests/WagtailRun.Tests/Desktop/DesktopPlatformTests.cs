@@ -21,12 +21,14 @@ public sealed class DesktopPlatformTests
     }
 
     [Fact]
-    public void TheLanguageOption_OverridesTheLocale_AndOfflineMeansNoNetwork()
+    public void TheLanguageOption_OverridesTheLocale_AndOfflineLeavesTheNetworkAsTheMachineHasIt()
     {
         var p = new DesktopPlatform("/tmp/wr-data", SystemLanguage.Japanese, offline: true, 540, 960);
+        var online = new DesktopPlatform("/tmp/wr-data", null, offline: false, 540, 960);
 
         Assert.Equal(SystemLanguage.Japanese, p.SystemLanguage);
-        Assert.Equal(NetworkReachability.NotReachable, p.InternetReachability);
+        Assert.True(p.Offline);
+        Assert.Equal(online.InternetReachability, p.InternetReachability);
         Assert.Equal(("/tmp/wr-data", 540, 960), (p.PersistentDataPath, p.ScreenWidth, p.ScreenHeight));
     }
 
