@@ -136,7 +136,8 @@ public sealed class WorldRenderer : IDisposable
         for (int i = 0; i < objects.Count; i++)
         {
             var obj = objects[i];
-            if (!obj.activeInHierarchy) continue;
+            // UI pieces with meshes (text backgrounds) are the UI renderer's to draw
+            if (!obj.activeInHierarchy || obj.GetComponent<WagtailRun.Runtime.UI.UiRect>() != null) continue;
             var components = obj.Components;
             for (int c = 0; c < components.Count; c++)
             {

@@ -53,7 +53,13 @@ public static class GameUiBuilder
         backdrop.GetComponent<UiRect>()!.FillParent = true;
         Text(v, "Logo", "Wagtail Run", 150, Centre, new Vector2(0, 260), new Vector2(1200, 200), color: new Color32(52, 64, 60), outline: false);
         Text(v, "LogoJp", "セキレイ ラン", 80, Centre, new Vector2(0, 130), new Vector2(1200, 120), color: new Color32(110, 120, 110), outline: false);
-        ui.StartupNoticeLabel = Text(v, "StartupNoticeLabel", "", 58, Centre, new Vector2(0, -200), new Vector2(1200, 100), color: new Color32(70, 80, 76), outline: false);
+        ui.StartupNoticeLabel = Text(v, "StartupNoticeLabel", "", 58, Centre, new Vector2(0, -200), new Vector2(1200, 100), color: new Color32(255, 252, 244), outline: false);
+        // the notice sits on a dark pill that grows with its text
+        ui.StartupNoticeLabel.gameObject.AddComponent(new TextPanelBackground
+        {
+            PaddingLeft = 48, PaddingRight = 48, PaddingTop = 22, PaddingBottom = 22,
+            panelColor = new Color32(44, 62, 60, 220),
+        });
     }
 
     private static void BuildTitle(GameUi ui, Transform root)
