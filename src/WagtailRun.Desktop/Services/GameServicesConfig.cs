@@ -18,6 +18,18 @@ public static class GameServicesConfig
         ("4 Seasons", "ach_four_seasons"),
     };
 
+    /// <summary>What the player does to earn each one, shown under its name.</summary>
+    public static IReadOnlyDictionary<string, string> AchievementHints { get; } = new Dictionary<string, string>
+    {
+        ["1 Bird"] = "Unlock a second species",
+        ["6 Birds"] = "Unlock every species",
+        ["Double Jumps"] = "Learn to jump again in the air",
+        ["Like A Bird"] = "Buy every air jump there is",
+        ["Life And Dinner"] = "Be caught by the falcon",
+        ["Dodge Raptor"] = "Slip past a bird of prey",
+        ["4 Seasons"] = "Run through a whole year of seasons",
+    };
+
     public static string? AchievementId(string name)
     {
         foreach (var (n, id) in Achievements) if (n == name) return id;
