@@ -56,6 +56,7 @@ public sealed class OverlayScreen
         var titleLabel = UiFactory.Text(world, "Title", panel.transform, UiFactory.Top, UiFactory.Top, new Vector2(0, -40),
             new Vector2(panelSize.X - 80, 120), title, 72, Ink);
         var screen = new OverlayScreen(world, root, panel, titleLabel);
+        root.AddComponent(new EscapeCloses { Close = screen.Close });
         if (withCloseButton)
         {
             screen.CloseButton = UiFactory.Button(world, "Close", panel.transform, UiFactory.Bottom, UiFactory.Bottom, new Vector2(0, 40),

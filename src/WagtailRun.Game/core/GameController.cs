@@ -151,8 +151,10 @@ public sealed partial class GameController : Behaviour
         {
             runningDistance += Time.DeltaTime;
         }
-        else if (World.Input.GetKeyDown(Runtime.Input.GameKey.Escape) && status != GAME_STATUS.BIRD_SELECT)
+        else if (World.Input.GetKeyDown(Runtime.Input.GameKey.Escape) && status != GAME_STATUS.BIRD_SELECT
+                 && !UiRegistry.Of(World).AnyModalOpen)
         {
+            // an open overlay takes Escape to close itself
             _platform.Quit();
         }
         if (totalGroundCount > MaxTileCount) MaxTileCount = totalGroundCount;

@@ -8,6 +8,23 @@ public sealed class UiRegistry
 
     public static UiRegistry Of(World world) => world.GetService(static _ => new UiRegistry());
 
+    /// <summary>Canvases at or above this order are screens that hold the game until they close.</summary>
+    public const int ModalSortOrder = 100;
+
+    /// <summary>An overlay screen (achievements, leaderboard, an advert) is showing.</summary>
+    public bool AnyModalOpen
+    {
+        get
+        {
+            for (int i = 0; i < Canvases.Count; i++)
+            {
+                var c = Canvases[i];
+                if (c.SortOrder >= ModalSortOrder && c.gameObject.activeInHierarchy && !c.gameObject.IsDestroyed) return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>Fills <paramref name="into"/> with the canvases, lowest <see cref="Canvas.SortOrder"/> first; equal orders keep creation order. Does not allocate once the list has grown.</summary>
     public void SortedCanvases(List<Canvas> into)
     {

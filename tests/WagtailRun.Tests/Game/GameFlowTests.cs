@@ -77,6 +77,20 @@ public sealed class GameFlowTests
     }
 
     [Fact]
+    public void Escape_with_an_overlay_open_leaves_the_game_running()
+    {
+        using var h = new GameHarness();
+        h.ToTitle();
+        var overlay = new GameObject("Overlay");
+        overlay.AddComponent(new WagtailRun.Runtime.UI.Canvas { SortOrder = 100 });
+        h.Key(GameKey.Escape);
+        Assert.False(h.Platform.QuitRequested);
+        overlay.SetActive(false);
+        h.Key(GameKey.Escape);
+        Assert.True(h.Platform.QuitRequested);
+    }
+
+    [Fact]
     public void Distance_grows_only_while_running_and_the_label_lags_by_up_to_a_second()
     {
         using var h = new GameHarness();
