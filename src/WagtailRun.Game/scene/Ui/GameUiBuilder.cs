@@ -77,19 +77,19 @@ public static class GameUiBuilder
         soundOn.raycastTarget = false;
         Picture(soundOn.transform, "Speaker", SpriteArt.SoundOn(), Centre, Vector2.Zero, new Vector2(84, 84));
         ui.SoundOnIcon = soundOn.gameObject;
-        ui.StartButton = Button(v, "StartButton", "START", new Vector2(0.5f, 0.33f), Vector2.Zero, new Vector2(620, 190), Orange, () => { }, 0, 96);
+        ui.StartButton = Button(v, "StartButton", "START", new Vector2(0.5f, 0.33f), Vector2.Zero, new Vector2(620, 190), Orange, () => { }, 0, 96, "スタート");
 
         ui.HowToJpn = HowTo(v, "HowToJpn", "上下スワイプ（↑↓）でレーン移動\nタップ（スペース）でジャンプ\n羽根コインを集めよう！");
         ui.HowToEng = HowTo(v, "HowToEng", "Swipe up or down (↑ ↓) to change lane\nTap (Space) to jump\nCollect the feather coins!");
 
         var row = Rect(v, "ButtonRow", Bottom, new Vector2(0, 300), new Vector2(1200, 170));
-        ui.BirdSelectButton = Button(row.transform, "BirdSelectButton", "Birds", new Vector2(0.14f, 0.5f), Vector2.Zero, new Vector2(300, 150), Leaf, () => { }, 1, 56);
+        ui.BirdSelectButton = Button(row.transform, "BirdSelectButton", "Birds", new Vector2(0.14f, 0.5f), Vector2.Zero, new Vector2(300, 150), Leaf, () => { }, 1, 56, "鳥");
         ui.RewardAdButton = Button(row.transform, "RewardAdButton", "+50", new Vector2(0.38f, 0.5f), Vector2.Zero, new Vector2(250, 150), Leaf, () => { }, 2, 56);
-        ui.LeaderboardButton = Button(row.transform, "LeaderboardButton", "Ranking", new Vector2(0.62f, 0.5f), Vector2.Zero, new Vector2(250, 150), Stone, () => { }, 3, 50);
-        ui.AchievementsButton = Button(row.transform, "AchievementsButton", "Awards", new Vector2(0.86f, 0.5f), Vector2.Zero, new Vector2(300, 150), Stone, () => { }, 4, 50);
+        ui.LeaderboardButton = Button(row.transform, "LeaderboardButton", "Ranking", new Vector2(0.62f, 0.5f), Vector2.Zero, new Vector2(250, 150), Stone, () => { }, 3, 50, "ランキング");
+        ui.AchievementsButton = Button(row.transform, "AchievementsButton", "Awards", new Vector2(0.86f, 0.5f), Vector2.Zero, new Vector2(300, 150), Stone, () => { }, 4, 50, "実績");
         var links = Rect(v, "LinkRow", Bottom, new Vector2(0, 120), new Vector2(1200, 110));
         ui.CompanionButton = Button(links.transform, "CompanionButton", "Orvelle 2", new Vector2(0.3f, 0.5f), Vector2.Zero, new Vector2(420, 100), new Color32(70, 96, 120, 220), () => { }, 5, 44);
-        ui.PrivacyButton = Button(links.transform, "PrivacyButton", "Privacy", new Vector2(0.7f, 0.5f), Vector2.Zero, new Vector2(420, 100), new Color32(70, 96, 120, 220), () => { }, 6, 44);
+        ui.PrivacyButton = Button(links.transform, "PrivacyButton", "Privacy", new Vector2(0.7f, 0.5f), Vector2.Zero, new Vector2(420, 100), new Color32(70, 96, 120, 220), () => { }, 6, 44, "プライバシー");
     }
 
     private static GameObject HowTo(Transform parent, string name, string text)
@@ -116,14 +116,14 @@ public static class GameUiBuilder
         ui.BestLabel = Text(panel.transform, "BestLabel", "Best: 0", 70, Centre, new Vector2(0, 90), new Vector2(900, 100), color: new Color32(120, 110, 96), outline: false);
 
         ui.ContinueButton = Button(p, "ContinueButton", "", Centre, new Vector2(0, -116), new Vector2(640, 170), Orange, () => { }, 0);
-        Text(ui.ContinueButton.transform, "Caption", "CONTINUE", 62, Centre, new Vector2(-95, 0), new Vector2(400, 150));
+        Localise(Text(ui.ContinueButton.transform, "Caption", "CONTINUE", 62, Centre, new Vector2(-95, 0), new Vector2(400, 150)), "つづける");
         var icon = Rect(ui.ContinueButton.transform, "ContinueIcon", Centre, new Vector2(205, 0), new Vector2(200, 150));
         Picture(icon.transform, "Coin", coin, Centre, new Vector2(-45, 0), new Vector2(64, 64));
         Text(icon.transform, "Price", "100", 54, Centre, new Vector2(50, 0), new Vector2(110, 90), TextAlign.Left);
         ui.ContinueIcon = icon.gameObject;
 
-        ui.WatchAdButton = Button(p, "WatchAdButton", "Watch video  +50", Centre, new Vector2(0, -320), new Vector2(640, 130), Leaf, () => { }, 2, 54);
-        ui.NewRunButton = Button(p, "NewRunButton", "NEW RUN", Centre, new Vector2(0, -500), new Vector2(640, 150), Stone, () => { }, 1, 70);
+        ui.WatchAdButton = Button(p, "WatchAdButton", "Watch video  +50", Centre, new Vector2(0, -320), new Vector2(640, 130), Leaf, () => { }, 2, 54, "動画を見る  +50");
+        ui.NewRunButton = Button(p, "NewRunButton", "NEW RUN", Centre, new Vector2(0, -500), new Vector2(640, 150), Stone, () => { }, 1, 70, "もういちど");
 
         // splash pictures fly from the middle of the screen, then leave their copy in the score panel
         var splashLayer = Layer(root, "SplashLayer");

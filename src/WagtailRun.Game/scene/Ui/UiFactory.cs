@@ -50,7 +50,7 @@ public static class UiFactory
 
     /// <summary>A rounded button with a caption; <paramref name="onClick"/> runs on a click or Enter while it has focus.</summary>
     public static Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size,
-        Color32 color, Action onClick, int navigationOrder, float fontSize = 64)
+        Color32 color, Action onClick, int navigationOrder, float fontSize = 64, string? captionJa = null)
     {
         var image = Panel(parent, name, anchor, position, size, color, MathF.Min(size.X, size.Y) * 0.3f);
         var button = image.gameObject.AddComponent(new Button
@@ -66,8 +66,19 @@ public static class UiFactory
         {
             var label = Text(image.transform, "Caption", caption, fontSize, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
             label.outlineColor = new Color32(0, 0, 0, 90);
+            if (captionJa != null) Localise(label, captionJa);
         }
         return button;
+    }
+
+    /// <summary>Gives a label a Japanese twin; the one for the system language shows.</summary>
+    public static void Localise(Label english, string japanese)
+    {
+        var rect = english.GetComponent<UiRect>()!;
+        var twin = Text(english.transform.parent!, english.gameObject.name + "Ja", japanese, english.fontSize * 0.92f,
+            rect.Anchor, rect.anchoredPosition, rect.sizeDelta, english.alignment, english.color, english.outlineWidth > 0);
+        twin.outlineColor = english.outlineColor;
+        english.transform.parent!.gameObject.AddComponent(new TextLocalizer { jpnLabel = twin, engLabel = english });
     }
 
     /// <summary>An empty rectangle covering its parent, to group pieces.</summary>
