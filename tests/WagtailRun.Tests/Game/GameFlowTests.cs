@@ -77,6 +77,23 @@ public sealed class GameFlowTests
     }
 
     [Fact]
+    public void The_won_egg_starts_on_the_runner_and_flies_to_its_place()
+    {
+        using var h = new GameHarness();
+        h.StartRun();
+        h.Hub.TouchPairBird();
+        var egg = h.Hub.continueEgg;
+        var screen = h.World.Input.ScreenSize;
+        var canvas = h.Ui.Canvas;
+        var start = egg.CanvasBox(canvas.Size(screen)).Center * canvas.ScaleFactor(screen);
+        var runner = WagtailRun.Runtime.Cameras.Camera.main!.WorldToScreenPoint(h.Player.transform.position);
+        Assert.Equal(runner.X, start.X, 1);
+        Assert.Equal(runner.Y, start.Y, 1);
+        h.Seconds(1.1f);
+        Assert.Equal(new System.Numerics.Vector3(-500, 815, 0), egg.transform.localPosition);
+    }
+
+    [Fact]
     public void Escape_with_an_overlay_open_leaves_the_game_running()
     {
         using var h = new GameHarness();

@@ -109,21 +109,20 @@ public static class GameUiBuilder
         var panel = Panel(v, "ScorePanel", Centre, new Vector2(0, 40), new Vector2(1000, 1380), new Color32(255, 250, 238, 240), 64);
         panel.raycastTarget = false;
         // the egg's path and the continue button are laid out from the canvas centre
-        var p = v;
         ui.SplashIcon = Picture(panel.transform, "SplashIconImage", SpriteArt.Splash("normal"), Centre, new Vector2(0, 420), new Vector2(300, 300));
         ui.SplashIcon.gameObject.SetActive(false);
         ui.ScoreLabel = Text(panel.transform, "ScoreLabel", "Score: 0", 96, Centre, new Vector2(0, 200), new Vector2(900, 130), color: new Color32(44, 56, 52), outline: false);
         ui.BestLabel = Text(panel.transform, "BestLabel", "Best: 0", 70, Centre, new Vector2(0, 90), new Vector2(900, 100), color: new Color32(120, 110, 96), outline: false);
 
-        ui.ContinueButton = Button(p, "ContinueButton", "", Centre, new Vector2(0, -116), new Vector2(640, 170), Orange, () => { }, 0);
+        ui.ContinueButton = Button(v, "ContinueButton", "", Centre, new Vector2(0, -116), new Vector2(640, 170), Orange, () => { }, 0);
         Localise(Text(ui.ContinueButton.transform, "Caption", "CONTINUE", 62, Centre, new Vector2(-95, 0), new Vector2(400, 150)), "つづける");
         var icon = Rect(ui.ContinueButton.transform, "ContinueIcon", Centre, new Vector2(205, 0), new Vector2(200, 150));
         Picture(icon.transform, "Coin", coin, Centre, new Vector2(-45, 0), new Vector2(64, 64));
         Text(icon.transform, "Price", "100", 54, Centre, new Vector2(50, 0), new Vector2(110, 90), TextAlign.Left);
         ui.ContinueIcon = icon.gameObject;
 
-        ui.WatchAdButton = Button(p, "WatchAdButton", "Watch video  +50", Centre, new Vector2(0, -320), new Vector2(640, 130), Leaf, () => { }, 2, 54, "動画を見る  +50");
-        ui.NewRunButton = Button(p, "NewRunButton", "NEW RUN", Centre, new Vector2(0, -500), new Vector2(640, 150), Stone, () => { }, 1, 70, "もういちど");
+        ui.WatchAdButton = Button(v, "WatchAdButton", "Watch video  +50", Centre, new Vector2(0, -320), new Vector2(640, 130), Leaf, () => { }, 2, 54, "動画を見る  +50");
+        ui.NewRunButton = Button(v, "NewRunButton", "NEW RUN", Centre, new Vector2(0, -500), new Vector2(640, 150), Stone, () => { }, 1, 70, "もういちど");
 
         // splash pictures fly from the middle of the screen, then leave their copy in the score panel
         var splashLayer = Layer(root, "SplashLayer");
