@@ -15,6 +15,8 @@ public sealed record GameLaunchOptions
     public int Seed { get; init; } = 1;
     public bool Autoplay { get; init; }
     public bool Headless { get; init; }
+    /// <summary>Content mistakes throw instead of being ignored (an animator parameter the controller lacks); for tests.</summary>
+    public bool StrictContent { get; init; }
 
     public static string DefaultDataDir()
     {

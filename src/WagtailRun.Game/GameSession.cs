@@ -48,6 +48,7 @@ public sealed class GameSession
         Directory.CreateDirectory(options.DataDir);
         PrefsStore.Configure(options.DataDir);
         var world = new World(options.Seed);
+        Runtime.Animation.AnimatorSystem.Of(world).StrictParameters = options.StrictContent;
         var services = makeServices(world);
         world.Platform = services.Platform;
         var context = new GameContext(services, options);

@@ -65,7 +65,7 @@ public sealed partial class GameController
         birdSelectButton.interactable = false;
         GameManager.gameStatus = GAME_STATUS.TITLE;
         player.transform.position = Vector3.Zero;
-        player.playerBody.SetActive(true);
+        player.Revive();
         if (!isGetPairBird) CountUpPoints(-GameManager.continueCoins);
         isGetPairBird = false;
         continueEgg.gameObject.SetActive(false);

@@ -1,3 +1,4 @@
+using System.Collections;
 using WagtailRun.Runtime;
 
 namespace WagtailRun.Game;
@@ -5,6 +6,12 @@ namespace WagtailRun.Game;
 // Sign-in, achievements, the leaderboard and outside links.
 public sealed partial class GameController
 {
+    public const string ServiceNoticeRoutine = "ServiceNotice";
+    public const float ServiceNoticeSeconds = 4f;
+
+    // Ranking or Awards was pressed while signed out, and waits for the sign-in it started
+    private bool _servicesAsked;
+
     private void OnUserLoginSucceeded()
     {
         isWaitingLogin = false;
@@ -12,6 +19,18 @@ public sealed partial class GameController
         StopRoutine(TestStartupRoutine);
         CheckAchievement_Bird();
         CheckAchievement_Jump();
+        if (_servicesAsked)
+        {
+            _servicesAsked = false;
+            ShowServiceNotice(ServiceText.SignedIn(_platform.SystemLanguage));
+        }
+        // a sign-in that lands mid-run must not reload the save under the runner: the read waits for the title
+        if (!CanLoadCloudCopy)
+        {
+            DeferCloudLoad();
+            return;
+        }
+        if (_startupOver) StoreProgress();
         savedGameManager.LoadGameFromCloud();
         startupNoticeLabel.text = "Loading game data...";
     }
@@ -19,7 +38,13 @@ public sealed partial class GameController
     private void OnUserLoginFailed()
     {
         isLogedIn = false;
-        if (isWaitingLogin) StartRoutine(TestStartupRoutine, TestStartup());
+        // once the title has been shown a failed sign-in is only the answer to a button, never a new start-up
+        if (isWaitingLogin && !_startupOver) StartRoutine(TestStartupRoutine, TestStartup());
+        if (_servicesAsked)
+        {
+            _servicesAsked = false;
+            ShowServiceNotice(ServiceText.CannotSignIn(_platform.SystemLanguage));
+        }
     }
 
     public void CheckAchievement_Bird()
@@ -56,13 +81,38 @@ public sealed partial class GameController
     public void ShowReaderBoard()
     {
         if (_games.IsInitialized) _games.ShowLeaderboardUI();
-        else _games.Initialize();
+        else SignInForScreen();
     }
 
     public void ShowAchievement()
     {
         if (_games.IsInitialized) _games.ShowAchievementsUI();
-        else _games.Initialize();
+        else SignInForScreen();
+    }
+
+    // the screen cannot open signed out: try the sign-in and say so, rather than a button that seems dead
+    private void SignInForScreen()
+    {
+        _servicesAsked = true;
+        ShowServiceNotice(ServiceText.SigningIn(_platform.SystemLanguage));
+        _games.Initialize();
+    }
+
+    private void ShowServiceNotice(string text)
+    {
+        if (serviceNoticeLabel == null) return;
+        StopRoutine(ServiceNoticeRoutine);
+        serviceNoticeLabel.text = text;
+        serviceNoticeLabel.gameObject.SetActive(true);
+        StartRoutine(ServiceNoticeRoutine, HideServiceNotice());
+    }
+
+    private IEnumerator HideServiceNotice()
+    {
+        yield return Wait.Seconds(ServiceNoticeSeconds);
+        if (serviceNoticeLabel == null) yield break;
+        serviceNoticeLabel.text = "";
+        serviceNoticeLabel.gameObject.SetActive(false);
     }
 
     public void LinkToOrvelle2()

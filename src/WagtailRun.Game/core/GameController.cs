@@ -49,6 +49,8 @@ public sealed partial class GameController : Behaviour
     public View? birdSelectView;
     public View? mainView;
     public Label startupNoticeLabel = null!;
+    /// <summary>Tells the player on the title why Ranking or Awards did not open.</summary>
+    public Label? serviceNoticeLabel;
     public GameObject howToJpn = null!;
     public GameObject howToEng = null!;
 
@@ -90,6 +92,12 @@ public sealed partial class GameController : Behaviour
 
     private IGameServices _games = null!;
     private IPlatform _platform = null!;
+    // the species circle is not built yet: its button stays off until it can open something
+    private const bool BirdSelectionAvailable = false;
+    // the title has been shown once: from then on a sign-in result never runs the start-up again
+    private bool _startupOver;
+    // a cloud read that arrived while a run or the selection was on, taken up at the next title
+    private bool _cloudLoadPending;
 
     /// <summary>Runs started, for the session's figures.</summary>
     public int RunsStarted { get; private set; }
@@ -157,6 +165,13 @@ public sealed partial class GameController : Behaviour
             // an open overlay takes Escape to close itself
             _platform.Quit();
         }
+        if (_cloudLoadPending && status == GAME_STATUS.TITLE)
+        {
+            _cloudLoadPending = false;
+            // what the title holds unsaved (a paid continue) goes into the store before the cloud copy is weighed against it
+            StoreProgress();
+            savedGameManager.LoadGameFromCloud();
+        }
         if (totalGroundCount > MaxTileCount) MaxTileCount = totalGroundCount;
         if (runningDistance > BestRunDistance) BestRunDistance = runningDistance;
     }
@@ -170,6 +185,7 @@ public sealed partial class GameController : Behaviour
 
     public void TitleView()
     {
+        _startupOver = true;
         StopRoutine(TestStartupRoutine);
         startupNoticeLabel.text = "";
         GameManager.gameStatus = GAME_STATUS.TITLE;
@@ -194,7 +210,9 @@ public sealed partial class GameController : Behaviour
         model?.StopRoutine(BirdController.RandomIdleAnimRoutine);
         player.IdleAnim();
         player.RunAnim();
-        GroundTexScroll(GameManager.ScrollSpeed * 2 * (fps / 60f) - 0.02f);
+        // before the first sample the rate is unknown, not zero: a zero would scroll the texture backwards
+        float rate = fps > 0 ? fps : 60f;
+        GroundTexScroll(GameManager.ScrollSpeed * 2 * (rate / 60f) - 0.02f);
         StartRoutine(CountUpDistanceRoutine, CountUpDistance());
         RunsStarted++;
     }
@@ -212,10 +230,10 @@ public sealed partial class GameController : Behaviour
     public void ResetGame()
     {
         isContinued = false;
-        birdSelectButton.interactable = true;
+        birdSelectButton.interactable = BirdSelectionAvailable;
         GameManager.gameStatus = GAME_STATUS.TITLE;
         player.transform.position = Vector3.Zero;
-        player.playerBody.SetActive(true);
+        player.Revive();
         player.SetFeatherDefault();
         totalGroundCount = 0;
         runningDistance = 0;
@@ -259,6 +277,13 @@ public sealed partial class GameController : Behaviour
 
     public void SaveGame()
     {
+        var bytes = StoreProgress();
+        savedGameManager.SaveGameData(bytes);
+    }
+
+    /// <summary>Puts the saved keys into the store and flushes it to the save file; returns the saved text as bytes.</summary>
+    private byte[] StoreProgress()
+    {
         PrefsStore.SetInt("currentPoints", currentPoints);
         PrefsStore.SetInt("totalPoints", totalPoints);
         PrefsStore.SetFloat("totalDistance", totalDistance);
@@ -268,9 +293,14 @@ public sealed partial class GameController : Behaviour
         PrefsStore.SetInt("jumpMax", player.jumpMax);
         PrefsStore.SetInt("unlockedBirds", unlockedCount);
         PrefsStore.SetBool("isMute", soundManager.isMute);
-        var bytes = PrefsStore.Flush();
-        savedGameManager.SaveGameData(bytes);
+        return PrefsStore.Flush();
     }
+
+    /// <summary>Whether a cloud copy may be loaded into the game now: only before a run or the selection has begun.</summary>
+    public bool CanLoadCloudCopy => GameManager.gameStatus is GAME_STATUS.STARTUP or GAME_STATUS.TITLE;
+
+    /// <summary>A cloud read that could not be applied now is read again at the next title.</summary>
+    public void DeferCloudLoad() => _cloudLoadPending = true;
 
     private IEnumerator TestStartup()
     {
@@ -281,6 +311,8 @@ public sealed partial class GameController : Behaviour
             {
                 startupNoticeLabel.text = "Loading game data...";
                 yield return Wait.Seconds(5);
+                // another path may have ended the start-up meanwhile; the title must never open over a run
+                if (GameManager.gameStatus != GAME_STATUS.STARTUP) yield break;
                 UiEvents.Of(World).Raise("OnStartup");
                 TitleView();
                 yield break;

@@ -128,6 +128,12 @@ public sealed class SavedGameManager : Behaviour
     {
         if (ticket != _readTicket) return;
         _readAnswered = true;
+        if (gc != null && !gc.CanLoadCloudCopy)
+        {
+            // a run or the selection began while the read was on its way: weigh the copy at the next title
+            gc.DeferCloudLoad();
+            return;
+        }
         bool keptLocal = false;
         if (string.IsNullOrEmpty(error) && data.Length != 0)
         {
@@ -141,10 +147,15 @@ public sealed class SavedGameManager : Behaviour
 
     private void FinishStartup(bool keptLocal)
     {
-        if (gc == null) return;
+        // the save is never reloaded under a run; a read that gave up mid-run leaves the local save as it is
+        if (gc == null || !gc.CanLoadCloudCopy) return;
         gc.LoadGame();
-        UiEvents.Of(World).Raise("OnStartup");
-        gc.TitleView();
+        // the title step belongs to the start-up; a later sign-in on the title only refreshes what it shows
+        if (GameManager.gameStatus == GAME_STATUS.STARTUP)
+        {
+            UiEvents.Of(World).Raise("OnStartup");
+            gc.TitleView();
+        }
         if (keptLocal) gc.SaveGame();
     }
 }

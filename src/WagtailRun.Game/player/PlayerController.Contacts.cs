@@ -8,6 +8,16 @@ public sealed partial class PlayerController
     public const int DeadlyLayer = 10;
     public const int CoinLayer = 14;
 
+    /// <summary>False from a deadly contact until the hub brings the runner back for a new or continued run.</summary>
+    public bool isAlive = true;
+
+    /// <summary>Back in one piece at the start of a new or continued run.</summary>
+    public void Revive()
+    {
+        isAlive = true;
+        playerBody.SetActive(true);
+    }
+
     /// <summary>Coins picked up in this session, for the session's figures.</summary>
     public int CoinsCollected { get; private set; }
 
@@ -17,7 +27,7 @@ public sealed partial class PlayerController
         if (obj.layer == DeadlyLayer)
         {
             // a second deadly contact in the same life would end the run twice and count its distance twice
-            if (!playerBody.activeSelf) return;
+            if (!isAlive) return;
             gc.soundManager.PlaySE("SE_Dead1");
             OnDead(obj.tag);
         }
@@ -43,6 +53,7 @@ public sealed partial class PlayerController
 
     public void OnDead(string tagName)
     {
+        isAlive = false;
         gc.PlayerDead(tagName);
         playerBody.SetActive(false);
         deadEffect.gameObject.SetActive(true);

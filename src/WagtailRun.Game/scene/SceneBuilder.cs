@@ -72,6 +72,7 @@ public static class SceneBuilder
             birdSelectButton = ui.BirdSelectButton,
             mainView = ui.MainView,
             startupNoticeLabel = ui.StartupNoticeLabel,
+            serviceNoticeLabel = ui.ServiceNoticeLabel,
             howToJpn = ui.HowToJpn,
             howToEng = ui.HowToEng,
         });
@@ -172,8 +173,10 @@ public static class SceneBuilder
     {
         var runner = new GameObject("Player") { tag = "Player" };
         runner.AddComponent<Timeline>();
-        var body = runner.AddComponent(new ContactBody { radius = 0.3f, height = 0.7f, center = new Vector3(0, 0.38f, 0) });
-        body.collider = runner.AddComponent(new SphereCollider { radius = 0.3f, center = new Vector3(0, 0.38f, 0), enabled = false });
+        // lies along the drawn torso and head (the model is drawn 2.4x); tail, wings and legs stay outside it
+        var hitCentre = new Vector3(0, 0.56f, 0.1f);
+        var body = runner.AddComponent(new ContactBody { radius = 0.21f, height = 0.92f, direction = Vector3.UnitZ, center = hitCentre });
+        body.collider = runner.AddComponent(new SphereCollider { radius = 0.21f, center = hitCentre, enabled = false });
         var model = art.RunnerBird(runner.transform, BIRD_TYPES.Motacilla_alba_lugens);
         art.Shadow(runner.transform);
         var dust = art.Dust(runner.transform);

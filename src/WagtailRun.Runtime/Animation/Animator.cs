@@ -4,8 +4,11 @@ namespace WagtailRun.Runtime.Animation;
 /// Plays an <see cref="AnimatorController"/>: holds this object's parameter values and current state.
 /// The <see cref="AnimatorSystem"/> advances it once a frame, after routines and tweens: time moves on, then at most
 /// one transition fires (any-state ones first, then the current state's, in the order they were added).
+/// Triggers keep the order they were set in: when several could fire, the one set last wins, and the ones set before
+/// it are dropped, so "idle, then run" in one frame ends in Run and no stale trigger fires a frame later.
 /// Renderers pose from <see cref="CurrentStateName"/> and <see cref="ClipTime"/>.
-/// Unknown parameter names are ignored on set and read as zero, as the usual engines do.
+/// Unknown parameter names are ignored on set and read as zero, as the usual engines do, unless
+/// <see cref="AnimatorSystem.StrictParameters"/> is on, when they throw: a misspelt name is a content bug.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -14,6 +17,9 @@ public sealed class Animator : Component
 
     private AnimatorController? _controller;
     private float[] _values = Array.Empty<float>();
+    // when each trigger was set, by a counter of this animator's sets; 0 = not set
+    private long[] _triggerOrder = Array.Empty<long>();
+    private long _setCount;
     private AnimatorState? _state;
 
     public AnimatorController? runtimeAnimatorController
@@ -24,6 +30,7 @@ public sealed class Animator : Component
             value?.Build();
             _controller = value;
             _values = value == null ? Array.Empty<float>() : new float[value.Parameters.Count];
+            _triggerOrder = value == null ? Array.Empty<long>() : new long[value.Parameters.Count];
             Rebind();
         }
     }
@@ -72,8 +79,21 @@ public sealed class Animator : Component
     public void SetBool(string parameterName, bool value) => Set(parameterName, value ? 1f : 0f);
     public bool GetBool(string parameterName) => Get(parameterName) != 0f;
     /// <summary>Stays set until a transition that uses it fires, or it is reset.</summary>
-    public void SetTrigger(string parameterName) => Set(parameterName, 1f);
-    public void ResetTrigger(string parameterName) => Set(parameterName, 0f);
+    public void SetTrigger(string parameterName)
+    {
+        var p = Find(parameterName);
+        if (p == null) return;
+        _values[p.Index] = 1f;
+        _triggerOrder[p.Index] = ++_setCount;
+    }
+
+    public void ResetTrigger(string parameterName)
+    {
+        var p = Find(parameterName);
+        if (p == null) return;
+        _values[p.Index] = 0f;
+        _triggerOrder[p.Index] = 0;
+    }
 
     /// <summary>Jumps straight to a state, at a point given in lengths of it.</summary>
     public void Play(string stateName, float normalizedTime = 0f)
@@ -91,7 +111,11 @@ public sealed class Animator : Component
         StateTime = 0f;
         if (_controller == null) return;
         var ps = _controller.Parameters;
-        for (int i = 0; i < ps.Count; i++) _values[i] = ps[i].DefaultValue;
+        for (int i = 0; i < ps.Count; i++)
+        {
+            _values[i] = ps[i].DefaultValue;
+            _triggerOrder[i] = 0;
+        }
         _state = _controller.Default;
     }
 
@@ -111,19 +135,35 @@ public sealed class Animator : Component
 
         var fired = Pick(_controller.AnyStateTransitions, anyState: true) ?? Pick(_state.Outgoing, anyState: false);
         if (fired == null) return;
-        if (fired.TriggerIndex >= 0) _values[fired.TriggerIndex] = 0f;
+        if (fired.TriggerIndex >= 0) ConsumeTriggersUpTo(_triggerOrder[fired.TriggerIndex]);
         Enter(_controller.States[fired.ToIndex]);
     }
 
+    // The first transition that passes, unless a later one's trigger was set more recently than the first one's.
     private AnimatorTransition? Pick(AnimatorTransition[] transitions, bool anyState)
     {
+        AnimatorTransition? best = null;
         for (int i = 0; i < transitions.Length; i++)
         {
             var t = transitions[i];
             if (anyState && t.ToIndex == _state!.Index && !t.CanTransitionToSelf) continue;
-            if (Passes(t)) return t;
+            if (!Passes(t)) continue;
+            if (best == null) best = t;
+            else if (best.TriggerIndex >= 0 && t.TriggerIndex >= 0 && _triggerOrder[t.TriggerIndex] > _triggerOrder[best.TriggerIndex]) best = t;
+            if (best.TriggerIndex < 0) break;
         }
-        return null;
+        return best;
+    }
+
+    // the fired trigger and every trigger set before it are spent
+    private void ConsumeTriggersUpTo(long order)
+    {
+        for (int i = 0; i < _triggerOrder.Length; i++)
+        {
+            if (_triggerOrder[i] == 0 || _triggerOrder[i] > order) continue;
+            _triggerOrder[i] = 0;
+            _values[i] = 0f;
+        }
     }
 
     private bool Passes(AnimatorTransition t)
@@ -145,13 +185,22 @@ public sealed class Animator : Component
 
     private void Set(string parameterName, float value)
     {
-        var p = _controller?.FindParameter(parameterName);
+        var p = Find(parameterName);
         if (p != null) _values[p.Index] = value;
     }
 
     private float Get(string parameterName)
     {
-        var p = _controller?.FindParameter(parameterName);
+        var p = Find(parameterName);
         return p == null ? 0f : _values[p.Index];
+    }
+
+    private AnimatorParameter? Find(string parameterName)
+    {
+        if (_controller == null) return null;
+        var p = _controller.FindParameter(parameterName);
+        if (p == null && AnimatorSystem.Of(World).StrictParameters)
+            throw new ArgumentException($"No parameter '{parameterName}' in '{_controller.Name}'", nameof(parameterName));
+        return p;
     }
 }

@@ -9,6 +9,10 @@ public sealed class AnimatorSystem : IWorldSystem
 
     public int Count => _animators.Count;
 
+    /// <summary>Setting or reading a parameter the controller lacks throws instead of being ignored.
+    /// Tests turn it on so a name the code writes but the content lacks cannot go unnoticed.</summary>
+    public bool StrictParameters { get; set; }
+
     internal void Add(Animator a) => _animators.Add(a);
     internal void Remove(Animator a) => _animators.Remove(a);
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace WagtailRun.Runtime;
 
 /// <summary>
-/// Finds new overlaps of the body (a capsule along world y) with live trigger colliders and calls
+/// Finds new overlaps of the body (a capsule along its own axis) with live trigger colliders and calls
 /// OnTriggerEnter on the behaviours of both objects, once per entry.
 /// </summary>
 public sealed class ContactSystem : IWorldSystem
@@ -29,8 +29,9 @@ public sealed class ContactSystem : IWorldSystem
         var centre = body.transform.TransformPoint(body.center);
         float r = body.radius;
         float halfSeg = MathF.Max(0, body.height * 0.5f - r);
-        var bottom = centre - new Vector3(0, halfSeg, 0);
-        var top = centre + new Vector3(0, halfSeg, 0);
+        var axis = Vector3.Normalize(Vector3.Transform(body.direction, body.transform.rotation)) * halfSeg;
+        var bottom = centre - axis;
+        var top = centre + axis;
         var bodyMin = Vector3.Min(bottom, top) - new Vector3(r);
         var bodyMax = Vector3.Max(bottom, top) + new Vector3(r);
 

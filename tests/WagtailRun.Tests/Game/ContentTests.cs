@@ -2,6 +2,7 @@ using System.Numerics;
 using WagtailRun.Game;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Cameras;
+using WagtailRun.Runtime.Pooling;
 
 namespace WagtailRun.Tests.Game;
 
@@ -64,5 +65,56 @@ public sealed class ContentTests
         }
         // the far lane is the top one
         Assert.True(cam.WorldToScreenPoint(new Vector3(-3, 0, 0)).Y > cam.WorldToScreenPoint(new Vector3(3, 0, 0)).Y);
+    }
+
+    [Fact]
+    public void No_coin_sits_in_a_lethal_box_of_the_obstacle_on_the_next_tile()
+    {
+        using var h = new GameHarness();
+        h.Step();
+        var hub = h.Hub;
+        // the sets in order, and which sets the next tile may use (an attacker drops any set to 1 and back)
+        var sets = new[]
+        {
+            hub.obstacleObjects.Take(1).ToList(),
+            hub.obstacleObjects.Skip(1).Take(4).ToList(),
+            hub.obstacleObjects2.ToList(),
+            hub.obstacleObjects2.Concat(hub.obstacleObjects3).Concat(hub.obstacleObjectsEX).ToList(),
+        };
+        var next = new[] { new[] { 0, 1 }, new[] { 1, 2, 3 }, new[] { 1, 2, 3 }, new[] { 1, 3 } };
+        bool LanePlaced(int set) => set <= 1;
+        float[] lanes = { 3, 0, -3 };
+
+        var faults = new SortedSet<string>();
+        for (int sa = 0; sa < sets.Length; sa++)
+        foreach (int sb in next[sa])
+        foreach (var a in sets[sa])
+        foreach (var b in sets[sb])
+        {
+            if (sa == sb && sa != 0 && a == b) continue; // a set never hands out the same entry twice in a row
+            foreach (float xa in LanePlaced(sa) ? lanes : new[] { 0f })
+            foreach (float xb in LanePlaced(sb) ? lanes : new[] { 0f })
+            {
+                if (LanePlaced(sa) && LanePlaced(sb) && xa == xb) continue; // never the same lane twice in a row
+                var first = Place(h.World, a, new Vector3(xa, 0, 0));
+                var second = Place(h.World, b, new Vector3(xb, 0, WagtailRun.Game.Scene.SceneBuilder.TileLength));
+                foreach (var (coins, boxes) in new[] { (first, second), (second, first) })
+                foreach (var coin in coins.GetComponentsInChildren<CoinController>(true))
+                foreach (var box in boxes.GetComponentsInChildren<Collider>(true).Where(c => c.gameObject.layer == PlayerController.DeadlyLayer))
+                    if (box.OverlapsSphere(coin.transform.position, 0.2f))
+                        faults.Add($"{a.Name} then {b.Name}: a coin of {coins.name} inside {boxes.name}/{box.name}");
+                h.World.Destroy(first);
+                h.World.Destroy(second);
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static GameObject Place(World world, Prefab prefab, Vector3 at)
+    {
+        var obj = prefab.Build(world);
+        obj.transform.position = at;
+        obj.SetActive(true);
+        return obj;
     }
 }

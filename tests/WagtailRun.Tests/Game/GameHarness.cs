@@ -18,7 +18,7 @@ public sealed class GameHarness : IDisposable
         OwnsDir = dataDir == null;
         Platform = new HeadlessPlatform { PersistentDataPath = DataDir, SystemLanguage = language };
         Audio = new RecordingAudioOutput();
-        var options = new GameLaunchOptions { DataDir = DataDir, Seed = seed, Autoplay = autoplay, Headless = true };
+        var options = new GameLaunchOptions { DataDir = DataDir, Seed = seed, Autoplay = autoplay, Headless = true, StrictContent = true };
         Session = GameSession.Create(options, world =>
         {
             Services = new FakeGameServices(world) { SignInSucceeds = signIn };

@@ -232,4 +232,53 @@ public sealed class AnimatorTests
         Frames(600);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    private static AnimatorController AnyStateTriggers()
+    {
+        var c = new AnimatorController("Runner");
+        c.AddState("Idle", 1f, loop: true);
+        c.AddState("Run", 0.5f, loop: true);
+        c.AddState("Jump", 0.5f, loop: false);
+        c.AddTrigger("isIdle");
+        c.AddTrigger("isRun");
+        c.AddTrigger("isJump");
+        // listed in an order that differs from the order the game fires them in
+        c.AddAnyStateTransition("Jump").OnTrigger("isJump").AllowTransitionToSelf();
+        c.AddAnyStateTransition("Run").OnTrigger("isRun").AllowTransitionToSelf();
+        c.AddAnyStateTransition("Idle").OnTrigger("isIdle").AllowTransitionToSelf();
+        return c;
+    }
+
+    [Theory]
+    [InlineData(new[] { "isIdle", "isRun" }, "Run")]
+    [InlineData(new[] { "isRun", "isIdle" }, "Idle")]
+    [InlineData(new[] { "isJump", "isIdle", "isRun" }, "Run")]
+    [InlineData(new[] { "isRun", "isJump" }, "Jump")]
+    public void Triggers_set_in_one_frame_end_in_the_last_ones_state_and_none_fires_later(string[] triggers, string expected)
+    {
+        var a = Make(AnyStateTriggers());
+        a.Play("Jump");
+        foreach (var t in triggers) a.SetTrigger(t);
+        Step();
+        Assert.Equal(expected, a.CurrentStateName);
+        int changes = a.StateChanges;
+        Step(30);
+        Assert.Equal(expected, a.CurrentStateName);
+        Assert.Equal(changes, a.StateChanges);
+        foreach (var t in triggers) Assert.False(a.GetBool(t), $"{t} still set");
+    }
+
+    [Fact]
+    public void Strict_parameters_turn_a_misspelt_name_into_an_error()
+    {
+        var a = Make();
+        a.SetFloat("Sped", 1f);
+        Assert.Equal(0f, a.GetFloat("Sped"));
+        AnimatorSystem.Of(_world).StrictParameters = true;
+        Assert.Throws<ArgumentException>(() => a.SetFloat("Sped", 1f));
+        Assert.Throws<ArgumentException>(() => a.SetTrigger("Jmup"));
+        Assert.Throws<ArgumentException>(() => a.GetInteger("Spede"));
+        a.SetFloat("Speed", 2f);
+        Assert.Equal(2f, a.GetFloat("Speed"));
+    }
 }

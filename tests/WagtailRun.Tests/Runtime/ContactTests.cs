@@ -97,4 +97,26 @@ public sealed class ContactTests
         Step();
         Assert.Single(wallProbe.Triggers);
     }
+
+    [Theory]
+    [InlineData(0f, 1.1f, true)]   // above the centre: inside an upright capsule
+    [InlineData(1.1f, 0f, false)]  // ahead of it: outside
+    public void The_body_capsule_lies_along_its_direction(float ahead, float above, bool uprightHits)
+    {
+        var body = _runner.GetComponent<ContactBody>()!;
+        body.radius = 0.3f;
+        body.height = 3f;
+        body.center = Vector3.Zero;
+        _runner.transform.localPosition = new Vector3(0, 0.5f - above, 5 - ahead);
+        Step();
+        int upright = _runner.Triggers.Count;
+        Assert.Equal(uprightHits ? 1 : 0, upright);
+
+        _runner.transform.localPosition = new Vector3(0, -10, 0);
+        Step();
+        body.direction = Vector3.UnitZ;
+        _runner.transform.localPosition = new Vector3(0, 0.5f - above, 5 - ahead);
+        Step();
+        Assert.Equal(upright + (uprightHits ? 0 : 1), _runner.Triggers.Count);
+    }
 }

@@ -54,6 +54,9 @@ public static class BirdAnimatorContent
         c.AddTrigger("isLanding");
         c.AddTrigger("isCloseWing");
         c.AddInt("behaviorNum");
+        // written by the runner every step: how high it is and how long it has been in the air
+        c.AddFloat("birdHeight");
+        c.AddFloat("flyingTime");
 
         // Restarting the same state is allowed so a trigger never lingers to fire later by surprise.
         c.AddAnyStateTransition("Jump").OnTrigger("isJump").AllowTransitionToSelf();

@@ -6,6 +6,8 @@ namespace WagtailRun.Game.Scene;
 /// Every obstacle template. Local space: x across the lanes (3 right, 0 centre, −3 left when placed at the centre point;
 /// lane-placed ones stand at x = 0), z along the track towards the far end. Tall pieces ask for a lane change, low ones
 /// for a jump, the barriers for two jumps; coins sit on the line that gets past.
+/// Tiles are 7.5 apart, so coins stay within 4.6 of the middle and lethal pieces within 2.7: a coin is never
+/// inside the next or the previous tile's obstacle.
 /// </summary>
 public static class ObstacleDesigns
 {
@@ -30,19 +32,19 @@ public static class ObstacleDesigns
     public static readonly ObstacleDesign[] Basic =
     {
         new("Boulder", OBJ_TYPE.SINGLE, new[] { P(PieceKind.Boulder, 0, 0, BoulderSize) },
-            new[] { Line(0, -5.0f, -2.8f, 3), Line(0, 2.8f, 5.0f, 3) },
+            new[] { Line(0, -4.6f, -2.8f, 3), Line(0, 2.8f, 4.6f, 3) },
             new[] { Fly(0, BoulderSize.Y) }, new[] { Spot(0, -4.0f), Spot(0, 4.0f) }),
         new("Log", OBJ_TYPE.SINGLE, new[] { P(PieceKind.Log, 0, 0, LogSize) },
-            new[] { Arc(0, 0, 2.0f), Line(0, 2.6f, 4.8f, 3) },
+            new[] { Arc(0, 0, 2.0f), Line(0, 2.6f, 4.6f, 3) },
             new[] { Fly(0, LogSize.Y) }, new[] { Spot(0, -4.0f), Spot(0, 4.2f) }),
         new("Fence", OBJ_TYPE.SINGLE, new[] { P(PieceKind.Fence, 0, 0, FenceSize) },
-            new[] { Arc(0, 0, 2.2f), Line(0, -5.0f, -2.8f, 3) },
+            new[] { Arc(0, 0, 2.2f), Line(0, -4.6f, -2.8f, 3) },
             new[] { Fly(0, FenceSize.Y) }, new[] { Spot(0, 4.0f), Spot(0, -4.2f) }),
         new("Bamboo", OBJ_TYPE.SINGLE, new[] { P(PieceKind.Bamboo, 0, 0, BambooSize) },
-            new[] { Line(0, -5.0f, -2.8f, 3), Line(0, 2.8f, 5.0f, 3) },
+            new[] { Line(0, -4.6f, -2.8f, 3), Line(0, 2.8f, 4.6f, 3) },
             new[] { Fly(0, BambooSize.Y) }, new[] { Spot(0, -4.0f), Spot(0, 4.0f) }),
         new("LogStack", OBJ_TYPE.SINGLE, new[] { P(PieceKind.LogStack, 0, 0, StackSize) },
-            new[] { Arc(0, 0, 2.4f), Line(0, 2.8f, 5.0f, 3) },
+            new[] { Arc(0, 0, 2.4f), Line(0, 2.8f, 4.6f, 3) },
             new[] { Fly(0, StackSize.Y) }, new[] { Spot(0, -4.0f), Spot(0, 4.2f) }),
     };
 
@@ -68,7 +70,7 @@ public static class ObstacleDesigns
             new[] { Perch(R, FenceSize.Y), PerchL(L, FenceSize.Y) }, new[] { Spot(C, 4.4f), Spot(R, 4.4f), Spot(L, 4.4f) }),
         new("RocksLogMiddle", OBJ_TYPE.TRIPLE,
             new[] { P(PieceKind.Boulder, R, 0, BoulderSize), P(PieceKind.Boulder, L, 0, BoulderSize), P(PieceKind.Log, C, 0, LogSize) },
-            new[] { Arc(C, 0, 2.0f), Line(C, 2.8f, 5.0f, 3) },
+            new[] { Arc(C, 0, 2.0f), Line(C, 2.8f, 4.6f, 3) },
             new[] { Perch(R, BoulderSize.Y), PerchL(L, BoulderSize.Y), Fly(C, LogSize.Y) }, new[] { Spot(C, 4.4f), Spot(C, -4.2f) }),
     };
 
@@ -79,15 +81,15 @@ public static class ObstacleDesigns
             new[] { P(PieceKind.Boulder, R, -1.9f, BoulderSize), P(PieceKind.Boulder, C, -1.9f, BoulderSize),
                     P(PieceKind.LogStack, L, 1.9f, StackSize), P(PieceKind.Log, C, 1.9f, LogSize) },
             new[] { Line(L, -4.2f, -0.6f, 4, COIN_PLACE.LEFT), Arc(L, 1.9f, 2.4f, COIN_PLACE.LEFT, 4, 1.6f) },
-            new[] { Perch(R, BoulderSize.Y, -1.9f), Fly(C, BoulderSize.Y, -1.9f) }, new[] { Spot(L, 5.0f), Spot(C, 5.0f) }),
+            new[] { Perch(R, BoulderSize.Y, -1.9f), Fly(C, BoulderSize.Y, -1.9f) }, new[] { Spot(L, 4.6f), Spot(C, 4.6f) }),
         new("TrunkThenRock", OBJ_TYPE.TRIPLE,
             new[] { P(PieceKind.Trunk, C, -1.9f, TrunkSize), P(PieceKind.Boulder, C, 1.9f, BoulderSize) },
             new[] { Arc(R, -1.9f, 2.1f, COIN_PLACE.RIGHT, 4, 1.6f), Arc(L, -1.9f, 2.1f, COIN_PLACE.LEFT, 4, 1.6f) },
             new[] { Fly(C, BoulderSize.Y, 1.9f), Perch(2.5f, TrunkSize.Y, -1.9f), PerchL(-2.5f, TrunkSize.Y, -1.9f) },
-            new[] { Spot(R, 5.0f), Spot(L, 5.0f) }),
+            new[] { Spot(R, 4.6f), Spot(L, 4.6f) }),
         new("BambooGate", OBJ_TYPE.TRIPLE,
             new[] { P(PieceKind.Bamboo, R, 0, BambooSize), P(PieceKind.Bamboo, L, 0, BambooSize), P(PieceKind.Fence, C, 0, FenceSize) },
-            new[] { Arc(C, 0, 2.2f), Line(C, -5.0f, -1.9f, 3) },
+            new[] { Arc(C, 0, 2.2f), Line(C, -4.6f, -1.9f, 3) },
             new[] { Perch(R, BambooSize.Y), PerchL(L, BambooSize.Y) }, new[] { Spot(C, 4.4f), Spot(C, -4.4f) }),
         new("RockFencedSides", OBJ_TYPE.TRIPLE,
             new[] { P(PieceKind.Boulder, C, 0, BoulderSize), P(PieceKind.Fence, R, 0, FenceSize), P(PieceKind.Fence, L, 0, FenceSize) },

@@ -12,6 +12,7 @@ public sealed class GameUi
     public Label ScoreLabel = null!;
     public Label BestLabel = null!;
     public Label StartupNoticeLabel = null!;
+    public Label ServiceNoticeLabel = null!;
     public View StartupView = null!;
     public View MainView = null!;
     public View ScoreView = null!;

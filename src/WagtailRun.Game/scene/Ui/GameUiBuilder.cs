@@ -87,6 +87,13 @@ public static class GameUiBuilder
         ui.RewardAdButton = Button(row.transform, "RewardAdButton", "+50", new Vector2(0.38f, 0.5f), Vector2.Zero, new Vector2(250, 150), Leaf, () => { }, 2, 56);
         ui.LeaderboardButton = Button(row.transform, "LeaderboardButton", "Ranking", new Vector2(0.62f, 0.5f), Vector2.Zero, new Vector2(250, 150), Stone, () => { }, 3, 50, "ランキング");
         ui.AchievementsButton = Button(row.transform, "AchievementsButton", "Awards", new Vector2(0.86f, 0.5f), Vector2.Zero, new Vector2(300, 150), Stone, () => { }, 4, 50, "実績");
+        ui.ServiceNoticeLabel = Text(v, "ServiceNoticeLabel", "", 44, Bottom, new Vector2(0, 440), new Vector2(1180, 80), color: new Color32(255, 252, 244), outline: false);
+        ui.ServiceNoticeLabel.gameObject.AddComponent(new TextPanelBackground
+        {
+            PaddingLeft = 36, PaddingRight = 36, PaddingTop = 16, PaddingBottom = 16,
+            panelColor = new Color32(44, 62, 60, 220),
+        });
+        ui.ServiceNoticeLabel.gameObject.SetActive(false);
         var links = Rect(v, "LinkRow", Bottom, new Vector2(0, 120), new Vector2(1200, 110));
         ui.CompanionButton = Button(links.transform, "CompanionButton", "Orvelle 2", new Vector2(0.3f, 0.5f), Vector2.Zero, new Vector2(420, 100), new Color32(70, 96, 120, 220), () => { }, 5, 44);
         ui.PrivacyButton = Button(links.transform, "PrivacyButton", "Privacy", new Vector2(0.7f, 0.5f), Vector2.Zero, new Vector2(420, 100), new Color32(70, 96, 120, 220), () => { }, 6, 44, "プライバシー");

@@ -1,0 +1,19 @@
+using WagtailRun.Runtime;
+
+namespace WagtailRun.Game;
+
+/// <summary>What the title says when Ranking or Awards cannot open, in the player's language.</summary>
+public static class ServiceText
+{
+    public static string SigningIn(SystemLanguage language) => language == SystemLanguage.Japanese
+        ? "ゲームサービスにサインインしています…"
+        : "Signing in to game services...";
+
+    public static string SignedIn(SystemLanguage language) => language == SystemLanguage.Japanese
+        ? "サインインしました。もういちど おしてください"
+        : "Signed in. Press the button again to open it.";
+
+    public static string CannotSignIn(SystemLanguage language) => language == SystemLanguage.Japanese
+        ? "サインインできません。つうしんを たしかめてください"
+        : "Can't sign in, so Ranking and Awards can't open.";
+}
