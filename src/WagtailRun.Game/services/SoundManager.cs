@@ -21,6 +21,12 @@ public sealed class SoundManager : Behaviour
         sourceBGM = gameObject.AddComponent(new CueSource { Output = output, CueSheet = BGMSheetName, Loop = true, Exclusive = true });
     }
 
+    // the desktop's M key does what the sound button does, in any screen
+    protected override void Update()
+    {
+        if (World.Input.GetKeyDown(Runtime.Input.GameKey.Mute)) ToggleMute();
+    }
+
     public void PlayClick() => PlaySE("button_beep_01");
 
     public void PlaySE(string cueName)

@@ -6,8 +6,10 @@ namespace WagtailRun.Tests.Game;
 
 public sealed class PersistenceFlowTests
 {
-    [Fact]
-    public void Mute_survives_a_restart()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Mute_survives_a_restart(bool byKey)
     {
         var dir = Path.Combine(Path.GetTempPath(), "wagtail-mute-" + Guid.NewGuid().ToString("N"));
         try
@@ -16,7 +18,9 @@ public sealed class PersistenceFlowTests
             {
                 h.ToTitle();
                 Assert.False(h.Hub.soundManager.isMute);
-                h.Hub.soundManager.ToggleMute();
+                if (byKey) h.Key(WagtailRun.Runtime.Input.GameKey.Mute);
+                else h.Hub.soundManager.ToggleMute();
+                Assert.True(h.Hub.soundManager.isMute);
                 Assert.False(h.Hub.soundManager.soundOnIcon!.activeSelf);
             }
             using (var h = new GameHarness(dataDir: dir))
