@@ -71,6 +71,7 @@ public sealed class HostCommandLine
         Frames = parse.GetValue(_frames),
         Screenshot = parse.GetValue(_screenshot),
         DataDir = DataDirOf(parse),
+        DataDirGiven = !string.IsNullOrEmpty(parse.GetValue(_dataDir)),
         CloudDir = parse.GetValue(_cloudDir),
         Language = parse.GetValue(_lang) switch
         {
