@@ -15,6 +15,9 @@ internal sealed class GameWindow : IDisposable
 {
     private const int GameWidth = HostOptions.GameWidth;
     private const int GameHeight = HostOptions.GameHeight;
+    private const int GlZero = 0;
+    private const int GlOne = 1;
+    private const int GlFuncAdd = 0x8006;
 
     private readonly TextWriter _log;
     private readonly bool _uncapped;
@@ -101,22 +104,35 @@ internal sealed class GameWindow : IDisposable
         Renderer.Draw(Session.World, GameWidth, GameHeight);
         _ui.Draw(Session.World, GameWidth, GameHeight);
         Raylib.EndTextureMode();
-        if (capture != null) captureFailed = !ScreenshotWriter.Save(_target, capture, _log);
 
-        Present(box);
+        Present(box, capture, out captureFailed);
         FramesRun++;
         return true;
     }
 
     /// <summary>Scales the game picture into the window with bars.</summary>
-    public void Present(Letterbox box)
+    public void Present(Letterbox box) => Present(box, null, out _);
+
+    /// <summary>Scales the game picture into the window with bars; with <paramref name="capture"/>, saves the window as shown.</summary>
+    private void Present(Letterbox box, string? capture, out bool captureFailed)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
+        // copy the picture as it is: its alpha is what see-through UI left there, and blending by it would
+        // darken that UI against the black behind
+        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.Custom);
         Raylib.DrawTexturePro(_target.Texture,
             new Rectangle(0, 0, GameWidth, -GameHeight),
             new Rectangle(box.OffsetX, box.OffsetY, box.DrawWidth, box.DrawHeight),
             Vector2.Zero, 0, Color.White);
+        Raylib.EndBlendMode();
+        captureFailed = false;
+        if (capture != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            captureFailed = !ScreenshotWriter.SaveScreen(capture, _log);
+        }
         Raylib.EndDrawing();
     }
 
