@@ -32,7 +32,8 @@ internal sealed class GameWindow : IDisposable
     {
         _log = log;
         _uncapped = uncapped;
-        // a benchmark's figures go to stdout, where the window library also logs
+        // stdout carries the program's own output (a benchmark's figures); the window library logs beside our errors
+        RaylibLog.RouteTo(log);
         Raylib.SetTraceLogLevel(uncapped ? TraceLogLevel.Error : TraceLogLevel.Warning);
         // no MSAA: it only applies to the window's own buffer, and we draw into a render texture
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -47,7 +48,11 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         Renderer = new WorldRenderer(log);
         _ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "assets"));
-        _audio = new RaylibAudioOutput();
+        // without a sound card the audio libraries print dozens of lines; one of ours says it all
+        using (RaylibLog.Mute())
+        using (AlsaErrors.Quiet())
+            _audio = new RaylibAudioOutput();
+        if (!_audio.IsReady) log.WriteLine("no audio device: running silent");
         _platform = new DesktopPlatform(options.DataDir, options.Language, options.Offline, GameWidth, GameHeight)
         {
             FrameRateChanged = ApplyFrameRate,
