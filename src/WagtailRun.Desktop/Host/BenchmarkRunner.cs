@@ -22,18 +22,8 @@ public static class BenchmarkRunner
     public static int Run(HostOptions options, TextWriter output, TextWriter error)
     {
         // the bot must not touch the player's own save
-        var scratch = Path.Combine(Path.GetTempPath(), "wagtailrun-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        var benchOptions = options with { DataDir = scratch, Autoplay = true };
-        try
-        {
-            return Measure(benchOptions, output, error);
-        }
-        finally
-        {
-            try { Directory.Delete(scratch, recursive: true); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
-        }
+        using var scratch = ScratchFolder.Create("bench");
+        return Measure(options with { DataDir = scratch.Path, Autoplay = true }, output, error);
     }
 
     private static int Measure(HostOptions options, TextWriter output, TextWriter error)

@@ -1,13 +1,16 @@
 namespace WagtailRun.Desktop.Host;
 
-/// <summary>Process exit codes of the desktop host.</summary>
+/// <summary>Process exit codes of the desktop host; the README's table lists the same.</summary>
 public static class ExitCodes
 {
     public const int Ok = 0;
     /// <summary>A headless or benchmark run counted exceptions thrown by game code.</summary>
     public const int GameExceptions = 1;
+    /// <summary>An option, path or file the program cannot use; nothing was started or written.</summary>
     public const int BadArguments = 2;
     public const int NoDisplay = 3;
     /// <summary>The window ran but the screenshot could not be written.</summary>
     public const int ScreenshotFailed = 4;
+    /// <summary>A save command was refused by the file system while writing; the save is as it was.</summary>
+    public const int FileSystemFailed = 5;
 }

@@ -15,6 +15,9 @@ internal sealed class GameWindow : IDisposable
 {
     private const int GameWidth = HostOptions.GameWidth;
     private const int GameHeight = HostOptions.GameHeight;
+    private const int GlZero = 0;
+    private const int GlOne = 1;
+    private const int GlFuncAdd = 0x8006;
 
     private readonly TextWriter _log;
     private readonly bool _uncapped;
@@ -29,7 +32,8 @@ internal sealed class GameWindow : IDisposable
     {
         _log = log;
         _uncapped = uncapped;
-        // a benchmark's figures go to stdout, where the window library also logs
+        // stdout carries the program's own output (a benchmark's figures); the window library logs beside our errors
+        RaylibLog.RouteTo(log);
         Raylib.SetTraceLogLevel(uncapped ? TraceLogLevel.Error : TraceLogLevel.Warning);
         // no MSAA: it only applies to the window's own buffer, and we draw into a render texture
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -44,7 +48,11 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         Renderer = new WorldRenderer(log);
         _ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "assets"));
-        _audio = new RaylibAudioOutput();
+        // without a sound card the audio libraries print dozens of lines; one of ours says it all
+        using (RaylibLog.Mute())
+        using (AlsaErrors.Quiet())
+            _audio = new RaylibAudioOutput();
+        if (!_audio.IsReady) log.WriteLine("no audio device: running silent");
         _platform = new DesktopPlatform(options.DataDir, options.Language, options.Offline, GameWidth, GameHeight)
         {
             FrameRateChanged = ApplyFrameRate,
@@ -101,22 +109,35 @@ internal sealed class GameWindow : IDisposable
         Renderer.Draw(Session.World, GameWidth, GameHeight);
         _ui.Draw(Session.World, GameWidth, GameHeight);
         Raylib.EndTextureMode();
-        if (capture != null) captureFailed = !ScreenshotWriter.Save(_target, capture, _log);
 
-        Present(box);
+        Present(box, capture, out captureFailed);
         FramesRun++;
         return true;
     }
 
     /// <summary>Scales the game picture into the window with bars.</summary>
-    public void Present(Letterbox box)
+    public void Present(Letterbox box) => Present(box, null, out _);
+
+    /// <summary>Scales the game picture into the window with bars; with <paramref name="capture"/>, saves the window as shown.</summary>
+    private void Present(Letterbox box, string? capture, out bool captureFailed)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
+        // copy the picture as it is: its alpha is what see-through UI left there, and blending by it would
+        // darken that UI against the black behind
+        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.Custom);
         Raylib.DrawTexturePro(_target.Texture,
             new Rectangle(0, 0, GameWidth, -GameHeight),
             new Rectangle(box.OffsetX, box.OffsetY, box.DrawWidth, box.DrawHeight),
             Vector2.Zero, 0, Color.White);
+        Raylib.EndBlendMode();
+        captureFailed = false;
+        if (capture != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            captureFailed = !ScreenshotWriter.SaveScreen(capture, _log);
+        }
         Raylib.EndDrawing();
     }
 

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Globalization;
 using WagtailRun.Game;
 using WagtailRun.Runtime;
 
@@ -30,7 +31,14 @@ public sealed class HostCommandLine
     public HostCommandLine(IHostLauncher launcher)
     {
         _launcher = launcher;
-        _lang.AcceptOnlyFromAmong("ja", "en");
+        _lang.Validators.Add(r =>
+        {
+            if (ValueOrDefault<string?>(r) is { } l and not ("ja" or "en")) r.AddError($"--lang is ja or en, not \"{l}\".");
+        });
+        _frames.CustomParser = r => WholeNumber(r);
+        _seed.CustomParser = r => WholeNumber(r) ?? 0;
+        _width.CustomParser = r => WholeNumber(r) ?? 0;
+        _height.CustomParser = r => WholeNumber(r) ?? 0;
         _frames.Validators.Add(r => { if (ValueOrDefault<int?>(r) is < 1) r.AddError("--frames must be at least 1."); });
         _width.Validators.Add(r => CheckSize(r, "--width"));
         _height.Validators.Add(r => CheckSize(r, "--height"));
@@ -71,6 +79,7 @@ public sealed class HostCommandLine
         Frames = parse.GetValue(_frames),
         Screenshot = parse.GetValue(_screenshot),
         DataDir = DataDirOf(parse),
+        DataDirGiven = !string.IsNullOrEmpty(parse.GetValue(_dataDir)),
         CloudDir = parse.GetValue(_cloudDir),
         Language = parse.GetValue(_lang) switch
         {
@@ -152,8 +161,20 @@ public sealed class HostCommandLine
         }
     }
 
+    // the library's own message names the .NET type it wanted
+    private static int? WholeNumber(ArgumentResult r)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)) return value;
+        var name = r.Parent is OptionResult o ? o.Option.Name : "The option";
+        r.AddError($"{name} needs a whole number, not \"{text}\".");
+        return null;
+    }
+
     private static void CheckSize(OptionResult r, string name)
     {
+        if (r.Tokens.Count > 0 && !int.TryParse(r.Tokens[0].Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
+            return; // not a number: said so already
         int v = ValueOrDefault<int>(r);
         if (v < 64 || v > 8192) r.AddError($"{name} must be between 64 and 8192 pixels.");
     }

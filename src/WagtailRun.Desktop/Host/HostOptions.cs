@@ -14,6 +14,8 @@ public sealed record HostOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public string DataDir { get; init; } = GameLaunchOptions.DefaultDataDir();
+    /// <summary>True when the player named the data folder; false when <see cref="DataDir"/> is the default.</summary>
+    public bool DataDirGiven { get; init; }
     public string? CloudDir { get; init; }
     public SystemLanguage? Language { get; init; }
     public bool Offline { get; init; }

@@ -3,13 +3,14 @@ namespace WagtailRun.Game.Persistence;
 /// <summary>
 /// The "save" command: look at, export and import the save in a data folder. It reads and
 /// writes through the store's own reader, parser, cipher and atomic writer.
-/// Exit codes: 0 done, 1 the file system refused, 2 bad input or no usable save (nothing changed).
+/// Exit codes: 0 done, 2 bad input or no usable save, 5 the file system refused (nothing changed either way;
+/// 1 is taken by the host for game exceptions).
 /// </summary>
 public static class SaveTool
 {
     public const int Done = 0;
-    public const int FileSystemFailure = 1;
     public const int BadInput = 2;
+    public const int FileSystemFailure = 5;
 
     /// <summary>Prints each entry of the save as "key, type, value", tab-separated, one per line.</summary>
     public static int Show(string dataFolder, TextWriter output, TextWriter error)
@@ -61,14 +62,30 @@ public static class SaveTool
     public static int Import(string dataFolder, string file, TextWriter output, TextWriter error)
     {
         var key = Key(error);
+        if (Directory.Exists(file))
+        {
+            error.WriteLine($"{file} is a folder, not a save file. Nothing was changed.");
+            return BadInput;
+        }
+
         string text;
         try
         {
             text = AtomicFile.ReadText(file);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            error.WriteLine($"Cannot read {file}: {e.Message}");
+            error.WriteLine($"There is no file {file}. Nothing was changed.");
+            return BadInput;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            error.WriteLine($"{file} cannot be read: permission denied. Nothing was changed.");
+            return BadInput;
+        }
+        catch (IOException e)
+        {
+            error.WriteLine($"Cannot read {file}: {WithoutFinalStop(e.Message)}. Nothing was changed.");
             return BadInput;
         }
 
@@ -79,7 +96,7 @@ public static class SaveTool
         }
         catch (FormatException e)
         {
-            error.WriteLine($"{file} is not a usable save: {e.Message}. Nothing was changed.");
+            error.WriteLine($"{file} is not a usable save: {WithoutFinalStop(e.Message)}. Nothing was changed.");
             return BadInput;
         }
 
@@ -128,7 +145,13 @@ public static class SaveTool
         }
 
         // Base64 never holds the spaces that separate plain fields, so the two forms cannot be confused.
-        var plainText = LooksLikeBase64(text) ? PrefsStore.TrimFinalLineBreak(PrefsStore.Decrypt(text, key)) : text;
+        var encrypted = LooksLikeBase64(text);
+        if (encrypted && !Convert.TryFromBase64String(text, new byte[text.Length], out _))
+        {
+            throw new FormatException("it is neither plain save text nor an encrypted save");
+        }
+
+        var plainText = encrypted ? PrefsStore.TrimFinalLineBreak(PrefsStore.Decrypt(text, key)) : text;
         var table = PrefsStore.Deserialize(plainText, strict: true);
         if (table.Count == 0)
         {
@@ -137,6 +160,9 @@ public static class SaveTool
 
         return table;
     }
+
+    // Messages from below may or may not end their sentence; ours goes on after them.
+    private static string WithoutFinalStop(string message) => message.TrimEnd().TrimEnd('.');
 
     private static bool LooksLikeBase64(string text)
     {

@@ -35,8 +35,21 @@ public sealed class HostCommandLineTests
     {
         Assert.Equal(ExitCodes.BadArguments, Run(line));
         Assert.NotEqual("", error.ToString().Trim());
+        // a player reads these: no .NET type names
+        Assert.DoesNotContain("System.", error.ToString(), StringComparison.Ordinal);
         Assert.Null(launcher.Played);
         Assert.Null(launcher.Saved);
+    }
+
+    [Theory]
+    [InlineData("--frames abc", "--frames needs a whole number, not \"abc\".")]
+    [InlineData("--seed 1.5", "--seed needs a whole number, not \"1.5\".")]
+    [InlineData("--width wide", "--width needs a whole number, not \"wide\".")]
+    [InlineData("--lang fr", "--lang is ja or en, not \"fr\".")]
+    public void ABadValue_IsNamedInOneLine(string line, string message)
+    {
+        Assert.Equal(ExitCodes.BadArguments, Run(line));
+        Assert.Equal($"{message}\nSee --help for the options.\n", error.ToString().ReplaceLineEndings("\n"));
     }
 
     [Fact]

@@ -1,0 +1,51 @@
+namespace WagtailRun.Tests.Desktop;
+
+/// <summary>
+/// Paths the program cannot use, given to the real program: one line on stderr, exit 2, nothing written
+/// anywhere, and no window opened (the checks come before the display is looked for).
+/// </summary>
+public sealed class BadPathTests : IDisposable
+{
+    private readonly DesktopProcess program = new();
+
+    public void Dispose() => program.Dispose();
+
+    [Theory]
+    [InlineData("--headless --frames 5 --data-dir {file}", "is a file")]
+    [InlineData("--headless --frames 5 --data-dir {file}/sub", "is a file")]
+    [InlineData("--headless --frames 5 --data-dir /proc/wagtail-run-test", "not writable")]
+    [InlineData("--headless --frames 5 --autoplay --data-dir {file}", "is a file")]
+    [InlineData("--headless --frames 5 --data-dir {data} --cloud-dir {file}", "is a file")]
+    [InlineData("--headless --frames 5 --data-dir {data} --cloud-dir /proc/wagtail-run-test", "not writable")]
+    [InlineData("--frames 5 --data-dir {data} --screenshot {file}/shot.png", "is a file")]
+    [InlineData("--frames 5 --data-dir {data} --screenshot {folder}.png", "is a folder")]
+    [InlineData("--frames 5 --data-dir {data} --screenshot /proc/wagtail-run-test.png", "not writable")]
+    [InlineData("--frames 5 --screenshot {file}/shot.png", "is a file")]
+    [InlineData("--bench --headless --frames 5 --data-dir {file}", "is a file")]
+    [InlineData("save show --data-dir {file}", "is a file")]
+    [InlineData("save import {save} --data-dir {file}", "is a file")]
+    [InlineData("save import {save} --data-dir /proc/wagtail-run-test", "not writable")]
+    [InlineData("save export {folder}.png --data-dir {data}", "is a folder")]
+    [InlineData("save export {file}/out.txt --data-dir {data}", "is a file")]
+    public async Task AnUnusablePath_StopsWithOneLine_AndWritesNothing(string line, string reason)
+    {
+        var file = Path.Join(program.Root, "plain-file");
+        File.WriteAllText(file, "not a folder");
+        Directory.CreateDirectory(Path.Join(program.Root, "folder.png"));
+        var save = Path.Join(program.Root, "in.txt");
+        File.WriteAllText(save, "currentPoints : 5 : System.Int32");
+        var args = line
+            .Replace("{file}", file).Replace("{folder}", Path.Join(program.Root, "folder"))
+            .Replace("{data}", Path.Join(program.Root, "data")).Replace("{save}", save)
+            .Split(' ');
+        var before = program.Snapshot();
+
+        var run = await program.Run(args);
+
+        Assert.True(run.Code == 2, run.ToString());
+        Assert.Equal("", run.Stdout);
+        var message = Assert.Single(run.StderrLines);
+        Assert.Contains(reason, message, StringComparison.Ordinal);
+        Assert.Equal(before, program.Snapshot());
+    }
+}

@@ -1,0 +1,100 @@
+using System.Diagnostics;
+
+namespace WagtailRun.Tests.Desktop;
+
+/// <summary>
+/// Runs the built desktop program in a child process, with its home and data folders moved into a scratch
+/// folder, so a test sees the real exit code, stdout and stderr and can tell whether anything was written.
+/// </summary>
+public sealed class DesktopProcess : IDisposable
+{
+    public DesktopProcess()
+    {
+        Root = Directory.CreateTempSubdirectory("wr-process-").FullName;
+        Home = Path.Join(Root, "home");
+        Directory.CreateDirectory(Home);
+    }
+
+    /// <summary>A scratch folder for the test's own files.</summary>
+    public string Root { get; }
+    /// <summary>HOME and XDG_DATA_HOME of the child: the player's default data folder would be under it.</summary>
+    public string Home { get; }
+    public string DefaultDataDir => Path.Join(Home, "wagtail-run");
+
+    public void Dispose() => Directory.Delete(Root, recursive: true);
+
+    /// <summary>Every file and folder under <see cref="Root"/>, with sizes, to compare before and after a run.</summary>
+    public string Snapshot() => string.Join("\n", Directory
+        .EnumerateFileSystemEntries(Root, "*", SearchOption.AllDirectories)
+        .Order(StringComparer.Ordinal)
+        .Select(p => File.Exists(p) ? $"{p} {new FileInfo(p).Length}" : p));
+
+    public Task<Result> Run(params string[] args) => Run(window: false, args);
+
+    /// <summary>With <paramref name="window"/>, runs under a virtual X server; fails when there is none to start.</summary>
+    public async Task<Result> Run(bool window, params string[] args)
+    {
+        var program = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var dll = Path.Combine(AppContext.BaseDirectory, "WagtailRun.Desktop.dll");
+        ProcessStartInfo start;
+        if (window)
+        {
+            var xvfbRun = FindOnPath("xvfb-run");
+            Assert.True(xvfbRun != null, "this check needs xvfb-run to open the window");
+            start = new ProcessStartInfo(xvfbRun) { ArgumentList = { "-a", "-s", "-screen 0 1024x1024x24", program, dll } };
+        }
+        else
+        {
+            start = new ProcessStartInfo(program) { ArgumentList = { dll } };
+        }
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        start.Environment["HOME"] = Home;
+        start.Environment["XDG_DATA_HOME"] = Home;
+        if (!window) start.Environment.Remove("DISPLAY");
+
+        // a virtual server picked by -a can lose a race with another run; try again then
+        for (int attempt = 0; ; attempt++)
+        {
+            var result = await RunOnce(start);
+            bool lostRace = window && (result.Code == 3 || result.Stderr.Contains("Xvfb failed to start", StringComparison.Ordinal));
+            if (!lostRace || attempt == 2) return result;
+        }
+    }
+
+    private static async Task<Result> RunOnce(ProcessStartInfo start)
+    {
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+        try
+        {
+            await process.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("The program did not finish in two minutes.");
+        }
+        return new Result(process.ExitCode, await stdout, await stderr);
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    public sealed record Result(int Code, string Stdout, string Stderr)
+    {
+        public string[] StderrLines => Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        public override string ToString() => $"exit {Code}\n--- stdout\n{Stdout}\n--- stderr\n{Stderr}";
+    }
+}

@@ -1,0 +1,59 @@
+using Raylib_cs;
+using WagtailRun.Desktop.Host;
+
+namespace WagtailRun.Tests.Desktop;
+
+/// <summary>Screenshots from the real window under a virtual X server: the window as shown, opaque, and a failed write reported.</summary>
+public sealed class ScreenshotTests : IDisposable
+{
+    private readonly DesktopProcess program = new();
+
+    public void Dispose() => program.Dispose();
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(800, 600)]
+    public async Task TheWindow_IsShotWhole_WithItsBars_AndEveryPixelOpaque(int width, int height)
+    {
+        var shot = Path.Join(program.Root, "shot.png");
+
+        var run = await program.Run(window: true, "--frames", "30", "--screenshot", shot,
+            "--width", $"{width}", "--height", $"{height}", "--data-dir", Path.Join(program.Root, "data"));
+
+        Assert.True(run.Code == 0, run.ToString());
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((width, height), (image.Width, image.Height));
+            var box = Letterbox.Fit(width, height, 540, 960);
+            var colours = new HashSet<(byte, byte, byte)>();
+            for (int y = 4; y < height; y += 23)
+            for (int x = 4; x < width; x += 17)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                Assert.True(c.A == 255, $"pixel {x},{y} has alpha {c.A}");
+                bool bar = x < box.OffsetX - 1 || x > box.OffsetX + box.DrawWidth + 1;
+                if (bar) Assert.Equal(new Color(0, 0, 0, 255), c);
+                else colours.Add((c.R, c.G, c.B));
+            }
+            Assert.True(colours.Count >= 4, $"only {colours.Count} colours in the game picture");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [Fact]
+    public async Task AScreenshotThatCannotBeWritten_ExitsFour_WithOneLine()
+    {
+        // passes every check beforehand, but the write itself fails
+        var shot = Path.Join(program.Root, "full.png");
+        File.CreateSymbolicLink(shot, "/dev/full");
+
+        var run = await program.Run(window: true, "--frames", "5", "--screenshot", shot, "--data-dir", Path.Join(program.Root, "data"));
+
+        Assert.True(run.Code == 4, run.ToString());
+        Assert.Single(run.StderrLines, l => l.StartsWith($"Could not write the screenshot {shot}", StringComparison.Ordinal));
+    }
+}
