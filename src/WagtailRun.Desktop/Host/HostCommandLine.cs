@@ -65,8 +65,8 @@ public sealed class HostCommandLine
         var parse = _root.Parse(args);
         if (parse.Errors.Count > 0)
         {
-            foreach (var e in parse.Errors) error.WriteLine(e.Message);
-            error.WriteLine("See --help for the options.");
+            // one line: the first thing wrong, and where to look; the rest follow once it is fixed
+            error.WriteLine($"{parse.Errors[0].Message} See --help for the options.");
             return ExitCodes.BadArguments;
         }
         // our launchers report their own failures; an escaped exception should crash loudly, not become exit 1

@@ -35,6 +35,7 @@ public sealed class HostCommandLineTests
     {
         Assert.Equal(ExitCodes.BadArguments, Run(line));
         Assert.NotEqual("", error.ToString().Trim());
+        Assert.Single(error.ToString().Trim().Split('\n'));
         // a player reads these: no .NET type names
         Assert.DoesNotContain("System.", error.ToString(), StringComparison.Ordinal);
         Assert.Null(launcher.Played);
@@ -49,7 +50,7 @@ public sealed class HostCommandLineTests
     public void ABadValue_IsNamedInOneLine(string line, string message)
     {
         Assert.Equal(ExitCodes.BadArguments, Run(line));
-        Assert.Equal($"{message}\nSee --help for the options.\n", error.ToString().ReplaceLineEndings("\n"));
+        Assert.Equal($"{message} See --help for the options.\n", error.ToString().ReplaceLineEndings("\n"));
     }
 
     [Fact]
