@@ -122,6 +122,26 @@ public static class PrefsStore
         return wasEncrypted;
     }
 
+    /// <summary>
+    /// True when this session must not save (the save file was written with another key, or a damaged
+    /// one could not be moved aside); the cloud copy is then left alone too.
+    /// </summary>
+    public static bool SavingBlocked
+    {
+        get
+        {
+            EnsureLoaded();
+            return writesBlocked is not null;
+        }
+    }
+
+    /// <summary>Whether an encrypted save text opens only with another save key this machine knows.</summary>
+    public static bool IsWrittenWithAnotherKey(string data)
+    {
+        RequireConfigured();
+        return SaveText.TryLoad(data, encrypted: true, bytes, out _, out _) == SaveFileState.OtherKey;
+    }
+
     /// <summary>Chooses the encrypted (default) or plain save file for the next write.</summary>
     public static void EnableEncryption(bool enabled)
     {

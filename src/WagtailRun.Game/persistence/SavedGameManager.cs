@@ -49,7 +49,7 @@ public sealed class SavedGameManager : Behaviour
     /// </summary>
     public void SaveGameData(byte[] data)
     {
-        if (gc == null || !gc.isLogedIn) return;
+        if (gc == null || !gc.isLogedIn || PrefsStore.SavingBlocked) return;
         _upload = data;
         OpenSavedGame();
     }
@@ -106,6 +106,11 @@ public sealed class SavedGameManager : Behaviour
             if (string.IsNullOrEmpty(error) && cloud.Length != 0)
             {
                 var cloudText = Encoding.Unicode.GetString(cloud);
+                if (PrefsStore.IsWrittenWithAnotherKey(cloudText))
+                {
+                    Console.Error.WriteLine("The cloud save was written with another save key; it is left as it is.");
+                    return;
+                }
                 if (PrefsStore.UseRemoteDataCheckConflict(Encoding.Unicode.GetString(data), cloudText))
                 {
                     PrefsStore.OverrideFlush(cloudText);
