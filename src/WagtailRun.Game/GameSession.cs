@@ -1,5 +1,6 @@
 using WagtailRun.Game.Scene;
 using WagtailRun.Runtime;
+using WagtailRun.Runtime.Services;
 
 namespace WagtailRun.Game;
 
@@ -68,7 +69,21 @@ public sealed class GameSession
 
     public bool QuitRequested => World.Platform.QuitRequested || World.QuitRequested;
 
-    public void Quit() => World.Quit();
+    /// <summary>How long quitting may wait for the services to take the last save.</summary>
+    public static readonly TimeSpan QuitDrainLimit = TimeSpan.FromSeconds(2);
+
+    /// <summary>
+    /// The game saves as it quits; the services' answers (the cloud open, read and write of that save) then
+    /// run at once, for at most <see cref="QuitDrainLimit"/>, since no frame will come to run them.
+    /// </summary>
+    public void Quit()
+    {
+        World.Quit();
+        if (!CallbackQueue.Of(World).Drain(World, QuitDrainLimit))
+        {
+            Console.Error.WriteLine($"Quit without waiting longer for the game services ({QuitDrainLimit.TotalSeconds:0} s).");
+        }
+    }
 
     /// <summary>A hash of the game state, equal for equal seeds and inputs.</summary>
     public ulong StateHash()

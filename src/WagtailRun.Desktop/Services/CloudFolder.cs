@@ -11,6 +11,8 @@ internal sealed class CloudFolder
 {
     public const string DataSuffix = ".sav";
     public const string MetaSuffix = ".meta.json";
+    /// <summary>No store counts this far; a record there is damaged, and one more write would overflow.</summary>
+    public const long MaxVersion = long.MaxValue;
 
     public CloudFolder(string dir)
     {
@@ -38,27 +40,42 @@ internal sealed class CloudFolder
         }
     }
 
+    /// <summary>
+    /// The record of one saved game; null when there is none. A damaged record (one that does not parse, a
+    /// version that cannot go on counting, another game's name, a folder where a file belongs) is moved
+    /// aside with its data, once, so the next write starts a fresh one instead of the store refusing for ever.
+    /// </summary>
     public (CloudMeta? Meta, string? Error) ReadMeta(string stem)
     {
         var path = PathFor(stem, MetaSuffix);
+        var data = PathFor(stem, DataSuffix);
+        if (Directory.Exists(path) || Directory.Exists(data))
+        {
+            SetAside(path, data, "has a folder where a file belongs");
+            return (null, null);
+        }
+
         var (bytes, error) = ServiceFile.TryRead(path);
         if (error != null) return (null, error);
         if (bytes == null) return (null, null);
+        string damage;
         try
         {
             var meta = JsonSerializer.Deserialize(bytes, ServicesJsonContext.Default.CloudMeta);
-            if (meta != null && meta.Version > 0) return (meta, null);
+            damage = meta == null ? "is empty"
+                : meta.Version is <= 0 or MaxVersion ? $"holds the version {meta.Version}"
+                : SavedGameFileName.Stem(meta.Name) != stem ? $"names another saved game, \"{meta.Name}\""
+                : "";
+            if (damage.Length == 0) return (meta, null);
         }
         catch (JsonException)
         {
-            // falls through to the damaged path
+            damage = "does not parse";
         }
 
         // Our writes are whole-file renames, so this record is really broken. Keep both files aside for a
         // look later and let the saved game start again rather than refusing it for ever.
-        ServiceLog.Error($"{path} is damaged; moving it and its data aside");
-        ServiceFile.MoveAside(path);
-        if (File.Exists(PathFor(stem, DataSuffix))) ServiceFile.MoveAside(PathFor(stem, DataSuffix));
+        SetAside(path, data, damage);
         return (null, null);
     }
 
@@ -111,6 +128,13 @@ internal sealed class CloudFolder
 
         games.Sort(static (a, b) => b.LastModifiedUtc.CompareTo(a.LastModifiedUtc));
         return (games, null);
+    }
+
+    private static void SetAside(string meta, string data, string damage)
+    {
+        ServiceLog.Error($"{meta} {damage}; moving it and its data aside, the next save starts a fresh record");
+        if (File.Exists(meta) || Directory.Exists(meta)) ServiceFile.MoveAside(meta);
+        if (File.Exists(data) || Directory.Exists(data)) ServiceFile.MoveAside(data);
     }
 
     public static string Hash(byte[] data) => Convert.ToHexString(SHA256.HashData(data)).ToLowerInvariant();

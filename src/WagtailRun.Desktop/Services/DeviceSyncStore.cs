@@ -3,6 +3,8 @@ namespace WagtailRun.Desktop.Services;
 /// <summary>
 /// This device's side of the cloud store, in its own data folder ("cloud-sync"): per saved game the
 /// state (version last seen, pending flag) and the local copy of the data this device last wrote.
+/// Whatever stands in the way of these files (a file in place of the folder, a folder in place of a
+/// file, a state that cannot go on counting) is moved aside once, so syncing never stops for good.
 /// </summary>
 internal sealed class DeviceSyncStore
 {
@@ -12,24 +14,49 @@ internal sealed class DeviceSyncStore
 
     public DeviceSyncStore(string dataDir) => _dir = Path.Join(dataDir, FolderName);
 
-    public DeviceSyncState ReadState(string stem) =>
-        ServiceFile.ReadJsonOrDefault(StatePath(stem), ServicesJsonContext.Default.DeviceSyncState, new DeviceSyncState());
+    public DeviceSyncState ReadState(string stem)
+    {
+        var path = Clear(StatePath(stem));
+        var state = ServiceFile.ReadJsonOrDefault(path, ServicesJsonContext.Default.DeviceSyncState, new DeviceSyncState());
+        if (state.SeenVersion is >= 0 and < CloudFolder.MaxVersion) return state;
+        ServiceLog.Error($"{path} holds the version {state.SeenVersion}; moving it aside and starting afresh");
+        ServiceFile.MoveAside(path);
+        return new DeviceSyncState();
+    }
 
     public (byte[] Data, string? Error) ReadLocal(string stem)
     {
-        var (bytes, error) = ServiceFile.TryRead(DataPath(stem));
+        var (bytes, error) = ServiceFile.TryRead(Clear(DataPath(stem)));
         return (bytes ?? Array.Empty<byte>(), error);
     }
 
     /// <summary>Keeps <paramref name="data"/> as the local copy, then the state that points at it.</summary>
     public string? SaveLocal(string stem, byte[] data, DeviceSyncState state) =>
-        ServiceFile.WriteAtomic(DataPath(stem), data) ?? SaveState(stem, state);
+        ServiceFile.WriteAtomic(Clear(DataPath(stem)), data) ?? SaveState(stem, state);
 
     public string? SaveState(string stem, DeviceSyncState state) =>
-        ServiceFile.WriteJson(StatePath(stem), state, ServicesJsonContext.Default.DeviceSyncState);
+        ServiceFile.WriteJson(Clear(StatePath(stem)), state, ServicesJsonContext.Default.DeviceSyncState);
 
     public string? Forget(string stem) => ServiceFile.Delete(StatePath(stem)) ?? ServiceFile.Delete(DataPath(stem));
 
     private string StatePath(string stem) => Path.Join(_dir, stem + ".state.json");
     private string DataPath(string stem) => Path.Join(_dir, stem + ".sav");
+
+    // Moves aside a file where the folder belongs, or a folder where the file belongs.
+    private string Clear(string path)
+    {
+        if (File.Exists(_dir))
+        {
+            ServiceLog.Error($"{_dir} is a file, not a folder; moving it aside");
+            ServiceFile.MoveAside(_dir);
+        }
+
+        if (Directory.Exists(path))
+        {
+            ServiceLog.Error($"{path} is a folder, not a file; moving it aside");
+            ServiceFile.MoveAside(path);
+        }
+
+        return path;
+    }
 }

@@ -154,18 +154,18 @@ public sealed class FileCloudSaves : ICloudSaves
         {
             var (local, localError) = _device.ReadLocal(handle.Stem);
             if (localError != null) return (null, localError);
-            if (storeVersion > state.SeenVersion)
+            if (meta != null && storeVersion > state.SeenVersion)
             {
-                var (remote, remoteError) = _cloud.ReadData(handle.Stem, meta!);
+                var (remote, remoteError) = _cloud.ReadData(handle.Stem, meta);
                 if (remoteError != null) return (null, remoteError);
                 var choice = local.AsSpan().SequenceEqual(remote)
                     ? ConflictResolution.UseRemote // the same bytes: nothing to choose
                     : resolver(Snapshot(name, handle.Stem, state.SeenVersion, state.LocalModifiedUtc, DeviceId), local,
-                        Snapshot(name, handle.Stem, meta!.Version, meta.LastModifiedUtc, meta.DeviceId), remote);
+                        Snapshot(name, handle.Stem, meta.Version, meta.LastModifiedUtc, meta.DeviceId), remote);
                 if (choice == ConflictResolution.UseRemote)
                 {
                     error = _device.SaveLocal(handle.Stem, remote,
-                        new DeviceSyncState { SeenVersion = storeVersion, LocalModifiedUtc = meta!.LastModifiedUtc });
+                        new DeviceSyncState { SeenVersion = storeVersion, LocalModifiedUtc = meta.LastModifiedUtc });
                     if (error != null) return (null, error);
                     Track(handle, meta);
                 }

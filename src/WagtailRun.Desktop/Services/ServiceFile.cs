@@ -74,14 +74,16 @@ internal static class ServiceFile
         }
     }
 
+    /// <summary>Renames a file or folder to "&lt;path&gt;.unreadable-&lt;time&gt;", never deleting it.</summary>
     public static void MoveAside(string path)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = $"{path}.unreadable-{stamp}";
-        for (int n = 2; File.Exists(target); n++) target = $"{path}.unreadable-{stamp}-{n}";
+        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++) target = $"{path}.unreadable-{stamp}-{n}";
         try
         {
-            File.Move(path, target, overwrite: false);
+            if (Directory.Exists(path)) Directory.Move(path, target);
+            else File.Move(path, target, overwrite: false);
         }
         catch (Exception e) when (IsFileTrouble(e))
         {

@@ -8,13 +8,11 @@ public sealed partial class GameController
 {
     public void CountUpPoints(int point)
     {
-        currentPoints += point;
-        if (currentPoints > GameManager.MAX_CURRENT_COINS) currentPoints = GameManager.MAX_CURRENT_COINS;
-        else if (currentPoints < 0) currentPoints = 0;
+        // in 64 bits, so a large amount saturates at the cap instead of wrapping round
+        currentPoints = (int)Math.Clamp((long)currentPoints + point, 0, GameManager.MAX_CURRENT_COINS);
         if (point > 0)
         {
-            totalPoints += point;
-            if (totalPoints > GameManager.MAX_TOTAL_COINS) totalPoints = GameManager.MAX_TOTAL_COINS;
+            totalPoints = (int)Math.Min((long)totalPoints + point, GameManager.MAX_TOTAL_COINS);
         }
         pointLabel.text = GameText.Integer(currentPoints);
     }

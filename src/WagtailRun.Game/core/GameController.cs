@@ -259,10 +259,11 @@ public sealed partial class GameController : Behaviour
 
     public void LoadGame()
     {
-        currentPoints = PrefsStore.GetInt("currentPoints", 0);
-        totalPoints = PrefsStore.GetInt("totalPoints", 0);
-        totalDistance = PrefsStore.GetFloat("totalDistance", 0f);
-        bestDistance = PrefsStore.GetFloat("bestDistance", 0f);
+        // a save edited or written by an older build may hold anything; keep play within the caps
+        currentPoints = Math.Clamp(PrefsStore.GetInt("currentPoints", 0), 0, GameManager.MAX_CURRENT_COINS);
+        totalPoints = Math.Clamp(PrefsStore.GetInt("totalPoints", 0), 0, GameManager.MAX_TOTAL_COINS);
+        totalDistance = NonNegative(PrefsStore.GetFloat("totalDistance", 0f));
+        bestDistance = NonNegative(PrefsStore.GetFloat("bestDistance", 0f));
         player.jumpMax = PrefsStore.GetInt("jumpMax", 1);
         unlockedCount = PrefsStore.GetInt("unlockedBirds", 1);
         soundManager.isMute = PrefsStore.GetBool("isMute", false);
@@ -274,6 +275,8 @@ public sealed partial class GameController : Behaviour
         var chosen = (BIRD_TYPES)PrefsStore.GetInt("PlayerBird", 0);
         player.birdType = birdUnlock.TryGetValue(chosen, out var unlocked) && unlocked != 0 ? chosen : BIRD_TYPES.Motacilla_alba_lugens;
     }
+
+    private static float NonNegative(float distance) => distance >= 0 ? distance : 0f;
 
     public void SaveGame()
     {

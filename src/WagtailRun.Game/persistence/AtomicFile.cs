@@ -29,11 +29,8 @@ internal static class AtomicFile
         var temp = path + TempSuffix;
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
+            var folder = FolderOf(path);
+            Directory.CreateDirectory(folder);
 
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
@@ -51,6 +48,8 @@ internal static class AtomicFile
                 File.Move(temp, path, overwrite: true);
             }
 
+            // The rename lives in the folder; without this a power cut can still undo it.
+            FolderSync.Flush(folder);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -77,6 +76,7 @@ internal static class AtomicFile
         try
         {
             File.Move(path, target, overwrite: false);
+            FolderSync.Flush(FolderOf(path));
             return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -103,6 +103,9 @@ internal static class AtomicFile
             return false;
         }
     }
+
+    private static string FolderOf(string path) =>
+        Path.GetDirectoryName(Path.GetFullPath(path)) is { Length: > 0 } folder ? folder : Directory.GetCurrentDirectory();
 
     private static void TryDelete(string path)
     {

@@ -35,8 +35,9 @@ public static class PrefsStore
     private static bool wasEncrypted;
     private static bool securityModeEnabled = true;
     private static bool loaded;
-    // A damaged file could not be moved aside; writing would rotate it over the good backup.
-    private static bool writesBlocked;
+    // Why nothing may be written this session (a damaged file that could not be moved aside, a file
+    // written with another key); null when writing is fine.
+    private static string? writesBlocked;
 
     /// <summary>The characters the escaping protects, in escaping order.</summary>
     public static IReadOnlyList<string> Seperators => seperators;
@@ -56,7 +57,7 @@ public static class PrefsStore
         serializedOutput = "";
         wasEncrypted = false;
         securityModeEnabled = true;
-        writesBlocked = false;
+        writesBlocked = null;
         loaded = false;
     }
 
@@ -121,6 +122,26 @@ public static class PrefsStore
         return wasEncrypted;
     }
 
+    /// <summary>
+    /// True when this session must not save (the save file was written with another key, or a damaged
+    /// one could not be moved aside); the cloud copy is then left alone too.
+    /// </summary>
+    public static bool SavingBlocked
+    {
+        get
+        {
+            EnsureLoaded();
+            return writesBlocked is not null;
+        }
+    }
+
+    /// <summary>Whether an encrypted save text opens only with another save key this machine knows.</summary>
+    public static bool IsWrittenWithAnotherKey(string data)
+    {
+        RequireConfigured();
+        return SaveText.TryLoad(data, encrypted: true, bytes, out _, out _) == SaveFileState.OtherKey;
+    }
+
     /// <summary>Chooses the encrypted (default) or plain save file for the next write.</summary>
     public static void EnableEncryption(bool enabled)
     {
@@ -138,7 +159,7 @@ public static class PrefsStore
         EnsureLoaded();
         Serialize();
         var output = securityModeEnabled ? Encrypt(serializedOutput) : serializedOutput;
-        WriteModeFile(output);
+        WriteModeFile(output, prefsHashtable, chosen: false);
         serializedOutput = "";
         return Encoding.Unicode.GetBytes(output);
     }
@@ -162,11 +183,9 @@ public static class PrefsStore
         ArgumentNullException.ThrowIfNull(data);
         EnsureLoaded();
         OrderedDictionary<string, object?> table;
-        string plainText;
         try
         {
-            plainText = Decrypt(TrimFinalLineBreak(data));
-            table = Deserialize(plainText, strict: false);
+            table = SaveText.Load(data, encrypted: true, bytes);
         }
         catch (FormatException e)
         {
@@ -175,7 +194,7 @@ public static class PrefsStore
         }
 
         // The plain file must hold plain text, or the next start could not read it.
-        WriteModeFile(securityModeEnabled ? data : plainText);
+        WriteModeFile(securityModeEnabled ? data : TrimFinalLineBreak(Decrypt(TrimFinalLineBreak(data))), table, chosen: true);
         prefsHashtable = table;
     }
 
@@ -238,7 +257,27 @@ public static class PrefsStore
     /// three fields, a value that does not parse as its type, or a key given twice. An entry of an
     /// unknown type is kept with no value.
     /// </summary>
-    public static OrderedDictionary<string, object?> Deserialize(string text) => Deserialize(text, strict: false);
+    public static OrderedDictionary<string, object?> Deserialize(string text)
+    {
+        var table = NewTable();
+        foreach (var entry in text.Split(EntryJoin, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var fields = entry.Split(FieldJoin);
+            if (fields.Length < 3)
+            {
+                throw new FormatException($"an entry has {fields.Length} field(s) instead of three");
+            }
+
+            var key = DeEscapeNonSeperators(fields[0], seperators);
+            var value = GetTypeValue(fields[2], DeEscapeNonSeperators(fields[1], seperators));
+            if (!table.TryAdd(key, value))
+            {
+                throw new FormatException($"key \"{key}\" appears twice");
+            }
+        }
+
+        return table;
+    }
 
     public static string EscapeNonSeperators(string inputToEscape, IReadOnlyList<string> seperators)
     {
@@ -293,38 +332,6 @@ public static class PrefsStore
             RequireConfigured();
             return bytes;
         }
-    }
-
-    internal static OrderedDictionary<string, object?> Deserialize(string text, bool strict)
-    {
-        var table = NewTable();
-        foreach (var entry in text.Split(EntryJoin, StringSplitOptions.RemoveEmptyEntries))
-        {
-            var fields = entry.Split(FieldJoin);
-            if (fields.Length < 3)
-            {
-                throw new FormatException($"an entry has {fields.Length} field(s) instead of three");
-            }
-
-            if (strict && fields.Length > 3)
-            {
-                throw new FormatException($"an entry has {fields.Length} fields instead of three");
-            }
-
-            var key = DeEscapeNonSeperators(fields[0], seperators);
-            var value = GetTypeValue(fields[2], DeEscapeNonSeperators(fields[1], seperators));
-            if (strict && value is null)
-            {
-                throw new FormatException($"key \"{key}\" has the unknown type \"{fields[2]}\"");
-            }
-
-            if (!table.TryAdd(key, value))
-            {
-                throw new FormatException($"key \"{key}\" appears twice");
-            }
-        }
-
-        return table;
     }
 
     internal static string Encrypt(string input, byte[] key)
@@ -410,7 +417,9 @@ public static class PrefsStore
         var result = SaveReader.Read(dataFolder!, bytes, moveAsideBroken: true, Console.Error);
         prefsHashtable = result.Table;
         wasEncrypted = result.EncryptedFileFound;
-        writesBlocked = result.BrokenFileLeftInPlace;
+        writesBlocked = result.OtherKeyFile is { } foreign
+            ? $"{foreign} was written with another save key"
+            : result.BrokenFileLeftInPlace ? "a damaged save file there could not be moved aside" : null;
         loaded = true;
     }
 
@@ -444,26 +453,23 @@ public static class PrefsStore
         return defaultValue;
     }
 
-    private static void WriteModeFile(string text)
+    private static void WriteModeFile(string text, OrderedDictionary<string, object?> table, bool chosen)
     {
-        if (writesBlocked)
+        if (writesBlocked is not null)
         {
-            Console.Error.WriteLine($"Not saving to {dataFolder}: a damaged save file there could not be moved aside.");
+            Console.Error.WriteLine($"Not saving to {dataFolder}: {writesBlocked}.");
             return;
         }
 
         var (target, other) = securityModeEnabled ? (secureFileName, fileName) : (fileName, secureFileName);
-        if (AtomicFile.Write(target, text, keepBackup: true, Console.Error) && File.Exists(other))
-        {
-            AtomicFile.Delete(other, Console.Error);
-        }
+        SaveWriter.Write(target, securityModeEnabled, other, text, table, bytes, chosen, Console.Error);
     }
 
     private static OrderedDictionary<string, object?>? TryLoadText(string data)
     {
         try
         {
-            return Deserialize(Decrypt(TrimFinalLineBreak(data)), strict: false);
+            return SaveText.Load(data, encrypted: true, bytes);
         }
         catch (FormatException)
         {

@@ -3,13 +3,15 @@ namespace WagtailRun.Game.Persistence;
 /// <summary>What reading the save folder found.</summary>
 internal sealed class SaveReadResult
 {
-    public SaveReadResult(OrderedDictionary<string, object?> table, string? source, bool encryptedFileFound, int brokenFiles, bool brokenFileLeftInPlace)
+    public SaveReadResult(OrderedDictionary<string, object?> table, string? source, bool encryptedFileFound, int brokenFiles,
+        bool brokenFileLeftInPlace, string? otherKeyFile = null)
     {
         Table = table;
         Source = source;
         EncryptedFileFound = encryptedFileFound;
         BrokenFiles = brokenFiles;
         BrokenFileLeftInPlace = brokenFileLeftInPlace;
+        OtherKeyFile = otherKeyFile;
     }
 
     /// <summary>The loaded entries; empty when nothing loaded.</summary>
@@ -29,4 +31,10 @@ internal sealed class SaveReadResult
     /// the good backup, so the caller must not write.
     /// </summary>
     public bool BrokenFileLeftInPlace { get; }
+
+    /// <summary>
+    /// A save file written with another save key, left untouched; null when there is none. Nothing
+    /// may be written over it, so the caller must not write.
+    /// </summary>
+    public string? OtherKeyFile { get; }
 }

@@ -5,6 +5,7 @@ namespace WagtailRun.Game.Persistence;
 /// loads, the plain file, then its backup; else nothing. A backup is also tried when its main
 /// file is gone, since a damaged main file is moved aside and the backup is then the save.
 /// A file that fails to load is reported and, when asked, moved aside so nothing writes over it.
+/// A file written with another save key is reported and left alone, and reading stops there.
 /// </summary>
 internal static class SaveReader
 {
@@ -28,7 +29,8 @@ internal static class SaveReader
                     continue;
                 }
 
-                if (TryLoad(candidate, encrypted, key, error, out var table, out var failure))
+                var state = Classify(candidate, encrypted, key, out var table, out var failure);
+                if (state == SaveFileState.Usable)
                 {
                     if (broken > 0)
                     {
@@ -38,10 +40,20 @@ internal static class SaveReader
                     return new SaveReadResult(table, candidate, encryptedFound || encrypted, broken, leftInPlace);
                 }
 
+                if (state == SaveFileState.OtherKey)
+                {
+                    error.WriteLine($"Save file {candidate} was written with another save key; it is left as it is. "
+                        + $"Set {SaveSettings.CipherKeyVariable} to that key to play it.");
+                    return new SaveReadResult(NewTable(), null, encryptedFound, broken, leftInPlace, otherKeyFile: candidate);
+                }
+
+                error.WriteLine(state == SaveFileState.Unreadable
+                    ? $"Save file {candidate} cannot be read: {failure}"
+                    : $"Save file {candidate} is damaged: {failure}");
                 broken++;
                 if (moveAsideBroken)
                 {
-                    var moved = AtomicFile.MoveAside(candidate, failure, error);
+                    var moved = AtomicFile.MoveAside(candidate, Label(state), error);
                     if (moved is null)
                     {
                         leftInPlace = true;
@@ -54,13 +66,12 @@ internal static class SaveReader
             }
         }
 
-        return new SaveReadResult(new OrderedDictionary<string, object?>(StringComparer.Ordinal), null, encryptedFound, broken, leftInPlace);
+        return new SaveReadResult(NewTable(), null, encryptedFound, broken, leftInPlace);
     }
 
-    /// <summary>Reads, decrypts when asked, and parses one save file.</summary>
-    private static bool TryLoad(string path, bool encrypted, byte[] key, TextWriter error, out OrderedDictionary<string, object?> table, out string failure)
+    /// <summary>Reads one save file and says what it is, by the one rule of <see cref="SaveText"/>.</summary>
+    public static SaveFileState Classify(string path, bool encrypted, byte[] key, out OrderedDictionary<string, object?> table, out string failure)
     {
-        table = null!;
         string text;
         try
         {
@@ -68,23 +79,16 @@ internal static class SaveReader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error.WriteLine($"Save file {path} cannot be read: {e.Message}");
-            failure = UnreadableLabel;
-            return false;
+            table = null!;
+            failure = e.Message;
+            return SaveFileState.Unreadable;
         }
 
-        try
-        {
-            var plainText = PrefsStore.TrimFinalLineBreak(encrypted ? PrefsStore.Decrypt(text, key) : text);
-            table = PrefsStore.Deserialize(plainText, strict: false);
-            failure = "";
-            return true;
-        }
-        catch (FormatException e)
-        {
-            error.WriteLine($"Save file {path} is damaged: {e.Message}");
-            failure = CorruptLabel;
-            return false;
-        }
+        return SaveText.TryLoad(text, encrypted, key, out table, out failure);
     }
+
+    /// <summary>The name tag a file that failed to load is moved aside with.</summary>
+    public static string Label(SaveFileState state) => state == SaveFileState.Unreadable ? UnreadableLabel : CorruptLabel;
+
+    private static OrderedDictionary<string, object?> NewTable() => new(StringComparer.Ordinal);
 }

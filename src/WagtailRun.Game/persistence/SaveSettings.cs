@@ -44,6 +44,22 @@ public static class SaveSettings
     public static bool IsValidCipherKey(string key) =>
         key.Length == CipherKeyLength && Ascii.IsValid(key);
 
+    /// <summary>
+    /// The keys this machine knows (the default and a valid one from the environment) other than
+    /// <paramref name="inUse"/>: a save that opens with one of them was written with another key, not damaged.
+    /// </summary>
+    public static IEnumerable<byte[]> OtherKnownKeys(byte[] inUse)
+    {
+        var known = new List<byte[]> { CipherKeyBytes(DefaultCipherKey) };
+        var fromEnvironment = Environment.GetEnvironmentVariable(CipherKeyVariable);
+        if (!string.IsNullOrEmpty(fromEnvironment) && IsValidCipherKey(fromEnvironment))
+        {
+            known.Add(CipherKeyBytes(fromEnvironment));
+        }
+
+        return known.Where(k => !k.AsSpan().SequenceEqual(inUse)).DistinctBy(Convert.ToHexString);
+    }
+
     /// <summary>The key bytes handed to the cipher.</summary>
     public static byte[] CipherKeyBytes(string key)
     {

@@ -57,7 +57,8 @@ public static class SaveTool
 
     /// <summary>
     /// Installs the save text in <paramref name="file"/> (plain or encrypted) as the folder's
-    /// encrypted save, keeping the previous save as its backup. The text must load completely.
+    /// encrypted save, keeping the previous save as its backup. The text must be a usable save by
+    /// the same rule the game reads with.
     /// </summary>
     public static int Import(string dataFolder, string file, TextWriter output, TextWriter error)
     {
@@ -92,7 +93,7 @@ public static class SaveTool
         OrderedDictionary<string, object?> table;
         try
         {
-            table = ParseStrict(text, key);
+            table = ParseImport(text, key);
         }
         catch (FormatException e)
         {
@@ -102,6 +103,12 @@ public static class SaveTool
 
         // Moves a damaged current save aside first, so it never lands on the good backup.
         var current = SaveReader.Read(dataFolder, key, moveAsideBroken: true, error);
+        if (current.OtherKeyFile is not null)
+        {
+            error.WriteLine("Nothing was imported.");
+            return BadInput;
+        }
+
         if (current.BrokenFileLeftInPlace)
         {
             error.WriteLine("Nothing was imported.");
@@ -110,7 +117,7 @@ public static class SaveTool
 
         var secure = Path.Join(dataFolder, PrefsStore.SecureSaveName);
         var plain = Path.Join(dataFolder, PrefsStore.PlainSaveName);
-        if (!AtomicFile.Write(secure, PrefsStore.Encrypt(PrefsStore.Serialize(table), key), keepBackup: true, error))
+        if (!SaveWriter.Write(secure, encrypted: true, other: null, PrefsStore.Encrypt(PrefsStore.Serialize(table), key), table, key, chosen: true, error))
         {
             return FileSystemFailure;
         }
@@ -136,26 +143,24 @@ public static class SaveTool
         return Done;
     }
 
-    private static OrderedDictionary<string, object?> ParseStrict(string text, byte[] key)
+    // The game's own rule for a usable save; the file may hold either form.
+    private static OrderedDictionary<string, object?> ParseImport(string text, byte[] key)
     {
-        text = PrefsStore.TrimFinalLineBreak(text);
         if (string.IsNullOrWhiteSpace(text))
         {
             throw new FormatException("it is empty");
         }
 
         // Base64 never holds the spaces that separate plain fields, so the two forms cannot be confused.
-        var encrypted = LooksLikeBase64(text);
+        var encrypted = LooksLikeBase64(PrefsStore.TrimFinalLineBreak(text));
         if (encrypted && !Convert.TryFromBase64String(text, new byte[text.Length], out _))
         {
             throw new FormatException("it is neither plain save text nor an encrypted save");
         }
 
-        var plainText = encrypted ? PrefsStore.TrimFinalLineBreak(PrefsStore.Decrypt(text, key)) : text;
-        var table = PrefsStore.Deserialize(plainText, strict: true);
-        if (table.Count == 0)
+        if (SaveText.TryLoad(text, encrypted, key, out var table, out var failure) != SaveFileState.Usable)
         {
-            throw new FormatException("it holds no entries");
+            throw new FormatException(failure);
         }
 
         return table;
@@ -180,7 +185,7 @@ public static class SaveTool
 
     private static int NoSave(string dataFolder, SaveReadResult save, TextWriter error, int orElse)
     {
-        if (save.BrokenFiles > 0)
+        if (save.BrokenFiles > 0 || save.OtherKeyFile is not null)
         {
             error.WriteLine($"The save in {dataFolder} does not load.");
             return BadInput;

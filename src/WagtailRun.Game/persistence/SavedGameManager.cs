@@ -23,6 +23,9 @@ public sealed class SavedGameManager : Behaviour
     // the read asked for by the running start-up, so a late answer after the time limit is not applied
     private int _readTicket;
     private bool _readAnswered;
+    // the newest save waiting to go up, and whether its look at the cloud copy is on the way
+    private byte[]? _upload;
+    private bool _uploading;
 
     protected override void Awake()
     {
@@ -39,11 +42,16 @@ public sealed class SavedGameManager : Behaviour
         StartRoutine(ReadSavedGameRoutine, ReadSavedGame());
     }
 
+    /// <summary>
+    /// Sends a save up once the fresh open has settled any conflict, and only when the cloud copy is not
+    /// ahead of it by the conflict rule; when it is, this device takes the cloud copy instead, so a write
+    /// never buries progress made elsewhere.
+    /// </summary>
     public void SaveGameData(byte[] data)
     {
-        if (gc == null || !gc.isLogedIn) return;
+        if (gc == null || !gc.isLogedIn || PrefsStore.SavingBlocked) return;
+        _upload = data;
         OpenSavedGame();
-        if (mySavedGame != null) WriteSavedGame(mySavedGame, data);
     }
 
     public void ShowSavedGameUI()
@@ -64,6 +72,7 @@ public sealed class SavedGameManager : Behaviour
     public void OpenSavedGameCallback(ISavedGame? savedGame, string error)
     {
         if (string.IsNullOrEmpty(error) && savedGame != null) mySavedGame = savedGame;
+        Upload();
     }
 
     public void WriteSavedGame(ISavedGame savedGame, byte[] data)
@@ -82,6 +91,36 @@ public sealed class SavedGameManager : Behaviour
         var baseText = Encoding.Unicode.GetString(baseData);
         var remoteText = Encoding.Unicode.GetString(remoteData);
         return PrefsStore.UseRemoteDataCheckConflict(baseText, remoteText) ? ConflictResolution.UseRemote : ConflictResolution.UseBase;
+    }
+
+    private void Upload()
+    {
+        if (_upload == null || _uploading || mySavedGame == null || !_games.SavedGames.IsOpen(mySavedGame)) return;
+        _uploading = true;
+        _games.SavedGames.ReadBinaryData(mySavedGame, (game, cloud, error) =>
+        {
+            _uploading = false;
+            var data = _upload;
+            _upload = null;
+            if (data == null) return;
+            if (string.IsNullOrEmpty(error) && cloud.Length != 0)
+            {
+                var cloudText = Encoding.Unicode.GetString(cloud);
+                if (PrefsStore.IsWrittenWithAnotherKey(cloudText))
+                {
+                    Console.Error.WriteLine("The cloud save was written with another save key; it is left as it is.");
+                    return;
+                }
+                if (PrefsStore.UseRemoteDataCheckConflict(Encoding.Unicode.GetString(data), cloudText))
+                {
+                    PrefsStore.OverrideFlush(cloudText);
+                    gc?.LoadGame();
+                    return;
+                }
+            }
+            // a failed read leaves the store's own version check to stop a write over what this device has not seen
+            WriteSavedGame(game, data);
+        });
     }
 
     private IEnumerator ReadSavedGame()

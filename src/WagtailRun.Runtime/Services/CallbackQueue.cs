@@ -21,6 +21,23 @@ public sealed class CallbackQueue : IWorldSystem
         lock (_gate) _pending.Add((_frame + Math.Max(1, framesLater), action));
     }
 
+    /// <summary>
+    /// Delivers everything waiting, and what that posts in turn, without waiting for frames, until the
+    /// queue is empty or <paramref name="limit"/> has passed. For the end of the program, when no more
+    /// frames will run: a save made on quitting still reaches its service. True when the queue emptied.
+    /// </summary>
+    public bool Drain(World world, TimeSpan limit)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (PendingCount > 0)
+        {
+            if (clock.Elapsed >= limit) return false;
+            Tick(world);
+        }
+
+        return true;
+    }
+
     public void Tick(World world)
     {
         lock (_gate)

@@ -115,6 +115,42 @@ public sealed class PersistenceFlowTests
         Assert.Equal(WagtailRun.Runtime.Services.ConflictResolution.UseBase, manager.MyConflictResolutionFunction(g, Array.Empty<byte>(), g, Array.Empty<byte>()));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_save_written_with_another_key_is_left_alone_locally_and_in_the_cloud(bool localToo)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "wagtail-key-" + Guid.NewGuid().ToString("N"));
+        var saved = Environment.GetEnvironmentVariable(SaveSettings.CipherKeyVariable);
+        var error = Console.Error;
+        try
+        {
+            Directory.CreateDirectory(dir);
+            PrefsStore.Configure(dir, SaveSettings.DefaultCipherKey);
+            var written = CloudText(900);
+            var save = Path.Combine(dir, PrefsStore.SecureSaveName);
+            if (localToo) File.WriteAllText(save, written);
+            Console.SetError(new StringWriter());
+            Environment.SetEnvironmentVariable(SaveSettings.CipherKeyVariable, "k3y-2024");
+
+            using var h = new GameHarness(dataDir: dir, setup: s => s.Cloud.Data["VedodeRed_SavedGame"] = Encoding.Unicode.GetBytes(written));
+            h.ToTitle();
+            h.Hub.CountUpPoints(5);
+            h.Hub.SaveGame();
+            h.Step(5);
+
+            Assert.Empty(h.Services.Cloud.Writes);
+            Assert.Equal(written, Encoding.Unicode.GetString(h.Services.Cloud.Data["VedodeRed_SavedGame"]));
+            if (localToo) Assert.Equal(written, File.ReadAllText(save));
+        }
+        finally
+        {
+            Console.SetError(error);
+            Environment.SetEnvironmentVariable(SaveSettings.CipherKeyVariable, saved);
+            Directory.Delete(dir, true);
+        }
+    }
+
     private static string CloudText(int totalPoints, float best = 1) =>
         PrefsStore.Encrypt($"totalPoints : {totalPoints} : System.Int32 ; currentPoints : {totalPoints} : System.Int32 ; bestDistance : {best} : System.Single");
 }

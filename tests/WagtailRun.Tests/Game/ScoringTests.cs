@@ -1,4 +1,5 @@
 using WagtailRun.Game;
+using WagtailRun.Game.Persistence;
 
 namespace WagtailRun.Tests.Game;
 
@@ -9,6 +10,10 @@ public sealed class ScoringTests
     [InlineData(9998, 500, 5, 9999, 505)]
     [InlineData(10, 999998, 3, 13, 999999)]
     [InlineData(42, 42, 0, 42, 42)]
+    // additions saturate instead of wrapping round
+    [InlineData(5, 999999, int.MaxValue, 9999, 999999)]
+    [InlineData(9999, int.MaxValue, 1, 9999, 999999)]
+    [InlineData(0, 10, int.MinValue, 0, 10)]
     public void Coins_are_capped_and_floored(int current, int total, int add, int expectCurrent, int expectTotal)
     {
         using var h = new GameHarness();
@@ -20,6 +25,32 @@ public sealed class ScoringTests
         Assert.Equal(expectCurrent, h.Hub.currentPoints);
         Assert.Equal(expectTotal, h.Hub.totalPoints);
         Assert.Equal(expectCurrent.ToString(), h.Hub.pointLabel.text);
+    }
+
+    [Theory]
+    [InlineData("currentPoints : 20000 : System.Int32 ; totalPoints : 2147483647 : System.Int32", 9999, 999999, 0f)]
+    [InlineData("currentPoints : -50 : System.Int32 ; totalPoints : -7 : System.Int32", 0, 0, 0f)]
+    [InlineData("totalDistance : NaN : System.Single ; bestDistance : -3 : System.Single", 0, 0, 0f)]
+    [InlineData("currentPoints : 12 : System.Int32 ; totalPoints : 30 : System.Int32 ; bestDistance : 8.5 : System.Single", 12, 30, 8.5f)]
+    public void Loaded_progress_is_brought_within_its_caps(string save, int current, int total, float best)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "wagtail-caps-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            PrefsStore.Configure(dir);
+            File.WriteAllText(Path.Combine(dir, PrefsStore.SecureSaveName), PrefsStore.Encrypt(save));
+            using var h = new GameHarness(dataDir: dir, signIn: false);
+            h.Step();
+            Assert.Equal((current, total, best), (h.Hub.currentPoints, h.Hub.totalPoints, h.Hub.bestDistance));
+            Assert.Equal(0f, h.Hub.totalDistance);
+
+            // the lifetime total keeps ranking above every smaller copy
+            h.Hub.CountUpPoints(1);
+            h.Hub.SaveGame();
+            Assert.Equal(Math.Min(total + 1, GameManager.MAX_TOTAL_COINS), PrefsStore.GetInt("totalPoints"));
+        }
+        finally { Directory.Delete(dir, true); }
     }
 
     [Theory]

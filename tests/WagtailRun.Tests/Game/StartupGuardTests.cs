@@ -74,7 +74,6 @@ public sealed class StartupGuardTests
         Assert.True(h.Services.Cloud.Reads > readsBefore, "the read put off during the run never happened");
         Assert.Equal(GAME_STATUS.TITLE, h.Status);
         Assert.Equal(7, h.Hub.currentPoints);
-        Assert.Equal("", h.Ui.StartupNoticeLabel.text);
     }
 
     [Fact]

@@ -148,14 +148,16 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
-    public void EmptyTable_WritesAnEmptyFileAndReadsBackEmpty()
+    public void EmptyTable_WritesAnEmptyFileThatTheNextStartSetsAside()
     {
         Assert.Empty(PrefsStore.Flush());
         Assert.Equal("", folder.Read(folder.Secure));
 
+        // An empty file is what a crash leaves; it is never taken for a new game's save.
         folder.Restart();
         Assert.False(PrefsStore.HasKey("jumpMax"));
-        Assert.Equal("", folder.Error.ToString());
+        Assert.Contains("holds no entries", folder.Error.ToString(), StringComparison.Ordinal);
+        Assert.Equal("", folder.Read(Assert.Single(Directory.GetFiles(folder.Path, "vedodered.bin.corrupt-*"))));
     }
 
     [Fact]
@@ -195,6 +197,12 @@ public sealed class PrefsStoreTests : IDisposable
     [InlineData("plain:currentPoints : 5")]
     [InlineData("plain:currentPoints : lots : System.Int32")]
     [InlineData("plain:currentPoints : 5 : System.Int32 ; currentPoints : 6 : System.Int32")]
+    // What a crash or a full disk leaves: nothing, or only a byte-order mark.
+    [InlineData("")]
+    [InlineData("\uFEFF")]
+    // Entries, but none of the game's own.
+    [InlineData("plain:something : 5 : System.Int32")]
+    [InlineData("plain:currentPoints : 5 : System.Double")]
     public void DamagedSave_IsMovedAsideAndTheBackupIsUsed(string damage)
     {
         PrefsStore.SetInt("currentPoints", 1);
@@ -209,7 +217,7 @@ public sealed class PrefsStoreTests : IDisposable
 
         Assert.Equal(1, PrefsStore.GetInt("currentPoints"));
         var aside = Directory.GetFiles(folder.Path, "vedodered.bin.corrupt-*");
-        Assert.Equal(broken, folder.Read(Assert.Single(aside)));
+        Assert.Equal(new UTF8Encoding(false).GetBytes(broken), File.ReadAllBytes(Assert.Single(aside)));
         Assert.Contains("damaged", folder.Error.ToString(), StringComparison.Ordinal);
 
         // The next write must not push anything over the good backup.

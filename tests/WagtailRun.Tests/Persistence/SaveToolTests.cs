@@ -151,7 +151,6 @@ public sealed class SaveToolTests : IDisposable
     [InlineData("currentPoints : lots : System.Int32")]
     [InlineData("currentPoints : 1 : System.Int32 ; currentPoints : 2 : System.Int32")]
     [InlineData("currentPoints : 1 : System.Double")]
-    [InlineData("currentPoints : 1 : System.Int32 : extra")]
     [InlineData("bestDistance : 1,5 : System.Single")]
     [InlineData("encrypt:currentPoints : 120")]
     [InlineData("missing-file")]

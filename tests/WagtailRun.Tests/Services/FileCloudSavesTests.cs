@@ -258,6 +258,64 @@ public sealed class FileCloudSavesTests : IDisposable
         Assert.Equal((null, FileCloudSaves.CancelledError), results[^1]);
     }
 
+    [Theory]
+    [InlineData("version at the top")]
+    [InlineData("record of another game")]
+    [InlineData("device folder is a file")]
+    [InlineData("data is a folder")]
+    [InlineData("record is a folder")]
+    [InlineData("device state at the top")]
+    public void ADamagedStoreIsSetAsideOnceAndTheNextWriteStartsAFreshRecord(string damage)
+    {
+        var a = Device("a");
+        Assert.Equal("", Write(a, OpenOk(a), "first"));
+        var sav = Path.Join(_f.Cloud, GameName + ".sav");
+        var meta = Path.Join(_f.Cloud, GameName + ".meta.json");
+        var sync = Path.Join(_f.Data("a"), "cloud-sync");
+        switch (damage)
+        {
+            case "version at the top":
+                File.WriteAllText(meta, File.ReadAllText(meta).Replace("\"version\": 1", $"\"version\": {long.MaxValue}"));
+                break;
+            case "record of another game":
+                File.WriteAllText(meta, File.ReadAllText(meta).Replace(GameName, "Another Game"));
+                break;
+            case "device folder is a file":
+                Directory.Delete(sync, recursive: true);
+                File.WriteAllText(sync, "x");
+                break;
+            case "data is a folder":
+                File.Delete(sav);
+                Directory.CreateDirectory(sav);
+                break;
+            case "record is a folder":
+                File.Delete(meta);
+                Directory.CreateDirectory(meta);
+                break;
+            case "device state at the top":
+                var state = Path.Join(sync, GameName + ".state.json");
+                File.WriteAllText(state, File.ReadAllText(state).Replace("\"seenVersion\": 1", $"\"seenVersion\": {long.MaxValue}"));
+                break;
+        }
+
+        _f.Error.GetStringBuilder().Clear();
+        // every start after the damage: the open, the read and two saves all go through
+        for (int start = 0; start < 2; start++)
+        {
+            var store = Device("a");
+            var game = OpenOk(store);
+            Assert.Equal("", Read(store, game).Error);
+            Assert.Equal("", Write(store, game, "second " + start));
+            Assert.Equal("", Write(store, game, "third " + start));
+        }
+
+        Assert.Equal("third 1", ReadAs("b"));
+        var lines = _f.Error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("aside", lines[0]);
+        Assert.Equal(0, _f.World.ExceptionCount);
+    }
+
     private WagtailRun.Runtime.GameObject Overlay(string name) =>
         _f.World.Objects.Single(o => o.name == name && o.activeInHierarchy);
 

@@ -1,0 +1,11 @@
+namespace WagtailRun.Game.Persistence;
+
+/// <summary>What one save file turned out to be.</summary>
+internal enum SaveFileState
+{
+    Usable,
+    Damaged,
+    Unreadable,
+    /// <summary>It opens with another save key this machine knows, not with the one in use.</summary>
+    OtherKey,
+}

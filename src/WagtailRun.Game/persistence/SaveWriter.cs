@@ -1,0 +1,101 @@
+namespace WagtailRun.Game.Persistence;
+
+/// <summary>
+/// Writes a save file so that no progress is lost on the way. The file being replaced becomes the
+/// backup only when it holds at least the backup's lifetime progress, or when the player chose the new
+/// text (an import, a cloud copy that is ahead). A damaged file in the way is moved aside, a file
+/// written with another key is never written over, and the other mode's file is deleted only when
+/// the new save holds everything it did.
+/// </summary>
+internal static class SaveWriter
+{
+    public const string SupersededLabel = "superseded";
+
+    /// <param name="target">The file to write.</param>
+    /// <param name="encrypted">Whether <paramref name="target"/> holds the encrypted form.</param>
+    /// <param name="other">The other mode's file, to remove after a good write; null to leave it.</param>
+    /// <param name="table">What <paramref name="text"/> holds.</param>
+    /// <param name="chosen">The player chose this text, so the current save always becomes the backup.</param>
+    public static bool Write(string target, bool encrypted, string? other, string text, OrderedDictionary<string, object?> table,
+        byte[] key, bool chosen, TextWriter error)
+    {
+        var keepBackup = true;
+        if (File.Exists(target))
+        {
+            var state = SaveReader.Classify(target, encrypted, key, out var current, out var failure);
+            switch (state)
+            {
+                case SaveFileState.OtherKey:
+                    error.WriteLine($"Not saving over {target}: it was written with another save key.");
+                    return false;
+                case SaveFileState.Damaged or SaveFileState.Unreadable:
+                    if (AtomicFile.MoveAside(target, SaveReader.Label(state), error) is null)
+                    {
+                        error.WriteLine($"Not saving: {target} is damaged ({failure}) and could not be moved aside.");
+                        return false;
+                    }
+
+                    break;
+                default:
+                    keepBackup = chosen || !BehindBackup(target, encrypted, key, current, error);
+                    break;
+            }
+        }
+
+        if (!AtomicFile.Write(target, text, keepBackup, error))
+        {
+            return false;
+        }
+
+        if (other is not null && File.Exists(other))
+        {
+            RemoveOther(other, !encrypted, key, table, error);
+        }
+
+        return true;
+    }
+
+    // True when the backup holds more than the current file; a damaged backup is moved aside first.
+    private static bool BehindBackup(string target, bool encrypted, byte[] key, OrderedDictionary<string, object?> current, TextWriter error)
+    {
+        var backup = AtomicFile.BackupPath(target);
+        if (!File.Exists(backup))
+        {
+            return false;
+        }
+
+        var state = SaveReader.Classify(backup, encrypted, key, out var kept, out _);
+        switch (state)
+        {
+            case SaveFileState.Usable:
+                return SaveProgress.Of(current).IsBehind(SaveProgress.Of(kept));
+            case SaveFileState.OtherKey:
+                // left as it is
+                return true;
+            default:
+                // A rename over it would delete it; nothing that failed to load is deleted.
+                return AtomicFile.MoveAside(backup, SaveReader.Label(state), error) is null;
+        }
+    }
+
+    private static void RemoveOther(string other, bool encrypted, byte[] key, OrderedDictionary<string, object?> written, TextWriter error)
+    {
+        var state = SaveReader.Classify(other, encrypted, key, out var table, out _);
+        if (state == SaveFileState.Usable && !SaveProgress.Of(written).IsBehind(SaveProgress.Of(table)))
+        {
+            AtomicFile.Delete(other, error);
+            return;
+        }
+
+        if (state == SaveFileState.OtherKey)
+        {
+            return;
+        }
+
+        var moved = AtomicFile.MoveAside(other, state == SaveFileState.Usable ? SupersededLabel : SaveReader.Label(state), error);
+        if (moved is not null)
+        {
+            error.WriteLine($"Kept the old {other} as {moved}.");
+        }
+    }
+}
