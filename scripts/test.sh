@@ -17,7 +17,7 @@ total_passed=0
 total_failed=0
 total_skipped=0
 
-# run_tests NAME FILTER [COMMAND PREFIX...] -- adds the run's counts to the totals
+# run_tests NAME FILTER [COMMAND PREFIX...] -- [DOTNET TEST ARGS...]: adds the run's counts to the totals
 run_tests() {
   local name=$1 filter=$2
   shift 2
@@ -48,14 +48,15 @@ run_tests() {
 }
 
 run_tests headless "Needs!=Display" -- "$@"
+# --blame: should the window library crash the test host, name the test it was running
 if [ -n "${DISPLAY:-}" ]; then
-  run_tests display "Needs=Display" -- "$@"
+  run_tests display "Needs=Display" -- --blame "$@"
 elif command -v xvfb-run >/dev/null 2>&1; then
-  run_tests display "Needs=Display" xvfb-run -a -s "-screen 0 1280x1024x24" -- "$@"
+  run_tests display "Needs=Display" xvfb-run -a -s "-screen 0 1280x1024x24" -- --blame "$@"
 else
   # the display tests run anyway and fail, saying why
   echo "No X display and no xvfb-run: the window tests cannot make their checks."
-  run_tests display "Needs=Display" -- "$@"
+  run_tests display "Needs=Display" -- --blame "$@"
 fi
 
 [ "$total_skipped" -gt 0 ] && echo "${total_skipped} skipped"
