@@ -67,6 +67,20 @@ public sealed class GameSession
         Services.Audio.Update();
     }
 
+    /// <summary>
+    /// The platform's screen changed size: the game's input takes the new size and every camera fitting runs
+    /// again (each does nothing when the shape is unchanged).
+    /// </summary>
+    public void ScreenResized()
+    {
+        var platform = World.Platform;
+        World.Input.ScreenSize = new System.Numerics.Vector2(platform.ScreenWidth, platform.ScreenHeight);
+        var fittings = new List<CameraSizeUpdater>();
+        var objects = World.Objects;
+        for (int i = 0; i < objects.Count; i++) objects[i].GetComponents(fittings);
+        foreach (var fitting in fittings) fitting.UpdateOrthographicSize();
+    }
+
     public bool QuitRequested => World.Platform.QuitRequested || World.QuitRequested;
 
     /// <summary>How long quitting may wait for the services to take the last save.</summary>

@@ -23,7 +23,14 @@ public static class BenchmarkRunner
     {
         // the bot must not touch the player's own save
         using var scratch = ScratchFolder.Create("bench");
-        return Measure(options with { DataDir = scratch.Path, Autoplay = true }, output, error);
+        // a benchmark measures a known size: the portrait base unless the command line says otherwise
+        return Measure(options with
+        {
+            DataDir = scratch.Path,
+            Autoplay = true,
+            WindowWidth = options.WindowWidth ?? HostOptions.GameWidth,
+            WindowHeight = options.WindowHeight ?? HostOptions.GameHeight,
+        }, output, error);
     }
 
     private static int Measure(HostOptions options, TextWriter output, TextWriter error)
@@ -54,7 +61,7 @@ public static class BenchmarkRunner
         if (win != null)
         {
             Line(output, "window frames", win.Frames);
-            Line(output, "window size", $"{options.WindowWidth}x{options.WindowHeight}");
+            Line(output, "window size", $"{win.Width}x{win.Height}");
             Line(output, "window frames per second", win.GameFps, "F1");
             Line(output, "window draw calls per frame", win.DrawCalls, "F1");
             Line(output, "window triangles per frame", win.Triangles, "F0");
@@ -104,6 +111,8 @@ public static class BenchmarkRunner
         var (bareSeconds, bareDraws, bareTriangles) = BareLoop(window, recorded, views, frames);
         return new WindowFigures
         {
+            Width = Raylib.GetScreenWidth(),
+            Height = Raylib.GetScreenHeight(),
             Frames = frames,
             GameFps = gameSeconds > 0 ? frames / gameSeconds : 0,
             DrawCalls = frames > 0 ? draws / (double)frames : 0,
@@ -125,13 +134,12 @@ public static class BenchmarkRunner
     {
         var plain = Raylib.LoadMaterialDefault();
         var camera = new Camera3D(new Vector3(0, 0, 1), Vector3.Zero, Vector3.UnitY, 45, CameraProjection.Perspective);
-        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), HostOptions.GameWidth, HostOptions.GameHeight);
         long drawn = 0, triangles = 0;
 
         var clock = Stopwatch.StartNew();
         for (int f = 0; f < frames; f++)
         {
-            Raylib.BeginTextureMode(window.Target);
+            Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.SkyBlue);
             Raylib.BeginMode3D(camera);
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(views[f]));
@@ -147,8 +155,7 @@ public static class BenchmarkRunner
             }
             Raylib.EndMode3D();
             Rlgl.EnableBackfaceCulling();
-            Raylib.EndTextureMode();
-            window.Present(box);
+            Raylib.EndDrawing();
         }
         double seconds = clock.Elapsed.TotalSeconds;
         // the default material's maps belong to us; its shader and texture are Raylib's own

@@ -3,7 +3,7 @@ using WagtailRun.Runtime;
 
 namespace WagtailRun.Desktop.Host;
 
-/// <summary>The desktop machine as the game sees it. The screen is the game's fixed resolution, not the window.</summary>
+/// <summary>The desktop machine as the game sees it. The screen is the part of the window the game draws on, in pixels.</summary>
 public sealed class DesktopPlatform : IPlatform
 {
     private readonly bool _offline;
@@ -21,8 +21,17 @@ public sealed class DesktopPlatform : IPlatform
     public SystemLanguage SystemLanguage { get; }
     public RuntimePlatform Platform => RuntimePlatform.Desktop;
     public string PersistentDataPath { get; }
-    public int ScreenWidth { get; }
-    public int ScreenHeight { get; }
+    public int ScreenWidth { get; private set; }
+    public int ScreenHeight { get; private set; }
+
+    /// <summary>The window changed size; false when the game's part of it did not.</summary>
+    public bool Resize(int width, int height)
+    {
+        if (width == ScreenWidth && height == ScreenHeight) return false;
+        ScreenWidth = width;
+        ScreenHeight = height;
+        return true;
+    }
     public bool QuitRequested { get; private set; }
 
     /// <summary>Told when the game asks for another frame rate; the window applies it.</summary>

@@ -23,8 +23,8 @@ public sealed class HostCommandLine
     private readonly Option<bool> _offline = new("--offline") { Description = "Play without sign-in, as with no network" };
     private readonly Option<int> _seed = new("--seed") { Description = "Seed of the game's random numbers", HelpName = "N", DefaultValueFactory = _ => 1 };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "A bot plays the game" };
-    private readonly Option<int> _width = new("--width") { Description = "Window width in pixels", HelpName = "W", DefaultValueFactory = _ => HostOptions.GameWidth };
-    private readonly Option<int> _height = new("--height") { Description = "Window height in pixels", HelpName = "H", DefaultValueFactory = _ => HostOptions.GameHeight };
+    private readonly Option<int?> _width = new("--width") { Description = "Window width in pixels (default: fits the monitor, then as last left)", HelpName = "W" };
+    private readonly Option<int?> _height = new("--height") { Description = "Window height in pixels (default: fits the monitor, then as last left)", HelpName = "H" };
     private readonly Option<bool> _bench = new("--bench") { Description = "Measure simulation and drawing speed and print the figures" };
     private readonly RootCommand _root;
 
@@ -37,8 +37,8 @@ public sealed class HostCommandLine
         });
         _frames.CustomParser = r => WholeNumber(r);
         _seed.CustomParser = r => WholeNumber(r) ?? 0;
-        _width.CustomParser = r => WholeNumber(r) ?? 0;
-        _height.CustomParser = r => WholeNumber(r) ?? 0;
+        _width.CustomParser = r => WholeNumber(r);
+        _height.CustomParser = r => WholeNumber(r);
         _frames.Validators.Add(r => { if (ValueOrDefault<int?>(r) is < 1) r.AddError("--frames must be at least 1."); });
         _width.Validators.Add(r => CheckSize(r, "--width"));
         _height.Validators.Add(r => CheckSize(r, "--height"));
@@ -175,8 +175,7 @@ public sealed class HostCommandLine
     {
         if (r.Tokens.Count > 0 && !int.TryParse(r.Tokens[0].Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
             return; // not a number: said so already
-        int v = ValueOrDefault<int>(r);
-        if (v < 64 || v > 8192) r.AddError($"{name} must be between 64 and 8192 pixels.");
+        if (ValueOrDefault<int?>(r) is { } v && (v < 64 || v > 8192)) r.AddError($"{name} must be between 64 and 8192 pixels.");
     }
 
     private static void CheckPath(OptionResult r, string name)

@@ -21,8 +21,11 @@ public sealed record HostOptions
     public bool Offline { get; init; }
     public int Seed { get; init; } = 1;
     public bool Autoplay { get; init; }
-    public int WindowWidth { get; init; } = GameWidth;
-    public int WindowHeight { get; init; } = GameHeight;
+    /// <summary>The window's size from the command line; null lets the window fit the monitor or take the remembered size.</summary>
+    public int? WindowWidth { get; init; }
+    public int? WindowHeight { get; init; }
+    /// <summary>True when the command line sized the window: that window is not remembered.</summary>
+    public bool WindowSizeGiven => WindowWidth.HasValue || WindowHeight.HasValue;
     public bool Bench { get; init; }
 
     public GameLaunchOptions ToLaunchOptions() => new()

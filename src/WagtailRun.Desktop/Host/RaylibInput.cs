@@ -43,9 +43,12 @@ internal sealed class RaylibInput
         input.SetKey(GameKey.Left, Key(KeyboardKey.Left, KeyboardKey.A) || stickX < -StickThreshold || PadDown(pad, GamepadButton.LeftFaceLeft));
         input.SetKey(GameKey.Right, Key(KeyboardKey.Right, KeyboardKey.D) || stickX > StickThreshold || PadDown(pad, GamepadButton.LeftFaceRight));
         input.SetKey(GameKey.Jump, Raylib.IsKeyDown(KeyboardKey.Space) || padA);
-        input.SetKey(GameKey.Confirm, Key(KeyboardKey.Enter, KeyboardKey.KpEnter) || padA || padStart);
+        // Alt+Enter switches full screen; it must not also press the focused button
+        input.SetKey(GameKey.Confirm, (Key(KeyboardKey.Enter, KeyboardKey.KpEnter) && !AltDown()) || padA || padStart);
         input.SetKey(GameKey.Mute, Raylib.IsKeyDown(KeyboardKey.M));
     }
+
+    public static bool AltDown() => Key(KeyboardKey.LeftAlt, KeyboardKey.RightAlt);
 
     private static bool Key(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b);
 

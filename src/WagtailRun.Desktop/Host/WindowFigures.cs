@@ -3,6 +3,8 @@ namespace WagtailRun.Desktop.Host;
 /// <summary>The window half of a benchmark: the game's frame rate and the bare loop's, with what was drawn.</summary>
 internal sealed record WindowFigures
 {
+    public int Width { get; init; }
+    public int Height { get; init; }
     public int Frames { get; init; }
     public double GameFps { get; init; }
     public double DrawCalls { get; init; }

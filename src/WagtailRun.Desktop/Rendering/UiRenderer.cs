@@ -93,8 +93,10 @@ public sealed unsafe class UiRenderer : IDisposable
         if (alpha <= 0.002f) return;
 
         int children = t.childCount;
-        // text backgrounds (children with a mesh) sit under the object they belong to
-        for (int i = 0; i < children; i++)
+        // text backgrounds (children with a mesh) sit under the object they belong to; an empty text has none to show
+        var ownLabel = go.GetComponent<Label>();
+        bool emptyText = ownLabel != null && ownLabel.text.Length == 0;
+        for (int i = 0; i < children && !emptyText; i++)
         {
             var child = t.GetChild(i);
             if (!IsBackground(child.gameObject)) continue;

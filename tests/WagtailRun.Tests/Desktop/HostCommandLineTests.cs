@@ -75,7 +75,7 @@ public sealed class HostCommandLineTests
     }
 
     [Fact]
-    public void NoOptions_PlaysInAPortraitWindow_Untimed()
+    public void NoOptions_PlaysUntimed_InAWindowTheHostSizes()
     {
         Assert.Equal(0, Run(""));
 
@@ -84,7 +84,7 @@ public sealed class HostCommandLineTests
         Assert.Null(o.Frames);
         Assert.Null(o.Screenshot);
         Assert.Null(o.Language);
-        Assert.Equal((540, 960, 1), (o.WindowWidth, o.WindowHeight, o.Seed));
+        Assert.Equal((null, null, false, 1), (o.WindowWidth, o.WindowHeight, o.WindowSizeGiven, o.Seed));
     }
 
     [Fact]

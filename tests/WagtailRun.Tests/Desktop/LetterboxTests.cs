@@ -3,7 +3,7 @@ using WagtailRun.Desktop.Host;
 
 namespace WagtailRun.Tests.Desktop;
 
-/// <summary>The game picture fits any window with bars, and window points map back to game pixels with y up.</summary>
+/// <summary>The game fits any window, with bars only beyond the shapes it is laid out for; window points map back to game pixels with y up.</summary>
 public sealed class LetterboxTests
 {
     [Theory]
@@ -18,6 +18,21 @@ public sealed class LetterboxTests
         Assert.Equal(scale, box.Scale, 4);
         Assert.Equal(offX, box.OffsetX, 3);
         Assert.Equal(offY, box.OffsetY, 3);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 540, 960, 0, 0)]        // 9:16 portrait: the whole window
+    [InlineData(1280, 720, 1280, 720, 0, 0)]      // 16:9 landscape
+    [InlineData(2520, 1080, 2520, 1080, 0, 0)]    // 21:9
+    [InlineData(800, 800, 800, 800, 0, 0)]
+    [InlineData(3000, 1000, 2333, 1000, 333, 0)]  // wider than 21:9: bars left and right
+    [InlineData(540, 1200, 540, 960, 0, 120)]     // taller than 9:16: bars above and below
+    public void ForWindow_GivesTheGameTheWholeWindow_BetweenNineBySixteenAndTwentyOneByNine(
+        int w, int h, int gameW, int gameH, float offX, float offY)
+    {
+        var box = Letterbox.ForWindow(w, h);
+        Assert.Equal((1f, gameW, gameH, offX, offY), (box.Scale, box.GameWidth, box.GameHeight, box.OffsetX, box.OffsetY));
+        Assert.Equal(offX > 0 || offY > 0, box.HasBars(w, h));
     }
 
     [Fact]
@@ -43,5 +58,7 @@ public sealed class LetterboxTests
     {
         var p = Letterbox.Fit(0, 0, 540, 960).ToGame(Vector2.Zero);
         Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y));
+        var box = Letterbox.ForWindow(0, 0);
+        Assert.True(box.GameWidth >= 1 && box.GameHeight >= 1);
     }
 }

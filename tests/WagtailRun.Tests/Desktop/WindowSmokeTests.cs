@@ -6,7 +6,7 @@ namespace WagtailRun.Tests.Desktop;
 
 /// <summary>
 /// Opens the real window in a child process (a crash there cannot take the test run down), runs 30 frames and
-/// checks the screenshot shows a picture, not one flat colour. Uses the display there is, else starts its own
+/// checks the screenshot shows a picture, not one flat colour, in a window that fits the monitor it opened on. Uses the display there is, else starts its own
 /// with xvfb-run; with neither it fails.
 /// </summary>
 [Trait(DisplayTests.Trait, DisplayTests.Value)]
@@ -44,10 +44,13 @@ public sealed class WindowSmokeTests : IDisposable
         var image = Raylib.LoadImage(shot);
         try
         {
-            Assert.Equal((540, 960), (image.Width, image.Height));
+            // no size asked for: a 16:9 window inside the monitor (the display's own size is unknown here)
+            Assert.True(image.Width <= 3000 && image.Height <= 2000 && image.Height >= WindowSettings.MinSize,
+                $"a {image.Width}x{image.Height} window");
+            Assert.Equal(16f / 9f, image.Width / (float)image.Height, 1);
             var colours = new HashSet<(byte, byte, byte)>();
-            for (int y = 16; y < 960; y += 64)
-            for (int x = 16; x < 540; x += 64)
+            for (int y = 8; y < image.Height; y += image.Height / 15)
+            for (int x = 8; x < image.Width; x += image.Width / 9)
             {
                 var c = Raylib.GetImageColor(image, x, y);
                 colours.Add((c.R, c.G, c.B));

@@ -22,6 +22,8 @@ public static class GameUiBuilder
     private static readonly Color32 Leaf = new(92, 160, 88);
     private static readonly Color32 Stone = new(92, 104, 112);
     private static readonly Color32 PanelDark = new(28, 38, 44, 196);
+    /// <summary>The logo's centre from the top edge, below the run's counters.</summary>
+    private static readonly Vector2 LogoAt = new(0, -375);
 
     public static GameUi Build(World world)
     {
@@ -35,8 +37,8 @@ public static class GameUiBuilder
         ui.Hud = View(root, "Hud", true);
         var hud = ui.Hud.transform;
         Picture(hud, "CoinIcon", coin, TopLeft, new Vector2(90, -96), new Vector2(92, 92));
-        ui.PointLabel = Text(hud, "PointLabel", "0", 76, TopLeft, new Vector2(340, -96), new Vector2(420, 110), TextAlign.Left);
-        ui.DistanceLabel = Text(hud, "DistanceLabel", "0", 120, Top, new Vector2(0, -110), new Vector2(600, 150));
+        ui.PointLabel = Text(hud, "PointLabel", "0", 76, TopLeft, new Vector2(290, -96), new Vector2(280, 110), TextAlign.Left);
+        ui.DistanceLabel = Text(hud, "DistanceLabel", "0", 120, Top, new Vector2(0, -110), new Vector2(420, 150));
 
         BuildStartup(ui, root);
         BuildTitle(ui, root);
@@ -51,8 +53,9 @@ public static class GameUiBuilder
         var v = ui.StartupView.transform;
         var backdrop = Panel(v, "Backdrop", Centre, Vector2.Zero, Vector2.Zero, new Color32(246, 240, 226, 235));
         backdrop.GetComponent<UiRect>()!.FillParent = true;
-        Text(v, "Logo", "Wagtail Run", 150, Centre, new Vector2(0, 260), new Vector2(1200, 200), color: new Color32(52, 64, 60), outline: false);
-        Text(v, "LogoJp", "セキレイ ラン", 80, Centre, new Vector2(0, 130), new Vector2(1200, 120), color: new Color32(110, 120, 110), outline: false);
+        // the logo sits where the title's logo will be, so the cross-fade shows one logo, not two
+        Text(v, "Logo", "Wagtail Run", 150, Top, LogoAt + new Vector2(0, 55), new Vector2(1000, 180), color: new Color32(44, 56, 52), outline: false);
+        Text(v, "LogoJp", "セキレイ ラン", 70, Top, LogoAt + new Vector2(0, -90), new Vector2(1000, 100), color: new Color32(222, 112, 40), outline: false);
         ui.StartupNoticeLabel = Text(v, "StartupNoticeLabel", "", 58, Centre, new Vector2(0, -200), new Vector2(1200, 100), color: new Color32(255, 252, 244), outline: false);
         // the notice sits on a dark pill that grows with its text
         ui.StartupNoticeLabel.gameObject.AddComponent(new TextPanelBackground
@@ -66,17 +69,19 @@ public static class GameUiBuilder
     {
         ui.MainView = View(root, "MainView", false, "OnStartup");
         var v = ui.MainView.transform;
-        var logoPanel = Panel(v, "LogoPanel", new Vector2(0.5f, 0.86f), Vector2.Zero, new Vector2(1040, 330), new Color32(255, 250, 236, 215), 60);
+        var logoPanel = Panel(v, "LogoPanel", Top, LogoAt, new Vector2(1040, 330), new Color32(255, 250, 236, 215), 60);
         logoPanel.raycastTarget = false;
-        Text(logoPanel.transform, "Logo", "Wagtail Run", 150, Centre, new Vector2(0, 44), new Vector2(1000, 190), color: new Color32(44, 56, 52), outline: false);
+        Text(logoPanel.transform, "Logo", "Wagtail Run", 150, Centre, new Vector2(0, 55), new Vector2(1000, 180), color: new Color32(44, 56, 52), outline: false);
         Text(logoPanel.transform, "LogoJp", "セキレイ ラン", 70, Centre, new Vector2(0, -90), new Vector2(1000, 100), color: new Color32(222, 112, 40), outline: false);
 
         ui.SoundButton = Button(v, "SoundButton", "", TopRight, new Vector2(-96, -96), new Vector2(120, 120), new Color32(40, 60, 66, 150), () => { }, 20);
-        Picture(ui.SoundButton.transform, "SoundOffIcon", SpriteArt.SoundOff(), Centre, Vector2.Zero, new Vector2(84, 84));
+        var soundOff = Picture(ui.SoundButton.transform, "SoundOffIcon", SpriteArt.SoundOff(), Centre, Vector2.Zero, new Vector2(84, 84));
         var soundOn = Panel(ui.SoundButton.transform, "SoundOnIcon", Centre, Vector2.Zero, new Vector2(120, 120), new Color32(40, 60, 66, 255), 36);
         soundOn.raycastTarget = false;
         Picture(soundOn.transform, "Speaker", SpriteArt.SoundOn(), Centre, Vector2.Zero, new Vector2(84, 84));
         ui.SoundOnIcon = soundOn.gameObject;
+        // one icon at a time: the muted one never shows through the other while the title fades in
+        soundOff.gameObject.AddComponent(new ShowWhenHidden { other = soundOn.gameObject });
         ui.StartButton = Button(v, "StartButton", "START", new Vector2(0.5f, 0.33f), Vector2.Zero, new Vector2(620, 190), Orange, () => { }, 0, 96, "スタート");
 
         ui.HowToJpn = HowTo(v, "HowToJpn", "上下スワイプ（↑↓）でレーン移動\nタップ（スペース）でジャンプ\n羽根コインを集めよう！");
@@ -101,7 +106,7 @@ public static class GameUiBuilder
 
     private static GameObject HowTo(Transform parent, string name, string text)
     {
-        var panel = Panel(parent, name, new Vector2(0.5f, 0.725f), Vector2.Zero, new Vector2(1120, 260), PanelDark, 44);
+        var panel = Panel(parent, name, Top, LogoAt + new Vector2(0, -330), new Vector2(1120, 260), PanelDark, 44);
         panel.raycastTarget = false;
         Text(panel.transform, "Text", text, 50, Centre, Vector2.Zero, new Vector2(1080, 240));
         return panel.gameObject;
@@ -116,10 +121,11 @@ public static class GameUiBuilder
         var panel = Panel(v, "ScorePanel", Centre, new Vector2(0, 40), new Vector2(1000, 1380), new Color32(255, 250, 238, 240), 64);
         panel.raycastTarget = false;
         // the egg's path and the continue button are laid out from the canvas centre
-        ui.SplashIcon = Picture(panel.transform, "SplashIconImage", SpriteArt.Splash("normal"), Centre, new Vector2(0, 420), new Vector2(300, 300));
+        // the icon takes the splash picture's size (420): it stays above the score text
+        ui.SplashIcon = Picture(panel.transform, "SplashIconImage", SpriteArt.Splash("normal"), Centre, new Vector2(0, 470), new Vector2(300, 300));
         ui.SplashIcon.gameObject.SetActive(false);
-        ui.ScoreLabel = Text(panel.transform, "ScoreLabel", "Score: 0", 96, Centre, new Vector2(0, 200), new Vector2(900, 130), color: new Color32(44, 56, 52), outline: false);
-        ui.BestLabel = Text(panel.transform, "BestLabel", "Best: 0", 70, Centre, new Vector2(0, 90), new Vector2(900, 100), color: new Color32(120, 110, 96), outline: false);
+        ui.ScoreLabel = Text(panel.transform, "ScoreLabel", "Score: 0", 96, Centre, new Vector2(0, 185), new Vector2(900, 130), color: new Color32(44, 56, 52), outline: false);
+        ui.BestLabel = Text(panel.transform, "BestLabel", "Best: 0", 70, Centre, new Vector2(0, 65), new Vector2(900, 100), color: new Color32(120, 110, 96), outline: false);
 
         ui.ContinueButton = Button(v, "ContinueButton", "", Centre, new Vector2(0, -116), new Vector2(640, 170), Orange, () => { }, 0);
         Localise(Text(ui.ContinueButton.transform, "Caption", "CONTINUE", 62, Centre, new Vector2(-95, 0), new Vector2(400, 150)), "つづける");

@@ -1,0 +1,132 @@
+using System.Numerics;
+using WagtailRun.Game;
+using WagtailRun.Runtime;
+using WagtailRun.Runtime.UI;
+
+namespace WagtailRun.Tests.Game;
+
+/// <summary>
+/// Every screen of the game in every window shape it is laid out for (9:16 portrait to 21:9 landscape): no two
+/// visible pieces overlap unless one is a panel they sit on, and none reaches past the screen's edge.
+/// </summary>
+public sealed class UiLayoutTests
+{
+    public static readonly TheoryData<int, int, SystemLanguage> Shapes = new()
+    {
+        { 540, 960, SystemLanguage.English },     // 9:16, the tallest
+        { 540, 960, SystemLanguage.Japanese },
+        { 720, 1080, SystemLanguage.English },    // 2:3, the base shape
+        { 768, 1024, SystemLanguage.English },    // 3:4
+        { 1000, 1000, SystemLanguage.Japanese },
+        { 1280, 800, SystemLanguage.English },    // 16:10
+        { 1280, 720, SystemLanguage.English },    // 16:9
+        { 1280, 720, SystemLanguage.Japanese },
+        { 2520, 1080, SystemLanguage.English },   // 21:9, the widest
+        { 2520, 1080, SystemLanguage.Japanese },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void NoScreen_HasOverlappingPieces_OrPiecesOffTheScreen(int width, int height, SystemLanguage language)
+    {
+        using var h = new GameHarness(language: language);
+        h.Platform.ScreenWidth = width;
+        h.Platform.ScreenHeight = height;
+        h.Session.ScreenResized();
+        var faults = new List<string>();
+
+        h.Step();
+        Check(h, "start-up", faults);
+        h.ToTitle();
+        h.Seconds(1.5f);
+        Check(h, "title", faults);
+        h.Ui.StartButton.Click();
+        h.Seconds(1.5f);
+        h.Hub.currentPoints = 9999;
+        h.Hub.pointLabel.text = "9999";
+        h.Hub.distanceLabel.text = "99999";
+        Check(h, "run", faults);
+        h.DeadlyAtRunner();
+        h.Seconds(3f);
+        Check(h, "score", faults);
+
+        Assert.True(faults.Count == 0, $"{width}x{height} {language}:\n" + string.Join("\n", faults));
+    }
+
+    private static void Check(GameHarness h, string screen, List<string> faults)
+    {
+        var canvas = h.Ui.Canvas;
+        var size = canvas.Size(h.World.Input.ScreenSize);
+        var pieces = new List<Piece>();
+        Collect(canvas.transform, size, pieces);
+        var whole = new UiBox(Vector2.Zero, size);
+        foreach (var p in pieces)
+            if (!Inside(p.Box, whole, 0.5f)) faults.Add($"{screen}: {p.Name} {Show(p.Box)} leaves the screen {Show(whole)}");
+        for (int i = 0; i < pieces.Count; i++)
+        for (int j = i + 1; j < pieces.Count; j++)
+        {
+            var a = pieces[i];
+            var b = pieces[j];
+            if (IsAncestor(a.Transform, b.Transform) || IsAncestor(b.Transform, a.Transform)) continue;
+            if (!Overlap(a.Box, b.Box)) continue;
+            // a piece wholly on a panel (a plain backing rectangle) sits on it by design
+            if (a.IsPanel && Inside(b.Box, a.Box, 0.5f)) continue;
+            if (b.IsPanel && Inside(a.Box, b.Box, 0.5f)) continue;
+            faults.Add($"{screen}: {a.Name} {Show(a.Box)} overlaps {b.Name} {Show(b.Box)}");
+        }
+    }
+
+    private sealed record Piece(string Name, Transform Transform, UiBox Box, bool IsPanel);
+
+    private static void Collect(Transform t, Vector2 canvasSize, List<Piece> into)
+    {
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i);
+            var go = child.gameObject;
+            if (!go.activeInHierarchy) continue;
+            var view = go.GetComponent<View>();
+            if (view != null && (!view.IsShown || view.Alpha <= 0.01f)) continue;
+            var rect = go.GetComponent<UiRect>();
+            if (rect != null && !rect.FillParent && Visible(go))
+            {
+                var image = go.GetComponent<Image>();
+                bool panel = image != null && image.sprite == null && go.GetComponent<Button>() == null && go.GetComponent<Label>() == null;
+                into.Add(new Piece(PathOf(child), child, rect.CanvasBox(canvasSize), panel));
+            }
+            Collect(child, canvasSize, into);
+        }
+    }
+
+    private static bool Visible(GameObject go)
+    {
+        var image = go.GetComponent<Image>();
+        if (image != null && image.enabled && image.color.A > 8) return true;
+        var label = go.GetComponent<Label>();
+        return label != null && label.enabled && label.text.Length > 0;
+    }
+
+    private static bool IsAncestor(Transform a, Transform b)
+    {
+        for (var p = b.parent; p != null; p = p.parent)
+            if (p == a) return true;
+        return false;
+    }
+
+    // touching edges are not an overlap; a unit of slack for rounding
+    private static bool Overlap(UiBox a, UiBox b) =>
+        a.Min.X < b.Max.X - 1 && b.Min.X < a.Max.X - 1 && a.Min.Y < b.Max.Y - 1 && b.Min.Y < a.Max.Y - 1;
+
+    private static bool Inside(UiBox inner, UiBox outer, float slack) =>
+        inner.Min.X >= outer.Min.X - slack && inner.Min.Y >= outer.Min.Y - slack &&
+        inner.Max.X <= outer.Max.X + slack && inner.Max.Y <= outer.Max.Y + slack;
+
+    private static string PathOf(Transform t)
+    {
+        var name = t.gameObject.name;
+        for (var p = t.parent; p != null && p.gameObject.GetComponent<Canvas>() == null; p = p.parent) name = p.gameObject.name + "/" + name;
+        return name;
+    }
+
+    private static string Show(UiBox b) => $"[{b.Min.X:0},{b.Min.Y:0} – {b.Max.X:0},{b.Max.Y:0}]";
+}
