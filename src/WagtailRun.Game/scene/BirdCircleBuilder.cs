@@ -10,7 +10,7 @@ namespace WagtailRun.Game.Scene;
 /// </summary>
 public static class BirdCircleBuilder
 {
-    public const float Radius = 3f;
+    public const float Radius = 2.5f;
     public const float StepAngle = 40f;
     /// <summary>Degrees the bird in front turns from the track towards the camera: face, breast and back all show.</summary>
     public const float FrontYaw = 38f;
@@ -39,7 +39,7 @@ public static class BirdCircleBuilder
             places.Add(place.AddComponent<BirdPlace>());
             var shadow = art.ShadowDisc(place.transform);
             shadow.transform.localPosition = slotPosition + new Vector3(0, 0.03f, 0);
-            shadow.transform.localScale = new Vector3(1.1f, 1, 1.1f);
+            shadow.transform.localScale = new Vector3(0.75f, 1, 0.75f);
             // the runner already wears this species' model; its place waits for it
             if (species == runnerSpecies) continue;
             var model = art.RunnerBird(place.transform, species);

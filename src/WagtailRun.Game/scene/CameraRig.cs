@@ -14,10 +14,10 @@ public static class CameraRig
     /// <summary>Degrees the view looks down from level.</summary>
     public const float Elevation = 40f;
     public static readonly Vector3 RunTarget = new(0.9f, 0, 3.9f);
-    public static readonly Vector3 SelectTarget = new(-0.9f, 0.7f, 0.0f);
+    public static readonly Vector3 SelectTarget = new(0.0f, 0.13f, 0.0f);
     /// <summary>The selection looks lower, from nearer the birds' height, so backs, breasts and faces all show.</summary>
-    public const float SelectElevation = 22f;
-    public const float SelectSize = 3.6f;
+    public const float SelectElevation = 30f;
+    public const float SelectSize = 2.7f;
 
     public static (Camera Main, VirtualCamera Run, VirtualCamera Select) Build(Canvas canvas)
     {

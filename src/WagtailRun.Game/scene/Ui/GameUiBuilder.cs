@@ -162,12 +162,12 @@ public static class GameUiBuilder
         ui.NextBirdButton = Button(v, "NextBirdButton", "→", new Vector2(0.92f, 0.5f), Vector2.Zero, new Vector2(150, 170),
             new Color32(40, 60, 66, 170), () => { }, 6, 80);
 
-        ui.UnlockButton = Button(v, "UnlockButton", "", new Vector2(0.5f, 0.345f), Vector2.Zero, new Vector2(560, 190), Orange, () => { }, 1);
+        ui.UnlockButton = Button(v, "UnlockButton", "", new Vector2(0.5f, 0.34f), Vector2.Zero, new Vector2(560, 190), Orange, () => { }, 1);
         // "Selected" reads as a state, not as a broken button
         ui.UnlockButton.disabledColor = new Color32(120, 150, 120, 200);
         ui.UnlockPointLabel = Text(ui.UnlockButton.transform, "UnlockPointLabel", "Selected", 60, Centre, new Vector2(-30, 0), new Vector2(380, 180));
         ui.UnlockIcon = Picture(ui.UnlockButton.transform, "IconFeatherUnlock", coin, Centre, new Vector2(185, -26), new Vector2(72, 72)).gameObject;
-        ui.LifetimeLabel = Text(v, "LifetimeLabel", "", 42, new Vector2(0.5f, 0.345f), new Vector2(0, -140), new Vector2(1100, 70));
+        ui.LifetimeLabel = Text(v, "LifetimeLabel", "", 42, new Vector2(0.5f, 0.34f), new Vector2(0, -140), new Vector2(1100, 70));
 
         var row = Panel(v, "JumpRow", new Vector2(0.5f, 0.17f), Vector2.Zero, new Vector2(1200, 270), PanelDark, 50);
         row.raycastTarget = false;
