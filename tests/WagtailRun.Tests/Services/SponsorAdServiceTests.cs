@@ -96,16 +96,19 @@ public sealed class SponsorAdServiceTests : IDisposable
         _f.Step(90);
         Assert.Equal("Reward in 4 s", card.CountdownText);
 
-        _f.World.Input.PressKey(WagtailRun.Runtime.Input.GameKey.Confirm);
-        _f.Step();
-        Assert.Equal(0, under.ClickCount);
-        Assert.Empty(_events);
         _f.World.Input.PressKey(WagtailRun.Runtime.Input.GameKey.Escape);
         _f.Step(2);
         Assert.Equal(new[] { "skipped sponsor rewarded" }, _events);
         Assert.False(_ads.OverlayOpen);
         _f.Step(SponsorAdService.LoadFrames);
         Assert.True(_ads.IsRewardedAdReady());
+
+        // Enter reaches the film's own button, never the game's under it
+        _ads.ShowRewardedAd();
+        _f.World.Input.PressKey(WagtailRun.Runtime.Input.GameKey.Confirm);
+        _f.Step(2);
+        Assert.Equal(0, under.ClickCount);
+        Assert.Equal(new[] { "skipped sponsor rewarded", "skipped sponsor rewarded" }, _events);
     }
 
     [Fact]
