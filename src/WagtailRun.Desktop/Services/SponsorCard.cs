@@ -63,9 +63,9 @@ public sealed class SponsorCard : Behaviour
         card._japanese = japanese;
         card.BuildFilm(world, panel);
 
-        UiFactory.Text(world, "Message", panel, UiFactory.Center, UiFactory.Top, new Vector2(0, 230), new Vector2(940, 400),
+        UiFactory.Text(world, "Message", panel, UiFactory.Center, UiFactory.Top, new Vector2(0, 150), new Vector2(940, 420),
             "Wagtails bob along every riverbank.\nCome and meet them!\n\nThe Riverbank Birding Club walks the water's edge every " +
-            "Sunday morning. Binoculars to borrow, and no experience needed.", 38, OverlayScreen.Ink);
+            "Sunday morning. Binoculars to borrow, and no experience needed.", 38, OverlayScreen.Ink).wordWrap = true;
         UiFactory.Panel(world, "BarBack", panel, UiFactory.Bottom, UiFactory.Bottom, new Vector2(0, 300), new Vector2(BarWidth, 36),
             new Color32(220, 214, 200), 18);
         var fill = UiFactory.Panel(world, "BarFill", panel, UiFactory.Bottom, new Vector2(0, 0), new Vector2(-BarWidth / 2, 300),
@@ -96,7 +96,7 @@ public sealed class SponsorCard : Behaviour
     // sky, sun, far bank, river and near bank, with a black-and-white wagtail on the near bank
     private void BuildFilm(World world, Transform panel)
     {
-        var film = UiFactory.Panel(world, "Film", panel, UiFactory.Top, UiFactory.Top, new Vector2(0, -120), new Vector2(FilmWidth, FilmHeight), Sky, 24);
+        var film = UiFactory.Panel(world, "Film", panel, UiFactory.Top, UiFactory.Top, new Vector2(0, -190), new Vector2(FilmWidth, FilmHeight), Sky, 24);
         var f = film.transform;
         _sun = UiFactory.Panel(world, "Sun", f, UiFactory.Center, UiFactory.Center, new Vector2(-300, 200), new Vector2(110, 110), Sun, 55).transform;
         UiFactory.Panel(world, "FarBank", f, UiFactory.Center, UiFactory.Center, new Vector2(0, 20), new Vector2(FilmWidth, 90), Bank);
