@@ -94,34 +94,43 @@ public sealed class AudioOutputTests
         Assert.False(output.IsReady);
     }
 
-    /// <summary>
-    /// On a machine without a sound card the device does not open and the output goes silent; with one, cues
-    /// play. Either way nothing throws.
-    /// </summary>
     [Fact]
-    public void The_raylib_output_is_silent_without_a_device_and_plays_with_one()
+    public void The_raylib_output_plays_pauses_and_stops_cues_on_a_device_and_a_second_output_stays_silent()
     {
-        var output = new RaylibAudioOutput();
-        try
-        {
-            PlayEverything(output);
-            if (output.IsReady)
-            {
-                int music = output.Play(SoundCatalog.MusicSheet, SoundCatalog.ChaseLoop, loop: true);
-                Assert.True(music >= 0);
-                Assert.True(output.IsPlaying(music));
-                output.Stop(music);
-                Assert.False(output.IsPlaying(music));
-                Assert.Equal(0, output.GetTimeMs(music));
-            }
-        }
-        finally
-        {
-            output.Dispose();
-            output.Dispose();
-        }
-        Assert.False(output.IsReady);
-        Assert.Equal(-1, output.Play(SoundCatalog.EffectsSheet, SoundCatalog.Coin, loop: false));
+        // ALSA's null device takes samples as fast as they come, so played time runs ahead of the clock
+        var f = AudioProbeRun.Run("pcm.!default { type null }\n");
+
+        Assert.True(f["ready"] == "True", "no audio device opened, not even ALSA's null device (is libasound2 installed?)");
+        Assert.Equal(f["effectCues"], f["effectVoices"]);
+        Assert.Equal("-1", f["unknownCue"]);
+        Assert.NotEqual("-1", f["music"]);
+        Assert.Equal("True", f["musicPlaying"]);
+        Assert.Equal("True", f["musicPlayingLater"]);
+        Assert.True(long.Parse(f["musicMsLater"]) > 0, $"music time {f["musicMsLater"]} ms");
+        Assert.Equal("False", f["musicPlayingPaused"]);
+        Assert.Equal("True", f["musicPlayingResumed"]);
+        Assert.Equal("False", f["musicPlayingStopped"]);
+        Assert.Equal("0", f["musicMsStopped"]);
+        // the device is process-wide and the first output holds it
+        Assert.Equal("False", f["secondReady"]);
+        Assert.Equal("0", f["secondVoices"]);
+        Assert.Equal("False", f["readyDisposed"]);
+        Assert.Equal("-1", f["playDisposed"]);
+    }
+
+    [Fact]
+    public void Without_a_device_the_raylib_output_is_silent_and_refuses_every_cue_without_throwing()
+    {
+        var f = AudioProbeRun.Run("");
+
+        Assert.Equal("False", f["ready"]);
+        Assert.Equal("0", f["effectVoices"]);
+        Assert.Equal("-1", f["music"]);
+        Assert.Equal("False", f["musicPlaying"]);
+        Assert.Equal("0", f["musicMsLater"]);
+        Assert.Equal("False", f["musicPlayingResumed"]);
+        Assert.Equal("False", f["secondReady"]);
+        Assert.Equal("-1", f["playDisposed"]);
     }
 
     [Fact]

@@ -7,8 +7,8 @@ using WagtailRun.Runtime;
 namespace WagtailRun.Tests.Desktop;
 
 /// <summary>
-/// A hidden window with the world renderer, for tests that look at real pixels. Only where an X display opens
-/// (run the tests under xvfb-run to get one); elsewhere <see cref="Available"/> is false and the tests return.
+/// A hidden window with the world renderer, for tests that look at real pixels. Where no X display opens it throws,
+/// so every test that needs it fails with the reason instead of passing unchecked.
 /// </summary>
 public sealed class OffscreenRenderer : IDisposable
 {
@@ -19,25 +19,26 @@ public sealed class OffscreenRenderer : IDisposable
 
     public OffscreenRenderer()
     {
-        if (!DisplayProbe.CanOpenDefault()) return;
+        if (!DisplayProbe.CanOpenDefault())
+            throw new InvalidOperationException(DisplayTests.NoDisplay);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(Width, Height, "renderer test");
         // a virtual display shared with other runs can go away between the probe and here
-        if (!Raylib.IsWindowReady()) return;
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("The hidden test window did not open on DISPLAY " +
+                Environment.GetEnvironmentVariable("DISPLAY") + ".");
         _target = Raylib.LoadRenderTexture(Width, Height);
         Renderer = new WorldRenderer();
-        Available = true;
     }
 
-    public bool Available { get; }
-    public WorldRenderer? Renderer { get; }
+    public WorldRenderer Renderer { get; }
 
     /// <summary>Draws one frame and returns its pixels, row 0 at the top.</summary>
     public Color[,] Render(World world)
     {
         Raylib.BeginTextureMode(_target);
-        Renderer!.Draw(world, Width, Height);
+        Renderer.Draw(world, Width, Height);
         Raylib.EndTextureMode();
         var image = Raylib.LoadImageFromTexture(_target.Texture);
         Raylib.ImageFlipVertical(ref image);
@@ -55,8 +56,7 @@ public sealed class OffscreenRenderer : IDisposable
 
     public void Dispose()
     {
-        if (!Available) return;
-        Renderer!.Dispose();
+        Renderer.Dispose();
         Raylib.UnloadRenderTexture(_target);
         Raylib.CloseWindow();
     }

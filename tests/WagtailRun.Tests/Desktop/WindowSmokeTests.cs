@@ -1,13 +1,15 @@
 using System.Diagnostics;
 using Raylib_cs;
+using WagtailRun.Desktop.Host;
 
 namespace WagtailRun.Tests.Desktop;
 
 /// <summary>
-/// Opens the real window under a virtual X server in a child process (a crash there cannot take the test run
-/// down), runs 30 frames and checks the screenshot shows a picture, not one flat colour.
-/// Runs only where xvfb-run is installed.
+/// Opens the real window in a child process (a crash there cannot take the test run down), runs 30 frames and
+/// checks the screenshot shows a picture, not one flat colour. Uses the display there is, else starts its own
+/// with xvfb-run; with neither it fails.
 /// </summary>
+[Trait(DisplayTests.Trait, DisplayTests.Value)]
 public sealed class WindowSmokeTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("wr-smoke-").FullName;
@@ -17,17 +19,24 @@ public sealed class WindowSmokeTests : IDisposable
     [Fact]
     public async Task TheWindow_RunsThirtyFrames_AndSavesAScreenshotThatIsNotBlank()
     {
-        var xvfbRun = FindOnPath("xvfb-run");
-        if (xvfbRun == null) return; // nothing to open a window on here
-
         var shot = Path.Combine(folder, "nested", "shot.png");
-        // a virtual server picked by -a can lose a race with another run (no display: exit 3); try again
-        int code = 0;
-        string log = "";
-        for (int attempt = 0; attempt < 3; attempt++)
+        int code;
+        string log;
+        if (DisplayProbe.CanOpenDefault())
         {
-            (code, log) = await RunWindow(xvfbRun, shot);
-            if (code != 3 && !log.Contains("Xvfb failed to start")) break;
+            (code, log) = await RunWindow(null, shot);
+        }
+        else
+        {
+            var xvfbRun = FindOnPath("xvfb-run");
+            Assert.True(xvfbRun != null, "Neither an X display nor xvfb-run here: nothing to open the window on.");
+            // a virtual server picked by -a can lose a race with another run (no display: exit 3); try again
+            (code, log) = (0, "");
+            for (int attempt = 0; attempt < 3; attempt++)
+            {
+                (code, log) = await RunWindow(xvfbRun, shot);
+                if (code != ExitCodes.NoDisplay && !log.Contains("Xvfb failed to start")) break;
+            }
         }
         Assert.True(code == 0, $"exit {code}\n{log}");
         Assert.True(File.Exists(shot), "no screenshot at the exact path asked for");
@@ -51,22 +60,23 @@ public sealed class WindowSmokeTests : IDisposable
         }
     }
 
-    private async Task<(int Code, string Log)> RunWindow(string xvfbRun, string shot)
+    /// <summary>Runs the game's window on this display, or on a new virtual one when xvfb-run is given.</summary>
+    private async Task<(int Code, string Log)> RunWindow(string? xvfbRun, string shot)
     {
-        var start = new ProcessStartInfo(xvfbRun)
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var start = new ProcessStartInfo(xvfbRun ?? dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[]
-                 {
-                     "-a", "-s", "-screen 0 540x960x24",
-                     Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet",
-                     Path.Combine(AppContext.BaseDirectory, "WagtailRun.Desktop.dll"),
-                     "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data"),
-                 })
-            start.ArgumentList.Add(a);
+        var game = new[]
+        {
+            Path.Combine(AppContext.BaseDirectory, "WagtailRun.Desktop.dll"),
+            "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data"),
+        };
+        var args = xvfbRun == null ? game : ["-a", "-s", "-screen 0 540x960x24", dotnet, .. game];
+        foreach (var a in args) start.ArgumentList.Add(a);
 
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();

@@ -13,8 +13,10 @@ namespace WagtailRun.Tests.Desktop;
 
 /// <summary>
 /// Real pixels from the world renderer: objects land where the camera says, textures are the right way up,
-/// and the shaders do what their names promise. Needs an X display (run under xvfb-run); returns otherwise.
+/// and the shaders do what their names promise. Needs an X display with OpenGL: scripts/test.sh runs these in their
+/// own test process under xvfb-run; without a display they fail.
 /// </summary>
+[Trait(DisplayTests.Trait, DisplayTests.Value)]
 public sealed class WorldRendererPixelTests : IClassFixture<OffscreenRenderer>
 {
     private readonly OffscreenRenderer gpu;
@@ -55,7 +57,6 @@ public sealed class WorldRendererPixelTests : IClassFixture<OffscreenRenderer>
     [Fact]
     public void Objects_AppearWhereTheCameraPutsThem_NotMirrored()
     {
-        if (!gpu.Available) return;
         var cube = TestMeshes.Cube(0.8f);
         var spots = new (Vector3 Where, byte R, byte G, byte B)[]
         {
@@ -73,14 +74,13 @@ public sealed class WorldRendererPixelTests : IClassFixture<OffscreenRenderer>
             var c = OffscreenRenderer.At(pixels, cam.WorldToScreenPoint(s.Where));
             Assert.True(Near(c, s.R, s.G, s.B), $"at {s.Where} expected ({s.R},{s.G},{s.B}), saw ({c.R},{c.G},{c.B})");
         }
-        Assert.Equal(4, gpu.Renderer!.Stats.DrawCalls);
+        Assert.Equal(4, gpu.Renderer.Stats.DrawCalls);
     }
 
     [Fact]
     public void LitFaces_TurnedToTheLight_AreBrighter_AndNoFaceIsCulledAway()
     {
-        if (!gpu.Available) return;
-        var lighting = gpu.Renderer!.Lighting;
+        var lighting = gpu.Renderer.Lighting;
         lighting.TowardsLight = Vector3.UnitY;
         lighting.FogStrength = 0;
         try
@@ -104,7 +104,6 @@ public sealed class WorldRendererPixelTests : IClassFixture<OffscreenRenderer>
     [Fact]
     public void Textures_AreTheRightWayUp_WithVRunningUpwards()
     {
-        if (!gpu.Available) return;
         var tex = new Texture2D("halves", 4, 4) { PointFilter = true };
         for (int y = 0; y < 4; y++)
         for (int x = 0; x < 4; x++)
@@ -127,7 +126,6 @@ public sealed class WorldRendererPixelTests : IClassFixture<OffscreenRenderer>
     [Fact]
     public void TheGroundTexture_MovesBy_ScrollTimesFrameTime_AndStaysWhenTheScrollIsZero()
     {
-        if (!gpu.Available) return;
         var tex = new Texture2D("left-right", 4, 4) { PointFilter = true };
         for (int y = 0; y < 4; y++)
         for (int x = 0; x < 4; x++)
@@ -153,7 +151,6 @@ public sealed class WorldRendererPixelTests : IClassFixture<OffscreenRenderer>
     [Fact]
     public void AVeiledBird_IsAGreyBlueSilhouette_AndAnUnveiledOneKeepsItsColour()
     {
-        if (!gpu.Available) return;
         var cube = TestMeshes.Cube(1.5f);
         var veiled = Flat("Bird", new Vector4(1, 0.1f, 0.1f, 1), "veiled");
         veiled.SetFloat("_ColorBlend", 0);
@@ -173,8 +170,7 @@ public sealed class WorldRendererPixelTests : IClassFixture<OffscreenRenderer>
     [Fact]
     public void Leaves_TakeTheLightColourFacingTheLight_AndTheShadeColourAway()
     {
-        if (!gpu.Available) return;
-        var lighting = gpu.Renderer!.Lighting;
+        var lighting = gpu.Renderer.Lighting;
         lighting.TowardsLight = Vector3.UnitY;
         try
         {
@@ -198,7 +194,6 @@ public sealed class WorldRendererPixelTests : IClassFixture<OffscreenRenderer>
     [Fact]
     public void TransparentMaterials_BlendOverWhatIsBehind()
     {
-        if (!gpu.Available) return;
         var cube = TestMeshes.Cube(1.5f);
         Add(cube, Flat("Unlit", new Vector4(0, 0, 1, 1)), new Vector3(-2, -2.5f, 0));    // further from the camera
         Add(cube, Flat("LitTransparent", new Vector4(1, 0, 0, 0.5f)), new Vector3(0, 0, 0));
@@ -213,7 +208,6 @@ public sealed class WorldRendererPixelTests : IClassFixture<OffscreenRenderer>
     [Fact]
     public void TheSky_RunsFromTheCameraColourAtTheTop_ToTheHorizonColourAtTheBottom_BehindTheWorld()
     {
-        if (!gpu.Available) return;
         cam.backgroundColor = new Color32(40, 90, 220);
         Add(TestMeshes.Cube(2f), Flat("Unlit", new Vector4(0, 1, 0, 1)), Vector3.Zero);
 
@@ -221,7 +215,7 @@ public sealed class WorldRendererPixelTests : IClassFixture<OffscreenRenderer>
 
         var top = pixels[270, 0];
         var bottom = pixels[270, 959];
-        var horizon = gpu.Renderer!.Lighting.Horizon;
+        var horizon = gpu.Renderer.Lighting.Horizon;
         Assert.True(Near(top, 40, 90, 220, 6), $"top ({top.R},{top.G},{top.B})");
         Assert.True(Near(bottom, horizon.R, horizon.G, horizon.B, 6), $"bottom ({bottom.R},{bottom.G},{bottom.B})");
         Assert.True(Near(OffscreenRenderer.At(pixels, cam.WorldToScreenPoint(Vector3.Zero)), 0, 255, 0), "the cube stays in front of the sky");
@@ -230,7 +224,6 @@ public sealed class WorldRendererPixelTests : IClassFixture<OffscreenRenderer>
     [Fact]
     public void InactiveObjects_AndObjectsOutOfView_AreNotDrawn()
     {
-        if (!gpu.Available) return;
         var cube = TestMeshes.Cube(1f);
         Add(cube, Flat("Unlit", Vector4.One), Vector3.Zero).SetActive(false);
         Add(cube, Flat("Unlit", Vector4.One), new Vector3(0, 0, 500));
@@ -238,7 +231,7 @@ public sealed class WorldRendererPixelTests : IClassFixture<OffscreenRenderer>
 
         gpu.Render(world);
 
-        Assert.Equal(1, gpu.Renderer!.Stats.DrawCalls);
+        Assert.Equal(1, gpu.Renderer.Stats.DrawCalls);
         Assert.Equal(1, gpu.Renderer.Stats.Culled);
     }
 
@@ -249,7 +242,6 @@ public sealed class WorldRendererPixelTests : IClassFixture<OffscreenRenderer>
     [InlineData("spark")]
     public void Particles_AreDrawnAsTintedSprites_WhereTheyAre(string kind)
     {
-        if (!gpu.Available) return;
         var obj = new GameObject(world, "puff");
         obj.transform.position = new Vector3(0, 0, 0);
         var effect = obj.AddComponent<ParticleEffect>();
@@ -267,7 +259,7 @@ public sealed class WorldRendererPixelTests : IClassFixture<OffscreenRenderer>
 
         var c = OffscreenRenderer.At(pixels, cam.WorldToScreenPoint(Vector3.Zero));
         Assert.True(c.R > 180 && c.G < 120 && c.B > 120, $"{kind} centre ({c.R},{c.G},{c.B})");
-        Assert.Equal(1, gpu.Renderer!.Stats.Particles);
+        Assert.Equal(1, gpu.Renderer.Stats.Particles);
         // well outside the sprite the sky shows
         var off = OffscreenRenderer.At(pixels, cam.WorldToScreenPoint(new Vector3(0, 0, 2.5f)));
         Assert.True(off.B > off.R, $"{kind} outside ({off.R},{off.G},{off.B})");

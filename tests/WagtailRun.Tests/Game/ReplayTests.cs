@@ -4,17 +4,40 @@ namespace WagtailRun.Tests.Game;
 
 public sealed class ReplayTests
 {
-    [Fact]
-    public void The_same_seed_replays_the_same_game()
+    /// <summary>What an autoplay session did: on which frame each run ended and how many tiles it had passed.</summary>
+    private sealed record Play(ulong Hash, int Runs, int MaxTiles, int Coins, string Deaths);
+
+    private static Play Autoplay(int seed, int frames)
     {
-        ulong Run(int seed)
+        using var h = new GameHarness(seed: seed, autoplay: true);
+        var deaths = new List<string>();
+        for (int frame = 1; frame <= frames; frame++)
         {
-            using var h = new GameHarness(seed: seed, autoplay: true);
-            h.Step(3000);
-            return h.Session.StateHash();
+            h.Step();
+            if (h.Hub.Deaths > deaths.Count) deaths.Add($"frame {frame} after {h.Hub.totalGroundCount} tiles");
         }
-        Assert.Equal(Run(11), Run(11));
-        Assert.NotEqual(Run(11), Run(12));
+        Assert.Equal(0, h.World.ExceptionCount);
+        return new Play(h.Session.StateHash(), h.Hub.RunsStarted, h.Hub.MaxTileCount, h.Player.CoinsCollected,
+            string.Join(", ", deaths));
+    }
+
+    [Fact]
+    public void The_same_seed_replays_the_same_game_and_another_seed_plays_another()
+    {
+        var first = Autoplay(11, frames: 9000);
+
+        // real play, not a title screen: runs started, ended in deaths and got well down the track
+        Assert.True(first.Runs >= 2, $"{first.Runs} runs");
+        Assert.NotEqual("", first.Deaths);
+        Assert.True(first.MaxTiles > 50, $"{first.MaxTiles} tiles");
+        Assert.True(first.Coins > 0);
+        Assert.Equal(first, Autoplay(11, frames: 9000));
+
+        // where the runs end comes from the track the seed laid, not from the random state itself
+        var other = Autoplay(12, frames: 9000);
+        Assert.NotEqual("", other.Deaths);
+        Assert.NotEqual(first.Deaths, other.Deaths);
+        Assert.NotEqual(first.Hash, other.Hash);
     }
 
     [Fact]

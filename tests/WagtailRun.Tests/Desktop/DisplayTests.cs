@@ -1,0 +1,12 @@
+namespace WagtailRun.Tests.Desktop;
+
+/// <summary>
+/// The mark on tests that open a window. scripts/test.sh runs them in a test process of their own, under xvfb-run
+/// when there is no display, so a crash in the window library cannot stop the other tests.
+/// </summary>
+public static class DisplayTests
+{
+    public const string Trait = "Needs";
+    public const string Value = "Display";
+    public const string NoDisplay = "No X display opens here: run these tests through scripts/test.sh, which starts xvfb-run.";
+}
