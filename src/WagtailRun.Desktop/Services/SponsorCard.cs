@@ -8,50 +8,75 @@ using WagtailRun.Runtime.UI;
 namespace WagtailRun.Desktop.Services;
 
 /// <summary>
-/// The rewarded video as an in-game card: a sponsor's message, a bar that fills over
-/// <see cref="Duration"/> seconds of frame time, and a Close button. It tells its owner once whether it
-/// ran to the end or was closed, and hides itself either way.
+/// The rewarded video as a short full-screen film: a wagtail walks a riverbank, wagging its tail, while the
+/// sponsor's message shows, a bar fills over <see cref="Duration"/> seconds of frame time and a countdown says
+/// when the reward comes. Skipping (its button or Escape) ends it with no reward. It tells its owner once whether
+/// it ran to the end and hides itself either way.
 /// </summary>
 public sealed class SponsorCard : Behaviour
 {
     public const int SortOrder = 110;
     public const float BarWidth = 880;
+    public const float FilmWidth = 1000;
+    public const float FilmHeight = 640;
+
+    private static readonly Color32 Sky = new(170, 214, 238);
+    private static readonly Color32 Bank = new(110, 168, 92);
+    private static readonly Color32 River = new(84, 150, 196);
+    private static readonly Color32 Sun = new(255, 224, 120);
+    private static readonly Color32 BirdBlack = new(30, 30, 34);
+    private static readonly Color32 BirdWhite = new(246, 246, 242);
 
     private Action<bool>? _ended;
     private UiRect? _fill;
     private Label? _countdown;
+    private Transform? _bird;
+    private Transform? _tail;
+    private Transform? _sun;
+    private Transform? _ripple;
+    private bool _japanese;
     private bool _done;
 
     public float Duration { get; private set; } = 5f;
     public float Elapsed { get; private set; }
     public bool IsShowing => !_done;
+    /// <summary>Ends the film early, with no reward.</summary>
     public Button? CloseButton { get; private set; }
+    /// <summary>The countdown's text now: how long until the reward.</summary>
+    public string CountdownText => _countdown?.text ?? "";
 
     /// <summary>Builds the card in <paramref name="world"/>; <paramref name="ended"/> gets true when watched to the end.</summary>
     public static SponsorCard Show(World world, float duration, Action<bool> ended)
     {
+        bool japanese = world.Platform.SystemLanguage == SystemLanguage.Japanese;
         var screen = OverlayScreen.Open(world, "SponsorCard", SortOrder, "Riverside Bird Walks", new Vector2(1040, 1200), withCloseButton: false);
+        // the whole screen, as a video is
+        screen.Panel.GetComponent<UiRect>()!.FillParent = true;
+        screen.Panel.GetComponent<Image>()!.CornerRadius = 0;
         var panel = screen.Panel.transform;
-        UiFactory.Text(world, "Sponsored", panel, UiFactory.TopLeft, UiFactory.TopLeft, new Vector2(40, -20), new Vector2(300, 50),
-            "Sponsored", 32, OverlayScreen.Faded, TextAlign.Left);
-        UiFactory.Text(world, "Message", panel, UiFactory.Top, UiFactory.Top, new Vector2(0, -200), new Vector2(900, 520),
-            "Wagtails bob along every riverbank.\nCome and meet them!\n\nThe Riverbank Birding Club walks the water's edge every " +
-            "Sunday morning. Binoculars to borrow, a flask of tea, and no experience needed.\n\nBring a friend and spot a kingfisher.",
-            40, OverlayScreen.Ink);
-        UiFactory.Panel(world, "BarBack", panel, UiFactory.Bottom, UiFactory.Bottom, new Vector2(0, 300), new Vector2(BarWidth, 36),
-            new Color32(220, 214, 200), 18);
-        var fill = UiFactory.Panel(world, "BarFill", panel, UiFactory.Bottom, new Vector2(0, 0), new Vector2(-BarWidth / 2, 300),
-            new Vector2(0, 36), OverlayScreen.Accent, 18);
-        var countdown = UiFactory.Text(world, "Countdown", panel, UiFactory.Bottom, UiFactory.Bottom, new Vector2(0, 350), new Vector2(880, 60),
-            "", 36, OverlayScreen.Faded);
+        UiFactory.Text(world, "Sponsored", panel, UiFactory.TopLeft, UiFactory.TopLeft, new Vector2(40, -20), new Vector2(400, 50),
+            japanese ? "広告" : "Sponsored", 32, OverlayScreen.Faded, TextAlign.Left);
 
         var card = screen.Root.AddComponent<SponsorCard>();
         card.Duration = duration;
         card._ended = ended;
+        card._japanese = japanese;
+        card.BuildFilm(world, panel);
+
+        UiFactory.Text(world, "Message", panel, UiFactory.Center, UiFactory.Top, new Vector2(0, 150), new Vector2(940, 420),
+            "Wagtails bob along every riverbank.\nCome and meet them!\n\nThe Riverbank Birding Club walks the water's edge every " +
+            "Sunday morning. Binoculars to borrow, and no experience needed.", 38, OverlayScreen.Ink).wordWrap = true;
+        UiFactory.Panel(world, "BarBack", panel, UiFactory.Bottom, UiFactory.Bottom, new Vector2(0, 300), new Vector2(BarWidth, 36),
+            new Color32(220, 214, 200), 18);
+        var fill = UiFactory.Panel(world, "BarFill", panel, UiFactory.Bottom, new Vector2(0, 0), new Vector2(-BarWidth / 2, 300),
+            new Vector2(0, 36), OverlayScreen.Accent, 18);
         card._fill = fill.gameObject.GetComponent<UiRect>();
-        card._countdown = countdown;
-        card.CloseButton = UiFactory.Button(world, "Close", panel, UiFactory.Bottom, UiFactory.Bottom, new Vector2(0, 60),
-            new Vector2(400, 120), "Close", OverlayScreen.ButtonColor, () => card.End(false));
+        card._countdown = UiFactory.Text(world, "Countdown", panel, UiFactory.Bottom, UiFactory.Bottom, new Vector2(0, 350), new Vector2(900, 60),
+            "", 40, OverlayScreen.Ink);
+        card.CloseButton = UiFactory.Button(world, "Skip", panel, UiFactory.Bottom, UiFactory.Bottom, new Vector2(0, 110),
+            new Vector2(560, 130), japanese ? "スキップ（報酬なし）" : "Skip (no reward)", OverlayScreen.DangerColor, () => card.End(false), 44);
+        // Escape is a skip too: the owner always hears how the film ended
+        screen.Closed += () => card.End(false);
         card.Refresh();
         return card;
     }
@@ -68,6 +93,32 @@ public sealed class SponsorCard : Behaviour
         if (Elapsed >= Duration) End(true);
     }
 
+    // sky, sun, far bank, river and near bank, with a black-and-white wagtail on the near bank
+    private void BuildFilm(World world, Transform panel)
+    {
+        var film = UiFactory.Panel(world, "Film", panel, UiFactory.Top, UiFactory.Top, new Vector2(0, -190), new Vector2(FilmWidth, FilmHeight), Sky, 24);
+        var f = film.transform;
+        _sun = UiFactory.Panel(world, "Sun", f, UiFactory.Center, UiFactory.Center, new Vector2(-300, 200), new Vector2(110, 110), Sun, 55).transform;
+        UiFactory.Panel(world, "FarBank", f, UiFactory.Center, UiFactory.Center, new Vector2(0, 20), new Vector2(FilmWidth, 90), Bank);
+        UiFactory.Panel(world, "River", f, UiFactory.Center, UiFactory.Center, new Vector2(0, -60), new Vector2(FilmWidth, 80), River);
+        _ripple = UiFactory.Panel(world, "Ripple", f, UiFactory.Center, UiFactory.Center, new Vector2(0, -60), new Vector2(160, 8),
+            new Color32(200, 230, 246), 4).transform;
+        UiFactory.Panel(world, "NearBank", f, UiFactory.Bottom, UiFactory.Bottom, new Vector2(0, 0), new Vector2(FilmWidth, 220), Bank, 24);
+
+        var bird = UiFactory.Rect(world, "Wagtail", f, UiFactory.Center, UiFactory.Center, new Vector2(-380, -190), new Vector2(200, 120));
+        var b = bird.transform;
+        _tail = UiFactory.Panel(world, "Tail", b, UiFactory.Center, UiFactory.Center, new Vector2(-86, 8), new Vector2(90, 16), BirdBlack, 8).transform;
+        UiFactory.Panel(world, "Body", b, UiFactory.Center, UiFactory.Center, new Vector2(0, 0), new Vector2(120, 56), BirdWhite, 28);
+        UiFactory.Panel(world, "Back", b, UiFactory.Center, UiFactory.Center, new Vector2(-6, 18), new Vector2(100, 24), BirdBlack, 12);
+        UiFactory.Panel(world, "Head", b, UiFactory.Center, UiFactory.Center, new Vector2(62, 30), new Vector2(52, 52), BirdWhite, 26);
+        UiFactory.Panel(world, "Crown", b, UiFactory.Center, UiFactory.Center, new Vector2(62, 48), new Vector2(48, 18), BirdBlack, 9);
+        UiFactory.Panel(world, "Bib", b, UiFactory.Center, UiFactory.Center, new Vector2(58, 4), new Vector2(30, 22), BirdBlack, 10);
+        UiFactory.Panel(world, "Eye", b, UiFactory.Center, UiFactory.Center, new Vector2(74, 34), new Vector2(8, 8), BirdBlack, 4);
+        UiFactory.Panel(world, "Bill", b, UiFactory.Center, UiFactory.Center, new Vector2(94, 28), new Vector2(22, 6), BirdBlack, 3);
+        UiFactory.Panel(world, "Legs", b, UiFactory.Center, UiFactory.Center, new Vector2(4, -42), new Vector2(24, 34), BirdBlack, 4);
+        _bird = b;
+    }
+
     private void Refresh()
     {
         float t = Duration <= 0 ? 1 : Math.Clamp(Elapsed / Duration, 0, 1);
@@ -75,8 +126,21 @@ public sealed class SponsorCard : Behaviour
         if (_countdown != null)
         {
             int left = (int)MathF.Ceiling(Math.Max(0, Duration - Elapsed));
-            _countdown.text = left > 0 ? $"Reward in {left.ToString(CultureInfo.InvariantCulture)} s" : "Thanks for watching!";
+            var n = left.ToString(CultureInfo.InvariantCulture);
+            _countdown.text = left > 0
+                ? (_japanese ? $"あと {n} 秒で報酬" : $"Reward in {n} s")
+                : (_japanese ? "ご視聴ありがとう！" : "Thanks for watching!");
         }
+        // the film: the bird walks in short runs and stops, its tail pumping; the sun climbs; a ripple drifts
+        float e = Elapsed;
+        if (_bird != null)
+        {
+            float walk = e - 0.25f * MathF.Sin(e * 3f);
+            _bird.localPosition = new Vector3(-380 + 150 * walk, -190 + MathF.Abs(MathF.Sin(e * 9f)) * 6, 0);
+        }
+        if (_tail != null) _tail.localPosition = new Vector3(-86, 8 + MathF.Sin(e * 14f) * 10, 0);
+        if (_sun != null) _sun.localPosition = new Vector3(-300 + 40 * e, 170 + 10 * e, 0);
+        if (_ripple != null) _ripple.localPosition = new Vector3(-300 + 110 * e, -60, 0);
     }
 
     private void End(bool watched)

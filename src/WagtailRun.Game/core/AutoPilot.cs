@@ -6,7 +6,8 @@ namespace WagtailRun.Game;
 
 /// <summary>
 /// A bot that plays as a player would: it reads what is on screen (obstacles, coins, lanes, buttons) and answers with the
-/// same swipes, taps and button presses. It drives soak runs, benchmarks and the title's attract mode.
+/// same swipes, taps and button presses. It drives soak runs, benchmarks and the title's attract mode. Between runs it
+/// opens the species circle, buys jumps and unlocks species whenever the coins allow, and picks a species to run with.
 /// </summary>
 public sealed class AutoPilot : Behaviour
 {
@@ -24,6 +25,12 @@ public sealed class AutoPilot : Behaviour
     public Button startButton = null!;
     public Button continueButton = null!;
     public Button newRunButton = null!;
+    public Button? birdSelectButton;
+    public Button? backButton;
+    public Button? unlockButton;
+    public Button? upgradeJumpButton;
+    public BirdSelectController? selection;
+    public GameController? hub;
     /// <summary>Seconds to wait on a screen before pressing, as a person would.</summary>
     public float ScreenDelay = 1.2f;
 
@@ -36,6 +43,9 @@ public sealed class AutoPilot : Behaviour
     private float _jumpCooldown;
     private float _swipeCooldown;
     private float _secondJumpAt = -1;
+    // the circle is visited once between runs; the species to leave it with
+    private bool _selectVisited;
+    private int _selectTarget = -1;
 
     protected override void Update()
     {
@@ -45,7 +55,17 @@ public sealed class AutoPilot : Behaviour
         switch (status)
         {
             case GAME_STATUS.TITLE:
-                if (_screenTimer > ScreenDelay) Press(startButton);
+                if (_screenTimer <= ScreenDelay) break;
+                if (!_selectVisited && birdSelectButton != null && birdSelectButton.isActiveAndEnabled && birdSelectButton.interactable)
+                {
+                    _selectVisited = true;
+                    _selectTarget = -1;
+                    Press(birdSelectButton);
+                }
+                else Press(startButton);
+                break;
+            case GAME_STATUS.BIRD_SELECT:
+                if (_screenTimer > ScreenDelay * 0.5f) Choose();
                 break;
             case GAME_STATUS.PAUSE:
                 if (_screenTimer > ScreenDelay + 0.8f)
@@ -55,6 +75,7 @@ public sealed class AutoPilot : Behaviour
                 }
                 break;
             case GAME_STATUS.PLAY:
+                _selectVisited = false;
                 Drive();
                 break;
         }
@@ -65,6 +86,52 @@ public sealed class AutoPilot : Behaviour
         if (!b.isActiveAndEnabled || !b.interactable) return;
         b.Click();
         _screenTimer = 0;
+    }
+
+    // in the circle: spend what can be spent, then turn to the chosen species and leave
+    private void Choose()
+    {
+        if (selection == null || hub == null || backButton == null || selection.isSwipe) return;
+        if (upgradeJumpButton != null && upgradeJumpButton.isActiveAndEnabled && upgradeJumpButton.interactable)
+        {
+            Press(upgradeJumpButton);
+            return;
+        }
+        if (unlockButton != null && unlockButton.interactable)
+        {
+            Press(unlockButton);
+            return;
+        }
+        if (_selectTarget < 0) _selectTarget = PickSpecies();
+        if (selection.currentIndex != _selectTarget)
+        {
+            selection.TurnStep(_selectTarget > selection.currentIndex ? 1 : -1);
+            _screenTimer = 0;
+            return;
+        }
+        if (backButton.interactable)
+        {
+            Press(backButton);
+            _selectTarget = -1;
+        }
+    }
+
+    // the cheapest species the lifetime coins unlock, else any unlocked one
+    private int PickSpecies()
+    {
+        foreach (var type in Species.All)
+        {
+            if (hub!.birdUnlock.GetValueOrDefault(type) < 1 && hub.totalPoints >= BirdData.birdData[type].unlockPoint) return (int)type;
+        }
+        int unlocked = 0;
+        foreach (var type in Species.All) if (hub!.birdUnlock.GetValueOrDefault(type) >= 1) unlocked++;
+        int pick = Random.Range(0, unlocked);
+        foreach (var type in Species.All)
+        {
+            if (hub!.birdUnlock.GetValueOrDefault(type) < 1) continue;
+            if (pick-- == 0) return (int)type;
+        }
+        return 0;
     }
 
     private void Drive()

@@ -56,7 +56,8 @@ public sealed partial class GameController
     public void CheckContinueButtonActivation()
     {
         var button = continueButton.GetComponent<Button>();
-        if (button != null) button.interactable = currentPoints >= GameManager.continueCoins;
+        // a held egg pays for the continue, so coins spent or won meanwhile must not lock it
+        if (button != null) button.interactable = isGetPairBird || currentPoints >= GameManager.continueCoins;
     }
 
     public void Continue()

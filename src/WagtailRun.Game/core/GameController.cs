@@ -55,6 +55,8 @@ public sealed partial class GameController : Behaviour
     public GameObject howToEng = null!;
 
     // found by the hub
+    public AdManager adManager = null!;
+    public BirdSelectController bsc = null!;
     public SavedGameManager savedGameManager = null!;
     public SoundManager soundManager = null!;
     public MeshRenderer? renderer;
@@ -92,8 +94,6 @@ public sealed partial class GameController : Behaviour
 
     private IGameServices _games = null!;
     private IPlatform _platform = null!;
-    // the species circle is not built yet: its button stays off until it can open something
-    private const bool BirdSelectionAvailable = false;
     // the title has been shown once: from then on a sign-in result never runs the start-up again
     private bool _startupOver;
     // a cloud read that arrived while a run or the selection was on, taken up at the next title
@@ -118,6 +118,7 @@ public sealed partial class GameController : Behaviour
         isWaitingLogin = true;
         if (!_games.IsInitialized) _games.Initialize();
         _platform.TargetFrameRate = 60;
+        adManager = GetComponent<AdManager>()!;
         savedGameManager = GetComponent<SavedGameManager>()!;
         soundManager = GetComponent<SoundManager>()!;
         LoadGame();
@@ -137,6 +138,7 @@ public sealed partial class GameController : Behaviour
 
     protected override void Start()
     {
+        bsc = GetComponent<BirdSelectController>()!;
         renderer = groundBase.GetComponent<MeshRenderer>();
         continueEgg.gameObject.SetActive(false);
         GroundTexScroll(0);
@@ -188,6 +190,7 @@ public sealed partial class GameController : Behaviour
         _startupOver = true;
         StopRoutine(TestStartupRoutine);
         startupNoticeLabel.text = "";
+        bsc.InitBirdCircle();
         GameManager.gameStatus = GAME_STATUS.TITLE;
         GroundTexScroll(0);
         if (soundManager.isMute)
@@ -203,6 +206,7 @@ public sealed partial class GameController : Behaviour
 
     public void StartGame()
     {
+        if (bsc.IsOpen) bsc.OnHideBirdCircle();
         GameManager.gameStatus = GAME_STATUS.PLAY;
         player.transform.position = Vector3.Zero;
         player.transform.localRotation = Quaternion.Identity;
@@ -230,7 +234,7 @@ public sealed partial class GameController : Behaviour
     public void ResetGame()
     {
         isContinued = false;
-        birdSelectButton.interactable = BirdSelectionAvailable;
+        birdSelectButton.interactable = true;
         GameManager.gameStatus = GAME_STATUS.TITLE;
         player.transform.position = Vector3.Zero;
         player.Revive();
@@ -249,12 +253,15 @@ public sealed partial class GameController : Behaviour
     {
         GameManager.gameStatus = GAME_STATUS.BIRD_SELECT;
         distanceLabel.gameObject.SetActive(false);
+        bsc.OnShowBirdCircle();
+        UpdateJumpMaxLabel();
     }
 
     public void ExitBirdSelectMode()
     {
         GameManager.gameStatus = GAME_STATUS.TITLE;
         distanceLabel.gameObject.SetActive(true);
+        bsc.OnHideBirdCircle();
     }
 
     public void LoadGame()
@@ -264,13 +271,14 @@ public sealed partial class GameController : Behaviour
         totalPoints = Math.Clamp(PrefsStore.GetInt("totalPoints", 0), 0, GameManager.MAX_TOTAL_COINS);
         totalDistance = NonNegative(PrefsStore.GetFloat("totalDistance", 0f));
         bestDistance = NonNegative(PrefsStore.GetFloat("bestDistance", 0f));
-        player.jumpMax = PrefsStore.GetInt("jumpMax", 1);
+        // the upgrades sell one to six jumps; a save outside that would break the upgrade row
+        player.jumpMax = Math.Clamp(PrefsStore.GetInt("jumpMax", 1), 1, MaxJumps);
         unlockedCount = PrefsStore.GetInt("unlockedBirds", 1);
         soundManager.isMute = PrefsStore.GetBool("isMute", false);
         pointLabel.text = GameText.Integer(currentPoints);
         foreach (var type in Species.All)
         {
-            birdUnlock[type] = type == BIRD_TYPES.Motacilla_alba_lugens ? 1 : PrefsStore.GetInt(type.ToString(), 0);
+            birdUnlock[type] = type == BIRD_TYPES.Motacilla_alba_lugens || PrefsStore.GetInt(type.ToString(), 0) > 0 ? 1 : 0;
         }
         var chosen = (BIRD_TYPES)PrefsStore.GetInt("PlayerBird", 0);
         player.birdType = birdUnlock.TryGetValue(chosen, out var unlocked) && unlocked != 0 ? chosen : BIRD_TYPES.Motacilla_alba_lugens;

@@ -125,20 +125,28 @@ public sealed class SceneArt : ITrackArt
     }
 
     /// <summary>The runner's bird: model, state machine, and the controller that reads the species table.</summary>
-    public GameObject RunnerBird(Transform parent, BIRD_TYPES species)
+    public GameObject RunnerBird(Transform parent, BIRD_TYPES species, bool female = false)
     {
-        var model = _birds.Build((int)species, female: false, parent);
+        var model = _birds.Build((int)species, female, parent);
         // drawn larger than life so the runner reads well against lanes three units apart
         model.transform.localScale = new Vector3(RunnerScale);
         var animator = model.AddComponent<Animator>();
         animator.runtimeAnimatorController = BirdAnimatorContent.Create();
         var body = model.transform.Find("Body")!.gameObject;
-        model.AddComponent(new BirdController { birdType = species, birdBody = body, gender = GENDER.MALE, hasVariation = true });
+        model.AddComponent(new BirdController { birdType = species, birdBody = body, gender = female ? GENDER.FEMALE : GENDER.MALE, hasVariation = true });
         return model;
     }
 
     /// <summary>A dark soft disc that stays on the ground under the runner.</summary>
     public GameObject Shadow(Transform parent)
+    {
+        var obj = ShadowDisc(parent);
+        obj.AddComponent<GroundShadow>();
+        return obj;
+    }
+
+    /// <summary>The same disc lying still where it is put, for a bird that stands.</summary>
+    public GameObject ShadowDisc(Transform parent)
     {
         var b = new MeshBuilder();
         b.Paint(new Color32(20, 30, 20, 90), UvMap.Solid(UvRect.Full));
@@ -148,7 +156,6 @@ public sealed class SceneArt : ITrackArt
         r.mesh = b.Build("Shadow");
         r.sharedMaterial = new Material("LitTransparent", "Shadow") { RenderQueue = 3000 };
         r.CastsShadow = false;
-        obj.AddComponent<GroundShadow>();
         return obj;
     }
 

@@ -40,12 +40,14 @@ public static class SceneBuilder
         for (int i = 0; i < TileCount; i++) BuildTile(groundFolder.transform, i, art);
 
         var player = BuildPlayer(art);
+        var circle = BirdCircleBuilder.Build(art, BIRD_TYPES.Motacilla_alba_lugens);
 
         // the hub last but one: its creation loads the save, which needs the runner and the sound in place
         var master = new GameObject("GameMaster");
         master.SetActive(false);
         var sound = master.AddComponent(new SoundManager { soundOnIcon = ui.SoundOnIcon });
         var saved = master.AddComponent<SavedGameManager>();
+        master.AddComponent<AdManager>();
         var gc = master.AddComponent(new GameController
         {
             player = player,
@@ -71,6 +73,12 @@ public static class SceneBuilder
             rewardAdButton = ui.RewardAdButton,
             birdSelectButton = ui.BirdSelectButton,
             mainView = ui.MainView,
+            birdSelectView = ui.BirdSelectView,
+            upgradeJumpButton = ui.UpgradeJumpButton,
+            upgradeJumpMaxLabel = ui.UpgradeJumpMaxLabel,
+            icon_feather_upgrade = ui.UpgradeIcon,
+            currentJumpMaxLabel = ui.CurrentJumpMaxLabel,
+            jumpIndicators = ui.JumpIndicators,
             startupNoticeLabel = ui.StartupNoticeLabel,
             serviceNoticeLabel = ui.ServiceNoticeLabel,
             howToJpn = ui.HowToJpn,
@@ -80,8 +88,26 @@ public static class SceneBuilder
         foreach (var d in ObstacleDesigns.Wide) gc.obstacleObjects2.Add(ObstacleBuilder.Template(d, art));
         foreach (var d in ObstacleDesigns.Hard) gc.obstacleObjects3.Add(ObstacleBuilder.Template(d, art));
         foreach (var d in ObstacleDesigns.Extra) gc.obstacleObjectsEX.Add(ObstacleBuilder.Template(d, art));
+        // after the hub, so the hub's frame (which quits on Escape outside the selection) runs before the circle's
+        var bsc = master.AddComponent(new BirdSelectController
+        {
+            vcam1 = runCam,
+            vcam2 = selectCam,
+            birdCircle = circle.Circle,
+            birdPlaces = circle.Places,
+            birdVariationFolder = circle.VariationFolder,
+            placeLocalPosition = circle.SlotPosition,
+            placeLocalRotation = circle.SlotRotation,
+            backButton = ui.BackButton,
+            unlockButton = ui.UnlockButton,
+            unlockPointLabel = ui.UnlockPointLabel,
+            icon_feather_unlock = ui.UnlockIcon,
+            birdNameLabel = ui.BirdNameLabel,
+            lifetimeLabel = ui.LifetimeLabel,
+            runnerShadow = player.transform.Find("Shadow")?.gameObject,
+        });
         player.gameMaster = master;
-        WireButtons(ui, gc, sound);
+        WireButtons(ui, gc, bsc, sound);
         master.SetActive(true);
 
         AutoPilot? pilot = null;
@@ -93,6 +119,12 @@ public static class SceneBuilder
                 startButton = ui.StartButton,
                 continueButton = ui.ContinueButton,
                 newRunButton = ui.NewRunButton,
+                birdSelectButton = ui.BirdSelectButton,
+                backButton = ui.BackButton,
+                unlockButton = ui.UnlockButton,
+                upgradeJumpButton = ui.UpgradeJumpButton,
+                selection = bsc,
+                hub = gc,
             });
         }
         return new BuiltScene(gc, player, ui, pilot, runCam, selectCam);
@@ -104,7 +136,7 @@ public static class SceneBuilder
         foreach (var (sheet, clip) in CueSynthesizer.Shared()) output.Load(sheet, clip);
     }
 
-    private static void WireButtons(GameUi ui, GameController gc, SoundManager sound)
+    private static void WireButtons(GameUi ui, GameController gc, BirdSelectController bsc, SoundManager sound)
     {
         ui.StartButton.AddListener(() =>
         {
@@ -118,6 +150,8 @@ public static class SceneBuilder
             ui.ScoreView.Hide();
             gc.Continue();
             ui.MainView.Show();
+            // the title offers its video again after each run, paid or not
+            ui.RewardAdButton.gameObject.SetActive(true);
         });
         ui.NewRunButton.AddListener(() =>
         {
@@ -125,14 +159,22 @@ public static class SceneBuilder
             ui.ScoreView.Hide();
             gc.ResetGame();
             ui.MainView.Show();
+            ui.RewardAdButton.gameObject.SetActive(true);
         });
         ui.SoundButton.AddListener(sound.ToggleMute);
         ui.LeaderboardButton.AddListener(() => { sound.PlayClick(); gc.ShowReaderBoard(); });
         ui.AchievementsButton.AddListener(() => { sound.PlayClick(); gc.ShowAchievement(); });
         ui.CompanionButton.AddListener(() => { sound.PlayClick(); gc.LinkToOrvelle2(); });
         ui.PrivacyButton.AddListener(() => { sound.PlayClick(); gc.LinkToPrivacyPolicy(); });
-        // their parts of the game come later: shown, not usable yet
-        ui.BirdSelectButton.interactable = false;
+        ui.BirdSelectButton.AddListener(() => { sound.PlayClick(); gc.SetBirdSelectMode(); });
+        ui.BackButton.AddListener(() => { sound.PlayClick(); gc.ExitBirdSelectMode(); });
+        ui.UnlockButton.AddListener(() => { sound.PlayClick(); bsc.UnlockBirdData(); });
+        ui.UpgradeJumpButton.AddListener(() => { sound.PlayClick(); gc.UpgradeJumpMax(); });
+        ui.PreviousBirdButton.AddListener(() => bsc.TurnStep(-1));
+        ui.NextBirdButton.AddListener(() => bsc.TurnStep(1));
+        ui.RewardAdButton.AddListener(() => { sound.PlayClick(); gc.adManager.ShowRewardedAds(); });
+        ui.WatchAdButton.AddListener(() => { sound.PlayClick(); gc.adManager.ShowRewardedAds(); });
+        // the video's buttons wait until one is ready
         ui.RewardAdButton.interactable = false;
         ui.WatchAdButton.interactable = false;
     }

@@ -34,6 +34,8 @@ public sealed class UiPointerSystem : IWorldSystem
     public Button? Pressed => _pressed;
     /// <summary>Lets arrow keys and Confirm drive the buttons; the game may turn it off during a run.</summary>
     public bool NavigationEnabled { get; set; } = true;
+    /// <summary>Lets Left and Right move the focus; off while the game uses them itself (turning the species circle).</summary>
+    public bool HorizontalNavigation { get; set; } = true;
 
     public void SetFocus(Button? button)
     {
@@ -126,8 +128,8 @@ public sealed class UiPointerSystem : IWorldSystem
         Vector2 dir = Vector2.Zero;
         if (input.GetKeyDown(GameKey.Up)) dir = Vector2.UnitY;
         else if (input.GetKeyDown(GameKey.Down)) dir = -Vector2.UnitY;
-        else if (input.GetKeyDown(GameKey.Left)) dir = -Vector2.UnitX;
-        else if (input.GetKeyDown(GameKey.Right)) dir = Vector2.UnitX;
+        else if (HorizontalNavigation && input.GetKeyDown(GameKey.Left)) dir = -Vector2.UnitX;
+        else if (HorizontalNavigation && input.GetKeyDown(GameKey.Right)) dir = Vector2.UnitX;
         bool confirm = input.GetKeyDown(GameKey.Confirm);
         if (dir == Vector2.Zero && !confirm) return;
 
@@ -151,9 +153,18 @@ public sealed class UiPointerSystem : IWorldSystem
     {
         _candidates.Clear();
         if (_registry == null) return;
+        // an open overlay (an advert, a service screen) holds the keys: the game's buttons under it are out of reach
+        int floor = int.MinValue;
+        var canvases = _registry.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c.SortOrder >= UiRegistry.ModalSortOrder && c.SortOrder > floor && c.gameObject.activeInHierarchy && !c.gameObject.IsDestroyed)
+                floor = c.SortOrder;
+        }
         var all = _registry.Buttons;
         for (int i = 0; i < all.Count; i++)
-            if (IsNavigable(all[i])) _candidates.Add(all[i]);
+            if (IsNavigable(all[i]) && UiTree.CanvasOf(all[i].transform)!.SortOrder >= floor) _candidates.Add(all[i]);
     }
 
     private UiRegistry? _registry;

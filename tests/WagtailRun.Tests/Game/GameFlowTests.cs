@@ -158,8 +158,8 @@ public sealed class GameFlowTests
         h.Ui.NewRunButton.Click();
         Assert.Equal(0, h.Hub.runningDistance);
         Assert.Equal("0", h.Hub.distanceLabel.text);
-        // there is no species circle to open yet: the button must not light up for nothing
-        Assert.False(h.Hub.birdSelectButton.interactable);
+        // a new run may choose its species again
+        Assert.True(h.Hub.birdSelectButton.interactable);
     }
 
     [Fact]

@@ -40,6 +40,7 @@ public sealed class PersistenceFlowTests
         var dir = Path.Combine(Path.GetTempPath(), "wagtail-progress-" + Guid.NewGuid().ToString("N"));
         try
         {
+            int coins;
             using (var h = new GameHarness(dataDir: dir, signIn: false))
             {
                 h.StartRun();
@@ -47,12 +48,15 @@ public sealed class PersistenceFlowTests
                 h.Seconds(3);
                 h.DeadlyAtRunner();
                 h.Step();
+                // and whatever the run picked up
+                coins = h.Hub.currentPoints;
+                Assert.True(coins >= 321);
             }
             using (var h = new GameHarness(dataDir: dir, signIn: false))
             {
                 h.Step();
-                Assert.Equal(321, h.Hub.currentPoints);
-                Assert.Equal(321, h.Hub.totalPoints);
+                Assert.Equal(coins, h.Hub.currentPoints);
+                Assert.Equal(coins, h.Hub.totalPoints);
                 Assert.True(h.Hub.bestDistance > 2.9f);
             }
         }

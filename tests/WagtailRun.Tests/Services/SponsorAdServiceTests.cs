@@ -80,6 +80,38 @@ public sealed class SponsorAdServiceTests : IDisposable
     }
 
     [Fact]
+    public void EscapeSkipsTheFullScreenFilmAndEnterCannotReachTheGameUnderIt()
+    {
+        var gameCanvas = new WagtailRun.Runtime.GameObject(_f.World, "Game").AddComponent<Canvas>();
+        var underObj = new WagtailRun.Runtime.GameObject(_f.World, "Start", gameCanvas.transform);
+        underObj.AddComponent<UiRect>();
+        underObj.AddComponent<Image>();
+        var under = underObj.AddComponent<Button>();
+        ReadyUp();
+        _ads.ShowRewardedAd();
+        var card = _ads.Card!;
+        Assert.True(card.gameObject.GetComponentsInChildren<UiRect>().Single(r => r.name == "Panel").FillParent);
+        Assert.Equal("Skip (no reward)", card.CloseButton!.gameObject.GetComponentInChildren<Label>()!.text);
+        Assert.Equal("Reward in 5 s", card.CountdownText);
+        _f.Step(90);
+        Assert.Equal("Reward in 4 s", card.CountdownText);
+
+        _f.World.Input.PressKey(WagtailRun.Runtime.Input.GameKey.Escape);
+        _f.Step(2);
+        Assert.Equal(new[] { "skipped sponsor rewarded" }, _events);
+        Assert.False(_ads.OverlayOpen);
+        _f.Step(SponsorAdService.LoadFrames);
+        Assert.True(_ads.IsRewardedAdReady());
+
+        // Enter reaches the film's own button, never the game's under it
+        _ads.ShowRewardedAd();
+        _f.World.Input.PressKey(WagtailRun.Runtime.Input.GameKey.Confirm);
+        _f.Step(2);
+        Assert.Equal(0, under.ClickCount);
+        Assert.Equal(new[] { "skipped sponsor rewarded", "skipped sponsor rewarded" }, _events);
+    }
+
+    [Fact]
     public void ShowingWhenNothingIsReadyDoesNothing()
     {
         _ads.ShowRewardedAd();

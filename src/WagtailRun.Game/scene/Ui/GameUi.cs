@@ -38,4 +38,20 @@ public sealed class GameUi
     public Image SplashIcon = null!;
     public GameObject HowToJpn = null!;
     public GameObject HowToEng = null!;
+
+    // the species selection and the jump upgrade
+    public View BirdSelectView = null!;
+    public Button BackButton = null!;
+    public Button UnlockButton = null!;
+    public Label UnlockPointLabel = null!;
+    public GameObject UnlockIcon = null!;
+    public Label BirdNameLabel = null!;
+    public Label LifetimeLabel = null!;
+    public Button PreviousBirdButton = null!;
+    public Button NextBirdButton = null!;
+    public Button UpgradeJumpButton = null!;
+    public Label UpgradeJumpMaxLabel = null!;
+    public GameObject UpgradeIcon = null!;
+    public Label CurrentJumpMaxLabel = null!;
+    public Image[] JumpIndicators = Array.Empty<Image>();
 }

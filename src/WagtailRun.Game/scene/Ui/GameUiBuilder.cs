@@ -43,6 +43,7 @@ public static class GameUiBuilder
         BuildStartup(ui, root);
         BuildTitle(ui, root);
         BuildScore(ui, root, coin);
+        BuildBirdSelect(ui, root, coin);
         return ui;
     }
 
@@ -148,6 +149,50 @@ public static class GameUiBuilder
         var egg = Picture(eggLayer.transform, "ContinueEgg", SpriteArt.Egg(), Centre, Vector2.Zero, new Vector2(96, 120));
         ui.ContinueEgg = egg.GetComponent<UiRect>()!;
         egg.gameObject.SetActive(false);
+    }
+
+    // The birds stand in the middle of the screen: the name above them, the unlock below, then the jump row and Back.
+    private static void BuildBirdSelect(GameUi ui, Transform root, Sprite coin)
+    {
+        ui.BirdSelectView = View(root, "BirdSelectView", false);
+        var v = ui.BirdSelectView.transform;
+        Localise(Text(v, "Heading", "Choose your bird", 60, Top, new Vector2(0, -230), new Vector2(1100, 90)), "鳥を選ぶ");
+
+        var namePanel = Panel(v, "NamePanel", new Vector2(0.5f, 0.74f), Vector2.Zero, new Vector2(1120, 250), PanelDark, 50);
+        namePanel.raycastTarget = false;
+        ui.BirdNameLabel = Text(namePanel.transform, "BirdNameLabel", "", 88, Centre, Vector2.Zero, new Vector2(1080, 240));
+        ui.BirdNameLabel.shrinkToFit = true;
+
+        ui.PreviousBirdButton = Button(v, "PreviousBirdButton", "←", new Vector2(0.08f, 0.5f), Vector2.Zero, new Vector2(150, 170),
+            new Color32(40, 60, 66, 170), () => { }, 5, 80);
+        ui.NextBirdButton = Button(v, "NextBirdButton", "→", new Vector2(0.92f, 0.5f), Vector2.Zero, new Vector2(150, 170),
+            new Color32(40, 60, 66, 170), () => { }, 6, 80);
+
+        ui.UnlockButton = Button(v, "UnlockButton", "", new Vector2(0.5f, 0.34f), Vector2.Zero, new Vector2(560, 190), Orange, () => { }, 1);
+        // "Selected" reads as a state, not as a broken button
+        ui.UnlockButton.disabledColor = new Color32(120, 150, 120, 200);
+        ui.UnlockPointLabel = Text(ui.UnlockButton.transform, "UnlockPointLabel", "Selected", 60, Centre, new Vector2(-30, 0), new Vector2(380, 180));
+        ui.UnlockIcon = Picture(ui.UnlockButton.transform, "IconFeatherUnlock", coin, Centre, new Vector2(185, -26), new Vector2(72, 72)).gameObject;
+        ui.LifetimeLabel = Text(v, "LifetimeLabel", "", 42, new Vector2(0.5f, 0.34f), new Vector2(0, -140), new Vector2(1100, 70));
+
+        var row = Panel(v, "JumpRow", new Vector2(0.5f, 0.17f), Vector2.Zero, new Vector2(1200, 270), PanelDark, 50);
+        row.raycastTarget = false;
+        ui.CurrentJumpMaxLabel = Text(row.transform, "CurrentJumpMaxLabel", "", 84, Centre, new Vector2(-470, 0), new Vector2(240, 230));
+        var indicators = new Image[GameController.MaxJumps];
+        for (int i = 0; i < indicators.Length; i++)
+        {
+            indicators[i] = Panel(row.transform, $"JumpIndicator{i}", Centre, new Vector2(-270 + i * 138, 40), new Vector2(104, 104),
+                new Color32(200, 206, 204, 150), 52);
+            indicators[i].raycastTarget = false;
+        }
+        ui.JumpIndicators = indicators;
+        ui.UpgradeJumpButton = Button(row.transform, "UpgradeJumpButton", "+", Centre, new Vector2(-270 + 138, 40),
+            new Vector2(118, 118), Leaf, () => { }, 2, 84);
+        var price = Rect(row.transform, "UpgradePrice", Centre, new Vector2(75, -78), new Vector2(500, 80));
+        ui.UpgradeIcon = Picture(price.transform, "IconFeatherUpgrade", coin, Centre, new Vector2(-60, 0), new Vector2(60, 60)).gameObject;
+        ui.UpgradeJumpMaxLabel = Text(price.transform, "UpgradeJumpMaxLabel", "", 56, Centre, new Vector2(60, 0), new Vector2(200, 80), TextAlign.Left);
+
+        ui.BackButton = Button(v, "BackButton", "Back", new Vector2(0.5f, 0.055f), Vector2.Zero, new Vector2(520, 150), Stone, () => { }, 0, 64, "戻る");
     }
 
     private static UiRect SplashPicture(Transform parent, string name, string kind)
