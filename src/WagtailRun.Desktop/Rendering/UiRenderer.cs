@@ -33,6 +33,9 @@ public sealed unsafe class UiRenderer : IDisposable
         new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
     };
 
+    /// <summary>How much a greyed-out button and its caption fade.</summary>
+    public const float GreyedAlpha = 0.55f;
+
     private readonly FontFace _regular;
     private readonly FontFace _bold;
     private readonly FontMeasurer _measurer;
@@ -70,12 +73,12 @@ public sealed unsafe class UiRenderer : IDisposable
             if (canvas.gameObject.IsDestroyed || !canvas.gameObject.activeInHierarchy) continue;
             _scale = canvas.ScaleFactor(screen);
             var size = screen / _scale;
-            DrawNode(canvas.transform, new UiBox(Vector2.Zero, size), Vector2.One, 1f, isRoot: true);
+            DrawNode(canvas.transform, new UiBox(Vector2.Zero, size), Vector2.One, 1f, isRoot: true, greyed: false);
         }
         Rlgl.DrawRenderBatchActive();
     }
 
-    private void DrawNode(Transform t, in UiBox parentBox, Vector2 parentScale, float parentAlpha, bool isRoot)
+    private void DrawNode(Transform t, in UiBox parentBox, Vector2 parentScale, float parentAlpha, bool isRoot, bool greyed)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
@@ -91,6 +94,9 @@ public sealed unsafe class UiRenderer : IDisposable
         var view = go.GetComponent<View>();
         if (view != null) alpha *= Math.Clamp(view.Alpha, 0, 1);
         if (alpha <= 0.002f) return;
+        var button = isRoot ? null : go.GetComponent<Button>();
+        // a greyed-out button greys everything on it, caption included
+        if (button != null && button.greyWhenDisabled && !button.interactable) greyed = true;
 
         int children = t.childCount;
         // text backgrounds (children with a mesh) sit under the object they belong to; an empty text has none to show
@@ -100,32 +106,31 @@ public sealed unsafe class UiRenderer : IDisposable
         {
             var child = t.GetChild(i);
             if (!IsBackground(child.gameObject)) continue;
-            if (child.gameObject.GetComponent<UiRect>() != null) DrawNode(child, box, scale, alpha, false);
+            if (child.gameObject.GetComponent<UiRect>() != null) DrawNode(child, box, scale, alpha, false, greyed);
             else DrawFlatMesh(child, t, box, scale, alpha);
         }
 
         if (!isRoot)
         {
             var image = go.GetComponent<GameImage>();
-            if (image != null && image.enabled) DrawImage(image, box, alpha);
+            if (image != null && image.enabled) DrawImage(image, box, alpha, greyed);
             var label = go.GetComponent<Label>();
-            if (label != null && label.enabled && label.text.Length > 0) DrawLabel(label, box, scale, alpha);
-            var button = go.GetComponent<Button>();
+            if (label != null && label.enabled && label.text.Length > 0) DrawLabel(label, box, scale, greyed ? alpha * GreyedAlpha : alpha);
             if (button != null && button.IsFocused) DrawFocusRing(box, image, alpha);
         }
 
         for (int i = 0; i < children; i++)
         {
             var child = t.GetChild(i);
-            if (!IsBackground(child.gameObject)) DrawNode(child, box, scale, alpha, false);
+            if (!IsBackground(child.gameObject)) DrawNode(child, box, scale, alpha, false, greyed);
         }
     }
 
     // ---- images
 
-    private void DrawImage(GameImage image, in UiBox box, float alpha)
+    private void DrawImage(GameImage image, in UiBox box, float alpha, bool greyed)
     {
-        var colour = UiColor.Fade(UiColor.Multiply(image.color, image.CurrentTint), alpha);
+        var colour = greyed ? Grey(image.color, alpha) : UiColor.Fade(UiColor.Multiply(image.color, image.CurrentTint), alpha);
         if (colour.A == 0) return;
         var rect = ToScreen(box);
         if (rect.Width <= 0 || rect.Height <= 0) return;
@@ -159,6 +164,14 @@ public sealed unsafe class UiRenderer : IDisposable
         float shortSide = MathF.Max(1, MathF.Min(rect.Width, rect.Height));
         var ring = ToRaylib(UiColor.Fade(new Color32(255, 255, 255, 220), alpha));
         Raylib.DrawRectangleRoundedLinesEx(rect, MathF.Min(1, 2 * radius / shortSide), Segments(radius), MathF.Max(2, 5 * _scale), ring);
+    }
+
+    /// <summary>A colour's own lightness as a pale grey, faded: what a button that cannot be pressed looks like.</summary>
+    public static Color32 Grey(Color32 c, float alpha)
+    {
+        float luma = 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
+        byte g = (byte)Math.Clamp(luma * 0.5f + 150f, 0, 255);
+        return UiColor.Fade(new Color32(g, g, g, c.A), alpha * GreyedAlpha);
     }
 
     private static int Segments(float radiusPixels) => Math.Clamp((int)(radiusPixels / 2), 4, 16);

@@ -13,11 +13,11 @@ public static class LeaderboardOverlay
 
     public static OverlayScreen Open(World world, IReadOnlyList<LeaderboardEntry> top)
     {
-        var screen = OverlayScreen.Open(world, "LeaderboardOverlay", SortOrder, "Leaderboard", new Vector2(1120, 1640));
-        var header = screen.AddRow(0, ("#", 0, 80, TextAlign.Left), ("Player", 100, 400, TextAlign.Left),
-            ("Score", 520, 220, TextAlign.Right), ("Date", 780, 260, TextAlign.Right));
+        var screen = OverlayScreen.Open(world, "LeaderboardOverlay", SortOrder, OverlayText.Say(world, "Leaderboard"), new Vector2(1120, 1640));
+        var header = screen.AddRow(0, ("#", 0, 80, TextAlign.Left), (OverlayText.Say(world, "Player"), 100, 400, TextAlign.Left),
+            (OverlayText.Say(world, "Score"), 520, 220, TextAlign.Right), (OverlayText.Say(world, "Date"), 780, 260, TextAlign.Right));
         foreach (var l in header.GetComponentsInChildren<Label>()) l.color = OverlayScreen.Faded;
-        if (top.Count == 0) screen.AddNote(1, "No scores yet. Go for a run!");
+        if (top.Count == 0) screen.AddNote(1, OverlayText.Say(world, "No scores yet. Go for a run!"));
         for (int i = 0; i < top.Count && i < Shown; i++)
         {
             var e = top[i];

@@ -48,7 +48,8 @@ public sealed class OverlayScreen
         var root = new GameObject(world, name);
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
-        canvas.MatchWidthOrHeight = 0.5f;
+        // the panels are laid out on the reference screen: keep all of it on every window shape
+        canvas.FitReference = true;
         root.AddComponent<View>();
         // far larger than any canvas shape, so the dim covers every window aspect
         UiFactory.Panel(world, "Backdrop", root.transform, UiFactory.Center, UiFactory.Center, Vector2.Zero, new Vector2(8000, 8000), Backdrop);
@@ -60,7 +61,7 @@ public sealed class OverlayScreen
         if (withCloseButton)
         {
             screen.CloseButton = UiFactory.Button(world, "Close", panel.transform, UiFactory.Bottom, UiFactory.Bottom, new Vector2(0, 40),
-                new Vector2(400, 120), "Close", ButtonColor, screen.Close);
+                new Vector2(400, 120), OverlayText.Say(world, "Close"), ButtonColor, screen.Close);
         }
 
         return screen;

@@ -54,7 +54,8 @@ public sealed class SponsorCard : Behaviour
         screen.Panel.GetComponent<UiRect>()!.FillParent = true;
         screen.Panel.GetComponent<Image>()!.CornerRadius = 0;
         var panel = screen.Panel.transform;
-        UiFactory.Text(world, "Sponsored", panel, UiFactory.TopLeft, UiFactory.TopLeft, new Vector2(40, -20), new Vector2(400, 50),
+        // the tag sits in the bottom corner, clear of the title on the narrowest screen
+        UiFactory.Text(world, "Sponsored", panel, Vector2.Zero, Vector2.Zero, new Vector2(40, 30), new Vector2(280, 50),
             japanese ? "広告" : "Sponsored", 32, OverlayScreen.Faded, TextAlign.Left);
 
         var card = screen.Root.AddComponent<SponsorCard>();
@@ -63,7 +64,7 @@ public sealed class SponsorCard : Behaviour
         card._japanese = japanese;
         card.BuildFilm(world, panel);
 
-        UiFactory.Text(world, "Message", panel, UiFactory.Center, UiFactory.Top, new Vector2(0, 150), new Vector2(940, 420),
+        UiFactory.Text(world, "Message", panel, UiFactory.Center, UiFactory.Top, new Vector2(0, 110), new Vector2(940, 420),
             "Wagtails bob along every riverbank.\nCome and meet them!\n\nThe Riverbank Birding Club walks the water's edge every " +
             "Sunday morning. Binoculars to borrow, and no experience needed.", 38, OverlayScreen.Ink).wordWrap = true;
         UiFactory.Panel(world, "BarBack", panel, UiFactory.Bottom, UiFactory.Bottom, new Vector2(0, 300), new Vector2(BarWidth, 36),

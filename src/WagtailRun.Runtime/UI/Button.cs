@@ -27,6 +27,8 @@ public sealed class Button : Behaviour
     public Color32 highlightedColor { get; set; } = new(235, 235, 235);
     public Color32 pressedColor { get; set; } = new(200, 200, 200);
     public Color32 disabledColor { get; set; } = new(200, 200, 200, 128);
+    /// <summary>When it cannot be pressed, drawn greyed out (its colour's grey, faded, caption too) instead of tinted by <see cref="disabledColor"/>.</summary>
+    public bool greyWhenDisabled { get; set; }
     /// <summary>Order when walking buttons with keys or the pad; lower first.</summary>
     public int NavigationOrder { get; set; }
 

@@ -13,10 +13,16 @@ public sealed class Canvas : Component
     public float MatchWidthOrHeight { get; set; }
     /// <summary>Higher sorts on top.</summary>
     public int SortOrder { get; set; }
+    /// <summary>
+    /// Scales so the whole reference resolution fits the screen, whatever its shape (the canvas then only ever
+    /// grows beyond it); <see cref="MatchWidthOrHeight"/> is not used.
+    /// </summary>
+    public bool FitReference { get; set; }
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor(Vector2 screen)
     {
+        if (FitReference) return MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y);
         float lw = MathF.Log2(screen.X / ReferenceResolution.X);
         float lh = MathF.Log2(screen.Y / ReferenceResolution.Y);
         return MathF.Pow(2, lw + (lh - lw) * MatchWidthOrHeight);

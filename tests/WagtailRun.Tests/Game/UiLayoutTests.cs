@@ -1,4 +1,5 @@
 using System.Numerics;
+using WagtailRun.Desktop.Services;
 using WagtailRun.Game;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.UI;
@@ -7,7 +8,8 @@ namespace WagtailRun.Tests.Game;
 
 /// <summary>
 /// Every screen of the game in every window shape it is laid out for (9:16 portrait to 21:9 landscape): no two
-/// visible pieces overlap unless one is a panel they sit on, and none reaches past the screen's edge.
+/// visible pieces overlap unless one is a panel they sit on, and none reaches past the screen's edge. The
+/// service screens (achievements, leaderboard, the sponsor's video card) are checked over the title.
 /// </summary>
 public sealed class UiLayoutTests
 {
@@ -40,6 +42,18 @@ public sealed class UiLayoutTests
         h.ToTitle();
         h.Seconds(1.5f);
         Check(h, "title", faults);
+
+        h.Ui.BirdSelectButton.Click();
+        h.Seconds(1.5f);
+        Check(h, "birds", faults);
+        h.Ui.BackButton.Click();
+        h.Seconds(1.5f);
+
+        CheckOverlay(h, "achievements", AchievementsOverlay.Open(h.World, Achievements()).Root, faults);
+        CheckOverlay(h, "leaderboard", LeaderboardOverlay.Open(h.World, Scores(10)).Root, faults);
+        CheckOverlay(h, "no scores", LeaderboardOverlay.Open(h.World, Scores(0)).Root, faults);
+        CheckOverlay(h, "video card", SponsorCard.Show(h.World, 5, _ => { }).gameObject, faults);
+
         h.Ui.StartButton.Click();
         h.Seconds(1.5f);
         h.Hub.currentPoints = 9999;
@@ -53,9 +67,30 @@ public sealed class UiLayoutTests
         Assert.True(faults.Count == 0, $"{width}x{height} {language}:\n" + string.Join("\n", faults));
     }
 
-    private static void Check(GameHarness h, string screen, List<string> faults)
+    private static void CheckOverlay(GameHarness h, string screen, GameObject root, List<string> faults)
     {
-        var canvas = h.Ui.Canvas;
+        h.Step(2);
+        Check(h, root.GetComponent<Canvas>()!, screen, faults);
+        h.World.Destroy(root);
+        h.Step();
+    }
+
+    private static List<AchievementRecord> Achievements() =>
+        GameServicesConfig.AchievementHints.Keys.Select((name, i) => new AchievementRecord
+        {
+            Id = $"a{i}", Name = name, Unlocked = i % 2 == 0, FirstUnlockedUtc = i % 2 == 0 ? new DateTime(2024, 5, 1) : null,
+        }).ToList();
+
+    // the longest names and scores a row can hold
+    private static List<LeaderboardEntry> Scores(int n) => Enumerable.Range(0, n).Select(i => new LeaderboardEntry
+    {
+        PlayerName = "Wagtail Runner 1234", Score = 99999, DateUtc = new DateTime(2024, 5, 1),
+    }).ToList();
+
+    private static void Check(GameHarness h, string screen, List<string> faults) => Check(h, h.Ui.Canvas, screen, faults);
+
+    private static void Check(GameHarness h, Canvas canvas, string screen, List<string> faults)
+    {
         var size = canvas.Size(h.World.Input.ScreenSize);
         var pieces = new List<Piece>();
         Collect(canvas.transform, size, pieces);
@@ -69,9 +104,10 @@ public sealed class UiLayoutTests
             var b = pieces[j];
             if (IsAncestor(a.Transform, b.Transform) || IsAncestor(b.Transform, a.Transform)) continue;
             if (!Overlap(a.Box, b.Box)) continue;
-            // a piece wholly on a panel (a plain backing rectangle) sits on it by design
-            if (a.IsPanel && Inside(b.Box, a.Box, 0.5f)) continue;
-            if (b.IsPanel && Inside(a.Box, b.Box, 0.5f)) continue;
+            // plain panels may layer (a bar's fill on its back, a drawing made of shapes)
+            if (a.IsPanel && b.IsPanel) continue;
+            // a piece wholly on a panel (a plain backing rectangle), or wholly covering one, is stacked by design
+            if ((a.IsPanel || b.IsPanel) && (Inside(b.Box, a.Box, 0.5f) || Inside(a.Box, b.Box, 0.5f))) continue;
             faults.Add($"{screen}: {a.Name} {Show(a.Box)} overlaps {b.Name} {Show(b.Box)}");
         }
     }
@@ -88,7 +124,8 @@ public sealed class UiLayoutTests
             var view = go.GetComponent<View>();
             if (view != null && (!view.IsShown || view.Alpha <= 0.01f)) continue;
             var rect = go.GetComponent<UiRect>();
-            if (rect != null && !rect.FillParent && Visible(go))
+            // a dim that reaches past every screen shape is a backdrop, not a piece
+            if (rect != null && !rect.FillParent && !IsBackdrop(rect, canvasSize) && Visible(go))
             {
                 var image = go.GetComponent<Image>();
                 bool panel = image != null && image.sprite == null && go.GetComponent<Button>() == null && go.GetComponent<Label>() == null;
@@ -97,6 +134,10 @@ public sealed class UiLayoutTests
             Collect(child, canvasSize, into);
         }
     }
+
+    private static bool IsBackdrop(UiRect rect, Vector2 canvasSize) =>
+        rect.transform.parent?.gameObject.GetComponent<Canvas>() != null &&
+        rect.sizeDelta.X >= canvasSize.X && rect.sizeDelta.Y >= canvasSize.Y && rect.GetComponent<Button>() == null;
 
     private static bool Visible(GameObject go)
     {

@@ -33,7 +33,10 @@ public sealed partial class FontAssetTests
     public void EveryCharacterInTheGamesTexts_IsInBothFonts()
     {
         var used = new SortedSet<int>();
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(Root, "src", "WagtailRun.Game"), "*.cs", SearchOption.AllDirectories))
+        // the game's own texts and the service screens drawn with the same fonts
+        var sources = Directory.EnumerateFiles(Path.Combine(Root, "src", "WagtailRun.Game"), "*.cs", SearchOption.AllDirectories)
+            .Concat(Directory.EnumerateFiles(Path.Combine(Root, "src", "WagtailRun.Desktop", "Services"), "*.cs", SearchOption.AllDirectories));
+        foreach (var file in sources)
         {
             if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}") ||
                 file.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}")) continue;

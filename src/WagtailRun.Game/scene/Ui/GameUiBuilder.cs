@@ -22,6 +22,7 @@ public static class GameUiBuilder
     private static readonly Color32 Leaf = new(92, 160, 88);
     private static readonly Color32 Stone = new(92, 104, 112);
     private static readonly Color32 PanelDark = new(28, 38, 44, 196);
+    private static readonly Color32 HudPlate = new(20, 30, 28, 120);
     /// <summary>The logo's centre from the top edge, below the run's counters.</summary>
     private static readonly Vector2 LogoAt = new(0, -375);
 
@@ -36,8 +37,11 @@ public static class GameUiBuilder
         // the run's counters stay on screen over every view
         ui.Hud = View(root, "Hud", true);
         var hud = ui.Hud.transform;
+        // dark plates under the counters keep them readable over sunlit leaves and snow alike
+        Panel(hud, "PointPlate", TopLeft, new Vector2(222, -96), new Vector2(384, 124), HudPlate, 62).raycastTarget = false;
+        Panel(hud, "DistancePlate", Top, new Vector2(0, -110), new Vector2(436, 156), HudPlate, 70).raycastTarget = false;
         Picture(hud, "CoinIcon", coin, TopLeft, new Vector2(90, -96), new Vector2(92, 92));
-        ui.PointLabel = Text(hud, "PointLabel", "0", 76, TopLeft, new Vector2(290, -96), new Vector2(280, 110), TextAlign.Left);
+        ui.PointLabel = Text(hud, "PointLabel", "0", 76, TopLeft, new Vector2(280, -96), new Vector2(260, 110), TextAlign.Left);
         ui.DistanceLabel = Text(hud, "DistanceLabel", "0", 120, Top, new Vector2(0, -110), new Vector2(420, 150));
 
         BuildStartup(ui, root);
@@ -156,7 +160,7 @@ public static class GameUiBuilder
     {
         ui.BirdSelectView = View(root, "BirdSelectView", false);
         var v = ui.BirdSelectView.transform;
-        Localise(Text(v, "Heading", "Choose your bird", 60, Top, new Vector2(0, -230), new Vector2(1100, 90)), "鳥を選ぶ");
+        Localise(Text(v, "Heading", "Choose your bird", 60, Top, new Vector2(0, -245), new Vector2(1100, 90)), "鳥を選ぶ");
 
         var namePanel = Panel(v, "NamePanel", new Vector2(0.5f, 0.74f), Vector2.Zero, new Vector2(1120, 250), PanelDark, 50);
         namePanel.raycastTarget = false;
@@ -171,6 +175,7 @@ public static class GameUiBuilder
         ui.UnlockButton = Button(v, "UnlockButton", "", new Vector2(0.5f, 0.34f), Vector2.Zero, new Vector2(560, 190), Orange, () => { }, 1);
         // "Selected" reads as a state, not as a broken button
         ui.UnlockButton.disabledColor = new Color32(120, 150, 120, 200);
+        ui.UnlockButton.greyWhenDisabled = false;
         ui.UnlockPointLabel = Text(ui.UnlockButton.transform, "UnlockPointLabel", "Selected", 60, Centre, new Vector2(-30, 0), new Vector2(380, 180));
         ui.UnlockIcon = Picture(ui.UnlockButton.transform, "IconFeatherUnlock", coin, Centre, new Vector2(185, -26), new Vector2(72, 72)).gameObject;
         ui.LifetimeLabel = Text(v, "LifetimeLabel", "", 42, new Vector2(0.5f, 0.34f), new Vector2(0, -140), new Vector2(1100, 70));
@@ -190,7 +195,7 @@ public static class GameUiBuilder
             new Vector2(118, 118), Leaf, () => { }, 2, 84);
         var price = Rect(row.transform, "UpgradePrice", Centre, new Vector2(75, -78), new Vector2(500, 80));
         ui.UpgradeIcon = Picture(price.transform, "IconFeatherUpgrade", coin, Centre, new Vector2(-60, 0), new Vector2(60, 60)).gameObject;
-        ui.UpgradeJumpMaxLabel = Text(price.transform, "UpgradeJumpMaxLabel", "", 56, Centre, new Vector2(60, 0), new Vector2(200, 80), TextAlign.Left);
+        ui.UpgradeJumpMaxLabel = Text(price.transform, "UpgradeJumpMaxLabel", "", 56, Centre, new Vector2(75, 0), new Vector2(200, 80), TextAlign.Left);
 
         ui.BackButton = Button(v, "BackButton", "Back", new Vector2(0.5f, 0.055f), Vector2.Zero, new Vector2(520, 150), Stone, () => { }, 0, 64, "戻る");
     }

@@ -18,7 +18,7 @@ public static class SpriteArt
         var c = new Vector2(32, 32);
         r.Fill(Raster.Circle(c, 30), GoldDark);
         r.FillShaded(Raster.Circle(c, 26), p => Color32.Lerp(new Color32(255, 226, 120), Gold, (p.Y - 6) / 52));
-        Feather(r, c, 18, GoldDark);
+        Feather(r, c, 21, GoldDark);
         return new Sprite("coin", r.Done());
     }
 
@@ -110,15 +110,37 @@ public static class SpriteArt
         return (n.Length() - 1) * MathF.Min(rx, ry);
     };
 
+    /// <summary>
+    /// A feather, not a needle: a long vane, broad past the middle and rounded at the tip, wider on one side
+    /// than the other, two barb gaps on the broad side, and a bare quill below the vane.
+    /// </summary>
     private static void Feather(Raster r, Vector2 c, float size, Color32 color)
     {
-        var tip = c + new Vector2(size * 0.55f, -size * 0.55f);
-        var root = c + new Vector2(-size * 0.6f, size * 0.6f);
+        var tip = c + new Vector2(size * 0.62f, -size * 0.62f);
+        var root = c + new Vector2(-size * 0.66f, size * 0.66f);
         var dir = Vector2.Normalize(tip - root);
         var side = new Vector2(-dir.Y, dir.X);
-        var mid = (tip + root) * 0.5f;
-        var vane = Raster.Polygon(tip, mid + side * size * 0.32f, root + dir * size * 0.25f, mid - side * size * 0.32f);
-        r.Fill(vane, color);
-        r.Fill(Raster.Segment(root, tip, MathF.Max(1, size * 0.05f)), color.WithAlpha(255));
+        float length = Vector2.Distance(tip, root);
+        const int Steps = 10;
+        var outline = new List<Vector2>();
+        // broad side from the vane's foot to the tip, with two gaps cut into it
+        for (int i = 0; i <= Steps; i++)
+        {
+            float t = 0.22f + 0.78f * i / Steps;
+            float w = MathF.Sin(MathF.PI * MathF.Pow((t - 0.22f) / 0.78f, 0.75f)) * size * 0.36f;
+            if (i == 4 || i == 7) w *= 0.45f;
+            outline.Add(root + dir * (t * length) + side * w);
+        }
+        // narrow side back from the tip; the tip and the foot are shared (a repeated corner would make the shape's distance NaN)
+        for (int i = Steps - 1; i >= 1; i--)
+        {
+            float t = 0.22f + 0.78f * i / Steps;
+            float w = MathF.Sin(MathF.PI * MathF.Pow((t - 0.22f) / 0.78f, 0.75f)) * size * 0.24f;
+            outline.Add(root + dir * (t * length) - side * w);
+        }
+        r.Fill(Raster.Polygon(outline.ToArray()), color);
+        // the shaft runs through the vane in a lighter line and sticks out below it as the quill
+        var shaft = Color32.Lerp(color, new Color32(255, 248, 220), 0.55f).WithAlpha(255);
+        r.Fill(Raster.Segment(root, tip - dir * size * 0.08f, MathF.Max(1, size * 0.055f)), shaft);
     }
 }

@@ -59,7 +59,8 @@ public static class UiFactory
             NavigationOrder = navigationOrder,
             highlightedColor = new Color32(255, 240, 220),
             pressedColor = new Color32(215, 200, 185),
-            disabledColor = new Color32(150, 150, 150, 170),
+            // a button that cannot be pressed is greyed out, never darker and more prominent
+            greyWhenDisabled = true,
         });
         button.AddListener(onClick);
         if (caption.Length > 0)
