@@ -21,6 +21,8 @@ public sealed class SceneArt : ITrackArt
     private readonly SceneryFactory _scenery;
     private readonly ObstaclePieceFactory _obstacles;
     private readonly CoinModelFactory _coins = new();
+    private readonly Mesh _shadowDisc = ShadowDisc();
+    private readonly Material _shadowMaterial = new("LitTransparent", "GroundShadow") { RenderQueue = 3000 };
 
     public SceneArt()
     {
@@ -67,8 +69,16 @@ public sealed class SceneArt : ITrackArt
             return o;
         }
         // far side, up the screen: woodland edge
-        Put(_scenery.BroadleafTree(index % SceneryFactory.Variants), -8.8f - rng.Range(0f, 1.5f), Along(), 1.1f + rng.Range(0f, 0.3f));
-        Put(_scenery.BroadleafTree((index + 1) % SceneryFactory.Variants), -12.5f, Along(), 1.3f);
+        var near = Put(_scenery.BroadleafTree(index % SceneryFactory.Variants), -8.8f - rng.Range(0f, 1.5f), Along(), 1.1f + rng.Range(0f, 0.3f));
+        var far = Put(_scenery.BroadleafTree((index + 1) % SceneryFactory.Variants), -12.5f, Along(), 1.3f);
+        foreach (var tree in new[] { near, far })
+        {
+            // the canopy's shadow on the ground, beside the trunk
+            var shadow = PieceShadow(new Vector3(3.2f, 5.5f, 3.2f) * tree.transform.localScale.X);
+            shadow.transform.SetParent(tile, false);
+            shadow.transform.localPosition += tree.transform.localPosition with { Y = 0 };
+            list.Add(shadow);
+        }
         if (index % 2 == 0) Put(_scenery.Bamboo(), -6.9f, Along(), 0.9f);
         else Put(_scenery.Bush(index % SceneryFactory.Variants), -6.2f, Along(), 1.1f);
         Put(_scenery.Bush((index + 2) % SceneryFactory.Variants), -10.5f, Along(), 1.3f);
@@ -109,6 +119,34 @@ public sealed class SceneArt : ITrackArt
                 return root;
             }
         }
+    }
+
+    /// <summary>Ground shadows lean this far (across, along) per unit of height: the sun stands high and a little behind the near bank.</summary>
+    public static readonly Vector2 ShadowLean = new(-0.22f, 0.16f);
+
+    public GameObject PieceShadow(Vector3 size)
+    {
+        var obj = new GameObject("PieceShadow");
+        var r = obj.AddComponent<MeshRenderer>();
+        r.mesh = _shadowDisc;
+        r.sharedMaterial = _shadowMaterial;
+        r.CastsShadow = false;
+        // a soft oval a little larger than the footprint, pushed from the foot by the lean
+        var lean = ShadowLean * size.Y * 0.5f;
+        obj.transform.localPosition = new Vector3(lean.X, 0.025f, lean.Y);
+        obj.transform.localScale = new Vector3(size.X * 0.62f + MathF.Abs(lean.X), 1, size.Z * 0.62f + MathF.Abs(lean.Y) + 0.25f);
+        return obj;
+    }
+
+    private static Mesh ShadowDisc()
+    {
+        // two rings: a darker core and a paler rim, a cheap soft edge
+        var b = new MeshBuilder();
+        b.Paint(new Color32(20, 30, 24, 46), UvMap.Solid(UvRect.Full));
+        b.AddCylinder(new Placement(Vector3.Zero, new Vector3(1f, 0.005f, 1f)), 14);
+        b.Paint(new Color32(20, 30, 24, 70), UvMap.Solid(UvRect.Full));
+        b.AddCylinder(new Placement(new Vector3(0, 0.004f, 0), new Vector3(0.72f, 0.005f, 0.72f)), 14);
+        return b.Build("PieceShadow");
     }
 
     private static GameObject Fit(GameObject look, Vector3 size, Vector3 native)

@@ -24,6 +24,9 @@ public static class ObstacleBuilder
             var look = art.Piece(piece.Kind, piece.Size);
             look.transform.SetParent(root.transform, false);
             look.transform.localPosition = piece.Position;
+            var shadow = art.PieceShadow(piece.Size);
+            shadow.transform.SetParent(root.transform, false);
+            shadow.transform.localPosition += new Vector3(piece.Position.X, 0, piece.Position.Z);
             // the lethal box matches what is drawn, a little inside its edges so grazes are fair
             var hit = new GameObject($"Hit{i}", root.transform) { layer = PlayerController.DeadlyLayer, tag = ObstacleTag };
             hit.transform.localPosition = piece.Position + new Vector3(0, piece.Size.Y * 0.5f, 0);
