@@ -41,6 +41,14 @@ public static class SceneBuilder
 
         var player = BuildPlayer(art);
 
+        var falco = PredatorBuilder.Attacker(art, birdsFolder.transform);
+        var mozu = PredatorBuilder.Shrike(art, birdsFolder.transform, player.transform);
+        var mates = PairBirdBuilder.Build(art, pairBirdsFolder.transform);
+        var runnerModel = player.playerBody.GetComponent<BirdController>()!;
+        var mate = PairBirdBuilder.For(mates, runnerModel.birdType, runnerModel.gender);
+        var hearts = art.Hearts(pairBirdsFolder.transform);
+        pairBirdsFolder.SetActive(false);
+
         // the hub last but one: its creation loads the save, which needs the runner and the sound in place
         var master = new GameObject("GameMaster");
         master.SetActive(false);
@@ -55,6 +63,10 @@ public static class SceneBuilder
             globalSpawnPoint_back = spawnBack.transform,
             globalSpawnPoint_forward = spawnForward.transform,
             pairBirdsFolder = pairBirdsFolder.transform,
+            pairBird = mate?.transform,
+            loveParticle = hearts,
+            mozu = mozu,
+            falco = falco,
             distanceLabel = ui.DistanceLabel,
             pointLabel = ui.PointLabel,
             scoreLabel = ui.ScoreLabel,
@@ -81,6 +93,9 @@ public static class SceneBuilder
         foreach (var d in ObstacleDesigns.Hard) gc.obstacleObjects3.Add(ObstacleBuilder.Template(d, art));
         foreach (var d in ObstacleDesigns.Extra) gc.obstacleObjectsEX.Add(ObstacleBuilder.Template(d, art));
         player.gameMaster = master;
+        falco.gc = gc;
+        mozu.gc = gc;
+        StrikeBonusZones.Build(falco);
         WireButtons(ui, gc, sound);
         master.SetActive(true);
 
