@@ -23,6 +23,9 @@ public sealed class AutoPilot : Behaviour
     private const int MateWorth = 12;
     // seconds into a dive after which its strike is over
     private const float StrikeOver = 0.95f;
+    // a person takes a moment to see that the bird has committed to its stoop
+    private const float ReactionMin = 0.15f;
+    private const float ReactionMax = 0.6f;
     // a shrike flying at the runner along its lane closes faster than the track scrolls
     private const float ShrikeCloseFactor = 0.7f;
 
@@ -42,6 +45,8 @@ public sealed class AutoPilot : Behaviour
     private float _jumpCooldown;
     private float _swipeCooldown;
     private float _secondJumpAt = -1;
+    private float _stoopReaction;
+    private bool _stoopSeen;
 
     protected override void Update()
     {
@@ -181,7 +186,17 @@ public sealed class AutoPilot : Behaviour
     private void WatchStoop(Vector3 pos)
     {
         var falco = player.gc.falco;
-        if (!falco.isDive || !falco.diveSequence.IsActive || falco.diveSequence.Elapsed > StrikeOver) return;
+        if (!falco.isDive || !falco.diveSequence.IsActive || falco.diveSequence.Elapsed > StrikeOver)
+        {
+            _stoopSeen = false;
+            return;
+        }
+        if (!_stoopSeen)
+        {
+            _stoopSeen = true;
+            _stoopReaction = Random.Range(ReactionMin, ReactionMax);
+        }
+        if (falco.diveSequence.Elapsed < _stoopReaction) return;
         int lane = player.LaneOf(falco.transform.position.X);
         if (lane < 0) lane = player.LaneOf(MathF.Round(falco.transform.position.X / 3f) * 3f);
         if (lane < 0) return;
