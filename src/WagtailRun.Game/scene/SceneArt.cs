@@ -180,6 +180,8 @@ public sealed class SceneArt : ITrackArt
             endColor = new Color32(246, 92, 132, 0),
             shape = ParticleShape.Sphere,
             shapeRadius = 0.3f,
+            // they ride along with the mate as its tile scrolls by
+            simulationSpace = ParticleSpace.Local,
             looping = true,
         });
     }

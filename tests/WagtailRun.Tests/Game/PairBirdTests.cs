@@ -182,6 +182,38 @@ public sealed class PairBirdTests
         Assert.False(mate.gameObject.activeInHierarchy);
     }
 
+    private sealed class PlainArt : WagtailRun.Game.Scene.ITrackArt
+    {
+        public GameObject Piece(WagtailRun.Game.Scene.PieceKind kind, Vector3 size) => new("Piece");
+        public GameObject Coin() => new("Coin");
+    }
+
+    [Fact]
+    public void A_tile_whose_obstacle_has_no_free_spot_places_nothing_and_its_clearing_leaves_the_mate_on_another_tile()
+    {
+        using var h = AttackerTests.QuietRun();
+        var tile = Tile(h, 0);
+        var other = Tile(h, 1);
+        tile.isPairBirdOn = false;
+        // one coin group and one spot: the spot is always where the coins are
+        var crowded = new WagtailRun.Game.Scene.ObstacleDesign("Crowded", OBJ_TYPE.SINGLE, [],
+            [new WagtailRun.Game.Scene.CoinLine(0, -1, 1, 2, 0, COIN_PLACE.CENTER)], [], [new Vector3(0, 0, 3)]);
+        var template = WagtailRun.Game.Scene.ObstacleBuilder.Template(crowded, new PlainArt());
+        h.Hub.obstacleObjectsList = Enumerable.Repeat(template, 11).ToList();
+        h.Hub.isPreyBird = true;
+        h.Hub.totalGroundCount = 20;
+        tile.SpawnObjects();
+        Assert.False(tile.isPairBirdOn);
+        Assert.False(h.Hub.isPairBirdIn);
+
+        // the mate stands on the other tile; clearing the first one must not send it home
+        var mate = Mate(h);
+        mate.transform.SetParent(other.transform);
+        other.isPairBirdOn = true;
+        tile.DespawnObjects();
+        Assert.Same(other.transform, mate.transform.parent);
+    }
+
     [Fact]
     public void Every_thirty_tiles_the_mate_changes_plumage_with_the_runner_and_a_reset_puts_it_back()
     {

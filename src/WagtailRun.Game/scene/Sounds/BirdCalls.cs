@@ -47,9 +47,9 @@ public static class BirdCalls
         var rehk = new Tone
         {
             Wave = Waveform.Saw, Frequency = 1500, EndFrequency = 1150, Overtones = [0.5, 0.35], Noise = 0.3,
-            TremoloHz = 60, TremoloDepth = 0.5, Gate = 0.16, LowPassHz = 4200, Envelope = new Envelope(0.006, 0.04, 0.8, 0.03),
+            TremoloHz = 60, TremoloDepth = 0.5, Gate = 0.12, LowPassHz = 4200, Envelope = new Envelope(0.006, 0.04, 0.8, 0.03),
         };
-        var a = new Arrangement().Add(0, rehk).Add(0.24, rehk).Add(0.48, rehk with { Gate = 0.2 });
+        var a = new Arrangement().Add(0, rehk).Add(0.16, rehk).Add(0.32, rehk with { Gate = 0.15 });
         return OneShot(name, sampleRate, a, 0.8);
     }
 
