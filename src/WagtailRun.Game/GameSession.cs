@@ -32,6 +32,14 @@ public sealed class GameSession
                 BestDistance = hub.BestRunDistance,
                 MaxTileCount = hub.MaxTileCount,
                 Coins = Scene.Player.CoinsCollected,
+                Kestrels = hub.falco.Kestrels,
+                Falcons = hub.falco.Falcons,
+                Shrikes = hub.mozu.Flights,
+                PairBirds = hub.PairBirdsPlaced,
+                EggsWon = hub.EggsWon,
+                EggContinues = hub.EggContinues,
+                Bonuses = Scene.Player.Bonuses,
+                DeathsBy = new Dictionary<string, int>(hub.DeathsBy),
             };
         }
     }

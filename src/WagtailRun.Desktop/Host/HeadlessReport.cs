@@ -18,6 +18,15 @@ public sealed record HeadlessReport
     public float BestDistance { get; init; }
     public int MaxTileCount { get; init; }
     public int Coins { get; init; }
+    public int Kestrels { get; init; }
+    public int Falcons { get; init; }
+    public int Shrikes { get; init; }
+    public int PairBirds { get; init; }
+    public int EggsWon { get; init; }
+    public int EggContinues { get; init; }
+    public int Bonuses { get; init; }
+    /// <summary>Deaths of the session by cause (the tag of what killed the runner).</summary>
+    public IReadOnlyDictionary<string, int> DeathsBy { get; init; } = new Dictionary<string, int>();
     public int Exceptions { get; init; }
     public ulong StateHash { get; init; }
     /// <summary>The game's own status at the end (TITLE, PLAY, DEAD, …) when it tells us.</summary>

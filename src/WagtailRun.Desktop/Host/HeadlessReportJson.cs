@@ -36,6 +36,17 @@ public static class HeadlessReportJson
         w.WriteNumber("bestDistance", r.BestDistance);
         w.WriteNumber("maxTileCount", r.MaxTileCount);
         w.WriteNumber("coins", r.Coins);
+        w.WriteNumber("kestrels", r.Kestrels);
+        w.WriteNumber("falcons", r.Falcons);
+        w.WriteNumber("shrikes", r.Shrikes);
+        w.WriteNumber("pairBirds", r.PairBirds);
+        w.WriteNumber("eggsWon", r.EggsWon);
+        w.WriteNumber("eggContinues", r.EggContinues);
+        w.WriteNumber("bonuses", r.Bonuses);
+        w.WriteStartObject("deathsBy");
+        // in name order, so equal runs print equal lines
+        foreach (var cause in r.DeathsBy.Keys.Order(StringComparer.Ordinal)) w.WriteNumber(cause, r.DeathsBy[cause]);
+        w.WriteEndObject();
         w.WriteNumber("exceptions", r.Exceptions);
         w.WriteString("stateHash", r.StateHash.ToString("x16", CultureInfo.InvariantCulture));
         if (r.Status is null) w.WriteNull("status");

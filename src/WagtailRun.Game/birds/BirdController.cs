@@ -12,6 +12,8 @@ namespace WagtailRun.Game;
 public sealed class BirdController : Behaviour
 {
     public const string RandomIdleAnimRoutine = "RandomIdleAnim";
+    /// <summary>Extra seconds after idle behaviour N (index N) before the next one.</summary>
+    public static readonly float[] IdleWaits = { 0, 0, 0, 1, 1, 2, 2, 1 };
 
     public BIRD_TYPES birdType;
     public GameObject birdBody = null!;
@@ -44,7 +46,7 @@ public sealed class BirdController : Behaviour
 
     public IEnumerator RandomIdleAnim()
     {
-        var waitTime = new float[] { 0, 0, 0, 1, 1, 2, 2, 1 };
+        var waitTime = IdleWaits;
         while (GameManager.gameStatus != GAME_STATUS.PLAY)
         {
             IdleAnim();
@@ -70,14 +72,7 @@ public sealed class BirdController : Behaviour
 
     public void SetVeil(float num) => SharedMaterial?.SetFloat("_ColorBlend", num);
 
-    public void ChangeFeather()
-    {
-        var mat = SharedMaterial;
-        if (mat == null || !mat.HasTexture("_SecondTex")) return;
-        float c = mat.GetFloat("_TextureBlend");
-        float target = c == 0 ? 1 : 0;
-        Tweens.To(() => mat.GetFloat("_TextureBlend"), v => mat.SetFloat("_TextureBlend", v), target, 1f).SetEase(Ease.Linear);
-    }
+    public void ChangeFeather() => FeatherBlend.Change(SharedMaterial);
 
     public void SetDefault() => SharedMaterial?.SetFloat("_TextureBlend", 0);
 }

@@ -233,10 +233,16 @@ public sealed class BirdSelectController : Behaviour
         if (player.birdType != before) gc.SaveGame();
     }
 
+    // the mate on the track is the selected species in the other sex
     private void ChoosePairBird(BirdController selected)
     {
-        // the pair birds are chosen here: the one of the selected species and the other sex becomes the hub's pairBird
-        _ = selected;
+        foreach (var mate in gc.pairBirdsFolder.gameObject.GetComponentsInChildren<PairBirdController>(true))
+        {
+            if (!mate.gameObject.activeSelf || mate.birdType != selected.birdType || mate.gender == selected.gender) continue;
+            gc.pairBird = mate.transform;
+            mate.SetDefault(selected.hasVariation);
+            return;
+        }
     }
 
     public void ChangeVariationBird()

@@ -20,6 +20,15 @@ public sealed class AutoPilot : Behaviour
     private const float JumpCommit = 3.8f;
     private const float JumpAt = 2.9f;
     private const float SwerveRoom = 2.8f;
+    // how much a mate ahead draws the bot into its lane, in coins
+    private const int MateWorth = 12;
+    // seconds into a dive after which its strike is over
+    private const float StrikeOver = 0.95f;
+    // a person takes a moment to see that the bird has committed to its stoop
+    private const float ReactionMin = 0.15f;
+    private const float ReactionMax = 0.6f;
+    // a shrike flying at the runner along its lane closes faster than the track scrolls
+    private const float ShrikeCloseFactor = 0.7f;
 
     public PlayerController player = null!;
     public Button startButton = null!;
@@ -46,6 +55,8 @@ public sealed class AutoPilot : Behaviour
     // the circle is visited once between runs; the species to leave it with
     private bool _selectVisited;
     private int _selectTarget = -1;
+    private float _stoopReaction;
+    private bool _stoopSeen;
 
     protected override void Update()
     {
@@ -145,6 +156,7 @@ public sealed class AutoPilot : Behaviour
             if (_secondJumpAt < 0) { player.OnTap(); _secondJumpAt = -1; }
         }
         Survey(pos);
+        WatchStoop(pos);
         bool grounded = pos.Y < 0.05f && !player.isJump;
         // judge the lane the bird is heading for: a lane change under way ends there
         int heading = player.LaneOf(player.targetPos);
@@ -181,6 +193,7 @@ public sealed class AutoPilot : Behaviour
     {
         for (int i = 0; i < 3; i++) { _laneClear[i] = LookAhead; _laneHazardZ[i] = float.MaxValue; _laneHazardTop[i] = 0; _laneCoins[i] = 0; }
         var colliders = ContactSystem.Of(World).Colliders;
+        var hub = player.gc;
         int maxJump = player.jumpMax;
         for (int c = 0; c < colliders.Count; c++)
         {
@@ -188,7 +201,11 @@ public sealed class AutoPilot : Behaviour
             if (!col.IsLive) continue;
             int layer = col.gameObject.layer;
             if (layer != PlayerController.DeadlyLayer && layer != PlayerController.CoinLayer) continue;
+            // the stoop is watched on its own; birds parked under the ground are no threat
+            if (col == hub.falco.collider) continue;
             var (min, max) = col.WorldBounds();
+            if (max.Y < 0) continue;
+            if (col.gameObject.tag == "Mozu") ShrikeReach(ref min, ref max);
             if (max.Z < pos.Z - 0.4f || min.Z > pos.Z + LookAhead) continue;
             for (int lane = 0; lane < 3; lane++)
             {
@@ -205,6 +222,54 @@ public sealed class AutoPilot : Behaviour
                 if (!jumpable && dz < _laneClear[lane]) _laneClear[lane] = dz;
             }
         }
+        MateAhead(hub, pos);
+    }
+
+    // a shrike about to fly or flying covers every lane its flight crosses, and one flying down the lane comes on faster
+    private void ShrikeReach(ref Vector3 min, ref Vector3 max)
+    {
+        var mozu = player.gc.mozu;
+        var perch = mozu.transform.parent;
+        if (perch == null || perch == player.gc.birdsFolder) return;
+        float endX = perch.TransformPoint(new Vector3(mozu.FlightEndX, 0, 0)).X;
+        min.X = MathF.Min(min.X, endX);
+        max.X = MathF.Max(max.X, endX);
+        if (mozu.IsFlying && MathF.Abs(endX - mozu.transform.position.X) < 0.5f) min.Z *= ShrikeCloseFactor;
+    }
+
+    // the mate on the track ahead is worth going for
+    private void MateAhead(GameController hub, Vector3 pos)
+    {
+        var mate = hub.pairBird;
+        if (mate == null || mate.parent == null || mate.parent == hub.pairBirdsFolder || hub.isGetPairBird) return;
+        var at = mate.position;
+        if (at.Z < pos.Z - 0.3f || at.Z > pos.Z + LookAhead) return;
+        int lane = player.LaneOf(at.X);
+        if (lane >= 0) _laneCoins[lane] += MateWorth;
+    }
+
+    // A stoop strikes the lane the attacker hangs over when it starts: that lane is shut until the strike is past,
+    // so the bot leaves it late, after the bird has committed, as a player would.
+    private void WatchStoop(Vector3 pos)
+    {
+        var falco = player.gc.falco;
+        if (!falco.isDive || !falco.diveSequence.IsActive || falco.diveSequence.Elapsed > StrikeOver)
+        {
+            _stoopSeen = false;
+            return;
+        }
+        if (!_stoopSeen)
+        {
+            _stoopSeen = true;
+            _stoopReaction = Random.Range(ReactionMin, ReactionMax);
+        }
+        if (falco.diveSequence.Elapsed < _stoopReaction) return;
+        int lane = player.LaneOf(falco.transform.position.X);
+        if (lane < 0) lane = player.LaneOf(MathF.Round(falco.transform.position.X / 3f) * 3f);
+        if (lane < 0) return;
+        _laneClear[lane] = 0;
+        _laneHazardZ[lane] = pos.Z;
+        _laneHazardTop[lane] = float.MaxValue;
     }
 
     private int BestLane(int current)

@@ -17,6 +17,8 @@ public sealed partial class GameController
     public void PlayerDead(string tagName)
     {
         Deaths++;
+        string cause = tagName.Length > 0 ? tagName : "Untagged";
+        _deathsBy[cause] = _deathsBy.GetValueOrDefault(cause) + 1;
         if (isLogedIn && long.TryParse(distanceLabel.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var score))
             _games.ReportScore("Run Score", score);
         SetSplashMask(tagName);
@@ -50,6 +52,7 @@ public sealed partial class GameController
                 CheckContinueButtonActivation();
             }
         }
+        if (isFalcoFlyIn) falco.OnFinishDive();
         SaveGame();
     }
 
@@ -67,7 +70,9 @@ public sealed partial class GameController
         GameManager.gameStatus = GAME_STATUS.TITLE;
         player.transform.position = Vector3.Zero;
         player.Revive();
+        falco.Park();
         if (!isGetPairBird) CountUpPoints(-GameManager.continueCoins);
+        else EggContinues++;
         isGetPairBird = false;
         continueEgg.gameObject.SetActive(false);
     }
@@ -82,6 +87,7 @@ public sealed partial class GameController
         }
         continueEgg.gameObject.SetActive(true);
         eggTween = EggFlight(EggWonPath, 1f);
+        EggsWon++;
     }
 
     private Tween EggFlight(Vector3[] waypoints, float duration) =>

@@ -28,6 +28,8 @@ public sealed partial class GameController : Behaviour
     public Transform birdsFolder = null!;
     public Transform globalSpawnPoint_back = null!;
     public Transform globalSpawnPoint_forward = null!;
+    public MozuController mozu = null!;
+    public FalcoConroller falco = null!;
     public Transform pairBirdsFolder = null!;
     public Transform? pairBird;
     public ParticleEffect? loveParticle;
@@ -105,6 +107,17 @@ public sealed partial class GameController : Behaviour
     public int MaxTileCount { get; private set; }
     /// <summary>Longest single run of this session.</summary>
     public float BestRunDistance { get; private set; }
+    public int PairBirdsPlaced { get; private set; }
+    public int EggsWon { get; private set; }
+    /// <summary>Continues paid for by the egg rather than by coins.</summary>
+    public int EggContinues { get; private set; }
+    /// <summary>Deaths of this session by the tag of what killed the runner.</summary>
+    public IReadOnlyDictionary<string, int> DeathsBy => _deathsBy;
+
+    private readonly Dictionary<string, int> _deathsBy = new(StringComparer.Ordinal);
+
+    /// <summary>Counts a pair bird put on the track, for the session's figures.</summary>
+    public void CountPairBirdPlaced() => PairBirdsPlaced++;
 
     protected override void Awake()
     {
@@ -239,9 +252,12 @@ public sealed partial class GameController : Behaviour
         player.transform.position = Vector3.Zero;
         player.Revive();
         player.SetFeatherDefault();
+        var model = player.GetComponentInChildren<BirdController>();
+        pairBird?.gameObject.GetComponent<PairBirdController>()?.SetDefault(model?.hasVariation ?? false);
         totalGroundCount = 0;
         runningDistance = 0;
         distanceLabel.text = "0";
+        falco.Park();
         hayabusaWaitCount = 0;
         seasonID = 0;
         groundFolder.gameObject.GetComponentInChildren<GroundController>(true)?.ChangeLeafDefault();

@@ -20,6 +20,8 @@ public sealed partial class PlayerController
 
     /// <summary>Coins picked up in this session, for the session's figures.</summary>
     public int CoinsCollected { get; private set; }
+    /// <summary>Bonus markers passed in this session.</summary>
+    public int Bonuses { get; private set; }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -41,6 +43,7 @@ public sealed partial class PlayerController
         else if (obj.tag == "Bonus")
         {
             gc.SetRunningDistance(10);
+            Bonuses++;
             gc.CheckAchievement_Run("Dodge Raptor");
         }
         else if (obj.tag == "PairBird")

@@ -184,5 +184,6 @@ public sealed partial class PlayerController : Behaviour
     private void OnMoveComplete()
     {
         isMove = false;
+        if (gc.isFalcoFlyIn) gc.falco.FollowPlayer(transform.position.X);
     }
 }

@@ -16,6 +16,9 @@ public sealed class SceneArt : ITrackArt
     public const float RunnerScale = 2.4f;
 
     private readonly BirdModelFactory _birds = new();
+    // the mates' own materials: a plumage switch or veil on one never reaches the runner's model
+    private readonly BirdModelFactory _mates = new();
+    private readonly RaptorModelFactory _raptors = new();
     private readonly Material _lit = new("Lit", "Scenery");
     private readonly Material _leaf = new("Leaf", "Leaves");
     private readonly SceneryFactory _scenery;
@@ -175,11 +178,57 @@ public sealed class SceneArt : ITrackArt
         return model;
     }
 
+    /// <summary>A bird of prey, drawn at the runner's scale, with its state machine; tagged by its kind.</summary>
+    public GameObject Raptor(string kind, Transform parent)
+    {
+        var model = _raptors.Build(kind, parent);
+        model.tag = kind;
+        model.transform.localScale = new Vector3(RunnerScale);
+        model.AddComponent<Animator>().runtimeAnimatorController = RaptorAnimatorContent.For(kind);
+        return model;
+    }
+
+    /// <summary>A mate model: the species in the given sex, with the pair bird's state machine and displays.</summary>
+    public GameObject Mate(BIRD_TYPES species, bool female, Transform parent)
+    {
+        var model = _mates.Build((int)species, female, parent);
+        model.transform.localScale = new Vector3(RunnerScale);
+        model.AddComponent<Animator>().runtimeAnimatorController = BirdAnimatorContent.CreateForPairBird();
+        return model;
+    }
+
+    /// <summary>Hearts rising over a displaying mate.</summary>
+    public ParticleEffect Hearts(Transform parent)
+    {
+        var obj = new GameObject("LoveParticle", parent);
+        return obj.AddComponent(new ParticleEffect
+        {
+            Kind = "heart",
+            maxParticles = 16,
+            emissionRate = 3.5f,
+            lifetimeMin = 1.2f,
+            lifetimeMax = 1.8f,
+            startSpeedMin = 0.4f,
+            startSpeedMax = 0.8f,
+            direction = Vector3.UnitY,
+            spreadAngle = 30,
+            startSize = 0.34f,
+            endSize = 0.22f,
+            startColor = new Color32(246, 92, 132, 230),
+            endColor = new Color32(246, 92, 132, 0),
+            shape = ParticleShape.Sphere,
+            shapeRadius = 0.3f,
+            // they ride along with the mate as its tile scrolls by
+            simulationSpace = ParticleSpace.Local,
+            looping = true,
+        });
+    }
+
     /// <summary>A dark soft disc that stays on the ground under the runner.</summary>
-    public GameObject Shadow(Transform parent)
+    public GameObject Shadow(Transform parent, float size = 1.1f)
     {
         var obj = ShadowDisc(parent);
-        obj.AddComponent<GroundShadow>();
+        obj.AddComponent(new GroundShadow { Size = size });
         return obj;
     }
 

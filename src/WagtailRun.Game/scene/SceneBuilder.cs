@@ -42,6 +42,14 @@ public static class SceneBuilder
         var player = BuildPlayer(art);
         var circle = BirdCircleBuilder.Build(art, BIRD_TYPES.Motacilla_alba_lugens);
 
+        var falco = PredatorBuilder.Attacker(art, birdsFolder.transform);
+        var mozu = PredatorBuilder.Shrike(art, birdsFolder.transform, player.transform);
+        var mates = PairBirdBuilder.Build(art, pairBirdsFolder.transform);
+        var runnerModel = player.playerBody.GetComponent<BirdController>()!;
+        var mate = PairBirdBuilder.For(mates, runnerModel.birdType, runnerModel.gender);
+        var hearts = art.Hearts(pairBirdsFolder.transform);
+        pairBirdsFolder.SetActive(false);
+
         // the hub last but one: its creation loads the save, which needs the runner and the sound in place
         var master = new GameObject("GameMaster");
         master.SetActive(false);
@@ -57,6 +65,10 @@ public static class SceneBuilder
             globalSpawnPoint_back = spawnBack.transform,
             globalSpawnPoint_forward = spawnForward.transform,
             pairBirdsFolder = pairBirdsFolder.transform,
+            pairBird = mate?.transform,
+            loveParticle = hearts,
+            mozu = mozu,
+            falco = falco,
             distanceLabel = ui.DistanceLabel,
             pointLabel = ui.PointLabel,
             scoreLabel = ui.ScoreLabel,
@@ -107,6 +119,9 @@ public static class SceneBuilder
             runnerShadow = player.transform.Find("Shadow")?.gameObject,
         });
         player.gameMaster = master;
+        falco.gc = gc;
+        mozu.gc = gc;
+        StrikeBonusZones.Build(falco);
         WireButtons(ui, gc, bsc, sound);
         master.SetActive(true);
 

@@ -6,6 +6,9 @@ namespace WagtailRun.Game;
 public sealed class SoundManager : Behaviour
 {
     public const string ChaseLoop = "Chase LOOP";
+    public const string ShrikeCall = "Lanius_bucephalus_02";
+    public const string KestrelCall = "Falco_tinnunculus_00";
+    public const string FalconCall = "Falco_peregrinus_00";
 
     public GameObject? soundOnIcon;
     public bool isMute;

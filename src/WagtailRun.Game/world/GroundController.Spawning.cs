@@ -10,7 +10,11 @@ public sealed partial class GroundController
     {
         var hub = gc!;
         int count = hub.totalGroundCount;
-        if (count >= 1 && count % 30 == 0) hub.player.ChangeBirdFeather();
+        if (count >= 1 && count % 30 == 0)
+        {
+            hub.player.ChangeBirdFeather();
+            hub.pairBird?.gameObject.GetComponent<PairBirdController>()?.ChangeFeather();
+        }
 
         if (count > 18) hub.currentTypeSet = 3;
         else if (count > 10) hub.currentTypeSet = 2;
@@ -57,15 +61,116 @@ public sealed partial class GroundController
 
         var obj = _pool.Spawn(template, point.position, Quaternion.Identity, transform);
         obstacles.Add(obj);
+        if (hub.currentTypeSet >= 2 && obj.GetComponent<ObstacleController>() is { } placed)
+        {
+            if (!hub.isPreyBird) SpawnPredator(placed);
+            if (hub.currentTypeSet == 3 && !hub.isPairBirdIn && placed.pairBirdPoints.Count > 0 && !hub.isGetPairBird && !hub.isContinued)
+                SpawnPairBird(placed);
+        }
         hub.IncreaseTotalGroundCount(1);
+    }
+
+    /// <summary>Every 25 tiles the kestrel or the falcon; otherwise, one time in three, the shrike from one of the obstacle's perches.</summary>
+    public void SpawnPredator(ObstacleController obj)
+    {
+        var hub = gc!;
+        int count = hub.totalGroundCount;
+        if (count % 25 == 0)
+        {
+            hub.hayabusaWaitCount++;
+            hub.isFalcoFlyIn = true;
+            hub.isPreyBird = true;
+            if (hub.hayabusaWaitCount >= 3 && Random.Range(0, 2) == 0)
+            {
+                hub.hayabusaWaitCount = 0;
+                StartRoutine(FalcoConroller.AssultRoutine, hub.falco.Assult());
+                return;
+            }
+            hub.falco.SwapBodyType(FALCO_TYPE.tinnunculus);
+            hub.falco.Move();
+            return;
+        }
+        if (obj.mozuPoints.Count == 0 || Random.Range(0, 3) != 0) return;
+        hub.isPreyBird = true;
+        var shrike = hub.mozu.transform;
+        shrike.SetParent(obj.transform);
+        var point = obj.mozuPoints[Random.Range(0, obj.mozuPoints.Count)];
+        shrike.rotation = point.rotation;
+        shrike.position = point.position;
+        hub.mozu.Move(point.gameObject.tag);
+        hub.soundManager.PlaySE(SoundManager.ShrikeCall);
+    }
+
+    /// <summary>Puts the mate on one of the obstacle's spots away from its coins, with the hearts above it.</summary>
+    public void SpawnPairBird(ObstacleController obj)
+    {
+        var hub = gc!;
+        var spots = obj.pairBirdPoints;
+        // the candidates are counted, not listed: a list per obstacle would allocate on every tile of the last stretch
+        int n = 0;
+        for (int i = 0; i < spots.Count; i++)
+            if (i != obj.coinFolderIndex) n++;
+        if (n == 0) return;
+        int r = Random.Range(0, n);
+        var spot = Candidate(obj, r);
+        if (spot == null || spot.gameObject.IsDestroyed)
+        {
+            // a missing spot leaves the list and one more draw is made among the rest
+            n--;
+            if (n == 0) return;
+            int again = Random.Range(0, n);
+            spot = Candidate(obj, again >= r ? again + 1 : again);
+            if (spot == null || spot.gameObject.IsDestroyed) return;
+        }
+        var mate = hub.pairBird;
+        var controller = mate?.gameObject.GetComponent<PairBirdController>();
+        if (mate == null || controller == null) return;
+        hub.isPairBirdIn = true;
+        // marked only once the mate is really here: a tile that placed nothing must not call home a mate on another tile
+        isPairBirdOn = true;
+        mate.SetParent(transform);
+        mate.position = spot.position;
+        controller.DisplayAction();
+        hub.CountPairBirdPlaced();
+        var hearts = hub.loveParticle;
+        if (hearts == null) return;
+        hearts.transform.SetParent(mate);
+        hearts.transform.position = mate.position + Vector3.UnitY;
+        hearts.Play();
+    }
+
+    // the r-th pair-bird spot that is not where the coins are shown
+    private static Transform? Candidate(ObstacleController obj, int r)
+    {
+        var spots = obj.pairBirdPoints;
+        for (int i = 0; i < spots.Count; i++)
+        {
+            if (i == obj.coinFolderIndex) continue;
+            if (r-- == 0) return spots[i];
+        }
+        return null;
     }
 
     public void DespawnObjects()
     {
+        var hub = gc!;
+        if (isPairBirdOn)
+        {
+            var hearts = hub.loveParticle;
+            if (hearts != null)
+            {
+                hearts.transform.SetParent(hub.pairBirdsFolder);
+                hearts.transform.position = hub.pairBirdsFolder.position;
+                hearts.Pause();
+            }
+            hub.pairBird?.gameObject.GetComponent<PairBirdController>()?.HidePairBird();
+            isPairBirdOn = false;
+        }
         for (int i = 0; i < obstacles.Count; i++)
         {
             var o = obstacles[i];
             if (o == null || o.IsDestroyed) continue;
+            if (hub.mozu.transform.parent == o.transform) hub.mozu.Recall();
             try { _pool.Despawn(o); }
             catch (Exception e) { World.Report(e); }
         }

@@ -13,6 +13,7 @@ public sealed class CueSheetTests
     private static readonly string[] EffectNames =
     [
         "button_beep_01", "SE_Coin", "SE_Dead1", "SE_Egg", "Lanius_bucephalus_02",
+        "Falco_tinnunculus_00", "Falco_peregrinus_00",
         "Motacilla_alba_00", "Motacilla_grandis_00", "Motacilla_cinerea_00", "Dendronanthus_indicus_00",
         "Anthus_cervinus_00",
     ];

@@ -239,6 +239,22 @@ public sealed class BirdSelectTests
         Assert.Equal(unlock, h.Ui.UnlockPointLabel.text);
     }
 
+    [Fact]
+    public void Choosing_a_species_makes_its_other_sex_the_mate_on_the_track()
+    {
+        using var h = AtCircle(current: 0, total: 0);
+        h.Hub.birdUnlock[BIRD_TYPES.Motacilla_cinerea] = 1;
+        for (int i = 0; i < 7 && h.Hub.bsc.currentIndex != (int)BIRD_TYPES.Motacilla_cinerea; i++) Turn(h, GameKey.Right);
+        Assert.Equal((int)BIRD_TYPES.Motacilla_cinerea, h.Hub.bsc.currentIndex);
+        h.Ui.BackButton.Click();
+        h.Step();
+
+        Assert.Equal(BIRD_TYPES.Motacilla_cinerea, h.Player.birdType);
+        var mate = h.Hub.pairBird!.gameObject.GetComponent<PairBirdController>()!;
+        Assert.Equal(BIRD_TYPES.Motacilla_cinerea, mate.birdType);
+        Assert.NotEqual(h.Player.birdController.gender, mate.gender);
+    }
+
     private sealed class Vec3Tolerance(float eps) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= eps;

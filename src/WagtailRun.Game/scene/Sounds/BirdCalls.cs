@@ -3,7 +3,7 @@ using WagtailRun.Runtime;
 namespace WagtailRun.Game.Scene.Sounds;
 
 /// <summary>
-/// Short calls of the runner species and the shrike. Each is built from the shape of the real call — number of
+/// Short calls of the runner species and the birds of prey. Each is built from the shape of the real call — number of
 /// notes, pitch, sweep and texture — so the species are told apart by ear.
 /// </summary>
 public static class BirdCalls
@@ -24,6 +24,32 @@ public static class BirdCalls
         var a = new Arrangement().Add(0, kyii).Add(0.1, kyii);
         for (int k = 0; k < 5; k++)
             a.Add(0.22 + k * 0.062, k % 2 == 0 ? chi : chi with { Frequency = 3500 });
+        return OneShot(name, sampleRate, a, 0.8);
+    }
+
+    /// <summary>Kestrel: a shrill, quick "kee-kee-kee-kee", each note a little lower.</summary>
+    public static SoundClip Kestrel(string name, int sampleRate)
+    {
+        var kee = new Tone
+        {
+            Frequency = 3600, EndFrequency = 3100, Overtones = [0.45, 0.2], Noise = 0.08, Gate = 0.075,
+            Envelope = new Envelope(0.004, 0.02, 0.75, 0.02),
+        };
+        var a = new Arrangement();
+        for (int k = 0; k < 5; k++)
+            a.Add(k * 0.115, kee with { Frequency = 3600 - k * 60, EndFrequency = 3100 - k * 60 });
+        return OneShot(name, sampleRate, a, 0.75);
+    }
+
+    /// <summary>Peregrine falcon: a harsh, grating "rehk-rehk-rehk", lower and rougher than the kestrel.</summary>
+    public static SoundClip Falcon(string name, int sampleRate)
+    {
+        var rehk = new Tone
+        {
+            Wave = Waveform.Saw, Frequency = 1500, EndFrequency = 1150, Overtones = [0.5, 0.35], Noise = 0.3,
+            TremoloHz = 60, TremoloDepth = 0.5, Gate = 0.12, LowPassHz = 4200, Envelope = new Envelope(0.006, 0.04, 0.8, 0.03),
+        };
+        var a = new Arrangement().Add(0, rehk).Add(0.16, rehk).Add(0.32, rehk with { Gate = 0.15 });
         return OneShot(name, sampleRate, a, 0.8);
     }
 

@@ -21,6 +21,8 @@ public static class CueSynthesizer
             (fx, EffectCues.Dead(SoundCatalog.Dead, sampleRate)),
             (fx, EffectCues.Egg(SoundCatalog.Egg, sampleRate)),
             (fx, BirdCalls.Shrike(SoundCatalog.ShrikeCall, sampleRate)),
+            (fx, BirdCalls.Kestrel(SoundCatalog.KestrelCall, sampleRate)),
+            (fx, BirdCalls.Falcon(SoundCatalog.FalconCall, sampleRate)),
             (fx, BirdCalls.WhiteWagtail(SoundCatalog.WhiteWagtailCall, sampleRate)),
             (fx, BirdCalls.JapaneseWagtail(SoundCatalog.JapaneseWagtailCall, sampleRate)),
             (fx, BirdCalls.GreyWagtail(SoundCatalog.GreyWagtailCall, sampleRate)),

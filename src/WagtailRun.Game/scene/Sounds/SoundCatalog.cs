@@ -11,6 +11,8 @@ public static class SoundCatalog
     public const string Dead = "SE_Dead1";
     public const string Egg = "SE_Egg";
     public const string ShrikeCall = "Lanius_bucephalus_02";
+    public const string KestrelCall = "Falco_tinnunculus_00";
+    public const string FalconCall = "Falco_peregrinus_00";
     public const string WhiteWagtailCall = "Motacilla_alba_00";
     public const string JapaneseWagtailCall = "Motacilla_grandis_00";
     public const string GreyWagtailCall = "Motacilla_cinerea_00";
@@ -24,7 +26,7 @@ public static class SoundCatalog
         [WhiteWagtailCall, JapaneseWagtailCall, GreyWagtailCall, ForestWagtailCall, RedThroatedPipitCall];
 
     public static IReadOnlyList<string> EffectCues { get; } =
-        [Click, Coin, Dead, Egg, ShrikeCall, .. SpeciesCalls];
+        [Click, Coin, Dead, Egg, ShrikeCall, KestrelCall, FalconCall, .. SpeciesCalls];
 
     public static IReadOnlyList<string> MusicCues { get; } = [ChaseLoop];
 }

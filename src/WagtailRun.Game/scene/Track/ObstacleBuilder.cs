@@ -56,6 +56,13 @@ public static class ObstacleBuilder
         {
             var spot = new GameObject("Perch", root.transform) { tag = perch.PositionType };
             spot.transform.localPosition = perch.Position;
+            // the shrike faces the way its flight goes: at the runner, or across the lanes
+            spot.transform.localRotation = Transform.Euler(0, perch.PositionType switch
+            {
+                MozuController.Perch => -90f,
+                MozuController.PerchL => 90f,
+                _ => 180f,
+            }, 0);
             obstacle.mozuPoints.Add(spot.transform);
         }
 

@@ -149,7 +149,9 @@ public static class GameUiBuilder
         ui.SplashFalcon = SplashPicture(splashLayer.transform, "SplashFalcon", "falcon");
         ui.SplashKestrel = SplashPicture(splashLayer.transform, "SplashKestrel", "kestrel");
 
-        var eggLayer = Rect(root, "EggLayer", Centre, Vector2.Zero, Vector2.Zero);
+        // the egg's flights end at (0, -116) of this layer: placed so that is where a paid continue shows its price,
+        // beside the caption rather than on it
+        var eggLayer = Rect(root, "EggLayer", Centre, new Vector2(205, 0), Vector2.Zero);
         var egg = Picture(eggLayer.transform, "ContinueEgg", SpriteArt.Egg(), Centre, Vector2.Zero, new Vector2(96, 120));
         ui.ContinueEgg = egg.GetComponent<UiRect>()!;
         egg.gameObject.SetActive(false);
