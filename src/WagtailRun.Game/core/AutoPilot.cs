@@ -15,7 +15,7 @@ public sealed class AutoPilot : Behaviour
     private const float LookAhead = 11f;
     // highest obstacle top a single jump clears, with a margin
     private const float JumpableHeight = 2.3f;
-    private const float DoubleJumpableHeight = 3.5f;
+    private const float DoubleJumpableHeight = 3.3f;
     // within this distance a jumpable hazard is jumped rather than dodged; the jump starts at JumpAt
     private const float JumpCommit = 3.8f;
     private const float JumpAt = 2.9f;
@@ -153,7 +153,13 @@ public sealed class AutoPilot : Behaviour
         if (_secondJumpAt >= 0)
         {
             _secondJumpAt -= Time.DeltaTime;
-            if (_secondJumpAt < 0) { player.OnTap(); _secondJumpAt = -1; }
+            // the air jump is refused until the first has lasted long enough: keep trying while still in the air
+            if (_secondJumpAt < 0)
+            {
+                if (!player.isJump) _secondJumpAt = -1;
+                else if (player.GetJumpPermission()) { player.OnTap(); _secondJumpAt = -1; }
+                else _secondJumpAt = 0;
+            }
         }
         Survey(pos);
         WatchStoop(pos);
