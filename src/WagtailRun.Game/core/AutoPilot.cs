@@ -13,12 +13,14 @@ public sealed class AutoPilot : Behaviour
 {
     private const float LaneHalfWidth = 1.1f;
     private const float LookAhead = 11f;
-    // highest obstacle top a single jump clears, with a margin
-    private const float JumpableHeight = 2.3f;
-    private const float DoubleJumpableHeight = 3.3f;
-    // within this distance a jumpable hazard is jumped rather than dodged; the jump starts at JumpAt
-    private const float JumpCommit = 3.8f;
-    private const float JumpAt = 2.9f;
+    // the tallest obstacle the bot tries to jump at all: boulders and bamboo are gone round
+    private const float TallestJumped = 3.35f;
+    // feet kept this far above an obstacle's top
+    private const float HeightMargin = 0.06f;
+    // this many frames before the tap the bot stops weighing lanes and waits for its moment
+    private const int CommitFrames = 8;
+    // a wall this close after a jumpable obstacle leaves no time to land and turn aside
+    private const float LandingRoom = 5f;
     private const float SwerveRoom = 2.8f;
     // how much a mate ahead draws the bot into its lane, in coins
     private const int MateWorth = 12;
@@ -46,17 +48,32 @@ public sealed class AutoPilot : Behaviour
     private readonly float[] _laneClear = new float[3];
     private readonly float[] _laneHazardZ = new float[3];
     private readonly float[] _laneHazardTop = new float[3];
+    private readonly float[] _laneHazardBack = new float[3];
     private readonly int[] _laneCoins = new int[3];
     private float _screenTimer;
     private GAME_STATUS _lastStatus;
     private float _jumpCooldown;
     private float _swipeCooldown;
-    private float _secondJumpAt = -1;
+    private readonly JumpPlanner _planner = new();
+    // frames until the planned air tap; while pending the tap is repeated until the air jump is taken
+    private int _airTapIn = -1;
+    private bool _airTapPending;
+    // the runner's hit body: along the track from its front to its back, and its lowest point above the feet
+    private float _reachFront = 0.56f, _reachBack = -0.36f, _bodyFloor = 0.35f;
     // the circle is visited once between runs; the species to leave it with
     private bool _selectVisited;
     private int _selectTarget = -1;
     private float _stoopReaction;
     private bool _stoopSeen;
+
+    protected override void Start()
+    {
+        var body = player.GetComponent<ContactBody>();
+        if (body == null) return;
+        _reachFront = body.center.Z + body.height * 0.5f;
+        _reachBack = body.center.Z - body.height * 0.5f;
+        _bodyFloor = body.center.Y - body.radius;
+    }
 
     protected override void Update()
     {
@@ -150,17 +167,8 @@ public sealed class AutoPilot : Behaviour
         _jumpCooldown -= Time.DeltaTime;
         _swipeCooldown -= Time.DeltaTime;
         var pos = player.transform.position;
-        if (_secondJumpAt >= 0)
-        {
-            _secondJumpAt -= Time.DeltaTime;
-            // the air jump is refused until the first has lasted long enough: keep trying while still in the air
-            if (_secondJumpAt < 0)
-            {
-                if (!player.isJump) _secondJumpAt = -1;
-                else if (player.GetJumpPermission()) { player.OnTap(); _secondJumpAt = -1; }
-                else _secondJumpAt = 0;
-            }
-        }
+        _planner.Prepare(player.birdController.jumpEasing, player.jumpPower, player.jumpTime, Time.DeltaTime);
+        AirTap();
         Survey(pos);
         WatchStoop(pos);
         bool grounded = pos.Y < 0.05f && !player.isJump;
@@ -168,21 +176,27 @@ public sealed class AutoPilot : Behaviour
         int heading = player.LaneOf(player.targetPos);
         if (heading < 0) return;
 
-        float d = _laneHazardZ[heading] - pos.Z;
-        float top = _laneHazardTop[heading];
         bool hazardAhead = _laneHazardZ[heading] < float.MaxValue;
-        bool jumpable = top <= JumpableHeight || (player.jumpMax >= 2 && top <= DoubleJumpableHeight);
-        if (hazardAhead && jumpable && d < JumpCommit)
+        if (hazardAhead && grounded && _jumpCooldown <= 0 && PlanJump(heading, pos, out var jump) && jump.left <= CommitFrames)
         {
-            // too close to swerve safely: jump it
-            if (grounded && _jumpCooldown <= 0 && d <= JumpAt && d > 0.1f)
+            // close enough that a lane change would not be over in time: wait for the moment and jump it
+            int air = jump.air;
+            bool late = jump.left < -JumpPlanner.SlackFrames;
+            if (!late || _planner.Fits(jump.clearance, jump.frames, jump.arrive, player.jumpMax, out air))
             {
-                player.OnTap();
-                if (top > JumpableHeight) _secondJumpAt = 0.42f;
-                _jumpCooldown = 0.45f;
+                if (jump.left <= 0)
+                {
+                    player.OnTap();
+                    _airTapIn = air;
+                    _airTapPending = false;
+                    _jumpCooldown = 0.3f;
+                }
+                return;
             }
-            return;
+            // the moment is gone: the lane is as good as a wall
+            _laneClear[heading] = MathF.Max(0, jump.arrive * GameManager.ScrollSpeed);
         }
+        if (_airTapIn >= 0 || _airTapPending) return;
         int lane = player.LaneOf(pos.X);
         if (!grounded || lane != heading || _swipeCooldown > 0) return;
         int best = BestLane(lane);
@@ -194,13 +208,47 @@ public sealed class AutoPilot : Behaviour
         }
     }
 
+    // The planned air tap, counted in frames from the first; a tap the jump refuses is tried again the next frame.
+    private void AirTap()
+    {
+        if (_airTapPending)
+        {
+            if (!player.isJump || player.jumpCount >= 2) _airTapPending = false;
+            else player.OnTap();
+        }
+        if (_airTapIn < 0) return;
+        if (_airTapIn-- > 0) return;
+        _airTapIn = -1;
+        player.OnTap();
+        _airTapPending = true;
+    }
+
+    // Whether the first hazard of the lane can be jumped, which arc does it, and in how many frames to tap.
+    private bool PlanJump(int lane, Vector3 pos, out (int air, int left, int arrive, int frames, float clearance) jump)
+    {
+        jump = default;
+        float step = GameManager.ScrollSpeed;
+        if (step <= 0 || _laneHazardTop[lane] > TallestJumped) return false;
+        float front = _laneHazardZ[lane] - pos.Z, back = _laneHazardBack[lane] - pos.Z;
+        jump.frames = (int)MathF.Ceiling((back - front + _reachFront - _reachBack) / step);
+        jump.clearance = _laneHazardTop[lane] - _bodyFloor + HeightMargin;
+        if (!_planner.Plan(jump.clearance, jump.frames, player.jumpMax, out jump.air, out int startFrame)) return false;
+        // a tap now moves the bird from the next frame; by then the track has moved one step too
+        jump.arrive = (int)MathF.Floor((front - _reachFront) / step - 1);
+        jump.left = jump.arrive - startFrame;
+        return true;
+    }
+
     // For each lane: distance to the first hazard that cannot be jumped, the first hazard of any kind, and coins ahead.
     private void Survey(Vector3 pos)
     {
-        for (int i = 0; i < 3; i++) { _laneClear[i] = LookAhead; _laneHazardZ[i] = float.MaxValue; _laneHazardTop[i] = 0; _laneCoins[i] = 0; }
+        for (int i = 0; i < 3; i++)
+        {
+            _laneClear[i] = LookAhead; _laneHazardZ[i] = float.MaxValue; _laneHazardBack[i] = float.MaxValue;
+            _laneHazardTop[i] = 0; _laneCoins[i] = 0;
+        }
         var colliders = ContactSystem.Of(World).Colliders;
         var hub = player.gc;
-        int maxJump = player.jumpMax;
         for (int c = 0; c < colliders.Count; c++)
         {
             var col = colliders[c];
@@ -212,23 +260,41 @@ public sealed class AutoPilot : Behaviour
             var (min, max) = col.WorldBounds();
             if (max.Y < 0) continue;
             if (col.gameObject.tag == "Mozu") ShrikeReach(ref min, ref max);
-            if (max.Z < pos.Z - 0.4f || min.Z > pos.Z + LookAhead) continue;
+            if (max.Z < pos.Z + _reachBack || min.Z > pos.Z + LookAhead) continue;
+            bool jumpable = layer == PlayerController.DeadlyLayer && Jumpable(min, max, pos);
             for (int lane = 0; lane < 3; lane++)
             {
                 float x = LaneX(lane);
                 if (max.X < x - LaneHalfWidth * 0.5f || min.X > x + LaneHalfWidth * 0.5f) continue;
                 if (layer == PlayerController.CoinLayer) { _laneCoins[lane]++; continue; }
                 float dz = MathF.Max(0, min.Z - pos.Z);
-                if (min.Z < _laneHazardZ[lane] && max.Z > pos.Z - 0.4f)
+                if (min.Z < _laneHazardZ[lane])
                 {
                     _laneHazardZ[lane] = min.Z;
+                    _laneHazardBack[lane] = max.Z;
                     _laneHazardTop[lane] = max.Y;
                 }
-                bool jumpable = max.Y <= JumpableHeight || (maxJump >= 2 && max.Y <= DoubleJumpableHeight);
                 if (!jumpable && dz < _laneClear[lane]) _laneClear[lane] = dz;
             }
         }
+        // a jump that lands against a wall is no way through
+        for (int lane = 0; lane < 3; lane++)
+        {
+            if (_laneHazardZ[lane] == float.MaxValue) continue;
+            float front = MathF.Max(0, _laneHazardZ[lane] - pos.Z);
+            if (_laneClear[lane] > front && _laneClear[lane] - (_laneHazardBack[lane] - pos.Z) < LandingRoom) _laneClear[lane] = front;
+        }
         MateAhead(hub, pos);
+    }
+
+    // whether a jump, with the air jump if the runner has one, keeps the feet above this box while it passes under
+    private bool Jumpable(Vector3 min, Vector3 max, Vector3 pos)
+    {
+        if (max.Y > TallestJumped) return false;
+        float step = GameManager.ScrollSpeed;
+        if (step <= 0) return false;
+        int frames = (int)MathF.Ceiling((max.Z - min.Z + _reachFront - _reachBack) / step);
+        return _planner.Plan(max.Y - _bodyFloor + HeightMargin, frames, player.jumpMax, out _, out _);
     }
 
     // a shrike about to fly or flying covers every lane its flight crosses, and one flying down the lane comes on faster
@@ -288,13 +354,17 @@ public sealed class AutoPilot : Behaviour
             int n = current + step;
             if (n < 0 || n > 2) continue;
             // moving into a lane with a hazard close ahead leaves no time to deal with it, unless staying is worse
-            bool roomy = _laneHazardZ[n] - z > SwerveRoom || _laneClear[current] < 2.5f;
+            bool roomy = _laneHazardZ[n] - z > SwerveRoom + SlideRoom() || _laneClear[current] < 2.5f;
             if (!roomy) continue;
             float s = Reach(n, current) - 0.5f;
             if (s > bestScore) { best = n; bestScore = s; }
         }
         return best;
     }
+
+    // a slower slide than the quickest species' needs that much more track ahead of the new lane
+    private float SlideRoom() =>
+        MathF.Max(0, player.birdController.moveSpeed - 0.3f) * GameManager.ScrollSpeed / MathF.Max(Time.DeltaTime, 1e-4f);
 
     // how far the bird can get from this lane: the centre also leads on to the other side
     private float Reach(int lane, int from)
