@@ -12,7 +12,8 @@ namespace WagtailRun.Game;
 public sealed class AutoPilot : Behaviour
 {
     private const float LaneHalfWidth = 1.1f;
-    private const float LookAhead = 11f;
+    // far enough to see a barrier behind a low piece before the low piece must be jumped
+    private const float LookAhead = 15f;
     // the tallest obstacle the bot tries to jump at all: boulders and bamboo are gone round
     private const float TallestJumped = 3.35f;
     // feet kept this far above an obstacle's top
@@ -22,6 +23,8 @@ public sealed class AutoPilot : Behaviour
     // a wall this close after a jumpable obstacle leaves no time to land and turn aside
     private const float LandingRoom = 5f;
     private const float SwerveRoom = 2.8f;
+    // with a raptor about, a lane that must be jumped costs this much: in the air the runner cannot dodge a stoop
+    private const float RaptorPenalty = 2f;
     // how much a mate ahead draws the bot into its lane, in coins
     private const int MateWorth = 12;
     // seconds into a dive after which its strike is over
@@ -50,6 +53,19 @@ public sealed class AutoPilot : Behaviour
     private readonly float[] _laneHazardTop = new float[3];
     private readonly float[] _laneHazardBack = new float[3];
     private readonly int[] _laneCoins = new int[3];
+    // each lane's hazards ahead, nearest first
+    private const int SeenMax = 8;
+    private readonly int[] _seen = new int[3];
+    private readonly float[] _seenFront = new float[3 * SeenMax];
+    private readonly float[] _seenBack = new float[3 * SeenMax];
+    private readonly float[] _seenTop = new float[3 * SeenMax];
+    // the obstacles an air jump in flight must clear
+    private readonly float[] _flightClearance = new float[SeenMax];
+    private readonly int[] _flightArrive = new int[SeenMax];
+    private readonly int[] _flightFrames = new int[SeenMax];
+    // frames since the tap of the single jump under way; -1 when no such jump is foreseen
+    private int _sinceTap = -1;
+    private int _rowCount;
     private float _screenTimer;
     private GAME_STATUS _lastStatus;
     private float _jumpCooldown;
@@ -171,12 +187,37 @@ public sealed class AutoPilot : Behaviour
         AirTap();
         Survey(pos);
         WatchStoop(pos);
-        bool grounded = pos.Y < 0.05f && !player.isJump;
+        // the runner counts as landed a moment before its feet touch, and may jump again from there
+        bool grounded = !player.isJump;
+        if (_sinceTap >= 0) _sinceTap++;
+        // the tap takes hold a frame later; after that a landing or a second jump ends what was foreseen
+        if (_sinceTap > 2 && (!player.isJump || player.jumpCount != 1)) _sinceTap = -1;
+        if (_sinceTap > 2 && _airTapIn < 0 && !_airTapPending) AirForNext(pos);
         // judge the lane the bird is heading for: a lane change under way ends there
         int heading = player.LaneOf(player.targetPos);
         if (heading < 0) return;
 
         bool hazardAhead = _laneHazardZ[heading] < float.MaxValue;
+        int lane = player.LaneOf(pos.X);
+        // a jump into a dead end is no jump to commit to while another lane is open
+        bool shut = hazardAhead && _laneClear[heading] <= MathF.Max(0, _laneHazardZ[heading] - pos.Z) + 0.01f;
+        bool ground = player.gc.isFalcoFlyIn && hazardAhead && _laneHazardZ[heading] - pos.Z > SwerveRoom + SlideRoom();
+        if ((shut || ground) && grounded && lane == heading && _swipeCooldown <= 0 && _airTapIn < 0 && !_airTapPending && BestLane(lane) != lane) hazardAhead = false;
+        if (hazardAhead && grounded && _jumpCooldown <= 0 && Row(heading, pos) > 1
+            && _planner.PlanRow(_rowCount, _flightClearance, _flightArrive, _flightFrames, player.jumpMax, out int rowDelay, out int rowAir)
+            && rowDelay <= CommitFrames)
+        {
+            // hazards too close behind one another to land between: one jump over them all
+            if (rowDelay == 0)
+            {
+                player.OnTap();
+                _airTapIn = rowAir;
+                _airTapPending = false;
+                _sinceTap = 0;
+                _jumpCooldown = 0.3f;
+            }
+            return;
+        }
         if (hazardAhead && grounded && _jumpCooldown <= 0 && PlanJump(heading, pos, out var jump) && jump.left <= CommitFrames)
         {
             // close enough that a lane change would not be over in time: wait for the moment and jump it
@@ -189,6 +230,7 @@ public sealed class AutoPilot : Behaviour
                     player.OnTap();
                     _airTapIn = air;
                     _airTapPending = false;
+                    _sinceTap = 0;
                     _jumpCooldown = 0.3f;
                 }
                 return;
@@ -197,7 +239,6 @@ public sealed class AutoPilot : Behaviour
             _laneClear[heading] = MathF.Max(0, jump.arrive * GameManager.ScrollSpeed);
         }
         if (_airTapIn >= 0 || _airTapPending) return;
-        int lane = player.LaneOf(pos.X);
         if (!grounded || lane != heading || _swipeCooldown > 0) return;
         int best = BestLane(lane);
         if (best != lane)
@@ -205,6 +246,64 @@ public sealed class AutoPilot : Behaviour
             // one lane at a time; lane index 2 is up the screen
             player.OnSwipe(best > lane ? 1 : -1);
             _swipeCooldown = 0.1f;
+        }
+    }
+
+    // The lane's hazards from the first on, as long as each comes too soon after the one before to be jumped from the
+    // ground after landing; the count, or 0 when one of them cannot be jumped at all.
+    private int Row(int lane, Vector3 pos)
+    {
+        float step = GameManager.ScrollSpeed;
+        int n = _seen[lane], at = lane * SeenMax, count = 0, free = 0;
+        for (int k = 0; k < n;)
+        {
+            float min = _seenFront[at + k], max = _seenBack[at + k], top = _seenTop[at + k];
+            for (k++; k < n && _seenFront[at + k] <= max; k++)
+            {
+                max = MathF.Max(max, _seenBack[at + k]);
+                top = MathF.Max(top, _seenTop[at + k]);
+            }
+            if (max - pos.Z < _reachBack) continue;
+            float front = min - pos.Z, back = max - pos.Z;
+            if (!PlanHazard(front, back, top, out int air, out int left)) return _rowCount = 0;
+            if (count > 0 && left >= free + JumpPlanner.SlackFrames) break;
+            _flightClearance[count] = top - _bodyFloor + HeightMargin;
+            _flightArrive[count] = (int)MathF.Floor((front - _reachFront) / step - 1);
+            _flightFrames[count] = (int)MathF.Ceiling((back - front + _reachFront - _reachBack) / step);
+            count++;
+            free = Math.Max(left, 0) + _planner.LandFrame(air);
+        }
+        return _rowCount = count;
+    }
+
+    // A single jump lands too late to jump what comes next from the ground: take the air jump in flight if that clears it
+    // and everything still to pass under on the way.
+    private void AirForNext(Vector3 pos)
+    {
+        if (player.jumpMax < 2) return;
+        int lane = player.LaneOf(pos.X);
+        if (lane < 0) return;
+        float step = GameManager.ScrollSpeed;
+        int n = _seen[lane], at = lane * SeenMax, count = 0;
+        int landIn = _planner.LandFrame(-1) - _sinceTap;
+        for (int k = 0; k < n; k++)
+        {
+            float front = _seenFront[at + k] - pos.Z, back = _seenBack[at + k] - pos.Z, top = _seenTop[at + k];
+            if (back < _reachBack) continue;
+            if (top > TallestJumped) return;
+            _flightClearance[count] = top - _bodyFloor + HeightMargin;
+            _flightArrive[count] = (int)MathF.Floor((front - _reachFront) / step - 1);
+            _flightFrames[count] = (int)MathF.Ceiling((back - front + _reachFront - _reachBack) / step);
+            count++;
+            // hazards under the bird or passing before it lands are the current jump's business
+            if (_flightArrive[count - 1] + _flightFrames[count - 1] < landIn) continue;
+            if (PlanHazard(front, back, top, out _, out int left) && left >= landIn + JumpPlanner.SlackFrames) return;
+            if (_planner.AirInFlight(_sinceTap, count, _flightClearance, _flightArrive, _flightFrames, out int air))
+            {
+                _airTapIn = air - _sinceTap;
+                _airTapPending = false;
+            }
+            return;
         }
     }
 
@@ -239,13 +338,13 @@ public sealed class AutoPilot : Behaviour
         return true;
     }
 
-    // For each lane: distance to the first hazard that cannot be jumped, the first hazard of any kind, and coins ahead.
+    // For each lane: distance to the first hazard that cannot be got past, the first hazard of any kind, and coins ahead.
     private void Survey(Vector3 pos)
     {
         for (int i = 0; i < 3; i++)
         {
             _laneClear[i] = LookAhead; _laneHazardZ[i] = float.MaxValue; _laneHazardBack[i] = float.MaxValue;
-            _laneHazardTop[i] = 0; _laneCoins[i] = 0;
+            _laneHazardTop[i] = 0; _laneCoins[i] = 0; _seen[i] = 0;
         }
         var colliders = ContactSystem.Of(World).Colliders;
         var hub = player.gc;
@@ -261,40 +360,93 @@ public sealed class AutoPilot : Behaviour
             if (max.Y < 0) continue;
             if (col.gameObject.tag == "Mozu") ShrikeReach(ref min, ref max);
             if (max.Z < pos.Z + _reachBack || min.Z > pos.Z + LookAhead) continue;
-            bool jumpable = layer == PlayerController.DeadlyLayer && Jumpable(min, max, pos);
             for (int lane = 0; lane < 3; lane++)
             {
                 float x = LaneX(lane);
                 if (max.X < x - LaneHalfWidth * 0.5f || min.X > x + LaneHalfWidth * 0.5f) continue;
                 if (layer == PlayerController.CoinLayer) { _laneCoins[lane]++; continue; }
-                float dz = MathF.Max(0, min.Z - pos.Z);
-                if (min.Z < _laneHazardZ[lane])
-                {
-                    _laneHazardZ[lane] = min.Z;
-                    _laneHazardBack[lane] = max.Z;
-                    _laneHazardTop[lane] = max.Y;
-                }
-                if (!jumpable && dz < _laneClear[lane]) _laneClear[lane] = dz;
+                See(lane, min.Z, max.Z, max.Y);
             }
         }
-        // a jump that lands against a wall is no way through
-        for (int lane = 0; lane < 3; lane++)
-        {
-            if (_laneHazardZ[lane] == float.MaxValue) continue;
-            float front = MathF.Max(0, _laneHazardZ[lane] - pos.Z);
-            if (_laneClear[lane] > front && _laneClear[lane] - (_laneHazardBack[lane] - pos.Z) < LandingRoom) _laneClear[lane] = front;
-        }
+        for (int lane = 0; lane < 3; lane++) Chain(lane, pos);
         MateAhead(hub, pos);
     }
 
-    // whether a jump, with the air jump if the runner has one, keeps the feet above this box while it passes under
-    private bool Jumpable(Vector3 min, Vector3 max, Vector3 pos)
+    // keeps a lane's hazards in order along the track
+    private void See(int lane, float front, float back, float top)
     {
-        if (max.Y > TallestJumped) return false;
+        int n = _seen[lane], at = lane * SeenMax;
+        if (n == SeenMax)
+        {
+            if (front >= _seenFront[at + n - 1]) return;
+            n--;
+        }
+        int k = n;
+        while (k > 0 && _seenFront[at + k - 1] > front)
+        {
+            _seenFront[at + k] = _seenFront[at + k - 1];
+            _seenBack[at + k] = _seenBack[at + k - 1];
+            _seenTop[at + k] = _seenTop[at + k - 1];
+            k--;
+        }
+        _seenFront[at + k] = front; _seenBack[at + k] = back; _seenTop[at + k] = top;
+        _seen[lane] = n + 1;
+    }
+
+    // Walks a lane's hazards as the runner would take them: a wall ends the way, and so does a jump that lands too late
+    // to take the next hazard, or too close to a wall to turn aside. Where a run of jumps leads into such a dead end,
+    // the lane is shut from the first of them, for that is the last place to leave it.
+    private void Chain(int lane, Vector3 pos)
+    {
+        int n = _seen[lane], at = lane * SeenMax;
+        if (n == 0) return;
         float step = GameManager.ScrollSpeed;
-        if (step <= 0) return false;
-        int frames = (int)MathF.Ceiling((max.Z - min.Z + _reachFront - _reachBack) / step);
-        return _planner.Plan(max.Y - _bodyFloor + HeightMargin, frames, player.jumpMax, out _, out _);
+        float shut = -1, lastBack = 0;
+        int free = 0;
+        bool jumped = false;
+        for (int k = 0; k < n;)
+        {
+            // hazards that overlap along the track are jumped as one
+            float min = _seenFront[at + k], max = _seenBack[at + k], top = _seenTop[at + k];
+            for (k++; k < n && _seenFront[at + k] <= max; k++)
+            {
+                max = MathF.Max(max, _seenBack[at + k]);
+                top = MathF.Max(top, _seenTop[at + k]);
+            }
+            if (_laneHazardZ[lane] == float.MaxValue)
+            {
+                _laneHazardZ[lane] = min; _laneHazardBack[lane] = max; _laneHazardTop[lane] = top;
+            }
+            float front = MathF.Max(0, min - pos.Z);
+            if (!PlanHazard(min - pos.Z, max - pos.Z, top, out int air, out int left))
+            {
+                bool cornered = jumped && (front - lastBack < LandingRoom || front - free * step < SwerveRoom);
+                _laneClear[lane] = MathF.Min(LookAhead, cornered ? shut : front);
+                return;
+            }
+            if (jumped && left < free + JumpPlanner.SlackFrames)
+            {
+                _laneClear[lane] = shut;
+                return;
+            }
+            // ground enough between two jumps to turn aside starts a new run
+            if (!jumped || (left - free) * step >= LandingRoom) shut = front;
+            jumped = true;
+            free = Math.Max(left, 0) + _planner.LandFrame(air);
+            lastBack = max - pos.Z;
+        }
+    }
+
+    // whether a hazard this far ahead can be jumped, and how many frames until the tap
+    private bool PlanHazard(float front, float back, float top, out int air, out int left)
+    {
+        air = -1; left = 0;
+        float step = GameManager.ScrollSpeed;
+        if (step <= 0 || top > TallestJumped) return false;
+        int frames = (int)MathF.Ceiling((back - front + _reachFront - _reachBack) / step);
+        if (!_planner.Plan(top - _bodyFloor + HeightMargin, frames, player.jumpMax, out air, out int startFrame)) return false;
+        left = (int)MathF.Floor((front - _reachFront) / step - 1) - startFrame;
+        return true;
     }
 
     // a shrike about to fly or flying covers every lane its flight crosses, and one flying down the lane comes on faster
@@ -354,7 +506,8 @@ public sealed class AutoPilot : Behaviour
             int n = current + step;
             if (n < 0 || n > 2) continue;
             // moving into a lane with a hazard close ahead leaves no time to deal with it, unless staying is worse
-            bool roomy = _laneHazardZ[n] - z > SwerveRoom + SlideRoom() || _laneClear[current] < 2.5f;
+            bool roomy = _laneHazardZ[n] - z > SwerveRoom + SlideRoom() || _laneClear[current] < 2.5f
+                || (_laneClear[n] > _laneHazardZ[n] - z && PlanHazard(_laneHazardZ[n] - z, _laneHazardBack[n] - z, _laneHazardTop[n], out _, out int left) && left >= 0);
             if (!roomy) continue;
             float s = Reach(n, current) - 0.5f;
             if (s > bestScore) { best = n; bestScore = s; }
@@ -380,7 +533,8 @@ public sealed class AutoPilot : Behaviour
     }
 
     // room before the first hazard that must be dodged; jumpable ones cost a little; coins draw the bird on
-    private float Score(int lane) => _laneClear[lane] + _laneCoins[lane] * 0.15f - (_laneHazardZ[lane] < float.MaxValue ? 0.4f : 0);
+    private float Score(int lane) => _laneClear[lane] + _laneCoins[lane] * 0.15f
+        - (_laneHazardZ[lane] < float.MaxValue ? (player.gc.isFalcoFlyIn ? RaptorPenalty : 0.4f) : 0);
 
     private float LaneX(int lane) => lane switch { 0 => player.rightPos, 1 => player.centerPos, _ => player.leftPos };
 }

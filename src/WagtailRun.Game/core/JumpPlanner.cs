@@ -15,14 +15,20 @@ public sealed class JumpPlanner
     public const int AirChoices = 24;
     // frames of slack kept on each side of an obstacle
     public const int SlackFrames = 2;
+    // below this the feet count as on the ground
+    public const float GroundHeight = 0.05f;
+    private const float LandEarly = 0.1f;
     // the first jump must have lasted longer than this before the air jump is allowed
     private const float AirAllowedAfter = 0.4f;
 
     private readonly float[][] _arcs = new float[AirChoices + 1][];
+    // the frame each arc is back on the ground, near enough to run and steer again
+    private readonly int[] _landed = new int[AirChoices + 1];
     private Ease _ease;
     private float _power = -1, _duration, _dt;
     private int _firstAirFrame;
     // the same few obstacles are asked about frame after frame
+    private readonly int[] _rowAir = new int[Frames];
     private readonly Dictionary<int, (bool ok, int air, int start)> _known = new();
 
     public JumpPlanner()
@@ -45,6 +51,24 @@ public sealed class JumpPlanner
         while (jumped <= AirAllowedAfter + 1e-4f) { jumped += dt; _firstAirFrame++; }
         Arc(ease, power, duration, dt, -1, _arcs[0]);
         for (int i = 1; i <= AirChoices; i++) Arc(ease, power, duration, dt, _firstAirFrame + i - 1, _arcs[i]);
+        // the jump counts as over this long before the last one's time is up
+        int over = (int)MathF.Ceiling((duration - LandEarly) / dt);
+        for (int i = 0; i <= AirChoices; i++)
+        {
+            int from = i == 0 ? 0 : _firstAirFrame + i - 1;
+            _landed[i] = Math.Min(Landed(_arcs[i], from), from + over);
+        }
+    }
+
+    /// <summary>Frames from the tap until the runner is on the ground again after a jump with this air frame (&lt; 0 for none).</summary>
+    public int LandFrame(int airFrame) => _landed[airFrame < 0 ? 0 : Math.Clamp(airFrame - _firstAirFrame + 1, 0, AirChoices)];
+
+    private static int Landed(float[] heights, int from)
+    {
+        int k = from;
+        while (k < heights.Length && heights[k] < GroundHeight) k++;
+        while (k < heights.Length && heights[k] >= GroundHeight) k++;
+        return k;
     }
 
     /// <summary>Height of the feet in each frame of a jump; airFrame &lt; 0 for no air jump.</summary>
@@ -128,6 +152,71 @@ public sealed class JumpPlanner
         }
         airFrame = -1;
         return false;
+    }
+
+    /// <summary>
+    /// For a single jump under way, <paramref name="now"/> frames after its tap: the air jump that keeps the feet above
+    /// each of <paramref name="count"/> obstacles, given as clearance, frames until it starts to pass under and frames it
+    /// takes to pass. The earliest such air frame, counted from the first jump's tap; false when none does.
+    /// </summary>
+    public bool AirInFlight(int now, int count, float[] clearance, int[] arrive, int[] frames, out int airFrame)
+    {
+        for (int i = 1; i <= AirChoices; i++)
+        {
+            int at = _firstAirFrame + i - 1;
+            if (at < now) continue;
+            if (!Clears(_arcs[i], now, count, clearance, arrive, frames, 0)) continue;
+            airFrame = at;
+            return true;
+        }
+        airFrame = -1;
+        return false;
+    }
+
+    /// <summary>
+    /// One jump, with the air jump where needed, over several obstacles close behind one another, given as in
+    /// <see cref="AirInFlight"/> but counted from a tap now. <paramref name="delay"/> is the number of frames to wait
+    /// before the tap, the middle of the span of taps that clear them all; false when no tap does.
+    /// </summary>
+    public bool PlanRow(int count, float[] clearance, int[] arrive, int[] frames, int jumpMax, out int delay, out int airFrame)
+    {
+        int choices = jumpMax >= 2 ? AirChoices : 0;
+        int first = -1, run = 0;
+        delay = 0;
+        airFrame = -1;
+        int last = Math.Min(arrive[0] + SlackFrames, _rowAir.Length - 1);
+        for (int d = 0; d <= last; d++)
+        {
+            int air = -2;
+            for (int i = 0; i <= choices && air == -2; i++)
+                if (Clears(_arcs[i], 0, count, clearance, arrive, frames, d)) air = i == 0 ? -1 : _firstAirFrame + i - 1;
+            if (air == -2)
+            {
+                if (first >= 0) break;
+                continue;
+            }
+            if (first < 0) first = d;
+            _rowAir[d] = air;
+            run++;
+        }
+        if (first < 0) return false;
+        delay = first + (run - 1) / 2;
+        airFrame = _rowAir[delay];
+        return true;
+    }
+
+    // whether an arc keeps the feet above every obstacle, the tap <paramref name="delay"/> frames from now
+    private static bool Clears(float[] arc, int now, int count, float[] clearance, int[] arrive, int[] frames, int delay)
+    {
+        for (int h = 0; h < count; h++)
+        {
+            int from = Math.Max(now, now + arrive[h] - delay - SlackFrames), to = now + arrive[h] - delay + frames[h] + SlackFrames;
+            if (to <= now) continue;
+            if (to > Frames) return false;
+            for (int k = from; k < to; k++)
+                if (arc[k] < clearance[h]) return false;
+        }
+        return true;
     }
 
     private static (int from, int run) LongestRun(float[] heights, float clearance)
