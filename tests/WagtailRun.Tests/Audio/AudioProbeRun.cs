@@ -18,12 +18,7 @@ public static class AudioProbeRun
         {
             string config = Path.Combine(folder, "asound.conf");
             File.WriteAllText(config, alsaConfig);
-            var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
+            var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet");
             start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "WagtailRun.DeviceProbe.dll"));
             start.ArgumentList.Add("audio");
             start.Environment["ALSA_CONFIG_PATH"] = config;
@@ -31,16 +26,10 @@ public static class AudioProbeRun
             start.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(folder, "no-server");
             start.Environment["JACK_NO_START_SERVER"] = "1";
 
-            using var process = Process.Start(start)!;
-            var stdout = process.StandardOutput.ReadToEndAsync();
-            var stderr = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(TimeSpan.FromMinutes(1)))
-            {
-                process.Kill(entireProcessTree: true);
-                Assert.Fail("The audio probe did not finish in a minute.");
-            }
-            string text = stdout.Result;
-            Assert.True(process.ExitCode == 0, $"audio probe exit {process.ExitCode}\n{text}\n{stderr.Result}");
+            var run = Desktop.DesktopProcess.RunToEnd(start, TimeSpan.FromMinutes(1), "The audio probe did not finish in a minute.")
+                .GetAwaiter().GetResult();
+            string text = run.Stdout;
+            Assert.True(run.Code == 0, $"audio probe exit {run.Code}\n{text}\n{run.Stderr}");
             // Raylib logs to the same stream; the figures are the name=value lines
             return text.Split('\n', StringSplitOptions.TrimEntries)
                 .Select(line => Figure.Match(line))

@@ -48,9 +48,6 @@ public sealed class DesktopProcess : IDisposable
             start = new ProcessStartInfo(program) { ArgumentList = { dll } };
         }
         foreach (var a in args) start.ArgumentList.Add(a);
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        start.UseShellExecute = false;
         start.Environment["HOME"] = Home;
         start.Environment["XDG_DATA_HOME"] = Home;
         if (!window) start.Environment.Remove("DISPLAY");
@@ -64,12 +61,19 @@ public sealed class DesktopProcess : IDisposable
         }
     }
 
-    private static async Task<Result> RunOnce(ProcessStartInfo start)
+    private static Task<Result> RunOnce(ProcessStartInfo start) =>
+        RunToEnd(start, TimeSpan.FromMinutes(2), "The program did not finish in two minutes.");
+
+    /// <summary>Starts a child process with redirected output and waits for it; past the limit it is killed and the test fails.</summary>
+    public static async Task<Result> RunToEnd(ProcessStartInfo start, TimeSpan limit, string tooSlow)
     {
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+        using var timeout = new CancellationTokenSource(limit);
         try
         {
             await process.WaitForExitAsync(timeout.Token);
@@ -77,12 +81,13 @@ public sealed class DesktopProcess : IDisposable
         catch (OperationCanceledException)
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail("The program did not finish in two minutes.");
+            Assert.Fail(tooSlow);
         }
         return new Result(process.ExitCode, await stdout, await stderr);
     }
 
-    private static string? FindOnPath(string name)
+    /// <summary>The full path of a program on PATH, or null.</summary>
+    public static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
         {

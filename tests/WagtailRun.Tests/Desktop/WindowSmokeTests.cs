@@ -28,7 +28,7 @@ public sealed class WindowSmokeTests : IDisposable
         }
         else
         {
-            var xvfbRun = FindOnPath("xvfb-run");
+            var xvfbRun = DesktopProcess.FindOnPath("xvfb-run");
             Assert.True(xvfbRun != null, "Neither an X display nor xvfb-run here: nothing to open the window on.");
             // a virtual server picked by -a can lose a race with another run (no display: exit 3); try again
             (code, log) = (0, "");
@@ -67,12 +67,7 @@ public sealed class WindowSmokeTests : IDisposable
     private async Task<(int Code, string Log)> RunWindow(string? xvfbRun, string shot)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var start = new ProcessStartInfo(xvfbRun ?? dotnet)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var start = new ProcessStartInfo(xvfbRun ?? dotnet);
         var game = new[]
         {
             Path.Combine(AppContext.BaseDirectory, "WagtailRun.Desktop.dll"),
@@ -81,29 +76,7 @@ public sealed class WindowSmokeTests : IDisposable
         var args = xvfbRun == null ? game : ["-a", "-s", "-screen 0 540x960x24", dotnet, .. game];
         foreach (var a in args) start.ArgumentList.Add(a);
 
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
-        try
-        {
-            await process.WaitForExitAsync(timeout.Token);
-        }
-        catch (OperationCanceledException)
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("The window did not finish 30 frames in two minutes.");
-        }
-        return (process.ExitCode, await stdout + "\n" + await stderr);
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
-        {
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
+        var run = await DesktopProcess.RunToEnd(start, TimeSpan.FromMinutes(2), "The window did not finish 30 frames in two minutes.");
+        return (run.Code, run.Stdout + "\n" + run.Stderr);
     }
 }
