@@ -30,8 +30,7 @@ public sealed partial class GameController
             DeferCloudLoad();
             return;
         }
-        if (_startupOver) StoreProgress();
-        savedGameManager.LoadGameFromCloud();
+        ReadCloudCopy();
         startupNoticeLabel.text = "Loading game data...";
     }
 

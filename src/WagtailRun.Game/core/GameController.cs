@@ -183,9 +183,7 @@ public sealed partial class GameController : Behaviour
         if (_cloudLoadPending && status == GAME_STATUS.TITLE)
         {
             _cloudLoadPending = false;
-            // what the title holds unsaved (a paid continue) goes into the store before the cloud copy is weighed against it
-            StoreProgress();
-            savedGameManager.LoadGameFromCloud();
+            ReadCloudCopy();
         }
         if (totalGroundCount > MaxTileCount) MaxTileCount = totalGroundCount;
         if (runningDistance > BestRunDistance) BestRunDistance = runningDistance;
@@ -325,6 +323,13 @@ public sealed partial class GameController : Behaviour
 
     /// <summary>Whether a cloud copy may be loaded into the game now: only before a run or the selection has begun.</summary>
     public bool CanLoadCloudCopy => GameManager.gameStatus is GAME_STATUS.STARTUP or GAME_STATUS.TITLE;
+
+    // after the start-up, what the title holds unsaved (a paid continue) goes into the store before the cloud copy is weighed against it
+    private void ReadCloudCopy()
+    {
+        if (_startupOver) StoreProgress();
+        savedGameManager.LoadGameFromCloud();
+    }
 
     /// <summary>A cloud read that could not be applied now is read again at the next title.</summary>
     public void DeferCloudLoad() => _cloudLoadPending = true;
