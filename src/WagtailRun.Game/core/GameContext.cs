@@ -14,6 +14,7 @@ public sealed class GameContext
 
     public GameHostServices Services { get; }
     public GameLaunchOptions Options { get; }
+    public FeelOptions Feel { get; } = new();
     public IGameServices GameServices => Services.GameServices;
     public IAdService Ads => Services.Ads;
     public IAudioOutput Audio => Services.Audio;
