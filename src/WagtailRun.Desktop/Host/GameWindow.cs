@@ -3,6 +3,8 @@ using Raylib_cs;
 using WagtailRun.Desktop.Audio;
 using WagtailRun.Desktop.Rendering;
 using WagtailRun.Game;
+using WagtailRun.Game.Loop;
+using WagtailRun.Game.Replay;
 
 namespace WagtailRun.Desktop.Host;
 
@@ -10,9 +12,10 @@ namespace WagtailRun.Desktop.Host;
 /// The window and the game in it. The game draws straight into the window at its own resolution, multisampled,
 /// and takes the window's whole size in every shape from 9:16 portrait to 21:9 landscape; beyond those it
 /// sits between bars. F11 or Alt+Enter switch full screen. Create only after <see cref="DisplayProbe"/> said a
-/// display opens.
+/// display opens. Its frames run through the one <see cref="HostLoop"/>: the window is the loop's presenter and,
+/// unless a replay plays, its input.
 /// </summary>
-internal sealed class GameWindow : IDisposable
+internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
 {
     private readonly TextWriter _log;
     private readonly HostOptions _options;
@@ -26,12 +29,19 @@ internal sealed class GameWindow : IDisposable
     // the window's size and place before it went full screen, to remember and to come back to
     private (int X, int Y, int W, int H) _windowed;
     private bool _quit;
+    private readonly HostLoop _loop;
+    private readonly ReplayInput? _replayInput;
+    private string? _capture;
+    private bool _captureFailed;
+    private bool _draw = true;
 
-    public GameWindow(HostOptions options, TextWriter log, bool uncapped = false)
+    /// <param name="replay">Plays this recorded session instead of reading the devices; its files are in the options' data folder.</param>
+    public GameWindow(HostOptions options, TextWriter log, bool uncapped = false, Replay? replay = null, bool record = false)
     {
         _log = log;
         _options = options;
         _uncapped = uncapped;
+        Replay = replay;
         // stdout carries the program's own output (a benchmark's figures); the window library logs beside our errors
         RaylibLog.RouteTo(log);
         Raylib.SetTraceLogLevel(uncapped ? TraceLogLevel.Error : TraceLogLevel.Warning);
@@ -39,11 +49,12 @@ internal sealed class GameWindow : IDisposable
         _settingsDamaged = Remembers && remembered == null && File.Exists(WindowSettings.PathIn(options.DataDir));
         // hidden until it has its size and place, so it does not jump on screen
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(options.WindowWidth ?? remembered?.Width ?? HostOptions.GameWidth,
-            options.WindowHeight ?? remembered?.Height ?? HostOptions.GameHeight, "Wagtail Run");
+        var recordedSize = replay != null ? FirstScreen(replay) : null;
+        Raylib.InitWindow(options.WindowWidth ?? recordedSize?.Width ?? remembered?.Width ?? HostOptions.GameWidth,
+            options.WindowHeight ?? recordedSize?.Height ?? remembered?.Height ?? HostOptions.GameHeight, "Wagtail Run");
         // the display can vanish between the probe and here; without a window any GL call would crash
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException(DisplayProbe.NoDisplayMessage);
-        Place(remembered);
+        Place(remembered, recordedSize);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (remembered is { Fullscreen: true }) ToggleFullscreen();
         // Escape belongs to the game; it quits through the platform when it wants to
@@ -61,16 +72,40 @@ internal sealed class GameWindow : IDisposable
         _platform = new DesktopPlatform(options.DataDir, options.Language, options.Offline, box.GameWidth, box.GameHeight)
         {
             FrameRateChanged = ApplyFrameRate,
+            // a replay sees the network as its recording did
+            FixedReachability = replay?.Reachability,
         };
+        // before the session opens the save, so the replay starts from the files as they were
+        if (record) Recorder = HeadlessRunner.BeginRecording(options, _platform.SystemLanguage, _platform.InternetReachability);
         // the game lays text out with the font that draws it
         Session = GameSession.Create(options.ToLaunchOptions() with { Headless = false },
             HostServicesFactory.For(_platform, options, _audio, _ui.Measurer));
         Session.ScreenResized();
+        IFrameClock clock = new RealTimeClock(() => FixedStep ?? Raylib.GetFrameTime());
+        IFrameInput input = this;
+        if (replay != null)
+        {
+            _replayInput = new ReplayInput(replay, (w, h) =>
+            {
+                if (_platform.Resize(w, h)) Session.ScreenResized();
+            });
+            (clock, input) = (_replayInput, _replayInput);
+        }
+        _loop = new HostLoop(Session, clock, input, this, Recorder);
     }
 
     public GameSession Session { get; }
+    /// <summary>Records the session when the command line asked for its replay.</summary>
+    public ReplayRecorder? Recorder { get; }
+    /// <summary>The figures of the session, once it has quit.</summary>
+    public HeadlessReport? Report { get; private set; }
+    /// <summary>The recorded session this window plays, if it plays one.</summary>
+    public Replay? Replay { get; }
+    /// <summary>While a replay plays: stopped on its frame (P), or two recorded frames a shown one (F).</summary>
+    public bool Paused { get; private set; }
+    public bool Fast { get; private set; }
     public WorldRenderer Renderer { get; }
-    public int FramesRun { get; private set; }
+    public int FramesRun => _loop.FramesRun;
     /// <summary>When set, every frame advances the game by this many seconds whatever the clock says.</summary>
     public float? FixedStep { get; set; }
 
@@ -81,7 +116,7 @@ internal sealed class GameWindow : IDisposable
     public Letterbox Box { get; private set; }
 
     // the player's own window is remembered; one sized on the command line, a bot's or a benchmark's is not
-    private bool Remembers => !_options.WindowSizeGiven && !_options.Autoplay && !_options.Bench && !_uncapped;
+    private bool Remembers => !_options.WindowSizeGiven && !_options.Autoplay && !_options.Bench && !_uncapped && Replay == null;
 
     /// <summary>Runs until the window closes, the game quits, or <paramref name="frames"/> frames have run.</summary>
     public int Run(int? frames, string? screenshot)
@@ -101,25 +136,69 @@ internal sealed class GameWindow : IDisposable
         return ExitCodes.ScreenshotFailed;
     }
 
-    /// <summary>One frame: input, game step, drawing. False when the window was closed or the game quit.</summary>
+    /// <summary>One frame: input, game step, drawing. False when the window was closed, the game quit or the replay ended.</summary>
     public bool Step(string? capture, out bool captureFailed)
     {
-        captureFailed = false;
-        if (Raylib.WindowShouldClose() || Session.QuitRequested)
+        _capture = capture;
+        _captureFailed = false;
+        bool ran;
+        if (Replay == null) ran = _loop.Step();
+        else ran = WatchStep();
+        captureFailed = _captureFailed;
+        if (!ran) Quit();
+        return ran;
+    }
+
+    // P pauses, F doubles the speed, Escape stops watching; the game itself only sees the recorded input
+    private bool WatchStep()
+    {
+        if (Raylib.WindowShouldClose() || Raylib.IsKeyPressed(KeyboardKey.Escape)) return false;
+        if (Raylib.IsKeyPressed(KeyboardKey.P) || Raylib.IsKeyPressed(KeyboardKey.Space)) Paused = !Paused;
+        if (Raylib.IsKeyPressed(KeyboardKey.F)) Fast = !Fast;
+        if (Paused)
         {
-            Quit();
-            return false;
+            if (!BeginFrame(Session)) return false;
+            Present(Session);
+            return true;
         }
+        _draw = !Fast;
+        bool ran = _loop.Step();
+        _draw = true;
+        if (ran && Fast) ran = _loop.Step();
+        return ran;
+    }
+
+    bool IFramePresenter.BeginFrame(GameSession session) => BeginFrame(session);
+
+    private bool BeginFrame(GameSession session)
+    {
+        if (Replay == null && Raylib.WindowShouldClose()) return false;
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (RaylibInput.AltDown() && Raylib.IsKeyPressed(KeyboardKey.Enter)))
             ToggleFullscreen();
         int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
-        var box = Letterbox.ForWindow(windowWidth, windowHeight);
-        Box = box;
-        if (_platform.Resize(box.GameWidth, box.GameHeight)) Session.ScreenResized();
-        _input.Read(Session.World.Input, box);
-        // the session feeds the audio device as part of its step
-        Session.Step(FixedStep ?? Raylib.GetFrameTime());
+        if (Replay != null)
+        {
+            // the recorded screen, one to one in the middle of the window whatever its size
+            Box = new Letterbox(1, MathF.Floor((windowWidth - _platform.ScreenWidth) * 0.5f),
+                MathF.Floor((windowHeight - _platform.ScreenHeight) * 0.5f), _platform.ScreenWidth, _platform.ScreenHeight);
+            return true;
+        }
+        Box = Letterbox.ForWindow(windowWidth, windowHeight);
+        if (_platform.Resize(Box.GameWidth, Box.GameHeight)) session.ScreenResized();
+        return true;
+    }
 
+    bool IFrameInput.Fill(GameSession session)
+    {
+        _input.Read(session.World.Input, Box);
+        return true;
+    }
+
+    public void Present(GameSession session)
+    {
+        if (!_draw) return;
+        var box = Box;
+        int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         bool bars = box.HasBars(windowWidth, windowHeight);
         if (bars)
@@ -128,27 +207,40 @@ internal sealed class GameWindow : IDisposable
             Raylib.BeginScissorMode((int)box.OffsetX, (int)box.OffsetY, box.GameWidth, box.GameHeight);
             SetViewport(box, windowHeight);
         }
-        Renderer.Draw(Session.World, box.GameWidth, box.GameHeight);
+        Renderer.Draw(session.World, box.GameWidth, box.GameHeight);
         if (bars)
         {
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             _uiOffset.Offset = new Vector2(box.OffsetX, box.OffsetY);
             Raylib.BeginMode2D(_uiOffset);
         }
-        _ui.Draw(Session.World, box.GameWidth, box.GameHeight);
+        _ui.Draw(session.World, box.GameWidth, box.GameHeight);
+        if (Replay != null) ReplayBadge.Draw(box, Paused, Fast);
         if (bars)
         {
             Raylib.EndMode2D();
             Raylib.EndScissorMode();
         }
-        if (capture != null)
+        if (_capture != null)
         {
             Rlgl.DrawRenderBatchActive();
-            captureFailed = !ScreenshotWriter.SaveScreen(capture, _log);
+            _captureFailed = !ScreenshotWriter.SaveScreen(_capture, _log);
         }
         Raylib.EndDrawing();
-        FramesRun++;
-        return true;
+    }
+
+    /// <summary>The screen size of a replay's first frame: the window opens at it.</summary>
+    private static (int Width, int Height)? FirstScreen(Replay replay)
+    {
+        var frames = replay.OpenFrames();
+        try
+        {
+            if (frames.Next(new Runtime.Input.InputState()) && frames.ScreenChanged) return (frames.ScreenWidth, frames.ScreenHeight);
+        }
+        catch (InvalidDataException)
+        {
+        }
+        return null;
     }
 
     /// <summary>Lets the game save and stop, once; the player's window is remembered for the next start.</summary>
@@ -156,7 +248,9 @@ internal sealed class GameWindow : IDisposable
     {
         if (_quit) return;
         _quit = true;
+        var report = SessionReport.From(Session, Session.StateHash(), SessionStatus.Read(Session), Session.QuitRequested);
         Session.Quit();
+        Report = report with { Frames = FramesRun };
         if (Remembers) CurrentSettings().Save(_options.DataDir, _log, keepDamaged: _settingsDamaged);
     }
 
@@ -179,13 +273,14 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>The command line's size, else the remembered window if it still fits a monitor, else one that fits this monitor.</summary>
-    private void Place(WindowSettings? remembered)
+    private void Place(WindowSettings? remembered, (int Width, int Height)? recorded)
     {
         int monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
         var origin = Raylib.GetMonitorPosition(monitor);
         int w, h;
-        if (_options.WindowSizeGiven)
+        if (recorded is { } r && !_options.WindowSizeGiven) (w, h) = (r.Width, r.Height);
+        else if (_options.WindowSizeGiven)
         {
             var fit = WindowPlacement.DefaultSize(mw, mh);
             w = _options.WindowWidth ?? fit.Width;

@@ -27,6 +27,12 @@ public sealed record HostOptions
     /// <summary>True when the command line sized the window: that window is not remembered.</summary>
     public bool WindowSizeGiven => WindowWidth.HasValue || WindowHeight.HasValue;
     public bool Bench { get; init; }
+    /// <summary>Write the session's replay here when it ends.</summary>
+    public string? Record { get; init; }
+    /// <summary>Play this replay instead of a new session.</summary>
+    public string? Replay { get; init; }
+    /// <summary>Stop at the first title frame and print how long the start took.</summary>
+    public bool StartupTime { get; init; }
 
     public GameLaunchOptions ToLaunchOptions() => new()
     {
