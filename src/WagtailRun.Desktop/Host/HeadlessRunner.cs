@@ -32,9 +32,10 @@ public static class HeadlessRunner
     public static ReplayRecorder BeginRecording(HostOptions options, SystemLanguage language, NetworkReachability reachability) =>
         ReplayRecorder.Begin(options.ToLaunchOptions(), ReplayFiles.CurrentVersion, language, reachability);
 
+    /// <param name="input">Who plays, when not the bot or nobody: a script of key presses.</param>
     /// <param name="frameTimes">When given, each frame's wall time in seconds, as the benchmark reads them.</param>
     public static HeadlessReport Simulate(HostOptions options, int frames, TextWriter error, ReplayRecorder? recorder = null,
-        Replay? replay = null, double[]? frameTimes = null, GAME_STATUS[]? frameStatus = null)
+        Replay? replay = null, double[]? frameTimes = null, GAME_STATUS[]? frameStatus = null, IFrameInput? input = null)
     {
         var platform = new HeadlessPlatform
         {
@@ -51,7 +52,7 @@ public static class HeadlessRunner
         world.Input.ScreenSize = new(HostOptions.GameWidth, HostOptions.GameHeight);
 
         IFrameClock clock = new FixedStepClock();
-        IFrameInput input = ScriptedInput.Instance;
+        input ??= ScriptedInput.Instance;
         if (replay != null)
         {
             var played = new ReplayInput(replay, (w, h) =>
