@@ -64,8 +64,17 @@ public sealed class GameSession
         GameContext.Install(world, context);
         if (services.TextMeasurer != null) world.GetService<Runtime.UI.ITextMeasurer>(_ => services.TextMeasurer);
         var scene = SceneBuilder.Build(world, context, options.Autoplay);
-        return new GameSession(world, options, services, scene);
+        var session = new GameSession(world, options, services, scene);
+        scene.Ui.ReplaysButton.AddListener(() =>
+        {
+            scene.Hub.soundManager.PlayClick();
+            session.ReplaysRequested?.Invoke();
+        });
+        return session;
     }
+
+    /// <summary>The title's Replays button was pressed; the host that keeps replays shows them.</summary>
+    public event Action? ReplaysRequested;
 
     public void Step(float deltaSeconds)
     {

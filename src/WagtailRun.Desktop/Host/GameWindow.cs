@@ -23,14 +23,19 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     private readonly RaylibInput _input = new();
     private readonly RaylibAudioOutput _audio;
     private readonly UiRenderer _ui;
-    private readonly DesktopPlatform _platform;
+    private DesktopPlatform _platform;
     private readonly bool _settingsDamaged;
     private Camera2D _uiOffset = new(Vector2.Zero, Vector2.Zero, 0, 1);
     // the window's size and place before it went full screen, to remember and to come back to
     private (int X, int Y, int W, int H) _windowed;
     private bool _quit;
-    private readonly HostLoop _loop;
-    private readonly ReplayInput? _replayInput;
+    private HostLoop _loop;
+    private ReplayInput? _replayInput;
+    // the player's best and last runs; a replay watched from the title plays in a folder of its own
+    private readonly ReplayShelf? _shelf;
+    private Replay? _watchRequest;
+    private ScratchFolder? _watchFolder;
+    private bool _returning;
     private string? _capture;
     private bool _captureFailed;
     private bool _draw = true;
@@ -68,35 +73,98 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         using (AlsaErrors.Quiet())
             _audio = new RaylibAudioOutput();
         if (!_audio.IsReady) log.WriteLine("no audio device: running silent");
-        var box = Letterbox.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _platform = new DesktopPlatform(options.DataDir, options.Language, options.Offline, box.GameWidth, box.GameHeight)
-        {
-            FrameRateChanged = ApplyFrameRate,
-            // a replay sees the network as its recording did
-            FixedReachability = replay?.Reachability,
-        };
-        // before the session opens the save, so the replay starts from the files as they were
-        if (record) Recorder = HeadlessRunner.BeginRecording(options, _platform.SystemLanguage, _platform.InternetReachability);
-        // the game lays text out with the font that draws it
-        Session = GameSession.Create(options.ToLaunchOptions() with { Headless = false },
-            HostServicesFactory.For(_platform, options, _audio, _ui.Measurer));
-        Session.ScreenResized();
-        IFrameClock clock = new RealTimeClock(() => FixedStep ?? Raylib.GetFrameTime());
-        IFrameInput input = this;
-        if (replay != null)
-        {
-            _replayInput = new ReplayInput(replay, (w, h) =>
-            {
-                if (_platform.Resize(w, h)) Session.ScreenResized();
-            });
-            (clock, input) = (_replayInput, _replayInput);
-        }
-        _loop = new HostLoop(Session, clock, input, this, Recorder);
+        _recording = record;
+        // bots, benchmarks and replays keep no replays of their own; --record keeps its session whole
+        if (Remembers && !record) _shelf = new ReplayShelf(options.DataDir, log);
+        if (replay != null) StartReplay(options, replay);
+        else StartPlay();
     }
 
-    public GameSession Session { get; }
-    /// <summary>Records the session when the command line asked for its replay.</summary>
-    public ReplayRecorder? Recorder { get; }
+    private readonly bool _recording;
+
+    /// <summary>A session on the player's own folders, its input from the devices, recorded for the shelf or --record.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_loop), nameof(_platform), nameof(Session))]
+    private void StartPlay()
+    {
+        var options = _options;
+        _platform = NewPlatform(options, null);
+        // before the session opens the save, so the replay starts from the files as they were
+        Recorder = _recording || _shelf != null
+            ? HeadlessRunner.BeginRecording(options, _platform.SystemLanguage, _platform.InternetReachability)
+            : null;
+        Session = NewSession(options, _platform);
+        if (_shelf != null) Session.ReplaysRequested += () => ReplaysOverlay.Open(Session.World, _shelf, r => _watchRequest = r);
+        _replayInput = null;
+        _loop = new HostLoop(Session, new RealTimeClock(() => FixedStep ?? Raylib.GetFrameTime()), this, this, Recorder);
+    }
+
+    /// <summary>A session that plays <paramref name="replay"/>; its folders are those in <paramref name="options"/>.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_loop), nameof(_platform), nameof(Session))]
+    private void StartReplay(HostOptions options, Replay replay)
+    {
+        // a replay sees the network as its recording did
+        _platform = NewPlatform(options, replay.Reachability);
+        Recorder = null;
+        Session = NewSession(options, _platform);
+        var platform = _platform;
+        var session = Session;
+        _replayInput = new ReplayInput(replay, (w, h) =>
+        {
+            if (platform.Resize(w, h)) session.ScreenResized();
+        });
+        _loop = new HostLoop(Session, _replayInput, _replayInput, this);
+        Paused = Fast = false;
+    }
+
+    private DesktopPlatform NewPlatform(HostOptions options, Runtime.NetworkReachability? reachability)
+    {
+        var box = Letterbox.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        return new DesktopPlatform(options.DataDir, options.Language, options.Offline, box.GameWidth, box.GameHeight)
+        {
+            FrameRateChanged = ApplyFrameRate,
+            FixedReachability = reachability,
+        };
+    }
+
+    // the game lays text out with the font that draws it
+    private GameSession NewSession(HostOptions options, DesktopPlatform platform)
+    {
+        var session = GameSession.Create(options.ToLaunchOptions() with { Headless = false },
+            HostServicesFactory.For(platform, options, _audio, _ui.Measurer));
+        session.ScreenResized();
+        return session;
+    }
+
+    /// <summary>
+    /// From the title: the player's session saves and closes, the replay plays in a folder of its own from the
+    /// files it started with, fast up to a moment before its run starts. Nothing of it reaches the player's save.
+    /// </summary>
+    private void StartWatching(Replay replay)
+    {
+        _shelf!.Close(Recorder!, Session);
+        Session.Quit();
+        _watchFolder = ScratchFolder.Create("watch");
+        StartReplay(ReplaySessions.Options(_options, replay, _watchFolder.Path), replay);
+        int from = Math.Max(0, (replay.Run?.StartFrame ?? 0) - ReplayShelf.FramesAfterRun);
+        _draw = false;
+        while (_loop.FramesRun < from && _loop.Step()) { }
+        _draw = true;
+    }
+
+    /// <summary>Back from watching: the replay's session goes with its folder, and the player's starts again at the title.</summary>
+    private void StopWatching()
+    {
+        Session.Quit();
+        _watchFolder?.Dispose();
+        _watchFolder = null;
+        StartPlay();
+    }
+
+    public GameSession Session { get; private set; }
+    /// <summary>Records the player's session, for --record and for the best and last runs.</summary>
+    public ReplayRecorder? Recorder { get; private set; }
+    /// <summary>A replay plays: from the command line, or one watched from the title.</summary>
+    public bool Watching => _replayInput != null;
     /// <summary>The figures of the session, once it has quit.</summary>
     public HeadlessReport? Report { get; private set; }
     /// <summary>The recorded session this window plays, if it plays one.</summary>
@@ -141,42 +209,66 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     {
         _capture = capture;
         _captureFailed = false;
-        bool ran;
-        if (Replay == null) ran = _loop.Step();
-        else ran = WatchStep();
+        bool ran = Watching ? WatchStep() : PlayStep();
         captureFailed = _captureFailed;
         if (!ran) Quit();
         return ran;
     }
 
+    private bool PlayStep()
+    {
+        if (!_loop.Step()) return false;
+        if (_shelf != null && Recorder != null) _shelf.Observe(Recorder, Session, _loop.FramesRun - 1);
+        if (_watchRequest is { } replay)
+        {
+            _watchRequest = null;
+            StartWatching(replay);
+        }
+        return true;
+    }
+
     // P pauses, F doubles the speed, Escape stops watching; the game itself only sees the recorded input
     private bool WatchStep()
     {
-        if (Raylib.WindowShouldClose() || Raylib.IsKeyPressed(KeyboardKey.Escape)) return false;
-        if (Raylib.IsKeyPressed(KeyboardKey.P) || Raylib.IsKeyPressed(KeyboardKey.Space)) Paused = !Paused;
-        if (Raylib.IsKeyPressed(KeyboardKey.F)) Fast = !Fast;
-        if (Paused)
+        if (Raylib.WindowShouldClose()) return false;
+        if (_returning || Raylib.IsKeyPressed(KeyboardKey.Escape) || _replayInput!.AtEnd)
         {
-            if (!BeginFrame(Session)) return false;
-            Present(Session);
+            if (Replay != null) return false;
+            // the Escape that ended watching must not reach the title and quit the game
+            _returning = true;
+            if (Raylib.IsKeyDown(KeyboardKey.Escape)) return Hold();
+            _returning = false;
+            StopWatching();
             return true;
         }
+        if (Raylib.IsKeyPressed(KeyboardKey.P) || Raylib.IsKeyPressed(KeyboardKey.Space)) Paused = !Paused;
+        if (Raylib.IsKeyPressed(KeyboardKey.F)) Fast = !Fast;
+        if (Paused) return Hold();
         _draw = !Fast;
         bool ran = _loop.Step();
         _draw = true;
         if (ran && Fast) ran = _loop.Step();
-        return ran;
+        // the end of a watched replay goes back to the title on the next frame
+        return ran || (Replay == null && _replayInput.AtEnd);
+    }
+
+    // the frame as it stands, drawn again without stepping
+    private bool Hold()
+    {
+        if (!BeginFrame(Session)) return false;
+        Present(Session);
+        return true;
     }
 
     bool IFramePresenter.BeginFrame(GameSession session) => BeginFrame(session);
 
     private bool BeginFrame(GameSession session)
     {
-        if (Replay == null && Raylib.WindowShouldClose()) return false;
+        if (!Watching && Raylib.WindowShouldClose()) return false;
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (RaylibInput.AltDown() && Raylib.IsKeyPressed(KeyboardKey.Enter)))
             ToggleFullscreen();
         int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
-        if (Replay != null)
+        if (Watching)
         {
             // the recorded screen, one to one in the middle of the window whatever its size
             Box = new Letterbox(1, MathF.Floor((windowWidth - _platform.ScreenWidth) * 0.5f),
@@ -215,7 +307,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
             Raylib.BeginMode2D(_uiOffset);
         }
         _ui.Draw(session.World, box.GameWidth, box.GameHeight);
-        if (Replay != null) ReplayBadge.Draw(box, Paused, Fast);
+        if (Watching) ReplayBadge.Draw(box, Paused, Fast);
         if (bars)
         {
             Raylib.EndMode2D();
@@ -248,9 +340,11 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     {
         if (_quit) return;
         _quit = true;
+        if (_shelf != null && Recorder != null && !Watching) _shelf.Close(Recorder, Session);
         var report = SessionReport.From(Session, Session.StateHash(), SessionStatus.Read(Session), Session.QuitRequested);
         Session.Quit();
         Report = report with { Frames = FramesRun };
+        _watchFolder?.Dispose();
         if (Remembers) CurrentSettings().Save(_options.DataDir, _log, keepDamaged: _settingsDamaged);
     }
 

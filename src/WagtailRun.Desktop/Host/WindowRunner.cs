@@ -28,11 +28,11 @@ public static class WindowRunner
             code = window.Run(options.Frames, options.Screenshot);
             window.Quit();
         }
-        if (replay == null && window.Recorder == null) return code;
+        if (replay == null && options.Record == null) return code;
         // a recorded or replayed session prints its figures, so the two can be set side by side
         var report = window.Report!;
         output.WriteLine(HeadlessReportJson.ToJson(report));
-        if (window.Recorder != null && !ReplayFiles.TryWrite(options.Record!, window.Recorder.Snapshot(report.StateHash), error))
+        if (options.Record != null && window.Recorder != null && !ReplayFiles.TryWrite(options.Record!, window.Recorder.Snapshot(report.StateHash), error))
             return ExitCodes.FileSystemFailed;
         if (replay != null && code == ExitCodes.Ok && ReplayFiles.Drifted(replay, report.StateHash, report.Frames, error))
             return ExitCodes.ReplayDrifted;

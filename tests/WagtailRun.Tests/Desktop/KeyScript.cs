@@ -4,10 +4,10 @@ using WagtailRun.Runtime.Input;
 
 namespace WagtailRun.Tests.Desktop;
 
-/// <summary>A player who taps one key of a cycle every so many frames: starts a run from the title, changes lanes, jumps.</summary>
+/// <summary>A player who taps a key every so many frames: Enter off the title and the score screen, lanes and jumps in a run.</summary>
 public sealed class KeyScript : IFrameInput
 {
-    private static readonly GameKey[] Cycle = [GameKey.Confirm, GameKey.Up, GameKey.Jump, GameKey.Down, GameKey.Jump, GameKey.Up];
+    private static readonly GameKey[] Cycle = [GameKey.Up, GameKey.Jump, GameKey.Down, GameKey.Jump];
     private readonly int _every;
     private int _frame;
 
@@ -15,7 +15,9 @@ public sealed class KeyScript : IFrameInput
 
     public bool Fill(GameSession session)
     {
-        if (++_frame % _every == 0) session.World.Input.PressKey(Cycle[_frame / _every % Cycle.Length]);
+        if (++_frame % _every != 0) return true;
+        var key = session.Status == GAME_STATUS.PLAY ? Cycle[_frame / _every % Cycle.Length] : GameKey.Confirm;
+        session.World.Input.PressKey(key);
         return true;
     }
 }

@@ -22,6 +22,7 @@ public sealed class GameUi
     public Button LeaderboardButton = null!;
     public Button AchievementsButton = null!;
     public Button PrivacyButton = null!;
+    public Button ReplaysButton = null!;
     public Button CompanionButton = null!;
     public Button RewardAdButton = null!;
     public Button SoundButton = null!;

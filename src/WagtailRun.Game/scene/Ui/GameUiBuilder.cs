@@ -105,8 +105,9 @@ public static class GameUiBuilder
         });
         ui.ServiceNoticeLabel.gameObject.SetActive(false);
         var links = Rect(v, "LinkRow", Bottom, new Vector2(0, 120), new Vector2(1200, 110));
-        ui.CompanionButton = Button(links.transform, "CompanionButton", "Orvelle 2", new Vector2(0.3f, 0.5f), Vector2.Zero, new Vector2(420, 100), new Color32(70, 96, 120, 220), () => { }, 5, 44);
-        ui.PrivacyButton = Button(links.transform, "PrivacyButton", "Privacy", new Vector2(0.7f, 0.5f), Vector2.Zero, new Vector2(420, 100), new Color32(70, 96, 120, 220), () => { }, 6, 44, "プライバシー");
+        ui.CompanionButton = Button(links.transform, "CompanionButton", "Orvelle 2", new Vector2(0.17f, 0.5f), Vector2.Zero, new Vector2(370, 100), new Color32(70, 96, 120, 220), () => { }, 5, 44);
+        ui.ReplaysButton = Button(links.transform, "ReplaysButton", "Replays", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(370, 100), new Color32(70, 96, 120, 220), () => { }, 6, 44, "リプレイ");
+        ui.PrivacyButton = Button(links.transform, "PrivacyButton", "Privacy", new Vector2(0.83f, 0.5f), Vector2.Zero, new Vector2(370, 100), new Color32(70, 96, 120, 220), () => { }, 7, 44, "プライバシー");
     }
 
     private static GameObject HowTo(Transform parent, string name, string text)
