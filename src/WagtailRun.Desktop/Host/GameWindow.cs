@@ -75,7 +75,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         if (!_audio.IsReady) log.WriteLine("no audio device: running silent");
         _recording = record;
         // bots, benchmarks and replays keep no replays of their own; --record keeps its session whole
-        if (Remembers && !record) _shelf = new ReplayShelf(options.DataDir, log);
+        if (!options.Autoplay && !options.Bench && !uncapped && replay == null && !record) _shelf = new ReplayShelf(options.DataDir, log);
         if (replay != null) StartReplay(options, replay);
         else StartPlay();
     }

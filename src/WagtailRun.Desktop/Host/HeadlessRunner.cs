@@ -18,7 +18,7 @@ public static class HeadlessRunner
     public static int Run(HostOptions options, TextWriter output, TextWriter error, Replay? replay = null)
     {
         var recorder = options.Record != null && replay == null ? BeginRecording(options, HeadlessLanguage(options), Reachability) : null;
-        var report = Simulate(options, options.Frames ?? 0, error, recorder: recorder, replay: replay);
+        var report = Simulate(options, options.Frames ?? 0, error, recorder, replay: replay);
         output.WriteLine(HeadlessReportJson.ToJson(report));
         if (recorder != null && !ReplayFiles.TryWrite(options.Record!, recorder.Snapshot(report.StateHash), error))
             return ExitCodes.FileSystemFailed;
@@ -32,9 +32,10 @@ public static class HeadlessRunner
     public static ReplayRecorder BeginRecording(HostOptions options, SystemLanguage language, NetworkReachability reachability) =>
         ReplayRecorder.Begin(options.ToLaunchOptions(), ReplayFiles.CurrentVersion, language, reachability);
 
+    /// <param name="observer">Sees each frame: a replay recorder.</param>
     /// <param name="input">Who plays, when not the bot or nobody: a script of key presses.</param>
     /// <param name="frameTimes">When given, each frame's wall time in seconds, as the benchmark reads them.</param>
-    public static HeadlessReport Simulate(HostOptions options, int frames, TextWriter error, ReplayRecorder? recorder = null,
+    public static HeadlessReport Simulate(HostOptions options, int frames, TextWriter error, IFrameObserver? observer = null,
         Replay? replay = null, double[]? frameTimes = null, GAME_STATUS[]? frameStatus = null, IFrameInput? input = null)
     {
         var platform = new HeadlessPlatform
@@ -65,7 +66,7 @@ public static class HeadlessRunner
             (clock, input) = (played, played);
             if (frames <= 0 || frames > replay.Frames) frames = replay.Frames;
         }
-        var loop = new HostLoop(session, clock, input, NoPresenter.Instance, recorder);
+        var loop = new HostLoop(session, clock, input, NoPresenter.Instance, observer);
 
         int warmup = Math.Min(600, frames / 4);
         long allocStart = 0;
