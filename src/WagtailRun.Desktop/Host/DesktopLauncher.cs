@@ -1,4 +1,5 @@
 using WagtailRun.Game.Persistence;
+using WagtailRun.Game.Scene.Sounds;
 
 namespace WagtailRun.Desktop.Host;
 
@@ -11,6 +12,8 @@ public sealed class DesktopLauncher : IHostLauncher
     public int Play(HostOptions options, TextWriter output, TextWriter error)
     {
         if (PlayProblem(options) is { } problem) return Refuse(problem, error);
+        // the sounds synthesise while the window opens and the save loads
+        if (!options.Headless) CueSynthesizer.Prewarm();
         if (options.Bench) return BenchmarkRunner.Run(options, output, error);
         if (options.Replay != null) return PlayReplay(options, output, error);
         if (!options.Autoplay || options.DataDirGiven) return Start(options, output, error);

@@ -41,8 +41,11 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     private bool _draw = true;
 
     /// <param name="replay">Plays this recorded session instead of reading the devices; its files are in the options' data folder.</param>
-    public GameWindow(HostOptions options, TextWriter log, bool uncapped = false, Replay? replay = null, bool record = false)
+    /// <param name="startup">Marks the start's steps on their way to the title, for --startup-time.</param>
+    public GameWindow(HostOptions options, TextWriter log, bool uncapped = false, Replay? replay = null, bool record = false,
+        StartupClock? startup = null)
     {
+        _startup = startup;
         _log = log;
         _options = options;
         _uncapped = uncapped;
@@ -65,20 +68,32 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         // Escape belongs to the game; it quits through the platform when it wants to
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(uncapped ? 0 : 60);
+        startup?.Mark("window open");
 
         Renderer = new WorldRenderer(log);
+        startup?.Mark("renderer ready");
         _ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "assets"));
+        startup?.Mark("fonts ready");
         // without a sound card the audio libraries print dozens of lines; one of ours says it all
         using (RaylibLog.Mute())
         using (AlsaErrors.Quiet())
             _audio = new RaylibAudioOutput();
         if (!_audio.IsReady) log.WriteLine("no audio device: running silent");
+        startup?.Mark("audio ready");
         _recording = record;
         // bots, benchmarks and replays keep no replays of their own; --record keeps its session whole
         if (!options.Autoplay && !options.Bench && !uncapped && replay == null && !record) _shelf = new ReplayShelf(options.DataDir, log);
         if (replay != null) StartReplay(options, replay);
         else StartPlay();
+        startup?.Mark("game built");
     }
+
+    private readonly StartupClock? _startup;
+    private readonly TitleWatch _title = new();
+    private bool _firstFrameShown;
+
+    /// <summary>The title has stood on screen once.</summary>
+    public bool TitleShown => _title.Reached;
 
     private readonly bool _recording;
 
@@ -319,6 +334,12 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
             _captureFailed = !ScreenshotWriter.SaveScreen(_capture, _log);
         }
         Raylib.EndDrawing();
+        if (!_firstFrameShown)
+        {
+            _firstFrameShown = true;
+            _startup?.Mark("first frame");
+        }
+        if (_title.Saw(session.Status)) _startup?.Mark("first title frame");
     }
 
     /// <summary>The screen size of a replay's first frame: the window opens at it.</summary>

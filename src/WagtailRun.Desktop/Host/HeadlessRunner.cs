@@ -17,6 +17,7 @@ public static class HeadlessRunner
     /// <summary>Prints the report as one JSON line; exit 1 when game code threw, so soak runs fail loudly.</summary>
     public static int Run(HostOptions options, TextWriter output, TextWriter error, Replay? replay = null)
     {
+        if (options.StartupTime) return StartupTime(options, output, error);
         var recorder = options.Record != null && replay == null ? BeginRecording(options, HeadlessLanguage(options), Reachability) : null;
         var report = Simulate(options, options.Frames ?? 0, error, recorder, replay: replay);
         output.WriteLine(HeadlessReportJson.ToJson(report));
@@ -111,6 +112,33 @@ public static class HeadlessRunner
             Gen1 = measured > 0 ? GC.CollectionCount(1) - g1 : 0,
             Gen2 = measured > 0 ? GC.CollectionCount(2) - g2 : 0,
         };
+    }
+
+    // the marks from the process start to the title's first frame
+    private static int StartupTime(HostOptions options, TextWriter output, TextWriter error)
+    {
+        var startup = new StartupClock();
+        var platform = new HeadlessPlatform
+        {
+            PersistentDataPath = options.DataDir,
+            SystemLanguage = HeadlessLanguage(options),
+            InternetReachability = Reachability,
+            ScreenWidth = HostOptions.GameWidth,
+            ScreenHeight = HostOptions.GameHeight,
+        };
+        var session = GameSession.Create(options.ToLaunchOptions() with { Headless = true },
+            HostServicesFactory.For(platform, options, new NullAudioOutput(), null));
+        session.World.OnException ??= e => error.WriteLine(e);
+        startup.Mark("game built");
+        var loop = new HostLoop(session, new FixedStepClock(), ScriptedInput.Instance, NoPresenter.Instance);
+        var title = new TitleWatch();
+        loop.Step();
+        startup.Mark("first frame");
+        while (!title.Saw(session.Status) && loop.FramesRun < WindowRunner.MaxStartupFrames && loop.Step()) { }
+        startup.Mark($"first title frame (frame {loop.FramesRun})");
+        session.Quit();
+        startup.Print(output);
+        return title.Reached ? ExitCodes.Ok : ExitCodes.GameExceptions;
     }
 
     private static SystemLanguage HeadlessLanguage(HostOptions options) =>

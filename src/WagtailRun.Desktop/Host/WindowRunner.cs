@@ -13,15 +13,17 @@ public static class WindowRunner
             return ExitCodes.NoDisplay;
         }
         GameWindow window;
+        var startup = options.StartupTime ? new StartupClock() : null;
         try
         {
-            window = new GameWindow(options, error, replay: replay, record: options.Record != null);
+            window = new GameWindow(options, error, replay: replay, record: options.Record != null, startup: startup);
         }
         catch (WindowUnavailableException e)
         {
             error.WriteLine(e.Message);
             return ExitCodes.NoDisplay;
         }
+        if (startup != null) return StartupTime(window, startup, output);
         int code;
         using (window)
         {
@@ -38,4 +40,18 @@ public static class WindowRunner
             return ExitCodes.ReplayDrifted;
         return code;
     }
+
+    // the title's frame, then out: the figures are the marks on the way
+    private static int StartupTime(GameWindow window, StartupClock startup, TextWriter output)
+    {
+        using (window)
+        {
+            for (int i = 0; i < MaxStartupFrames && !window.TitleShown && window.Step(null, out _); i++) { }
+        }
+        startup.Print(output);
+        return window.TitleShown ? ExitCodes.Ok : ExitCodes.GameExceptions;
+    }
+
+    /// <summary>Start-up takes a few seconds of notice at most; a title later than this is a fault.</summary>
+    public const int MaxStartupFrames = 1200;
 }

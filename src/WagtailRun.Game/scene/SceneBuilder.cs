@@ -148,6 +148,8 @@ public static class SceneBuilder
     private static void RegisterSounds(GameContext context)
     {
         var output = context.Audio;
+        // with no device every cue is silent: a headless run has no use for a tenth of a second of synthesis
+        if (!output.IsReady) return;
         foreach (var (sheet, clip) in CueSynthesizer.Shared()) output.Load(sheet, clip);
     }
 
