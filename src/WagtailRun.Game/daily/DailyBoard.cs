@@ -100,7 +100,7 @@ public sealed class DailyBoard
                 w.WriteStartObject();
                 w.WriteString("day", DailySeed.Format(e.Day));
                 w.WriteNumber("distance", e.Distance);
-                w.WriteString("started", e.Started.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture));
+                w.WriteString("started", e.Started.UtcDateTime.ToString("O", CultureInfo.InvariantCulture));
                 w.WriteEndObject();
             }
             w.WriteEndArray();

@@ -72,7 +72,9 @@ public sealed class DailyRun : Behaviour
         if (!_pending && !BotPlaysDaily) return;
         _pending = false;
         _day = Today;
-        _started = _options.Clock.GetUtcNow();
+        // the start tells runs apart on the board: two runs must never share one, however coarse the clock
+        var now = _options.Clock.GetUtcNow();
+        _started = now > _started ? now : _started.AddTicks(1);
         // the track is laid from the same start for everyone: what a previous run left in the hub must not shape it
         hub.lastObstaclePoint = -1;
         hub.lastObstacleIndex = 0;

@@ -7,9 +7,11 @@ namespace WagtailRun.Game.Statistics;
 public static class StatsScreen
 {
     public static readonly Vector2 PanelSize = new(1200, 1580);
-    private const float ColumnWidth = 540;
-    private const float LeftColumn = -290;
-    private const float RightColumn = 290;
+    // the figures' names are the longer words: their column takes more of the panel than the causes'
+    private const float LeftWidth = 620;
+    private const float LeftColumn = -240;
+    private const float RightWidth = 450;
+    private const float RightColumn = 325;
     private const float FullWidth = 1120;
 
     public static RecordScreen Open(World world, PlayerStats s)
@@ -27,9 +29,9 @@ public static class StatsScreen
             ("Predators dodged", GameText.Integer(s.PredatorsDodged)),
             ("Eggs won", GameText.Integer(s.EggsWon)),
         };
-        for (int i = 0; i < figures.Length; i++) screen.AddLine(i, LeftColumn, ColumnWidth, Say(figures[i].Name), figures[i].Figure);
+        for (int i = 0; i < figures.Length; i++) screen.AddLine(i, LeftColumn, LeftWidth, Say(figures[i].Name), figures[i].Figure, 190);
 
-        screen.AddHeading(0, RightColumn, ColumnWidth, Say("Deaths by cause"));
+        screen.AddHeading(0, RightColumn, RightWidth, Say("Deaths by cause"));
         var byCause = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var kv in s.DeathsBy)
         {
@@ -40,9 +42,9 @@ public static class StatsScreen
         foreach (var cause in RecordText.Causes)
         {
             if (!byCause.TryGetValue(cause, out var n) || n == 0) continue;
-            screen.AddLine(line++, RightColumn, ColumnWidth, Say(cause), GameText.Integer(n));
+            screen.AddLine(line++, RightColumn, RightWidth, Say(cause), GameText.Integer(n), 150);
         }
-        if (line == 1) screen.AddNote(1, RightColumn, ColumnWidth, Say("No deaths yet"));
+        if (line == 1) screen.AddNote(1, RightColumn, RightWidth, Say("No deaths yet"));
 
         bool japanese = world.Platform.SystemLanguage == SystemLanguage.Japanese;
         screen.AddHeading(8, 0, FullWidth, Say("Best distance by species"));
