@@ -94,7 +94,7 @@ public static class GameUiBuilder
 
         // the player's own records, under the how-to where every window shape has room
         var records = Rect(v, "RecordRow", Top, LogoAt + new Vector2(0, -545), new Vector2(1000, 120));
-        ui.DailyButton = Button(records.transform, "DailyButton", "Daily run", new Vector2(0.27f, 0.5f), Vector2.Zero, new Vector2(440, 110), Orange, () => { }, 7, 50, "デイリーラン");
+        ui.DailyButton = Button(records.transform, "DailyButton", "Daily run", new Vector2(0.27f, 0.5f), Vector2.Zero, new Vector2(440, 110), Leaf, () => { }, 7, 50, "デイリーラン");
         ui.StatsButton = Button(records.transform, "StatsButton", "Statistics", new Vector2(0.73f, 0.5f), Vector2.Zero, new Vector2(440, 110), Stone, () => { }, 8, 50, "記録");
 
         var row = Rect(v, "ButtonRow", Bottom, new Vector2(0, 300), new Vector2(1200, 170));
