@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using WagtailRun.Game;
+using WagtailRun.Game.Daily;
 using WagtailRun.Runtime;
 
 namespace WagtailRun.Desktop.Host;
@@ -25,6 +26,7 @@ public sealed class HostCommandLine
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "A bot plays the game" };
     private readonly Option<int?> _width = new("--width") { Description = "Window width in pixels (default: fits the monitor, then as last left)", HelpName = "W" };
     private readonly Option<int?> _height = new("--height") { Description = "Window height in pixels (default: fits the monitor, then as last left)", HelpName = "H" };
+    private readonly Option<string?> _daily = new("--daily") { Description = "The daily run plays this day's track (UTC); with --autoplay the bot runs only it", HelpName = "YYYY-MM-DD" };
     private readonly Option<bool> _bench = new("--bench") { Description = "Measure simulation and drawing speed and print the figures" };
     private readonly Option<string?> _record = new("--record") { Description = "Write this session's replay to FILE when it ends", HelpName = "FILE" };
     private readonly Option<string?> _replay = new("--replay") { Description = "Play the replay in FILE (in the window, or with --headless)", HelpName = "FILE" };
@@ -45,6 +47,11 @@ public sealed class HostCommandLine
         _frames.Validators.Add(r => { if (ValueOrDefault<int?>(r) is < 1) r.AddError("--frames must be at least 1."); });
         _width.Validators.Add(r => CheckSize(r, "--width"));
         _height.Validators.Add(r => CheckSize(r, "--height"));
+        _daily.Validators.Add(r =>
+        {
+            if (ValueOrDefault<string?>(r) is { } d && DailySeed.Parse(d) == null)
+                r.AddError($"--daily needs a date written YYYY-MM-DD, not \"{d}\".");
+        });
         _dataDir.Validators.Add(r => CheckPath(r, "--data-dir"));
         _cloudDir.Validators.Add(r => CheckPath(r, "--cloud-dir"));
         _screenshot.Validators.Add(r => CheckPath(r, "--screenshot"));
@@ -58,7 +65,7 @@ public sealed class HostCommandLine
 
         _root = new RootCommand("Wagtail Run, an endless runner for wagtails.")
         {
-            _headless, _frames, _screenshot, _dataDir, _cloudDir, _lang, _offline, _seed, _autoplay, _width, _height, _bench,
+            _headless, _frames, _screenshot, _dataDir, _cloudDir, _lang, _offline, _seed, _autoplay, _width, _height, _bench, _daily,
             _record, _replay, _startupTime,
         };
         _root.Validators.Add(CheckCombination);
@@ -102,6 +109,7 @@ public sealed class HostCommandLine
         Record = parse.GetValue(_record),
         Replay = parse.GetValue(_replay),
         StartupTime = parse.GetValue(_startupTime),
+        DailyDate = parse.GetValue(_daily) is { } day ? DailySeed.Parse(day) : null,
     };
 
     private string DataDirOf(ParseResult parse)
@@ -152,8 +160,8 @@ public sealed class HostCommandLine
         if (replay && record) result.AddError("--replay plays a recorded session; it cannot record another.");
         if (replay && bench) result.AddError("--bench plays its own frames; it does not take --replay.");
         if (record && bench) result.AddError("--bench does not record a replay.");
-        if (replay && (result.GetResult(_seed) is { Implicit: false } || ValueOrDefault(result, _autoplay)))
-            result.AddError("--replay takes its seed and its player from the replay file; leave out --seed and --autoplay.");
+        if (replay && (result.GetResult(_seed) is { Implicit: false } || ValueOrDefault(result, _autoplay) || result.GetResult(_daily) != null))
+            result.AddError("--replay takes its seed, its day and its player from the replay file; leave out --seed, --daily and --autoplay.");
         if (startup && (replay || record || bench || hasShot || hasFrames))
             result.AddError("--startup-time stops at the first title frame; it takes no --frames, --screenshot, --bench, --record or --replay.");
         if (headless && hasShot) result.AddError("--screenshot needs the window; it cannot be combined with --headless.");

@@ -33,6 +33,10 @@ public sealed record HostOptions
     public string? Replay { get; init; }
     /// <summary>Stop at the first title frame and print how long the start took.</summary>
     public bool StartupTime { get; init; }
+    /// <summary>The day whose track the daily run plays, from --daily; null plays today's.</summary>
+    public DateOnly? DailyDate { get; init; }
+    /// <summary>The wall clock the game reads (today's daily track); a replay pins it to its recording's start.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
 
     public GameLaunchOptions ToLaunchOptions() => new()
     {
@@ -43,5 +47,7 @@ public sealed record HostOptions
         Seed = Seed,
         Autoplay = Autoplay,
         Headless = Headless,
+        DailyDate = DailyDate,
+        Clock = Clock,
     };
 }

@@ -24,6 +24,8 @@ public static class ReplaySessions
             Offline = replay.Offline,
             Seed = replay.Seed,
             Autoplay = replay.Autoplay,
+            DailyDate = replay.DailyDate,
+            Clock = new StoppedClock(replay.StartedUtc),
             Record = null,
         };
     }

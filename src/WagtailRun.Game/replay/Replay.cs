@@ -16,6 +16,10 @@ public sealed record Replay
     public SystemLanguage Language { get; init; }
     public NetworkReachability Reachability { get; init; } = NetworkReachability.ReachableViaLocalAreaNetwork;
     public bool CloudDirGiven { get; init; }
+    /// <summary>The daily run's day when the command line named one.</summary>
+    public DateOnly? DailyDate { get; init; }
+    /// <summary>When the session started by the wall clock: the day decides today's daily track.</summary>
+    public DateTimeOffset StartedUtc { get; init; }
     public IReadOnlyList<StartFile> StartFiles { get; init; } = [];
     public int Frames { get; init; }
     public required byte[] FrameBytes { get; init; }

@@ -28,6 +28,8 @@ public static class ReplayFile
             w.Write((int)r.Language);
             w.Write((int)r.Reachability);
             w.Write(r.CloudDirGiven);
+            w.Write(r.DailyDate?.DayNumber ?? -1);
+            w.Write(r.StartedUtc.UtcTicks);
             w.Write(r.Frames);
             w.Write(r.StateHash);
             w.Write(r.Run.HasValue);
@@ -80,6 +82,9 @@ public static class ReplayFile
             var language = (Runtime.SystemLanguage)r.ReadInt32();
             var reach = (Runtime.NetworkReachability)r.ReadInt32();
             bool cloudGiven = r.ReadBoolean();
+            int day = r.ReadInt32();
+            long started = r.ReadInt64();
+            if (day < -1 || started < 0 || started > DateTimeOffset.MaxValue.UtcTicks) return ReplayReadResult.Damaged("its header does not add up");
             int frames = r.ReadInt32();
             ulong hash = r.ReadUInt64();
             ReplayRun? run = null;
@@ -110,6 +115,8 @@ public static class ReplayFile
                 Language = language,
                 Reachability = reach,
                 CloudDirGiven = cloudGiven,
+                DailyDate = day >= 0 ? DateOnly.FromDayNumber(day) : null,
+                StartedUtc = new DateTimeOffset(started, TimeSpan.Zero),
                 StartFiles = files,
                 Frames = frames,
                 FrameBytes = frameBytes,

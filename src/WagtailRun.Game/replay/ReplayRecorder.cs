@@ -27,6 +27,8 @@ public sealed class ReplayRecorder : IFrameObserver
             Language = language,
             Reachability = reachability,
             CloudDirGiven = !string.IsNullOrEmpty(options.CloudDir),
+            DailyDate = options.DailyDate,
+            StartedUtc = options.Clock.GetUtcNow(),
             StartFiles = StartState.Capture(options.DataDir, options.CloudDir),
             FrameBytes = [],
         });

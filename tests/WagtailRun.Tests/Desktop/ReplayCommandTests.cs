@@ -135,6 +135,7 @@ public sealed class ReplayCommandTests : IDisposable
     [InlineData("--replay", "x.replay", "--record", "y.replay")]
     [InlineData("--replay", "x.replay", "--seed", "3")]
     [InlineData("--replay", "x.replay", "--autoplay")]
+    [InlineData("--replay", "x.replay", "--daily", "2026-01-01")]
     [InlineData("--bench", "--record", "y.replay")]
     public void Options_that_contradict_a_replay_are_refused_before_anything_runs(params string[] args)
     {
