@@ -285,9 +285,8 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
         if (Watching)
         {
-            // the recorded screen, one to one in the middle of the window whatever its size
-            Box = new Letterbox(1, MathF.Floor((windowWidth - _platform.ScreenWidth) * 0.5f),
-                MathF.Floor((windowHeight - _platform.ScreenHeight) * 0.5f), _platform.ScreenWidth, _platform.ScreenHeight);
+            // the recorded screen, whole, in the middle of the window whatever its size
+            Box = Letterbox.Fit(windowWidth, windowHeight, _platform.ScreenWidth, _platform.ScreenHeight);
             return true;
         }
         Box = Letterbox.ForWindow(windowWidth, windowHeight);
@@ -311,7 +310,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         if (bars)
         {
             Raylib.ClearBackground(Color.Black);
-            Raylib.BeginScissorMode((int)box.OffsetX, (int)box.OffsetY, box.GameWidth, box.GameHeight);
+            Raylib.BeginScissorMode((int)box.OffsetX, (int)box.OffsetY, (int)MathF.Ceiling(box.DrawWidth), (int)MathF.Ceiling(box.DrawHeight));
             SetViewport(box, windowHeight);
         }
         Renderer.Draw(session.World, box.GameWidth, box.GameHeight);
@@ -319,6 +318,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         {
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             _uiOffset.Offset = new Vector2(box.OffsetX, box.OffsetY);
+            _uiOffset.Zoom = box.Scale;
             Raylib.BeginMode2D(_uiOffset);
         }
         _ui.Draw(session.World, box.GameWidth, box.GameHeight);
@@ -383,8 +383,8 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     {
         float sx = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
         float sy = Raylib.GetRenderHeight() / (float)Math.Max(1, windowHeight);
-        float bottom = windowHeight - box.OffsetY - box.GameHeight;
-        Rlgl.Viewport((int)(box.OffsetX * sx), (int)(bottom * sy), (int)(box.GameWidth * sx), (int)(box.GameHeight * sy));
+        float bottom = windowHeight - box.OffsetY - box.DrawHeight;
+        Rlgl.Viewport((int)(box.OffsetX * sx), (int)(bottom * sy), (int)(box.DrawWidth * sx), (int)(box.DrawHeight * sy));
     }
 
     /// <summary>The command line's size, else the remembered window if it still fits a monitor, else one that fits this monitor.</summary>

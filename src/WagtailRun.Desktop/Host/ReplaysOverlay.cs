@@ -18,18 +18,18 @@ internal static class ReplaysOverlay
         ["Last run"] = "前回のラン",
         ["Watch"] = "見る",
         ["None yet"] = "まだありません",
-        ["From another version"] = "別のバージョンの記録",
-        ["Cannot be read"] = "読み込めません",
-        ["P pause   F 2x speed   Esc back"] = "P 一時停止   F 2倍速   Esc もどる",
+        ["From another version"] = "ちがうバージョンの記録",
+        ["Cannot be read"] = "よみこめません",
+        ["P pause   F 2x speed   Esc back"] = "P ポーズ   F はやおくり   Esc もどる",
     };
 
     public static OverlayScreen Open(World world, ReplayShelf shelf, Action<Replay> watch)
     {
-        var screen = OverlayScreen.Open(world, "ReplaysOverlay", SortOrder, Say(world, "Replays"), new Vector2(1080, 760));
+        var screen = OverlayScreen.Open(world, "ReplaysOverlay", SortOrder, Say(world, "Replays"), new Vector2(1080, 660));
         var (best, last) = shelf.Read();
         Row(world, screen, 0, "Best run", best, watch);
-        Row(world, screen, 2, "Last run", last, watch);
-        var keys = screen.AddNote(4, Say(world, "P pause   F 2x speed   Esc back"));
+        Row(world, screen, 1, "Last run", last, watch);
+        var keys = screen.AddNote(2, Say(world, "P pause   F 2x speed   Esc back"));
         keys.fontSize = 36;
         return screen;
     }
