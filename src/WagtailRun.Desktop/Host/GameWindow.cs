@@ -89,6 +89,8 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     }
 
     private readonly StartupClock? _startup;
+    // from the window's first frame, for the figures a recorded or replayed session prints
+    private readonly System.Diagnostics.Stopwatch _clock = new();
     private readonly TitleWatch _title = new();
     private bool _firstFrameShown;
 
@@ -222,6 +224,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     /// <summary>One frame: input, game step, drawing. False when the window was closed, the game quit or the replay ended.</summary>
     public bool Step(string? capture, out bool captureFailed)
     {
+        _clock.Start();
         _capture = capture;
         _captureFailed = false;
         bool ran = Watching ? WatchStep() : PlayStep();
@@ -364,7 +367,8 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         if (_shelf != null && Recorder != null && !Watching) _shelf.Close(Recorder, Session);
         var report = SessionReport.From(Session, Session.StateHash(), SessionStatus.Read(Session), Session.QuitRequested);
         Session.Quit();
-        Report = report with { Frames = FramesRun };
+        double wall = _clock.Elapsed.TotalSeconds;
+        Report = report with { Frames = FramesRun, WallSeconds = wall, FramesPerSecond = wall > 0 ? FramesRun / wall : 0 };
         _watchFolder?.Dispose();
         if (Remembers) CurrentSettings().Save(_options.DataDir, _log, keepDamaged: _settingsDamaged);
     }
