@@ -1,4 +1,5 @@
 using WagtailRun.Game.Scene;
+using WagtailRun.Game.Settings;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Services;
 
@@ -19,6 +20,9 @@ public sealed class GameSession
     public GameLaunchOptions Options { get; }
     public GameHostServices Services { get; }
     public BuiltScene Scene { get; }
+    /// <summary>The player's settings, the key bindings among them, for the host's input.</summary>
+    public SettingsKeeper Settings => SettingsKeeper.Find(World)!;
+    public PauseController Pause => PauseController.Find(World)!;
 
     public GameStats Stats
     {
@@ -59,11 +63,17 @@ public sealed class GameSession
         var world = new World(options.Seed);
         Runtime.Animation.AnimatorSystem.Of(world).StrictParameters = options.StrictContent;
         var services = makeServices(world);
-        world.Platform = services.Platform;
+        // the player's settings pick the language the game speaks, live
+        var platform = new ChosenLanguagePlatform(services.Platform, options.Language.HasValue);
+        services = services with { Platform = platform };
+        world.Platform = platform;
+        SettingsKeeper.Install(world, options, platform, services.Display, Console.Error);
+        PauseController.Install(world, options.Autoplay);
         var context = new GameContext(services, options);
         GameContext.Install(world, context);
         if (services.TextMeasurer != null) world.GetService<Runtime.UI.ITextMeasurer>(_ => services.TextMeasurer);
         var scene = SceneBuilder.Build(world, context, options.Autoplay);
+        DeskBuilder.Build(world, scene);
         return new GameSession(world, options, services, scene);
     }
 
@@ -71,7 +81,8 @@ public sealed class GameSession
     {
         // the mouse stands in for the finger unless the screen reports touches
         AppConst.IsEditor = World.Input.TouchCount == 0;
-        World.Step(deltaSeconds);
+        // a paused run does not step at all: only its overlay takes this frame's input
+        if (!PauseController.Find(World)!.HoldsFrame()) World.Step(deltaSeconds);
         Services.Audio.Update();
     }
 

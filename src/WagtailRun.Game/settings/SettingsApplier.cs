@@ -1,0 +1,44 @@
+using WagtailRun.Runtime;
+
+namespace WagtailRun.Game.Settings;
+
+/// <summary>Puts the player's settings into the game at start and after every change: volumes, motion, language, the frame rate.</summary>
+public sealed class SettingsApplier : Behaviour
+{
+    public SoundManager? sound;
+    public GameObject? frameRateLabel;
+
+    private SettingsKeeper? _keeper;
+    private readonly List<TextLocalizer> _localizers = new();
+
+    protected override void Awake()
+    {
+        _keeper = SettingsKeeper.Find(World);
+        if (_keeper != null) _keeper.Changed += Apply;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_keeper != null) _keeper.Changed -= Apply;
+    }
+
+    // after the sound sources exist (the sound manager makes them in its Start)
+    protected override void Start() => Apply();
+
+    public void Apply()
+    {
+        if (_keeper == null) return;
+        var s = _keeper.Current;
+        GameContext.Of(World).Feel.ReducedMotion = s.ReducedMotion;
+        sound?.SetVolumes(s.MusicVolume, s.EffectsVolume);
+        frameRateLabel?.SetActive(s.ShowFrameRate);
+        // every label with a twin in the other language shows the one for the language now chosen
+        var objects = World.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            _localizers.Clear();
+            objects[i].GetComponents(_localizers);
+            foreach (var l in _localizers) l.Apply();
+        }
+    }
+}
