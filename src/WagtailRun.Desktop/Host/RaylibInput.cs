@@ -12,12 +12,21 @@ namespace WagtailRun.Desktop.Host;
 /// </summary>
 internal sealed class RaylibInput
 {
-    private const float StickThreshold = 0.5f;
     private const int PadSlots = 4;
     private static readonly Dictionary<string, KeyboardKey> KeysByName = Names<KeyboardKey>();
     private static readonly Dictionary<string, GamepadButton> ButtonsByName = Names<GamepadButton>();
     private readonly TouchTracker _touches = new();
+    private readonly Func<string, bool> _keyDown;
+    private readonly Func<string, bool> _padDown;
     private Vector2 _lastMouse;
+    private int _pad = -1;
+
+    public RaylibInput()
+    {
+        // made once: the frame's reading allocates nothing
+        _keyDown = name => KeysByName.TryGetValue(name, out var key) && Raylib.IsKeyDown(key);
+        _padDown = name => ButtonsByName.TryGetValue(name, out var button) && Raylib.IsGamepadButtonDown(_pad, button);
+    }
 
     public void Read(InputState input, Letterbox box, KeyBindings bindings)
     {
@@ -27,12 +36,11 @@ internal sealed class RaylibInput
         input.SetMouse(mouse, mouseDown);
         ReadTouches(input, box);
         input.WindowFocused = Raylib.IsWindowFocused();
-        int slot = FirstPad();
-        var pad = slot >= 0 ? ReadPad(input, bindings, slot) : default;
+        int pad = FirstPad();
         bool keyboardUsed = ReadKeys(input, bindings, pad) || mouseDown || mouse != _lastMouse;
         _lastMouse = mouse;
         // the pointer counts as the keyboard's side: the hints then name keys
-        if (pad.Used) input.LastDevice = InputDevice.Gamepad;
+        if (PadUsed(input, pad)) input.LastDevice = InputDevice.Gamepad;
         else if (keyboardUsed) input.LastDevice = InputDevice.Keyboard;
     }
 
@@ -45,44 +53,30 @@ internal sealed class RaylibInput
         _touches.EndFrame(input);
     }
 
-    /// <summary>Keys, joined by the pad's buttons, into the snapshot; true when a key went down this frame.</summary>
-    private static bool ReadKeys(InputState input, KeyBindings b, PadState pad)
+    /// <summary>Keys and the pad through the bindings into the snapshot; true when a key went down this frame.</summary>
+    private bool ReadKeys(InputState input, KeyBindings b, int pad)
     {
         int pressed = Raylib.GetKeyPressed();
-        if (pressed != 0) input.PressedKeyName = ((KeyboardKey)pressed).ToString();
-        input.SetKey(GameKey.Escape, Raylib.IsKeyDown(KeyboardKey.Escape));
-        input.SetKey(GameKey.Up, Raylib.IsKeyDown(KeyboardKey.Up) || Bound(b, InputAction.LaneUp) || pad.Up);
-        input.SetKey(GameKey.Down, Raylib.IsKeyDown(KeyboardKey.Down) || Bound(b, InputAction.LaneDown) || pad.Down);
-        input.SetKey(GameKey.Left, Key(KeyboardKey.Left, KeyboardKey.A) || pad.Left);
-        input.SetKey(GameKey.Right, Key(KeyboardKey.Right, KeyboardKey.D) || pad.Right);
-        input.SetKey(GameKey.Jump, Bound(b, InputAction.Jump) || pad.Jump);
-        // Alt+Enter switches full screen; it must not also press the focused button. The pad's jump button
-        // and Start press it too; Start also pauses a run
-        input.SetKey(GameKey.Confirm, (Key(KeyboardKey.Enter, KeyboardKey.KpEnter) && !AltDown()) || pad.Jump || pad.Start);
-        input.SetKey(GameKey.Mute, Bound(b, InputAction.Mute));
-        input.SetKey(GameKey.Pause, Bound(b, InputAction.Pause) || pad.Start);
+        if (pressed != 0) input.PressedKeyName = NameOf((KeyboardKey)pressed);
+        _pad = pad;
+        var snapshot = pad < 0 ? PadSnapshot.None : new PadSnapshot(true, _padDown,
+            Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        InputMapper.Fill(input, b, _keyDown, snapshot);
         return pressed != 0;
     }
 
-    private static PadState ReadPad(InputState input, KeyBindings b, int pad)
+    /// <summary>True when the pad was used this frame; a button that went down is named for rebinding.</summary>
+    private static bool PadUsed(InputState input, int pad)
     {
-        float stickY = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
-        float stickX = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
+        if (pad < 0) return false;
         int pressed = Raylib.GetGamepadButtonPressed();
         // the library keeps the last button pressed until the next; only a press of this frame counts
         bool buttonWent = pressed > 0 && Raylib.IsGamepadButtonPressed(pad, (GamepadButton)pressed);
         if (buttonWent) input.PressedPadButtonName = ((GamepadButton)pressed).ToString();
-        return new PadState(
-            Up: stickY < -StickThreshold || PadBound(b, InputAction.LaneUp, pad),
-            Down: stickY > StickThreshold || PadBound(b, InputAction.LaneDown, pad),
-            Left: stickX < -StickThreshold || Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft),
-            Right: stickX > StickThreshold || Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight),
-            Jump: PadBound(b, InputAction.Jump, pad),
-            Start: Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight),
-            Used: buttonWent || MathF.Abs(stickX) > StickThreshold || MathF.Abs(stickY) > StickThreshold);
+        return buttonWent
+            || MathF.Abs(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX)) > InputMapper.StickThreshold
+            || MathF.Abs(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)) > InputMapper.StickThreshold;
     }
-
-    private readonly record struct PadState(bool Up, bool Down, bool Left, bool Right, bool Jump, bool Start, bool Used);
 
     private static int FirstPad()
     {
@@ -91,20 +85,22 @@ internal sealed class RaylibInput
         return -1;
     }
 
-    public static bool AltDown() => Key(KeyboardKey.LeftAlt, KeyboardKey.RightAlt);
-
-    private static bool Key(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b);
-
-    private static bool Bound(KeyBindings b, InputAction action) =>
-        b.KeyFor(action) is { } name && KeysByName.TryGetValue(name, out var key) && Raylib.IsKeyDown(key);
-
-    private static bool PadBound(KeyBindings b, InputAction action, int pad) =>
-        b.PadFor(action) is { } name && ButtonsByName.TryGetValue(name, out var button) && Raylib.IsGamepadButtonDown(pad, button);
+    public static bool AltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
     /// <summary>Every binding name the game offers is a real key or button of the window library (tests check it).</summary>
     public static bool KnowsKey(string name) => KeysByName.ContainsKey(name);
 
     public static bool KnowsPadButton(string name) => ButtonsByName.ContainsKey(name);
+
+    // the game's own names first, so a key with two names in the library reads as the one the game offers
+    private static string NameOf(KeyboardKey key)
+    {
+        foreach (var name in InputNames.Keys)
+            if (KeysByName.TryGetValue(name, out var k) && k == key) return name;
+        foreach (var name in InputNames.ReservedKeys)
+            if (KeysByName.TryGetValue(name, out var k) && k == key) return name;
+        return key.ToString();
+    }
 
     private static Dictionary<string, T> Names<T>() where T : struct, Enum
     {

@@ -40,5 +40,5 @@ internal static class MenuLook
         Action onClick, int order, float fontSize = 44) =>
         UiFactory.Button(parent, name, "-", anchor, position, size, color, onClick, order, fontSize);
 
-    public static Label Caption(Button button) => button.GetComponentInChildren<Label>()!;
+    public static Label Caption(Button button) => button.GetComponentInChildren<Label>(true)!;
 }

@@ -77,7 +77,8 @@ public sealed class SettingsScreen
         var (prompt, promptPanel) = MenuLook.Screen("RebindPrompt", PromptSortOrder, new Vector2(1000, 420));
         Prompt = prompt;
         PromptText = MenuLook.Text(promptPanel, "PromptText", "", 56, MenuLook.Centre, new Vector2(0, 50), new Vector2(940, 120));
-        MenuLook.Text(promptPanel, "PromptHint", "", 40, MenuLook.Centre, new Vector2(0, -80), new Vector2(940, 80)).color = MenuLook.Faded;
+        PromptHint = MenuLook.Text(promptPanel, "PromptHint", "", 40, MenuLook.Centre, new Vector2(0, -80), new Vector2(940, 80));
+        PromptHint.color = MenuLook.Faded;
         root.AddComponent(new SettingsScreenDriver { Screen = this });
         keeper.Changed += Refresh;
     }
@@ -85,6 +86,7 @@ public sealed class SettingsScreen
     public GameObject Root { get; }
     public GameObject Prompt { get; }
     public Label PromptText { get; }
+    public Label PromptHint { get; }
     public Label Notice { get; }
     public Button MusicDown { get; }
     public Button MusicUp { get; }
@@ -166,7 +168,7 @@ public sealed class SettingsScreen
         Capturing = (action, pad);
         _notice = "";
         PromptText.text = Say(pad ? "Press a button for {0}" : "Press a key for {0}", Say(SettingsText.ActionName(action)));
-        Prompt.GetComponentsInChildren<Label>()[1].text = Say("Escape cancels");
+        PromptHint.text = Say("Escape cancels");
         Prompt.SetActive(true);
         Refresh();
     }

@@ -67,8 +67,13 @@ public sealed class GameFlowTests
     {
         using var h = new GameHarness();
         h.StartRun();
+        // in a run it pauses, and on the pause overlay it resumes: never a quit
         h.Key(GameKey.Escape);
         Assert.False(h.Platform.QuitRequested);
+        Assert.True(h.Session.Pause.IsPaused);
+        h.Key(GameKey.Escape);
+        Assert.False(h.Platform.QuitRequested);
+        Assert.False(h.Session.Pause.IsPaused);
         h.DeadlyAtRunner();
         h.Step(2);
         Assert.Equal(GAME_STATUS.PAUSE, h.Status);
