@@ -144,10 +144,13 @@ public sealed class SettingsScreen
         if (input.GetKeyDown(GameKey.Escape) || (c.Pad && input.PressedPadButtonName == "MiddleRight"))
         {
             EndCapture();
+            input.ConsumeKeyPresses();
             return;
         }
         var name = c.Pad ? input.PressedPadButtonName : input.PressedKeyName;
         if (name == null) return;
+        // the key was for the prompt: it must not also move the focus or press a button under it
+        input.ConsumeKeyPresses();
         var bindings = _keeper.Current.Bindings;
         var result = c.Pad ? bindings.RebindPad(c.Action, name) : bindings.RebindKey(c.Action, name);
         var shown = c.Pad ? InputNames.PadLabel(name) : InputNames.KeyLabel(name);
@@ -173,12 +176,13 @@ public sealed class SettingsScreen
         Refresh();
     }
 
+    // a keyboard player carries on from the button that opened the prompt
     private void EndCapture()
     {
-        if (Capturing == null) return;
+        if (Capturing is not { } c) return;
         Capturing = null;
         Prompt.SetActive(false);
-        if (_bindButtons.Count > 0 && IsOpen) UiPointerSystem.Of(_world).SetFocus(null);
+        if (IsOpen) UiPointerSystem.Of(_world).SetFocus(_bindButtons[c]);
     }
 
     public void Refresh()

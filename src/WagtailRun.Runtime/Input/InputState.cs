@@ -68,6 +68,13 @@ public sealed class InputState
         AnyKeyPressed = true;
     }
 
+    /// <summary>Takes this frame's key presses: whoever handled them first, nothing after it sees them (a rebinding prompt's key).</summary>
+    public void ConsumeKeyPresses()
+    {
+        Array.Clear(_pressed);
+        AnyKeyPressed = false;
+    }
+
     /// <summary>Clears this frame's presses; the world does it after each frame, a held (paused) frame does it itself.</summary>
     public void EndFrame()
     {

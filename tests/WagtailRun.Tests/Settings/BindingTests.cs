@@ -67,6 +67,12 @@ public sealed class BindingTests
         Assert.False(h.Platform.QuitRequested);
         Assert.Equal("P", h.Session.Settings.Current.Bindings.KeyFor(InputAction.Pause));
 
+        // S is Lane down's, and as a lane key it would also move the focus: the prompt takes it whole
+        screen.BindButton(InputAction.Pause, false).Click();
+        h.World.Input.PressKey(GameKey.Down);
+        PressRaw(h, "S");
+        Assert.Equal("S is already used for Lane down", screen.Notice.text);
+        Assert.Same(screen.BindButton(InputAction.Pause, false), WagtailRun.Runtime.UI.UiPointerSystem.Of(h.World).Focused);
         screen.BindButton(InputAction.Pause, false).Click();
         PressRaw(h, "Tab");
         screen.BindButton(InputAction.Jump, pad: true).Click();
