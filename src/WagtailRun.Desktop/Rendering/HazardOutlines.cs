@@ -29,12 +29,13 @@ internal sealed class HazardOutlines
         _grown.Clear();
     }
 
-    /// <summary>An obstacle, or a part of a bird of prey, by what drives it.</summary>
+    /// <summary>An obstacle, or a part of a bird of prey, by what drives it; the coins an obstacle carries are not.</summary>
     public static bool IsHazard(WagtailRun.Runtime.Transform t)
     {
         for (var p = t; p != null; p = p.parent)
         {
             var o = p.gameObject;
+            if (o.layer == PlayerController.CoinLayer || o.GetComponent<CoinFolderController>() != null) return false;
             if (o.GetComponent<ObstacleController>() != null || o.GetComponent<FalcoConroller>() != null
                 || o.GetComponent<MozuController>() != null) return true;
         }

@@ -38,9 +38,12 @@ public sealed class HazardOutlineTests : IClassFixture<OffscreenRenderer>
         hazard.AddComponent<ObstacleController>();
         hazard.transform.position = new Vector3(0, 0, 2.5f);
         Cube(world, hazard.transform);
-        var scenery = new GameObject(world, "Bush");
-        scenery.transform.position = new Vector3(0, 0, -2.5f);
-        Cube(world, scenery.transform);
+        // a coin the obstacle carries is not a hazard
+        var coins = new GameObject(world, "CoinGroup", hazard.transform);
+        coins.AddComponent<CoinFolderController>();
+        coins.transform.position = new Vector3(0, 0, -2.5f);
+        Cube(world, coins.transform);
+        var scenery = coins;
 
         var pixels = gpu.Render(world);
         int hazardInk = InkAround(pixels, cam.WorldToScreenPoint(hazard.transform.position));
