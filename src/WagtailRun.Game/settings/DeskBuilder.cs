@@ -17,7 +17,7 @@ public static class DeskBuilder
         var ui = scene.Ui;
         var master = scene.Hub.gameObject;
         var button = UiFactory.Button(ui.MainView.transform, SettingsButtonName, "Settings", new Vector2(1, 1), new Vector2(-300, -96),
-            new Vector2(240, 120), new Color32(40, 60, 66, 150), () => { }, 7, 44, "設定");
+            new Vector2(240, 120), new Color32(40, 60, 66, 150), () => { }, 9, 44, "設定");
         button.AddListener(() =>
         {
             scene.Hub.soundManager.PlayClick();

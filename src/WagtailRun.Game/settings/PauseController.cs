@@ -75,7 +75,7 @@ public sealed class PauseController
     public void Resume()
     {
         if (!IsPaused) return;
-        SettingsScreen.Of(_world).Close();
+        _world.FindService<SettingsScreen>()?.Close();
         Overlay.Hide();
         UiPointerSystem.Of(_world).SetFocus(null);
         Sound()?.Duck(false);
@@ -108,8 +108,8 @@ public sealed class PauseController
     private void HeldFrame(InputState input)
     {
         _world.MakeCurrent();
-        var settings = SettingsScreen.Of(_world);
-        if (settings.IsOpen)
+        var settings = _world.FindService<SettingsScreen>();
+        if (settings is { IsOpen: true })
         {
             settings.Tick(input);
         }
