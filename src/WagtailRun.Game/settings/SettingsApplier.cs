@@ -1,4 +1,5 @@
 using WagtailRun.Runtime;
+using WagtailRun.Runtime.Cameras;
 
 namespace WagtailRun.Game.Settings;
 
@@ -10,6 +11,8 @@ public sealed class SettingsApplier : Behaviour
 
     private SettingsKeeper? _keeper;
     private readonly List<TextLocalizer> _localizers = new();
+    private CameraBrain? _brain;
+    private float _blend;
 
     protected override void Awake()
     {
@@ -23,13 +26,20 @@ public sealed class SettingsApplier : Behaviour
     }
 
     // after the sound sources exist (the sound manager makes them in its Start)
-    protected override void Start() => Apply();
+    protected override void Start()
+    {
+        _brain = World.FindObjectOfType<CameraBrain>();
+        _blend = _brain?.DefaultBlend ?? 0f;
+        Apply();
+    }
 
     public void Apply()
     {
         if (_keeper == null) return;
         var s = _keeper.Current;
         GameContext.Of(World).Feel.ReducedMotion = s.ReducedMotion;
+        // with reduced motion the view cuts between the run and the species circle instead of sweeping across
+        if (_brain != null) _brain.DefaultBlend = s.ReducedMotion ? 0f : _blend;
         sound?.SetVolumes(s.MusicVolume, s.EffectsVolume);
         frameRateLabel?.SetActive(s.ShowFrameRate);
         // every label with a twin in the other language shows the one for the language now chosen

@@ -18,6 +18,14 @@ public sealed class SettingsApplyTests
         var screen = BindingTests.OpenSettings(h);
         screen.ReducedMotionButton.Click();
         Assert.True(GameContext.Of(h.World).Feel.ReducedMotion);
+        screen.Close();
+        // the view cuts to the species circle instead of sweeping there
+        h.Ui.BirdSelectButton.Click();
+        h.Step(2);
+        Assert.False(h.World.FindObjectOfType<WagtailRun.Runtime.Cameras.CameraBrain>()!.IsBlending);
+        h.Ui.BackButton.Click();
+        h.Step(2);
+        screen = BindingTests.OpenSettings(h);
 
         var music = h.Audio.Plays.Last(p => p.Cue == SoundManager.ChaseLoop).Voice;
         screen.MusicDown.Click();
