@@ -100,6 +100,22 @@ public sealed class BindingTests
         Assert.Equal(KeyBindings.DefaultPad.GetValueOrDefault(action), b.PadFor(action));
     }
 
+    [Theory]
+    [InlineData("MiddleRight", 0f, new[] { GameKey.Pause, GameKey.Confirm })]
+    [InlineData("RightFaceLeft", 0f, new[] { GameKey.Jump, GameKey.Confirm })]
+    [InlineData("RightFaceDown", 0f, new GameKey[0])]
+    [InlineData("", -0.9f, new[] { GameKey.Up })]
+    [InlineData("LeftFaceLeft", 0f, new[] { GameKey.Left })]
+    public void The_pad_reads_through_the_bindings_with_Start_pausing_and_confirming(string button, float stickY, GameKey[] expected)
+    {
+        var b = new KeyBindings();
+        Assert.True(b.RebindPad(InputAction.Jump, "RightFaceLeft").Succeeded);
+        var input = new InputState();
+        InputMapper.Fill(input, b, static _ => false, new PadSnapshot(true, name => name == button, 0f, stickY));
+        var down = Enum.GetValues<GameKey>().Where(k => k != GameKey.Count && input.GetKey(k)).ToArray();
+        Assert.Equal(expected.OrderBy(k => k), down.OrderBy(k => k));
+    }
+
     [Fact]
     public void A_bot_neither_reads_nor_writes_the_players_settings()
     {
