@@ -300,14 +300,18 @@ public sealed partial class GameController : Behaviour
 
     private static float NonNegative(float distance) => distance >= 0 ? distance : 0f;
 
+    /// <summary>
+    /// Puts the saved keys into the store and writes it off the main thread; the cloud copy gets the written
+    /// bytes in a later frame, so a save at a death never holds up the frame.
+    /// </summary>
     public void SaveGame()
     {
-        var bytes = StoreProgress();
-        savedGameManager.SaveGameData(bytes);
+        StoreProgress();
+        PrefsStore.FlushInBackground(savedGameManager.SaveGameData);
     }
 
-    /// <summary>Puts the saved keys into the store and flushes it to the save file; returns the saved text as bytes.</summary>
-    private byte[] StoreProgress()
+    /// <summary>Puts the saved keys into the store.</summary>
+    private void StoreProgress()
     {
         PrefsStore.SetInt("currentPoints", currentPoints);
         PrefsStore.SetInt("totalPoints", totalPoints);
@@ -318,7 +322,6 @@ public sealed partial class GameController : Behaviour
         PrefsStore.SetInt("jumpMax", player.jumpMax);
         PrefsStore.SetInt("unlockedBirds", unlockedCount);
         PrefsStore.SetBool("isMute", soundManager.isMute);
-        return PrefsStore.Flush();
     }
 
     /// <summary>Whether a cloud copy may be loaded into the game now: only before a run or the selection has begun.</summary>
@@ -327,7 +330,11 @@ public sealed partial class GameController : Behaviour
     // after the start-up, what the title holds unsaved (a paid continue) goes into the store before the cloud copy is weighed against it
     private void ReadCloudCopy()
     {
-        if (_startupOver) StoreProgress();
+        if (_startupOver)
+        {
+            StoreProgress();
+            PrefsStore.FlushInBackground(static _ => { });
+        }
         savedGameManager.LoadGameFromCloud();
     }
 
