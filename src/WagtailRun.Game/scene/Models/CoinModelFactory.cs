@@ -16,7 +16,7 @@ public sealed class CoinModelFactory
     private const int Sides = 10;
     private const int TextureSize = 32;
 
-    private static readonly MeshCache Meshes = new();
+    private static readonly AssetShelf<Mesh> Meshes = AssetCache.Shelf<Mesh>(nameof(CoinModelFactory));
     private static readonly Lazy<Texture2D> FaceTexture = new(PaintFace);
 
     public CoinModelFactory()

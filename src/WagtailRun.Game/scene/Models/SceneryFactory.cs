@@ -18,7 +18,7 @@ public sealed class SceneryFactory
     /// <summary>Length of a stream-bank strip along z.</summary>
     public const float BankLength = 10f;
 
-    private static readonly MeshCache Meshes = new();
+    private static readonly AssetShelf<Mesh> Meshes = AssetCache.Shelf<Mesh>(nameof(SceneryFactory));
 
     private readonly Material[] _materials;
     private readonly Material[] _bankMaterials;
