@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Particles;
 using WagtailRun.Runtime.Rendering;
@@ -193,7 +194,7 @@ public sealed partial class GameController : Behaviour
 
     public void GroundTexScroll(float speed)
     {
-        renderer?.material.SetVector("_Scroll", new Vector4(speed, 0, 0, 0));
+        renderer?.material.SetVector(ShaderProps.Scroll, new Vector4(speed, 0, 0, 0));
     }
 
     public void TitleView()
@@ -235,7 +236,7 @@ public sealed partial class GameController : Behaviour
     public void PauseGame()
     {
         GameManager.gameStatus = GAME_STATUS.PAUSE;
-        UiEvents.Of(World).Raise("OnPauseGame");
+        UiEvents.Of(World).Raise(UiEventNames.OnPauseGame);
         GroundTexScroll(0);
         StopRoutine(CountUpDistanceRoutine);
         scoreLabel.text = "Score: " + distanceLabel.text;
@@ -352,7 +353,7 @@ public sealed partial class GameController : Behaviour
                 yield return Wait.Seconds(5);
                 // another path may have ended the start-up meanwhile; the title must never open over a run
                 if (GameManager.gameStatus != GAME_STATUS.STARTUP) yield break;
-                UiEvents.Of(World).Raise("OnStartup");
+                UiEvents.Of(World).Raise(UiEventNames.OnStartup);
                 TitleView();
                 yield break;
             }

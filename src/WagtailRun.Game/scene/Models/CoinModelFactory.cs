@@ -1,4 +1,5 @@
 using System.Numerics;
+using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Rendering;
 using static WagtailRun.Game.Scene.Models.Palette;
@@ -22,8 +23,8 @@ public sealed class CoinModelFactory
     public CoinModelFactory()
     {
         Material = new Material("Lit", "Coin");
-        Material.SetTexture("_MainTex", FaceTexture.Value);
-        Material.SetColor("_Color", Color32.White);
+        Material.SetTexture(ShaderProps.MainTex, FaceTexture.Value);
+        Material.SetColor(ShaderProps.Color, Color32.White);
     }
 
     public Material Material { get; }
