@@ -106,6 +106,11 @@ public sealed class GameSession
     public void Quit()
     {
         World.Quit();
+        // the local save comes first and is not cut short by the services' limit: it is the player's progress
+        if (!Prefs.WaitForWrites())
+        {
+            Console.Error.WriteLine($"Quit while the save was still being written ({SessionPrefs.WriteWaitLimit.TotalSeconds:0} s); the previous save is kept.");
+        }
         if (!CallbackQueue.Of(World).Drain(World, QuitDrainLimit))
         {
             Console.Error.WriteLine($"Quit without waiting longer for the game services ({QuitDrainLimit.TotalSeconds:0} s).");

@@ -69,6 +69,6 @@ public sealed class SoundManager : Behaviour
             soundOnIcon?.SetActive(false);
         }
         PrefsStore.SetBool("isMute", isMute);
-        PrefsStore.Flush();
+        PrefsStore.FlushInBackground(static _ => { });
     }
 }
