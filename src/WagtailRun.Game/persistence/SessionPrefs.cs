@@ -116,6 +116,23 @@ public sealed class SessionPrefs
         lane.Run(FlushKey, () => Write(plain, copy, encrypted), written);
     }
 
+    /// <summary>
+    /// Writes one of the small files kept beside the save (statistics, a board) on the save's lane, so it never
+    /// holds up a frame and a quit waits for it too. A write of the same file that has not started yet is
+    /// replaced. <paramref name="done"/> hears how it went in a later frame; without a lane it writes at once.
+    /// </summary>
+    public void WriteBeside(string path, string text, Action<FileResult> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        if (lane is null)
+        {
+            done(DurableFile.WriteText(path, text));
+            return;
+        }
+
+        lane.Run(path, () => DurableFile.WriteText(path, text), done);
+    }
+
     /// <summary>Blocks until the saves on the lane are on disk; false when <see cref="WriteWaitLimit"/> passed first.</summary>
     public bool WaitForWrites() => lane?.WaitIdle(WriteWaitLimit) ?? true;
 
