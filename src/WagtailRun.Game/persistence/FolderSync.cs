@@ -6,7 +6,7 @@ namespace WagtailRun.Game.Persistence;
 /// Flushes a folder's entries to disk, so a rename made just before a power cut is not lost with it.
 /// Unix systems allow it through the folder's own descriptor; Windows has no such call and is skipped.
 /// </summary>
-public static partial class FolderSync
+internal static partial class FolderSync
 {
     private const int ReadOnly = 0;
 
