@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Cameras;
 using WagtailRun.Runtime.Particles;
@@ -290,10 +291,10 @@ public sealed class WorldRenderer : IDisposable
         var bottom = Lighting.Horizon;
         if (_skyMaterial != null)
         {
-            if (_skyMaterial.HasProperty("_TopColor")) top = _skyMaterial.GetColor32("_TopColor");
-            else if (_skyMaterial.HasProperty("_Color")) top = _skyMaterial.GetColor32("_Color");
-            if (_skyMaterial.HasProperty("_HorizonColor")) bottom = _skyMaterial.GetColor32("_HorizonColor");
-            else if (_skyMaterial.HasProperty("_Color2")) bottom = _skyMaterial.GetColor32("_Color2");
+            if (_skyMaterial.HasProperty(ShaderProps.TopColor)) top = _skyMaterial.GetColor32(ShaderProps.TopColor);
+            else if (_skyMaterial.HasProperty(ShaderProps.Color)) top = _skyMaterial.GetColor32(ShaderProps.Color);
+            if (_skyMaterial.HasProperty(ShaderProps.HorizonColor)) bottom = _skyMaterial.GetColor32(ShaderProps.HorizonColor);
+            else if (_skyMaterial.HasProperty(ShaderProps.Color2)) bottom = _skyMaterial.GetColor32(ShaderProps.Color2);
         }
         return (ToColor(top), ToColor(bottom));
     }

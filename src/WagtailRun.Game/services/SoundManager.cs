@@ -1,3 +1,4 @@
+using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 
 namespace WagtailRun.Game;
@@ -8,7 +9,7 @@ namespace WagtailRun.Game;
 /// </summary>
 public sealed class SoundManager : Behaviour
 {
-    public const string ChaseLoop = "Chase LOOP";
+    public const string ChaseLoop = CueNames.ChaseLoop;
     public const string ShrikeCall = "Lanius_bucephalus_02";
     public const string KestrelCall = "Falco_tinnunculus_00";
     public const string FalconCall = "Falco_peregrinus_00";
@@ -57,7 +58,7 @@ public sealed class SoundManager : Behaviour
         if (World.Input.GetKeyDown(Runtime.Input.GameKey.Mute)) ToggleMute();
     }
 
-    public void PlayClick() => PlaySE("button_beep_01");
+    public void PlayClick() => PlaySE(CueNames.Click);
 
     public void PlaySE(string cueName)
     {
@@ -95,6 +96,6 @@ public sealed class SoundManager : Behaviour
             soundOnIcon?.SetActive(false);
         }
         PrefsStore.SetBool("isMute", isMute);
-        PrefsStore.Flush();
+        PrefsStore.FlushInBackground(static _ => { });
     }
 }

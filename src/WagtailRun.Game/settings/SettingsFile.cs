@@ -1,4 +1,5 @@
 using System.Text.Json;
+using WagtailRun.Game.Persistence;
 
 namespace WagtailRun.Game.Settings;
 
@@ -22,7 +23,7 @@ public static class SettingsFile
         string text;
         try
         {
-            text = AtomicFile.ReadText(path);
+            text = DurableFile.ReadText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -33,7 +34,7 @@ public static class SettingsFile
         var (settings, problem) = Parse(text);
         if (settings != null) return new SettingsLoad(settings, true);
         var label = problem == Problem.Newer ? "newer" : "damaged";
-        var aside = AtomicFile.MoveAside(path, label, TextWriter.Null);
+        var aside = DurableFile.MoveAside(path, label).Path;
         var why = problem == Problem.Newer ? "was written by a newer version of the game" : "is damaged";
         error.WriteLine(aside != null
             ? $"The settings file {path} {why}; kept it as {Path.GetFileName(aside)} and using the default settings."
@@ -42,8 +43,12 @@ public static class SettingsFile
     }
 
     /// <summary>Writes the settings whole (temporary file, then a rename); false with one line on failure.</summary>
-    public static bool Save(string dataDir, PlayerSettings settings, TextWriter error) =>
-        AtomicFile.Write(PathIn(dataDir), Serialise(settings), keepBackup: false, error);
+    public static bool Save(string dataDir, PlayerSettings settings, TextWriter error)
+    {
+        var written = DurableFile.WriteText(PathIn(dataDir), Serialise(settings));
+        if (!written.Ok) error.WriteLine(written.Error);
+        return written.Ok;
+    }
 
     public static string Serialise(PlayerSettings s)
     {

@@ -140,8 +140,9 @@ public sealed class GameFlowTests
         Assert.Equal("Score: " + h.Hub.distanceLabel.text, h.Hub.scoreLabel.text);
         Assert.Equal(h.Hub.runningDistance, h.Hub.bestDistance);
         Assert.True(h.Ui.ContinueButton.interactable);
-        Assert.True(File.Exists(Path.Combine(h.DataDir, "vedodered.bin")));
         h.Step(40);
+        // written off the main thread, on disk by the frames that follow
+        Assert.True(File.Exists(Path.Combine(h.DataDir, "vedodered.bin")));
         Assert.True(h.Ui.ScoreView.gameObject.activeSelf);
 
         float distance = h.Hub.runningDistance;
