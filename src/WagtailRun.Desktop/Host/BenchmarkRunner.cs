@@ -43,7 +43,7 @@ public static class BenchmarkRunner
         var times = new double[simFrames];
         var status = new GAME_STATUS[simFrames];
         var sim = HeadlessRunner.Simulate(options with { Headless = true, DataDir = Sub(options.DataDir, "simulation") }, simFrames, error,
-            frameTimes: times, frameStatus: status);
+            stepSeconds: times, frameStatus: status);
         var simFigures = SimulationFigures.From(times, status, sim.Frames, SimulationWarmup);
         double simMs = sim.Frames > 0 ? sim.WallSeconds * 1000 / sim.Frames : 0;
         Line(output, "simulation frames", sim.Frames);

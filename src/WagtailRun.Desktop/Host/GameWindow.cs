@@ -147,7 +147,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     private GameSession NewSession(HostOptions options, DesktopPlatform platform)
     {
         var session = GameSession.Create(options.ToLaunchOptions() with { Headless = false },
-            HostServicesFactory.For(platform, options, _audio, _ui.Measurer));
+            HostServicesFactory.For(platform, options, _audio, _ui.Measurer, new WindowDisplay(ToggleFullscreen, () => IsFullscreen)));
         session.ScreenResized();
         return session;
     }
@@ -299,7 +299,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
 
     bool IFrameInput.Fill(GameSession session)
     {
-        _input.Read(session.World.Input, Box);
+        _input.Read(session.World.Input, Box, session.Settings.Current.Bindings);
         return true;
     }
 

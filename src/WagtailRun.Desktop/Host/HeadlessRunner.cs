@@ -35,9 +35,9 @@ public static class HeadlessRunner
 
     /// <param name="observer">Sees each frame: a replay recorder.</param>
     /// <param name="input">Who plays, when not the bot or nobody: a script of key presses.</param>
-    /// <param name="frameTimes">When given, each frame's wall time in seconds, as the benchmark reads them.</param>
+    /// <param name="stepSeconds">When given, each frame's wall time in seconds, as the benchmark reads them.</param>
     public static HeadlessReport Simulate(HostOptions options, int frames, TextWriter error, IFrameObserver? observer = null,
-        Replay? replay = null, double[]? frameTimes = null, GAME_STATUS[]? frameStatus = null, IFrameInput? input = null)
+        Replay? replay = null, double[]? stepSeconds = null, GAME_STATUS[]? frameStatus = null, IFrameInput? input = null)
     {
         var platform = new HeadlessPlatform
         {
@@ -72,8 +72,8 @@ public static class HeadlessRunner
         int warmup = Math.Min(600, frames / 4);
         long allocStart = 0;
         int g0 = 0, g1 = 0, g2 = 0;
+        var frameTimes = new FrameTimeWatch(session.Scene.Hub);
         var wallClock = Stopwatch.StartNew();
-        long frameStart = 0;
         while (loop.FramesRun < frames)
         {
             int ran = loop.FramesRun;
@@ -84,9 +84,11 @@ public static class HeadlessRunner
                 g1 = GC.CollectionCount(1);
                 g2 = GC.CollectionCount(2);
             }
-            if (frameTimes != null) frameStart = Stopwatch.GetTimestamp();
+            long frameStart = Stopwatch.GetTimestamp();
             if (!loop.Step()) break;
-            if (frameTimes != null && ran < frameTimes.Length) frameTimes[ran] = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+            long took = Stopwatch.GetTimestamp() - frameStart;
+            frameTimes.Took(took, afterWarmup: ran >= warmup);
+            if (stepSeconds != null && ran < stepSeconds.Length) stepSeconds[ran] = took / (double)Stopwatch.Frequency;
             if (frameStatus != null && ran < frameStatus.Length) frameStatus[ran] = GameManager.gameStatus;
         }
         double wall = wallClock.Elapsed.TotalSeconds;
@@ -111,6 +113,9 @@ public static class HeadlessRunner
             Gen0 = measured > 0 ? GC.CollectionCount(0) - g0 : 0,
             Gen1 = measured > 0 ? GC.CollectionCount(1) - g1 : 0,
             Gen2 = measured > 0 ? GC.CollectionCount(2) - g2 : 0,
+            WorstFrameMs = frameTimes.WorstMs,
+            WorstDeathFrameMs = frameTimes.WorstAtDeathMs,
+            DeathFrameMs = frameTimes.PerDeathMs,
         };
     }
 

@@ -10,5 +10,7 @@ public enum ReplayFrameFlags : byte
     Mouse = 4,
     Keys = 8,
     Touches = 16,
-    Known = Delta | Screen | Mouse | Keys | Touches,
+    /// <summary>The window's focus, the device used last, or a key or button name pressed for rebinding.</summary>
+    Extras = 32,
+    Known = Delta | Screen | Mouse | Keys | Touches | Extras,
 }

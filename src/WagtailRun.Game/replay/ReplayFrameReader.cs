@@ -69,6 +69,15 @@ public sealed class ReplayFrameReader
                     input.AddTouch(new TouchPoint(finger, at, phase));
                 }
             }
+            if ((flags & ReplayFrameFlags.Extras) != 0)
+            {
+                input.WindowFocused = _in.ReadBoolean();
+                var device = (InputDevice)_in.ReadByte();
+                if (!Enum.IsDefined(device)) throw new InvalidDataException($"frame {Frame} names no input device");
+                input.LastDevice = device;
+                input.PressedKeyName = _in.ReadBoolean() ? _in.ReadString() : null;
+                input.PressedPadButtonName = _in.ReadBoolean() ? _in.ReadString() : null;
+            }
         }
         catch (EndOfStreamException)
         {

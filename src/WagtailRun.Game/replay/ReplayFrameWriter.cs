@@ -15,6 +15,8 @@ public sealed class ReplayFrameWriter
     private System.Numerics.Vector2 _mouse = new(float.NaN);
     private bool _mouseDown;
     private int _keysDown;
+    private bool _focused = true;
+    private InputDevice _device = InputDevice.Keyboard;
 
     public ReplayFrameWriter() => _out = new BinaryWriter(_bytes);
 
@@ -35,6 +37,8 @@ public sealed class ReplayFrameWriter
         if (input.MousePosition != _mouse || input.MouseButtonDown != _mouseDown) flags |= ReplayFrameFlags.Mouse;
         if (down != _keysDown || pressed != 0) flags |= ReplayFrameFlags.Keys;
         if (input.TouchCount > 0) flags |= ReplayFrameFlags.Touches;
+        if (input.WindowFocused != _focused || input.LastDevice != _device || input.PressedKeyName != null || input.PressedPadButtonName != null)
+            flags |= ReplayFrameFlags.Extras;
 
         _out.Write((byte)flags);
         if ((flags & ReplayFrameFlags.Delta) != 0) _out.Write(_delta = delta);
@@ -68,7 +72,20 @@ public sealed class ReplayFrameWriter
                 _out.Write((byte)t.Phase);
             }
         }
+        if ((flags & ReplayFrameFlags.Extras) != 0)
+        {
+            _out.Write(_focused = input.WindowFocused);
+            _out.Write((byte)(_device = input.LastDevice));
+            WriteName(input.PressedKeyName);
+            WriteName(input.PressedPadButtonName);
+        }
         Frames++;
+    }
+
+    private void WriteName(string? name)
+    {
+        _out.Write(name != null);
+        if (name != null) _out.Write(name);
     }
 
     /// <summary>A copy of the frames so far; the recording goes on.</summary>

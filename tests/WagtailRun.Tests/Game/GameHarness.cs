@@ -52,7 +52,12 @@ public sealed class GameHarness : IDisposable
     public void Step(int frames = 1, float dt = Frame)
     {
         _clock.Step = dt;
-        for (int i = 0; i < frames; i++) Loop.Step();
+        for (int i = 0; i < frames; i++)
+        {
+            // each frame sees the disk caught up with the saves before it, so a test reads what it saved
+            Assert.True(Session.WaitForBackgroundWork(), "a background save never finished");
+            Loop.Step();
+        }
     }
 
     public void Seconds(float seconds) => Step((int)MathF.Round(seconds / Frame));
@@ -106,6 +111,7 @@ public sealed class GameHarness : IDisposable
 
     public void Dispose()
     {
+        Session.WaitForBackgroundWork();
         if (OwnsDir)
         {
             try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
