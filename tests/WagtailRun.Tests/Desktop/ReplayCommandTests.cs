@@ -76,6 +76,26 @@ public sealed class ReplayCommandTests : IDisposable
         foreach (var (path, bytes) in before) Assert.Equal(bytes, after[path]);
     }
 
+    [Fact]
+    public void Record_writes_the_session_that_replay_then_plays_to_the_same_line_of_figures()
+    {
+        var file = Path.Combine(_dir, "bot.replay");
+        var (code, recorded, _) = Run("--headless", "--autoplay", "--frames", "1500", "--seed", "3", "--record", file,
+            "--data-dir", Path.Combine(_dir, "bot"));
+        Assert.Equal(ExitCodes.Ok, code);
+
+        var (replayCode, replayed, error) = Run("--headless", "--replay", file);
+
+        Assert.Equal(ExitCodes.Ok, replayCode);
+        Assert.Equal("", error);
+        // every figure but the timings
+        string[] timings = ["wallSeconds", "framesPerSecond", "allocatedBytesPerFrame", "gen0", "gen1", "gen2",
+            "worstFrameMs", "worstDeathFrameMs", "deathFrameMs"];
+        var a = Json(recorded).EnumerateObject().Where(p => !timings.Contains(p.Name)).Select(p => $"{p.Name}={p.Value}");
+        var b = Json(replayed).EnumerateObject().Where(p => !timings.Contains(p.Name)).Select(p => $"{p.Name}={p.Value}");
+        Assert.Equal(a, b);
+    }
+
     public static TheoryData<string> Damages => ["flip a byte", "cut short", "empty", "not a replay"];
 
     [Theory]
