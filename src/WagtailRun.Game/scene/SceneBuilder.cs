@@ -24,6 +24,7 @@ public static class SceneBuilder
         var art = new SceneArt();
 
         var ui = GameUiBuilder.Build(world);
+        ui.PointLabel.gameObject.AddComponent<CounterPop>();
         var (_, runCam, selectCam) = CameraRig.Build(ui.Canvas);
 
         var birdsFolder = new GameObject("BirdsFolder");
@@ -41,6 +42,7 @@ public static class SceneBuilder
 
         var player = BuildPlayer(art);
         var circle = BirdCircleBuilder.Build(art, BIRD_TYPES.Motacilla_alba_lugens);
+        player.gameObject.AddComponent(new ViewAfterImpact { view = ui.ScoreView, tumble = player.tumble! });
 
         var falco = PredatorBuilder.Attacker(art, birdsFolder.transform);
         var mozu = PredatorBuilder.Shrike(art, birdsFolder.transform, player.transform);
@@ -238,7 +240,12 @@ public static class SceneBuilder
         art.Shadow(runner.transform);
         var dust = art.Dust(runner.transform);
         var feathers = art.Feathers(runner.transform);
-        var player = runner.AddComponent(new PlayerController { playerBody = model, stepEffect = dust, deadEffect = feathers });
+        var player = runner.AddComponent(new PlayerController
+        {
+            playerBody = model, stepEffect = dust, deadEffect = feathers,
+            landEffect = FeelEffects.LandingDust(runner.transform), coinSparkle = FeelEffects.CoinSparkle(runner.transform),
+            squash = runner.AddComponent<SquashPulse>(), tumble = runner.AddComponent<DeathTumble>(),
+        });
         runner.AddComponent(new KeyboardGestureSource { player = player });
         return player;
     }
