@@ -11,8 +11,8 @@ namespace WagtailRun.Game.Scene;
 /// </summary>
 public static class FeelEffects
 {
-    public const int LandingPuffs = 10;
-    public const int SparklePuffs = 8;
+    public const int LandingPuffs = 12;
+    public const int SparklePuffs = 10;
 
     /// <summary>A ring of dust kicked out sideways and back from the feet as the bird comes down.</summary>
     public static ParticleEffect LandingDust(Transform parent)
@@ -32,10 +32,11 @@ public static class FeelEffects
             direction = new Vector3(0, 0.25f, -1),
             spreadAngle = 75,
             gravity = new Vector3(0, -2f, 0),
-            startSize = 0.22f,
-            endSize = 0.55f,
-            startColor = new Color32(222, 204, 168, 220),
-            endColor = new Color32(222, 204, 168, 0),
+            startSize = 0.35f,
+            endSize = 0.8f,
+            // paler than the gravel, so the puff shows on the path it rises from
+            startColor = new Color32(250, 246, 232, 230),
+            endColor = new Color32(250, 246, 232, 0),
             shape = ParticleShape.Sphere,
             shapeRadius = 0.25f,
             looping = false,
@@ -58,8 +59,8 @@ public static class FeelEffects
             direction = Vector3.UnitY,
             spreadAngle = 70,
             gravity = new Vector3(0, -3f, 0),
-            startSize = 0.3f,
-            endSize = 0.05f,
+            startSize = 0.5f,
+            endSize = 0.1f,
             startColor = new Color32(255, 236, 140, 255),
             endColor = new Color32(255, 200, 80, 0),
             startRotationMin = 0,
