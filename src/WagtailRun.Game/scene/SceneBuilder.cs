@@ -43,7 +43,6 @@ public static class SceneBuilder
 
         var player = BuildPlayer(art);
         var circle = BirdCircleBuilder.Build(art, BIRD_TYPES.Motacilla_alba_lugens);
-        player.gameObject.AddComponent(new ViewAfterImpact { view = ui.ScoreView, tumble = player.tumble! });
 
         var falco = PredatorBuilder.Attacker(art, birdsFolder.transform);
         var mozu = PredatorBuilder.Shrike(art, birdsFolder.transform, player.transform);

@@ -122,12 +122,12 @@ public sealed class DeathFeelTests
         Assert.True(File.Exists(Path.Combine(h.DataDir, "vedodered.bin")));
         float best = h.Hub.bestDistance;
 
-        // while the bird tumbles the screen waits, so the impact is seen
+        // the screen comes up with the death as before; the bird tumbles under it
         Assert.True(h.Player.tumble!.IsTumbling);
-        Assert.False(h.Ui.ScoreView.gameObject.activeSelf);
+        Assert.True(h.Ui.ScoreView.IsShown);
         h.Seconds(HitStop.ImpactSeconds + DeathTumble.Duration + 2 * GameHarness.Frame);
         Assert.False(h.Player.tumble.IsTumbling);
-        Assert.True(h.Ui.ScoreView.IsShown);
+        Assert.False(h.Player.tumble.Copy!.activeSelf);
         h.Seconds(1.5f);
         Assert.Equal(1f, h.Ui.ScoreView.Alpha);
         Assert.True(h.Hub.splashIconImage.gameObject.activeSelf);
@@ -142,18 +142,16 @@ public sealed class DeathFeelTests
     }
 
     [Fact]
-    public void A_continue_taken_during_the_tumble_brings_up_neither_the_score_screen_nor_the_splash()
+    public void A_continue_taken_during_the_tumble_brings_no_splash_over_the_title()
     {
         using var h = Running();
         h.Hub.CountUpPoints(150);
         h.DeadlyAtRunner();
         h.Step(3);
-        // the screen's own button is not there yet; the hub's continue still may be called
-        Assert.False(h.Ui.ContinueButton.gameObject.activeInHierarchy);
-        h.Hub.Continue();
+        h.Ui.ContinueButton.Click();
         h.Seconds(1.5f);
         Assert.Equal(GAME_STATUS.TITLE, h.Status);
-        Assert.False(h.Ui.ScoreView.gameObject.activeSelf);
+        Assert.False(h.Player.tumble!.Copy!.activeSelf);
         Assert.DoesNotContain(new[] { h.Ui.SplashNormal, h.Ui.SplashMozu, h.Ui.SplashFalcon, h.Ui.SplashKestrel }, p => p.gameObject.activeSelf);
     }
 
