@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Cameras;
 using WagtailRun.Runtime.UI;
@@ -106,14 +107,14 @@ public sealed partial class GameController
         UiRect picture;
         switch (tagName)
         {
-            case "Falcon":
+            case Tags.Falcon:
                 picture = splashMask_falcon;
                 CheckAchievement_Run("Life And Dinner");
                 break;
-            case "Kestrel":
+            case Tags.Kestrel:
                 picture = splashMask_kestrel;
                 break;
-            case "Mozu":
+            case Tags.Mozu:
                 picture = splashMask_mozu;
                 break;
             default:

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using WagtailRun.Game.Content;
 using WagtailRun.Game.Daily;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Particles;
@@ -206,7 +207,7 @@ public sealed partial class GameController : Behaviour
 
     public void GroundTexScroll(float speed)
     {
-        renderer?.material.SetVector("_Scroll", new Vector4(speed, 0, 0, 0));
+        renderer?.material.SetVector(ShaderProps.Scroll, new Vector4(speed, 0, 0, 0));
     }
 
     public void TitleView()
@@ -250,7 +251,7 @@ public sealed partial class GameController : Behaviour
     public void PauseGame()
     {
         GameManager.gameStatus = GAME_STATUS.PAUSE;
-        UiEvents.Of(World).Raise("OnPauseGame");
+        UiEvents.Of(World).Raise(UiEventNames.OnPauseGame);
         GroundTexScroll(0);
         StopRoutine(CountUpDistanceRoutine);
         scoreLabel.text = "Score: " + distanceLabel.text;
@@ -318,14 +319,18 @@ public sealed partial class GameController : Behaviour
 
     private static float NonNegative(float distance) => distance >= 0 ? distance : 0f;
 
+    /// <summary>
+    /// Puts the saved keys into the store and writes it off the main thread; the cloud copy gets the written
+    /// bytes in a later frame, so a save at a death never holds up the frame.
+    /// </summary>
     public void SaveGame()
     {
-        var bytes = StoreProgress();
-        savedGameManager.SaveGameData(bytes);
+        StoreProgress();
+        PrefsStore.FlushInBackground(savedGameManager.SaveGameData);
     }
 
-    /// <summary>Puts the saved keys into the store and flushes it to the save file; returns the saved text as bytes.</summary>
-    private byte[] StoreProgress()
+    /// <summary>Puts the saved keys into the store.</summary>
+    private void StoreProgress()
     {
         PrefsStore.SetInt("currentPoints", currentPoints);
         PrefsStore.SetInt("totalPoints", totalPoints);
@@ -336,7 +341,6 @@ public sealed partial class GameController : Behaviour
         PrefsStore.SetInt("jumpMax", player.jumpMax);
         PrefsStore.SetInt("unlockedBirds", unlockedCount);
         PrefsStore.SetBool("isMute", soundManager.isMute);
-        return PrefsStore.Flush();
     }
 
     /// <summary>Whether a cloud copy may be loaded into the game now: only before a run or the selection has begun.</summary>
@@ -345,7 +349,11 @@ public sealed partial class GameController : Behaviour
     // after the start-up, what the title holds unsaved (a paid continue) goes into the store before the cloud copy is weighed against it
     private void ReadCloudCopy()
     {
-        if (_startupOver) StoreProgress();
+        if (_startupOver)
+        {
+            StoreProgress();
+            PrefsStore.FlushInBackground(static _ => { });
+        }
         savedGameManager.LoadGameFromCloud();
     }
 
@@ -363,7 +371,7 @@ public sealed partial class GameController : Behaviour
                 yield return Wait.Seconds(5);
                 // another path may have ended the start-up meanwhile; the title must never open over a run
                 if (GameManager.gameStatus != GAME_STATUS.STARTUP) yield break;
-                UiEvents.Of(World).Raise("OnStartup");
+                UiEvents.Of(World).Raise(UiEventNames.OnStartup);
                 TitleView();
                 yield break;
             }

@@ -90,6 +90,6 @@ public sealed class DailyRun : Behaviour
         Board.Submit(new DailyEntry(_day, hub.runningDistance, _started));
         hub.bestLabel.text = RecordText.Say(World, "Daily best") + ": " + GameText.Distance(Board.BestOn(_day));
         if (!_writable) return;
-        if (!RecordFile.Save(_path, Board.ToJson(), Console.Error)) _writable = false;
+        RecordFile.SaveInBackground(_path, Board.ToJson(), Console.Error, ok => _writable &= ok);
     }
 }

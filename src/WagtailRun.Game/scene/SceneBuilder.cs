@@ -1,4 +1,5 @@
 using System.Numerics;
+using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Animation;
 using WagtailRun.Runtime.Particles;
@@ -204,7 +205,7 @@ public static class SceneBuilder
         r.mesh = art.GroundMesh();
         var mat = new Material("Ground", "GroundSurface");
         mat.mainTexture = art.GroundTexture();
-        mat.SetVector("_Scroll", Vector4.Zero);
+        mat.SetVector(ShaderProps.Scroll, Vector4.Zero);
         r.sharedMaterial = mat;
         r.CastsShadow = false;
         return obj;
@@ -231,7 +232,7 @@ public static class SceneBuilder
 
     private static PlayerController BuildPlayer(SceneArt art)
     {
-        var runner = new GameObject("Player") { tag = "Player" };
+        var runner = new GameObject(Tags.Player) { tag = Tags.Player };
         runner.AddComponent<Timeline>();
         // lies along the drawn torso and head (the model is drawn 2.4x); tail, wings and legs stay outside it
         var hitCentre = new Vector3(0, 0.56f, 0.1f);

@@ -3,8 +3,8 @@ using WagtailRun.Game.Persistence;
 namespace WagtailRun.Game.Statistics;
 
 /// <summary>
-/// The small JSON files kept beside the save (statistics, the daily board): written whole through a temporary file,
-/// and a file that does not parse is moved aside, never read over or deleted.
+/// The small JSON files kept beside the save (statistics, the daily board): written whole, off the main thread,
+/// through the durable file module, and a file that does not parse is moved aside, never read over or deleted.
 /// </summary>
 public static class RecordFile
 {
@@ -21,7 +21,7 @@ public static class RecordFile
         try
         {
             if (!File.Exists(path)) return null;
-            text = AtomicFile.ReadText(path);
+            text = DurableFile.ReadText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -33,7 +33,7 @@ public static class RecordFile
         var value = parse(text);
         if (value != null) return value;
         // the error text of a failed move goes nowhere: the line below says all the player needs
-        var aside = AtomicFile.MoveAside(path, DamagedLabel, TextWriter.Null);
+        var aside = DurableFile.MoveAside(path, DamagedLabel).Path;
         if (aside == null)
         {
             writable = false;
@@ -46,8 +46,16 @@ public static class RecordFile
         return null;
     }
 
-    /// <summary>Replaces the file with <paramref name="text"/>; a refusal is one line and the old file stays.</summary>
-    public static bool Save(string path, string text, TextWriter error) => AtomicFile.Write(path, text, keepBackup: false, error);
+    /// <summary>
+    /// Replaces the file off the main thread, beside the save and in turn with it; <paramref name="done"/> hears
+    /// in a later frame whether it worked, and a refusal is one line.
+    /// </summary>
+    public static void SaveInBackground(string path, string text, TextWriter error, Action<bool> done) =>
+        PrefsStore.Current.WriteBeside(path, text, written =>
+        {
+            if (!written.Ok) error.WriteLine(written.Error);
+            done(written.Ok);
+        });
 
     private static string Capital(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];
 }

@@ -96,8 +96,8 @@ public sealed class StatsKeeper : Behaviour
     private void Save()
     {
         if (!_writable) return;
-        if (RecordFile.Save(_path, Stats.ToJson(), Console.Error)) _dirty = false;
+        _dirty = false;
         // one refusal is enough said: the figures are kept for the rest of the session only
-        else _writable = false;
+        RecordFile.SaveInBackground(_path, Stats.ToJson(), Console.Error, ok => _writable &= ok);
     }
 }

@@ -45,7 +45,12 @@ public sealed class GameHarness : IDisposable
 
     public void Step(int frames = 1, float dt = Frame)
     {
-        for (int i = 0; i < frames; i++) Session.Step(dt);
+        for (int i = 0; i < frames; i++)
+        {
+            // each frame sees the disk caught up with the saves before it, so a test reads what it saved
+            Assert.True(Session.WaitForBackgroundWork(), "a background save never finished");
+            Session.Step(dt);
+        }
     }
 
     public void Seconds(float seconds) => Step((int)MathF.Round(seconds / Frame));
@@ -99,6 +104,7 @@ public sealed class GameHarness : IDisposable
 
     public void Dispose()
     {
+        Session.WaitForBackgroundWork();
         if (OwnsDir)
         {
             try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

@@ -55,6 +55,7 @@ public sealed class UiLayoutTests
         CheckOverlay(h, "leaderboard", LeaderboardOverlay.Open(h.World, Scores(10)).Root, faults);
         CheckOverlay(h, "no scores", LeaderboardOverlay.Open(h.World, Scores(0)).Root, faults);
         CheckOverlay(h, "video card", SponsorCard.Show(h.World, 5, _ => { }).gameObject, faults);
+        CheckSettings(h, faults);
         CheckOverlay(h, "statistics", StatsScreen.Open(h.World, FullStats()).gameObject, faults);
         CheckOverlay(h, "no statistics", StatsScreen.Open(h.World, new PlayerStats()).gameObject, faults);
         CheckOverlay(h, "daily run", DailyScreen.Open(h.World, FullBoard(), new DateOnly(2026, 12, 23), true, () => { }).gameObject, faults);
@@ -66,6 +67,9 @@ public sealed class UiLayoutTests
         h.Hub.pointLabel.text = "9999";
         h.Hub.distanceLabel.text = "99999";
         Check(h, "run", faults);
+        h.Key(WagtailRun.Runtime.Input.GameKey.Pause);
+        Check(h, h.Session.Pause.Overlay.Root.GetComponent<Canvas>()!, "pause", faults);
+        h.Key(WagtailRun.Runtime.Input.GameKey.Pause);
         h.DeadlyAtRunner();
         h.Seconds(3f);
         Check(h, "score", faults);
@@ -78,6 +82,20 @@ public sealed class UiLayoutTests
         h.Step(2);
         Check(h, root.GetComponent<Canvas>()!, screen, faults);
         h.World.Destroy(root);
+        h.Step();
+    }
+
+    // the settings screen at its widest captions, and its rebinding prompt
+    private static void CheckSettings(GameHarness h, List<string> faults)
+    {
+        var screen = WagtailRun.Tests.Settings.BindingTests.OpenSettings(h);
+        h.Step(2);
+        Check(h, screen.Root.GetComponent<Canvas>()!, "settings", faults);
+        screen.BindButton(WagtailRun.Game.Settings.InputAction.LaneDown, pad: true).Click();
+        h.Step();
+        Check(h, screen.Prompt.GetComponent<Canvas>()!, "rebinding prompt", faults);
+        h.Key(WagtailRun.Runtime.Input.GameKey.Escape);
+        screen.Close();
         h.Step();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using WagtailRun.Game.Content;
 using WagtailRun.Runtime.Animation;
 
 namespace WagtailRun.Game.Scene.Models;
@@ -32,8 +33,8 @@ public sealed class RaptorPoser : IRigPoser
 
     BirdPose IRigPoser.Evaluate(Animator animator, float clock)
     {
-        float flapSpeed = animator.HasParameter("FlapSpeed") ? animator.GetFloat("FlapSpeed") : 1f;
-        float slideDir = animator.HasParameter("SlideDir") ? animator.GetFloat("SlideDir") : 0.5f;
+        float flapSpeed = animator.HasParameter(RaptorParams.FlapSpeed) ? animator.GetFloat(RaptorParams.FlapSpeed) : 1f;
+        float slideDir = animator.HasParameter(RaptorParams.SlideDir) ? animator.GetFloat(RaptorParams.SlideDir) : 0.5f;
         return Evaluate(Kind, animator.CurrentStateName, animator.ClipTime, clock, flapSpeed, slideDir);
     }
 

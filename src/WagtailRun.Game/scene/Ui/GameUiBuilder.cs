@@ -1,4 +1,5 @@
 using System.Numerics;
+using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Rendering;
 using WagtailRun.Runtime.UI;
@@ -54,7 +55,7 @@ public static class GameUiBuilder
     private static void BuildStartup(GameUi ui, Transform root)
     {
         ui.StartupView = View(root, "StartupView", true);
-        ui.StartupView.HideOnEvents.Add("OnStartup");
+        ui.StartupView.HideOnEvents.Add(UiEventNames.OnStartup);
         var v = ui.StartupView.transform;
         var backdrop = Panel(v, "Backdrop", Centre, Vector2.Zero, Vector2.Zero, new Color32(246, 240, 226, 235));
         backdrop.GetComponent<UiRect>()!.FillParent = true;
@@ -72,7 +73,7 @@ public static class GameUiBuilder
 
     private static void BuildTitle(GameUi ui, Transform root)
     {
-        ui.MainView = View(root, "MainView", false, "OnStartup");
+        ui.MainView = View(root, "MainView", false, UiEventNames.OnStartup);
         var v = ui.MainView.transform;
         var logoPanel = Panel(v, "LogoPanel", Top, LogoAt, new Vector2(1040, 330), new Color32(255, 250, 236, 215), 60);
         logoPanel.raycastTarget = false;
@@ -124,7 +125,7 @@ public static class GameUiBuilder
 
     private static void BuildScore(GameUi ui, Transform root, Sprite coin)
     {
-        ui.ScoreView = View(root, "ScoreView", false, "OnPauseGame");
+        ui.ScoreView = View(root, "ScoreView", false, UiEventNames.OnPauseGame);
         var v = ui.ScoreView.transform;
         var dim = Panel(v, "Dim", Centre, Vector2.Zero, Vector2.Zero, new Color32(12, 18, 22, 120));
         dim.GetComponent<UiRect>()!.FillParent = true;
