@@ -18,8 +18,9 @@ public sealed class DeathFeelTests
     private static GameHarness Running(bool reducedMotion = false)
     {
         var h = new GameHarness();
-        GameContext.Of(h.World).Feel.ReducedMotion = reducedMotion;
         h.StartRun();
+        // after start-up, which puts the player's saved settings in
+        GameContext.Of(h.World).Feel.ReducedMotion = reducedMotion;
         h.Seconds(1.5f);
         return h;
     }
@@ -119,7 +120,6 @@ public sealed class DeathFeelTests
         Assert.False(h.Player.playerBody.activeSelf);
         string score = "Score: " + h.Hub.distanceLabel.text;
         Assert.Equal(score, h.Hub.scoreLabel.text);
-        Assert.True(File.Exists(Path.Combine(h.DataDir, "vedodered.bin")));
         float best = h.Hub.bestDistance;
 
         // the screen comes up with the death as before; the bird tumbles under it
@@ -133,6 +133,7 @@ public sealed class DeathFeelTests
         Assert.True(h.Hub.splashIconImage.gameObject.activeSelf);
         Assert.Equal(score, h.Hub.scoreLabel.text);
         Assert.Equal(best, h.Hub.bestDistance);
+        Assert.True(File.Exists(Path.Combine(h.DataDir, "vedodered.bin")));
 
         h.Ui.ContinueButton.Click();
         Assert.Equal(GAME_STATUS.TITLE, h.Status);
