@@ -6,6 +6,8 @@ namespace WagtailRun.Desktop.Rendering;
 /// <summary>
 /// One loaded font: raylib's atlas of every character the file has, with a fast character lookup.
 /// Sizes given here are em sizes; raylib's own size is the glyph box, <see cref="FontFileInfo.BoxPerEm"/> ems tall.
+/// Beside the atlas it keeps an outline atlas: the same glyphs grown by <see cref="OutlinePixels"/> atlas pixels,
+/// so an outlined text is one pass of grown glyphs under one pass of glyphs.
 /// Needs a window (the atlas is a GPU texture).
 /// </summary>
 public sealed unsafe class FontFace : IDisposable
@@ -13,12 +15,20 @@ public sealed unsafe class FontFace : IDisposable
     private readonly Dictionary<int, int> _index = new();
     private readonly int _fallback;
 
+    /// <summary>
+    /// How far the outline atlas grows each glyph, in atlas pixels: no more than the atlas's padding between glyphs
+    /// (raylib packs them 4 apart), and at a 96-pixel atlas about 1/16 of an em, the outline the UI asks for.
+    /// </summary>
+    public const int OutlinePixels = 4;
+
     public FontFace(string path, int atlasPixels)
     {
         Info = FontFileInfo.Read(path);
         var cps = Info.Codepoints;
         Font = Raylib.LoadFontEx(path, atlasPixels, cps, cps.Length);
         if (Font.GlyphCount <= 0 || Font.Texture.Id == 0) throw new InvalidOperationException($"Font did not load: {path}");
+        int radius = Math.Min(OutlinePixels, Font.GlyphPadding);
+        OutlineTexture = radius > 0 ? GrownAtlas(Font.Texture, radius) : Font.Texture;
         // small UI text is drawn well below the atlas size; mipmaps keep it from shimmering
         var texture = Font.Texture;
         Raylib.GenTextureMipmaps(ref texture);
@@ -31,6 +41,8 @@ public sealed unsafe class FontFace : IDisposable
 
     public string Path { get; }
     public Font Font { get; private set; }
+    /// <summary>The atlas with every glyph grown by the outline's width; the font's own atlas when it has no padding to grow into.</summary>
+    public Texture2D OutlineTexture { get; private set; }
     public FontFileInfo Info { get; }
 
     public bool Has(int codepoint) => _index.ContainsKey(codepoint);
@@ -61,7 +73,14 @@ public sealed unsafe class FontFace : IDisposable
     }
 
     /// <summary>Draws one character with its pen at x and its baseline at y (screen pixels, y down).</summary>
-    public void DrawGlyph(int codepoint, float x, float baselineY, float emSize, Color tint)
+    public void DrawGlyph(int codepoint, float x, float baselineY, float emSize, Color tint) =>
+        DrawGlyph(Font.Texture, codepoint, x, baselineY, emSize, tint);
+
+    /// <summary>Draws one character's grown shape, the outline under it, placed as <see cref="DrawGlyph(int, float, float, float, Color)"/>.</summary>
+    public void DrawOutline(int codepoint, float x, float baselineY, float emSize, Color tint) =>
+        DrawGlyph(OutlineTexture, codepoint, x, baselineY, emSize, tint);
+
+    private void DrawGlyph(Texture2D atlas, int codepoint, float x, float baselineY, float emSize, Color tint)
     {
         if (codepoint == ' ' || codepoint == '\t' || codepoint == 0x3000) return;
         int i = IndexOf(codepoint);
@@ -72,7 +91,41 @@ public sealed unsafe class FontFace : IDisposable
         float pad = Font.GlyphPadding;
         var src = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
         var dst = new Rectangle(x + (g.OffsetX - pad) * s, top + (g.OffsetY - pad) * s, (r.Width + 2 * pad) * s, (r.Height + 2 * pad) * s);
-        Raylib.DrawTexturePro(Font.Texture, src, dst, Vector2.Zero, 0, tint);
+        Raylib.DrawTexturePro(atlas, src, dst, Vector2.Zero, 0, tint);
+    }
+
+    // the atlas read back, its coverage grown, uploaded beside it with mipmaps of its own
+    private static Texture2D GrownAtlas(Texture2D atlas, int radius)
+    {
+        var image = Raylib.LoadImageFromTexture(atlas);
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            int w = image.Width, h = image.Height;
+            var rgba = new ReadOnlySpan<byte>(image.Data, w * h * 4);
+            var alpha = new byte[w * h];
+            for (int i = 0; i < alpha.Length; i++) alpha[i] = rgba[i * 4 + 3];
+            var grown = OutlineAtlas.Grow(alpha, w, h, radius);
+            var pixels = new byte[w * h * 2];
+            for (int i = 0; i < grown.Length; i++)
+            {
+                pixels[2 * i] = 255;
+                pixels[2 * i + 1] = grown[i];
+            }
+            Texture2D texture;
+            fixed (byte* data = pixels)
+            {
+                var outline = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+                texture = Raylib.LoadTextureFromImage(outline);
+            }
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            return texture;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     /// <summary>Reads the character at i (a surrogate pair moves i past its second half).</summary>
@@ -90,6 +143,8 @@ public sealed unsafe class FontFace : IDisposable
 
     public void Dispose()
     {
+        if (OutlineTexture.Id != 0 && OutlineTexture.Id != Font.Texture.Id) Raylib.UnloadTexture(OutlineTexture);
+        OutlineTexture = default;
         if (Font.Texture.Id != 0) Raylib.UnloadFont(Font);
         Font = default;
     }

@@ -56,19 +56,16 @@ internal sealed class SavedGamePicker
                 (meta.Name, 0, 420, TextAlign.Left),
                 ($"v{meta.Version.ToString(CultureInfo.InvariantCulture)}  {AchievementsOverlay.FormatDate(meta.LastModifiedUtc)}", 430, 280, TextAlign.Left));
             var name = meta.Name;
-            UiFactory.Button(_world, "Open", row.transform, UiFactory.Left, UiFactory.Left, new Vector2(720, 0), new Vector2(150, 80),
-                "Open", OverlayScreen.Accent, () => Finish(_store.HandleFor(name), ""), 36);
+            UiBuilder.Button(row.transform, "Open", "Open", UiBuilder.Left, new Vector2(720, 0), new Vector2(150, 80), ButtonStyle.Secondary, () => Finish(_store.HandleFor(name), ""), 0, 36, UiBuilder.Left);
             if (_allowDelete)
             {
-                UiFactory.Button(_world, "Delete", row.transform, UiFactory.Left, UiFactory.Left, new Vector2(885, 0), new Vector2(155, 80),
-                    "Delete", OverlayScreen.DangerColor, () => Delete(name), 36);
+                UiBuilder.Button(row.transform, "Delete", "Delete", UiBuilder.Left, new Vector2(885, 0), new Vector2(155, 80), ButtonStyle.Secondary, () => Delete(name), 0, 36, UiBuilder.Left);
             }
         }
 
         if (_allowCreate)
         {
-            UiFactory.Button(_world, "New", screen.Panel.transform, UiFactory.Bottom, UiFactory.Bottom, new Vector2(0, 180),
-                new Vector2(560, 110), "New saved game", OverlayScreen.ButtonColor, () => Finish(_store.HandleFor(NewName(games)), ""));
+            UiBuilder.Button(screen.Panel.transform, "New", "New saved game", UiBuilder.Bottom, new Vector2(0, 180), new Vector2(560, 110), ButtonStyle.Primary, () => Finish(_store.HandleFor(NewName(games)), ""), 0, 48, UiBuilder.Bottom);
         }
     }
 
