@@ -9,7 +9,8 @@ namespace WagtailRun.Desktop.Services;
 /// <summary>
 /// A small card that says an achievement was just won: its medal, "Achievement unlocked" and its name in the
 /// player's language. It slides in at the screen's top right corner, away from the coin and distance counters and
-/// above the track, stays about three seconds and goes; achievements won together follow one another. It takes
+/// above the track: in the counters' band when the screen is wide enough to leave room right of the distance, else
+/// just under it (a tall screen shows trees there, the track lies lower). It stays about three seconds and goes; achievements won together follow one another. It takes
 /// no taps and no keys, and runs on unscaled time so a hit-stop or a pause does not hold it.
 /// </summary>
 public sealed class AchievementToast : Behaviour
@@ -18,9 +19,13 @@ public sealed class AchievementToast : Behaviour
     public const int SortOrder = UiRegistry.ModalSortOrder - 10;
     public const float ShowSeconds = 3f;
     public const float FadeSeconds = 0.3f;
-    public static readonly Vector2 Size = new(380, 150);
-    /// <summary>From the top right corner: the counters' band, right of the distance plate.</summary>
-    public static readonly Vector2 Offset = new(-30, -30);
+    public static readonly Vector2 Size = new(540, 170);
+    /// <summary>From the top right corner: in the counters' band, right of the distance plate.</summary>
+    public static readonly Vector2 InBand = new(-30, -30);
+    /// <summary>From the top right corner: under the counters' band, where the band has no room.</summary>
+    public static readonly Vector2 UnderBand = new(-30, -210);
+    /// <summary>Half the distance plate's width and a gap each side: what the band needs besides the toast.</summary>
+    private const float DistanceHalfWidth = 218 + 40;
 
     private readonly Queue<string> _waiting = new();
     private Canvas _canvas = null!;
@@ -39,16 +44,16 @@ public sealed class AchievementToast : Behaviour
         var canvas = UiBuilder.Canvas(world, "AchievementToast", SortOrder);
         var toast = canvas.gameObject.AddComponent<AchievementToast>();
         toast._canvas = canvas;
-        var card = UiBuilder.Panel(canvas.transform, "Toast", UiBuilder.TopRight, Offset, Size, new Color32(30, 42, 46, 235), 30,
+        var card = UiBuilder.Panel(canvas.transform, "Toast", UiBuilder.TopRight, InBand, Size, new Color32(30, 42, 46, 235), 30,
             UiBuilder.TopRight);
         card.raycastTarget = false;
         toast._card = card.GetComponent<UiRect>()!;
-        UiBuilder.Picture(card.transform, "Medal", SpriteArt.Medal(unlocked: true), UiBuilder.Left, new Vector2(16, 0), new Vector2(100, 100),
+        UiBuilder.Picture(card.transform, "Medal", SpriteArt.Medal(unlocked: true), UiBuilder.Left, new Vector2(18, 0), new Vector2(124, 124),
             UiBuilder.Left);
-        toast._heading = UiBuilder.Text(card.transform, "Heading", "", 30, UiBuilder.Left, new Vector2(128, 30), new Vector2(236, 44),
+        toast._heading = UiBuilder.Text(card.transform, "Heading", "", 36, UiBuilder.Left, new Vector2(156, 34), new Vector2(364, 50),
             TextAlign.Left, new Color32(246, 200, 90), outline: false, pivot: UiBuilder.Left, rich: false);
         toast._heading.shrinkToFit = true;
-        toast._name = UiBuilder.Text(card.transform, "Name", "", 40, UiBuilder.Left, new Vector2(128, -22), new Vector2(236, 60),
+        toast._name = UiBuilder.Text(card.transform, "Name", "", 52, UiBuilder.Left, new Vector2(156, -26), new Vector2(364, 70),
             TextAlign.Left, UiBuilder.TextColor, outline: false, pivot: UiBuilder.Left, rich: false);
         toast._name.shrinkToFit = true;
         card.gameObject.SetActive(false);
@@ -76,7 +81,7 @@ public sealed class AchievementToast : Behaviour
         _name.color = _name.color.WithAlpha((byte)(255 * fade));
         _card.transform.Find("Medal")!.gameObject.GetComponent<Image>()!.color = Color32.White.WithAlpha((byte)(255 * fade));
         // slides down into place as it fades in
-        _card.anchoredPosition = Offset + new Vector2(0, (1 - fade) * 40);
+        _card.anchoredPosition = Place() + new Vector2(0, (1 - fade) * 40);
         if (t >= ShowSeconds) Next();
     }
 
@@ -93,6 +98,12 @@ public sealed class AchievementToast : Behaviour
         _name.text = OverlayText.Say(World, Showing);
         _shown = 0;
         _card.gameObject.SetActive(true);
+    }
+
+    private Vector2 Place()
+    {
+        float width = _canvas.Size(World.Input.ScreenSize).X;
+        return width * 0.5f - DistanceHalfWidth + InBand.X >= Size.X ? InBand : UnderBand;
     }
 
     private void FollowGameCanvas()
