@@ -126,6 +126,9 @@ public static class GameUiBuilder
         ui.SplashIcon.gameObject.SetActive(false);
         ui.ScoreLabel = Text(panel.transform, "ScoreLabel", "Score: 0", 96, Centre, new Vector2(0, 185), new Vector2(900, 130), color: new Color32(44, 56, 52), outline: false);
         ui.BestLabel = Text(panel.transform, "BestLabel", "Best: 0", 70, Centre, new Vector2(0, 65), new Vector2(900, 100), color: new Color32(120, 110, 96), outline: false);
+        // the game writes these in English; their Japanese twins follow with the same numbers
+        TranslatePrefix(ui.ScoreLabel, "Score: ", "スコア: ");
+        TranslatePrefix(ui.BestLabel, "Best: ", "ベスト: ");
 
         ui.ContinueButton = Button(v, "ContinueButton", "", Centre, new Vector2(0, -116), new Vector2(640, 170), Primary, () => { }, 0);
         Localise(Caption(ui.ContinueButton, Primary, "CONTINUE", 62, new Vector2(-95, 0), new Vector2(400, 150)), "つづける");
@@ -195,6 +198,15 @@ public static class GameUiBuilder
         ui.UpgradeJumpMaxLabel = Text(price.transform, "UpgradeJumpMaxLabel", "", 56, Centre, new Vector2(75, 0), new Vector2(200, 80), TextAlign.Left);
 
         ui.BackButton = Localise(Button(v, "BackButton", "Back", new Vector2(0.5f, 0.055f), Vector2.Zero, new Vector2(520, 150), Secondary, () => { }, 0, 64), "戻る");
+    }
+
+    private static void TranslatePrefix(Label english, string prefix, string japanese)
+    {
+        Localise(english, japanese + english.text[prefix.Length..]);
+        var twin = english.transform.parent!.Find(english.gameObject.name + "Ja")!.gameObject.GetComponent<Label>()!;
+        twin.fontSize = english.fontSize;
+        // on the twin: the English label is switched off in Japanese, and what is off does not update
+        twin.gameObject.AddComponent(new TranslatedPrefix { source = english, twin = twin, english = prefix, japanese = japanese });
     }
 
     private static UiRect SplashPicture(Transform parent, string name, string kind)
