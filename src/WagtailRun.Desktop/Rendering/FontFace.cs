@@ -76,7 +76,7 @@ public sealed unsafe class FontFace : IDisposable
     public void DrawGlyph(int codepoint, float x, float baselineY, float emSize, Color tint) =>
         DrawGlyph(Font.Texture, codepoint, x, baselineY, emSize, tint);
 
-    /// <summary>Draws one character's grown shape, the outline under it, placed as <see cref="DrawGlyph(int, float, float, float, Color)"/>.</summary>
+    /// <summary>Draws one character's grown shape, the outline under it, placed as the character itself.</summary>
     public void DrawOutline(int codepoint, float x, float baselineY, float emSize, Color tint) =>
         DrawGlyph(OutlineTexture, codepoint, x, baselineY, emSize, tint);
 

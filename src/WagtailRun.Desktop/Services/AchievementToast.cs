@@ -10,8 +10,9 @@ namespace WagtailRun.Desktop.Services;
 /// A small card that says an achievement was just won: its medal, "Achievement unlocked" and its name in the
 /// player's language. It slides in at the screen's top right corner, away from the coin and distance counters and
 /// above the track: in the counters' band when the screen is wide enough to leave room right of the distance, else
-/// just under it (a tall screen shows trees there, the track lies lower). It stays about three seconds and goes; achievements won together follow one another. It takes
-/// no taps and no keys, and runs on unscaled time so a hit-stop or a pause does not hold it.
+/// just under it (a tall screen shows trees there, the track lies lower). It stays about three seconds and goes;
+/// achievements won together follow one another. It takes no taps and no keys, and runs on unscaled time so a
+/// hit-stop or a pause does not hold it.
 /// </summary>
 public sealed class AchievementToast : Behaviour
 {

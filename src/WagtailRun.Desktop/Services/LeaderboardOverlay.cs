@@ -38,7 +38,8 @@ public static class LeaderboardOverlay
             return screen;
         }
 
-        var header = UiBuilder.Rect(screen.Panel.transform, "Row0", UiBuilder.Top, new Vector2(0, -164), new Vector2(1040, 56), UiBuilder.Top).transform;
+        var header = UiBuilder.Rect(screen.Panel.transform, "Row0", UiBuilder.Top, new Vector2(0, -164), new Vector2(1040, 56),
+            UiBuilder.Top).transform;
         Column(header, "Rank", OverlayText.Say(world, "Rank"), 0, 120, TextAlign.Center, 34, OverlayScreen.Faded, 56);
         Column(header, "Player", OverlayText.Say(world, "Player"), 150, 420, TextAlign.Left, 34, OverlayScreen.Faded, 56);
         Column(header, "Score", OverlayText.Say(world, "Score"), 580, 200, TextAlign.Right, 34, OverlayScreen.Faded, 56);
