@@ -190,8 +190,8 @@ public sealed class UiPointerSystem : IWorldSystem
             var d = ScreenCentre(c, screen) - origin;
             float along = Vector2.Dot(d, dir);
             float across = MathF.Abs(dir.X * d.Y - dir.Y * d.X);
-            // within about 63 degrees of the key's direction
-            if (along <= 0.01f || across > 2 * along) continue;
+            // within 45 degrees of the key's direction: a button far up in a corner is not "right" of the row below it
+            if (along <= 0.01f || across > along) continue;
             float score = along + 2 * across;
             if (score < bestScore) { bestScore = score; best = c; }
         }

@@ -42,10 +42,16 @@ public sealed class UiNavigationTests
         Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults));
     }
 
-    [Fact]
-    public void OnTheTitle_DownFromStart_ReachesTheButtonRow_AndLeftRightWalkIt()
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(2520, 1080)]
+    public void OnTheTitle_DownFromStart_ReachesTheButtonRow_AndLeftRightWalkIt(int width, int height)
     {
         using var h = new GameHarness();
+        h.Platform.ScreenWidth = width;
+        h.Platform.ScreenHeight = height;
+        h.Session.ScreenResized();
         h.ToTitle();
         h.Seconds(1.5f);
         var ui = h.Ui;
@@ -59,9 +65,12 @@ public sealed class UiNavigationTests
             Assert.Same(row[i + 1], Press(h, row[i], GameKey.Right));
             Assert.Same(row[i], Press(h, row[i + 1], GameKey.Left));
         }
-        // the row's ends lead nowhere sideways: no jump to another row by list order
+        // the row's ends lead nowhere sideways by list order: Left stays; Right stays, or on a screen wide enough to put
+        // the corner's sound button that way (within 45 degrees), goes there
         Assert.Same(ui.BirdSelectButton, Press(h, ui.BirdSelectButton, GameKey.Left));
-        Assert.Same(ui.AchievementsButton, Press(h, ui.AchievementsButton, GameKey.Right));
+        var right = Press(h, ui.AchievementsButton, GameKey.Right);
+        bool soundThatWay = width / (float)height > 2;
+        Assert.Same(soundThatWay ? ui.SoundButton : ui.AchievementsButton, right);
     }
 
     private static void Walk(GameHarness h, string screen, List<string> faults)

@@ -201,8 +201,11 @@ public sealed class UiPointerSystemTests
         ui.Pointer.SetFocus(bottom);
         ui.Key(GameKey.Down);
         Assert.Same(bottom, ui.Pointer.Focused);
+        // "left" lies more up than left of the bottom one (beyond 45 degrees): not that way either
         ui.Key(GameKey.Left);
-        Assert.Same(left, ui.Pointer.Focused);
+        Assert.Same(bottom, ui.Pointer.Focused);
+        ui.Key(GameKey.Up);
+        Assert.Same(top, ui.Pointer.Focused);
     }
 
     [Fact]
