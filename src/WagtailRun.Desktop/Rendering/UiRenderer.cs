@@ -144,7 +144,8 @@ public sealed unsafe class UiRenderer : IDisposable
         if (rect.Width <= 0 || rect.Height <= 0) return;
         var tint = ToRaylib(colour);
         var sprite = image.sprite;
-        if (sprite == null && image.DrawAround is { } above && IsOpaque(above))
+        // while a view fades the paper is see-through too (it shares the dim's fade): then the dim goes under it
+        if (sprite == null && image.DrawAround is { } above && alpha >= 0.999f && IsOpaque(above))
         {
             DrawAroundPanel(rect, above, tint);
             return;

@@ -19,7 +19,7 @@ public static class AchievementsOverlay
 
     public static OverlayScreen Open(World world, IReadOnlyList<AchievementRecord> records)
     {
-        var screen = OverlayScreen.Open(world, "AchievementsOverlay", SortOrder, OverlayText.Say(world, "Achievements"), new Vector2(1120, 1860));
+        var screen = OverlayScreen.Open(world, "AchievementsOverlay", SortOrder, OverlayText.Say(world, "Achievements"), new Vector2(1120, 1780));
         int won = records.Count(r => r.Unlocked);
         screen.AddSubtitle(OverlayText.Say(world, "Unlocked") + "  " + won.ToString(CultureInfo.InvariantCulture) + " / " +
             records.Count.ToString(CultureInfo.InvariantCulture));
