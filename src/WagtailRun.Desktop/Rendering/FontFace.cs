@@ -6,8 +6,9 @@ namespace WagtailRun.Desktop.Rendering;
 /// <summary>
 /// One loaded font: raylib's atlas of every character the file has, with a fast character lookup.
 /// Sizes given here are em sizes; raylib's own size is the glyph box, <see cref="FontFileInfo.BoxPerEm"/> ems tall.
-/// Beside the atlas it keeps an outline atlas: the same glyphs grown by <see cref="OutlinePixels"/> atlas pixels,
-/// so an outlined text is one pass of grown glyphs under one pass of glyphs.
+/// The atlas holds every glyph twice: as it is on the left, grown by <see cref="OutlinePixels"/> atlas pixels on the
+/// right, so an outlined text is one pass of grown glyphs under one pass of glyphs, both from one texture (the
+/// batch never breaks between them).
 /// Needs a window (the atlas is a GPU texture).
 /// </summary>
 public sealed unsafe class FontFace : IDisposable
@@ -28,7 +29,13 @@ public sealed unsafe class FontFace : IDisposable
         Font = Raylib.LoadFontEx(path, atlasPixels, cps, cps.Length);
         if (Font.GlyphCount <= 0 || Font.Texture.Id == 0) throw new InvalidOperationException($"Font did not load: {path}");
         int radius = Math.Min(OutlinePixels, Font.GlyphPadding);
-        OutlineTexture = radius > 0 ? GrownAtlas(Font.Texture, radius) : Font.Texture;
+        if (radius > 0)
+        {
+            var both = WithGrownHalf(Font.Texture, radius);
+            OutlineOffset = Font.Texture.Width;
+            Raylib.UnloadTexture(Font.Texture);
+            Font = Font with { Texture = both };
+        }
         // small UI text is drawn well below the atlas size; mipmaps keep it from shimmering
         var texture = Font.Texture;
         Raylib.GenTextureMipmaps(ref texture);
@@ -41,8 +48,8 @@ public sealed unsafe class FontFace : IDisposable
 
     public string Path { get; }
     public Font Font { get; private set; }
-    /// <summary>The atlas with every glyph grown by the outline's width; the font's own atlas when it has no padding to grow into.</summary>
-    public Texture2D OutlineTexture { get; private set; }
+    /// <summary>How far right of a glyph its grown twin sits in the atlas; 0 when the font had no padding to grow into.</summary>
+    public int OutlineOffset { get; }
     public FontFileInfo Info { get; }
 
     public bool Has(int codepoint) => _index.ContainsKey(codepoint);
@@ -74,13 +81,13 @@ public sealed unsafe class FontFace : IDisposable
 
     /// <summary>Draws one character with its pen at x and its baseline at y (screen pixels, y down).</summary>
     public void DrawGlyph(int codepoint, float x, float baselineY, float emSize, Color tint) =>
-        DrawGlyph(Font.Texture, codepoint, x, baselineY, emSize, tint);
+        DrawGlyph(0, codepoint, x, baselineY, emSize, tint);
 
     /// <summary>Draws one character's grown shape, the outline under it, placed as the character itself.</summary>
     public void DrawOutline(int codepoint, float x, float baselineY, float emSize, Color tint) =>
-        DrawGlyph(OutlineTexture, codepoint, x, baselineY, emSize, tint);
+        DrawGlyph(OutlineOffset, codepoint, x, baselineY, emSize, tint);
 
-    private void DrawGlyph(Texture2D atlas, int codepoint, float x, float baselineY, float emSize, Color tint)
+    private void DrawGlyph(int atlasX, int codepoint, float x, float baselineY, float emSize, Color tint)
     {
         if (codepoint == ' ' || codepoint == '\t' || codepoint == 0x3000) return;
         int i = IndexOf(codepoint);
@@ -89,13 +96,13 @@ public sealed unsafe class FontFace : IDisposable
         var g = Font.Glyphs[i];
         var r = Font.Recs[i];
         float pad = Font.GlyphPadding;
-        var src = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
+        var src = new Rectangle(atlasX + r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
         var dst = new Rectangle(x + (g.OffsetX - pad) * s, top + (g.OffsetY - pad) * s, (r.Width + 2 * pad) * s, (r.Height + 2 * pad) * s);
-        Raylib.DrawTexturePro(atlas, src, dst, Vector2.Zero, 0, tint);
+        Raylib.DrawTexturePro(Font.Texture, src, dst, Vector2.Zero, 0, tint);
     }
 
-    // the atlas read back, its coverage grown, uploaded beside it with mipmaps of its own
-    private static Texture2D GrownAtlas(Texture2D atlas, int radius)
+    // the atlas read back, its coverage grown, and both halves uploaded as one texture twice as wide
+    private static Texture2D WithGrownHalf(Texture2D atlas, int radius)
     {
         var image = Raylib.LoadImageFromTexture(atlas);
         try
@@ -106,21 +113,22 @@ public sealed unsafe class FontFace : IDisposable
             var alpha = new byte[w * h];
             for (int i = 0; i < alpha.Length; i++) alpha[i] = rgba[i * 4 + 3];
             var grown = OutlineAtlas.Grow(alpha, w, h, radius);
-            var pixels = new byte[w * h * 2];
-            for (int i = 0; i < grown.Length; i++)
+            // grey-alpha, white: the tint gives the colour
+            var pixels = new byte[2 * w * h * 2];
+            for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
             {
-                pixels[2 * i] = 255;
-                pixels[2 * i + 1] = grown[i];
+                int left = (y * 2 * w + x) * 2, right = left + w * 2;
+                pixels[left] = 255;
+                pixels[left + 1] = alpha[y * w + x];
+                pixels[right] = 255;
+                pixels[right + 1] = grown[y * w + x];
             }
-            Texture2D texture;
             fixed (byte* data = pixels)
             {
-                var outline = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-                texture = Raylib.LoadTextureFromImage(outline);
+                var both = new Image { Data = data, Width = 2 * w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+                return Raylib.LoadTextureFromImage(both);
             }
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-            return texture;
         }
         finally
         {
@@ -143,8 +151,6 @@ public sealed unsafe class FontFace : IDisposable
 
     public void Dispose()
     {
-        if (OutlineTexture.Id != 0 && OutlineTexture.Id != Font.Texture.Id) Raylib.UnloadTexture(OutlineTexture);
-        OutlineTexture = default;
         if (Font.Texture.Id != 0) Raylib.UnloadFont(Font);
         Font = default;
     }
