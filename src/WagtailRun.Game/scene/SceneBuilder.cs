@@ -1,10 +1,12 @@
 using System.Numerics;
+using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Animation;
 using WagtailRun.Runtime.Particles;
 using WagtailRun.Runtime.Rendering;
 using WagtailRun.Runtime.UI;
 using WagtailRun.Game.Scene.Sounds;
+using WagtailRun.Game.Statistics;
 
 namespace WagtailRun.Game.Scene;
 
@@ -123,6 +125,7 @@ public static class SceneBuilder
         mozu.gc = gc;
         StrikeBonusZones.Build(falco);
         WireButtons(ui, gc, bsc, sound);
+        RecordButtons.Build(master, gc, ui, sound);
         master.SetActive(true);
 
         AutoPilot? pilot = null;
@@ -201,7 +204,7 @@ public static class SceneBuilder
         r.mesh = art.GroundMesh();
         var mat = new Material("Ground", "GroundSurface");
         mat.mainTexture = art.GroundTexture();
-        mat.SetVector("_Scroll", Vector4.Zero);
+        mat.SetVector(ShaderProps.Scroll, Vector4.Zero);
         r.sharedMaterial = mat;
         r.CastsShadow = false;
         return obj;
@@ -228,7 +231,7 @@ public static class SceneBuilder
 
     private static PlayerController BuildPlayer(SceneArt art)
     {
-        var runner = new GameObject("Player") { tag = "Player" };
+        var runner = new GameObject(Tags.Player) { tag = Tags.Player };
         runner.AddComponent<Timeline>();
         // lies along the drawn torso and head (the model is drawn 2.4x); tail, wings and legs stay outside it
         var hitCentre = new Vector3(0, 0.56f, 0.1f);
