@@ -47,12 +47,12 @@ internal static class ReplaysOverlay
             row.GetComponentsInChildren<Label>()[1].color = OverlayScreen.Faded;
             return;
         }
-        UiFactory.Button(world, "Watch", row.transform, new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(220, 96),
-            Say(world, "Watch"), OverlayScreen.ButtonColor, () =>
+        UiBuilder.Button(row.transform, "Watch", Say(world, "Watch"), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(220, 96),
+            ButtonStyle.Primary, () =>
             {
                 screen.Close();
                 watch(replay);
-            }, 44);
+            }, fontSize: 44, pivot: new Vector2(1, 0.5f));
     }
 
     public static string Say(World world, string english) =>

@@ -6,6 +6,9 @@ namespace WagtailRun.Desktop.Rendering;
 /// <summary>
 /// One loaded font: raylib's atlas of every character the file has, with a fast character lookup.
 /// Sizes given here are em sizes; raylib's own size is the glyph box, <see cref="FontFileInfo.BoxPerEm"/> ems tall.
+/// The atlas holds every glyph twice: as it is on the left, grown by <see cref="OutlinePixels"/> atlas pixels on the
+/// right, so an outlined text is one pass of grown glyphs under one pass of glyphs, both from one texture (the
+/// batch never breaks between them).
 /// Needs a window (the atlas is a GPU texture).
 /// </summary>
 public sealed unsafe class FontFace : IDisposable
@@ -13,12 +16,26 @@ public sealed unsafe class FontFace : IDisposable
     private readonly Dictionary<int, int> _index = new();
     private readonly int _fallback;
 
+    /// <summary>
+    /// How far the outline atlas grows each glyph, in atlas pixels: no more than the atlas's padding between glyphs
+    /// (raylib packs them 4 apart), and at a 96-pixel atlas about 1/16 of an em, the outline the UI asks for.
+    /// </summary>
+    public const int OutlinePixels = 4;
+
     public FontFace(string path, int atlasPixels)
     {
         Info = FontFileInfo.Read(path);
         var cps = Info.Codepoints;
         Font = Raylib.LoadFontEx(path, atlasPixels, cps, cps.Length);
         if (Font.GlyphCount <= 0 || Font.Texture.Id == 0) throw new InvalidOperationException($"Font did not load: {path}");
+        int radius = Math.Min(OutlinePixels, Font.GlyphPadding);
+        if (radius > 0)
+        {
+            var both = WithGrownHalf(Font.Texture, radius);
+            OutlineOffset = Font.Texture.Width;
+            Raylib.UnloadTexture(Font.Texture);
+            Font = Font with { Texture = both };
+        }
         // small UI text is drawn well below the atlas size; mipmaps keep it from shimmering
         var texture = Font.Texture;
         Raylib.GenTextureMipmaps(ref texture);
@@ -31,6 +48,8 @@ public sealed unsafe class FontFace : IDisposable
 
     public string Path { get; }
     public Font Font { get; private set; }
+    /// <summary>How far right of a glyph its grown twin sits in the atlas; 0 when the font had no padding to grow into.</summary>
+    public int OutlineOffset { get; }
     public FontFileInfo Info { get; }
 
     public bool Has(int codepoint) => _index.ContainsKey(codepoint);
@@ -61,7 +80,14 @@ public sealed unsafe class FontFace : IDisposable
     }
 
     /// <summary>Draws one character with its pen at x and its baseline at y (screen pixels, y down).</summary>
-    public void DrawGlyph(int codepoint, float x, float baselineY, float emSize, Color tint)
+    public void DrawGlyph(int codepoint, float x, float baselineY, float emSize, Color tint) =>
+        DrawGlyph(0, codepoint, x, baselineY, emSize, tint);
+
+    /// <summary>Draws one character's grown shape, the outline under it, placed as the character itself.</summary>
+    public void DrawOutline(int codepoint, float x, float baselineY, float emSize, Color tint) =>
+        DrawGlyph(OutlineOffset, codepoint, x, baselineY, emSize, tint);
+
+    private void DrawGlyph(int atlasX, int codepoint, float x, float baselineY, float emSize, Color tint)
     {
         if (codepoint == ' ' || codepoint == '\t' || codepoint == 0x3000) return;
         int i = IndexOf(codepoint);
@@ -70,9 +96,44 @@ public sealed unsafe class FontFace : IDisposable
         var g = Font.Glyphs[i];
         var r = Font.Recs[i];
         float pad = Font.GlyphPadding;
-        var src = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
+        var src = new Rectangle(atlasX + r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
         var dst = new Rectangle(x + (g.OffsetX - pad) * s, top + (g.OffsetY - pad) * s, (r.Width + 2 * pad) * s, (r.Height + 2 * pad) * s);
         Raylib.DrawTexturePro(Font.Texture, src, dst, Vector2.Zero, 0, tint);
+    }
+
+    // the atlas read back, its coverage grown, and both halves uploaded as one texture twice as wide
+    private static Texture2D WithGrownHalf(Texture2D atlas, int radius)
+    {
+        var image = Raylib.LoadImageFromTexture(atlas);
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            int w = image.Width, h = image.Height;
+            var rgba = new ReadOnlySpan<byte>(image.Data, w * h * 4);
+            var alpha = new byte[w * h];
+            for (int i = 0; i < alpha.Length; i++) alpha[i] = rgba[i * 4 + 3];
+            var grown = OutlineAtlas.Grow(alpha, w, h, radius);
+            // grey-alpha, white: the tint gives the colour
+            var pixels = new byte[2 * w * h * 2];
+            for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int left = (y * 2 * w + x) * 2, right = left + w * 2;
+                pixels[left] = 255;
+                pixels[left + 1] = alpha[y * w + x];
+                pixels[right] = 255;
+                pixels[right + 1] = grown[y * w + x];
+            }
+            fixed (byte* data = pixels)
+            {
+                var both = new Image { Data = data, Width = 2 * w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+                return Raylib.LoadTextureFromImage(both);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     /// <summary>Reads the character at i (a surrogate pair moves i past its second half).</summary>

@@ -17,7 +17,9 @@ namespace WagtailRun.Desktop.Rendering;
 /// render target. Within a canvas the hierarchy order is the drawing order (parents under children).
 /// Canvas space is y up from the bottom left; raylib's screen is y down from the top left. Images take their
 /// sprite (or a rounded panel) tinted by colour × button state × view fade; labels draw the label's cached
-/// layout with the UI font, with an optional outline. Children of UI objects that carry a mesh (text
+/// layout with the UI font, an outline in one pass of the font's grown glyphs under them. A dim that sits under an
+/// opaque panel (<see cref="GameImage.DrawAround"/>) is drawn only around it. Sprites go through a
+/// <see cref="TextureCache"/>, which drops the ones no screen drew for a while. Children of UI objects that carry a mesh (text
 /// backgrounds) are drawn before their parent, so they sit behind it: by their rectangle and image when they
 /// have them, else as the flat rectangle their mesh covers. Needs a window; allocates nothing per frame once warm.
 /// </summary>
@@ -28,10 +30,11 @@ public sealed unsafe class UiRenderer : IDisposable
     /// <summary>Glyph box height in atlas pixels; large enough for headings, mipmapped for small text.</summary>
     public const int AtlasPixels = 96;
 
-    private static readonly Vector2[] OutlineOffsets =
-    {
-        new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
-    };
+    /// <summary>A picture no screen drew for this many frames (about a minute) leaves the GPU until it is drawn again.</summary>
+    private const long UnusedFrames = 3600;
+
+    private static readonly Color32 RingDark = new(24, 30, 34, 230);
+    private static readonly Color32 RingLight = new(255, 255, 255, 240);
 
     /// <summary>How much a greyed-out button and its caption fade.</summary>
     public const float GreyedAlpha = 0.55f;
@@ -39,8 +42,10 @@ public sealed unsafe class UiRenderer : IDisposable
     private readonly FontFace _regular;
     private readonly FontFace _bold;
     private readonly FontMeasurer _measurer;
-    private readonly Dictionary<GameTexture, (GpuTexture Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly TextureCache _textures = new(new RenderStats());
     private readonly List<Canvas> _canvases = new();
+    private long _frame;
+    private float _width;
     private float _height;
     private float _scale;
 
@@ -65,7 +70,10 @@ public sealed unsafe class UiRenderer : IDisposable
         if (!measurement.HasMeasurer) measurement.Measurer = _measurer;
 
         var screen = new Vector2(width, height);
+        _width = width;
         _height = height;
+        _frame++;
+        if (_frame % UnusedFrames == 0) _textures.Sweep(_frame, UnusedFrames);
         UiRegistry.Of(world).SortedCanvases(_canvases);
         for (int i = 0; i < _canvases.Count; i++)
         {
@@ -136,6 +144,12 @@ public sealed unsafe class UiRenderer : IDisposable
         if (rect.Width <= 0 || rect.Height <= 0) return;
         var tint = ToRaylib(colour);
         var sprite = image.sprite;
+        // while a view fades the paper is see-through too (it shares the dim's fade): then the dim goes under it
+        if (sprite == null && image.DrawAround is { } above && alpha >= 0.999f && IsOpaque(above))
+        {
+            DrawAroundPanel(rect, above, tint);
+            return;
+        }
         if (sprite == null)
         {
             float radius = image.CornerRadius * _scale;
@@ -144,7 +158,7 @@ public sealed unsafe class UiRenderer : IDisposable
             else Raylib.DrawRectangleRounded(rect, MathF.Min(1, 2 * radius / shortSide), Segments(radius), tint);
             return;
         }
-        var tex = Texture(sprite.Texture);
+        var tex = _textures.Get(sprite.Texture, _frame);
         var src = new Rectangle(0, 0, tex.Width, tex.Height);
         if (image.preserveAspect && tex.Width > 0 && tex.Height > 0)
         {
@@ -155,15 +169,42 @@ public sealed unsafe class UiRenderer : IDisposable
         Raylib.DrawTexturePro(tex, src, rect, Vector2.Zero, 0, tint);
     }
 
+    // a white ring in a dark one: it reads on the cream paper of the screens and over the scene alike
     private void DrawFocusRing(in UiBox box, GameImage? image, float alpha)
     {
+        float width = MathF.Max(2, 5 * _scale);
+        Ring(box, image, 4 * _scale + width, width, UiColor.Fade(RingDark, alpha));
+        Ring(box, image, 4 * _scale, width, UiColor.Fade(RingLight, alpha));
+    }
+
+    private void Ring(in UiBox box, GameImage? image, float grow, float width, Color32 colour)
+    {
         var rect = ToScreen(box);
-        float grow = MathF.Max(2, 6 * _scale);
         rect = new Rectangle(rect.X - grow, rect.Y - grow, rect.Width + 2 * grow, rect.Height + 2 * grow);
         float radius = ((image?.CornerRadius ?? 0) * _scale) + grow;
         float shortSide = MathF.Max(1, MathF.Min(rect.Width, rect.Height));
-        var ring = ToRaylib(UiColor.Fade(new Color32(255, 255, 255, 220), alpha));
-        Raylib.DrawRectangleRoundedLinesEx(rect, MathF.Min(1, 2 * radius / shortSide), Segments(radius), MathF.Max(2, 5 * _scale), ring);
+        Raylib.DrawRectangleRoundedLinesEx(rect, MathF.Min(1, 2 * radius / shortSide), Segments(radius), width, ToRaylib(colour));
+    }
+
+    private static bool IsOpaque(GameImage panel) =>
+        panel.enabled && panel.sprite == null && panel.color.A == 255 && panel.gameObject.activeInHierarchy && !panel.gameObject.IsDestroyed &&
+        !UiTree.IsInHidingView(panel.transform);
+
+    // four bands around the panel's box, which is inset by its corners so they stay dimmed under the paper's curve
+    private void DrawAroundPanel(Rectangle whole, GameImage panel, Color tint)
+    {
+        var canvas = UiTree.CanvasOf(panel.transform);
+        if (canvas == null) { Raylib.DrawRectangleRec(whole, tint); return; }
+        UiRect.Resolve(panel.transform, canvas.Size(new Vector2(_width, _height)), out var box, out _);
+        var hole = ToScreen(box);
+        float inset = panel.CornerRadius * _scale;
+        float left = MathF.Max(whole.X, hole.X + inset), right = MathF.Min(whole.X + whole.Width, hole.X + hole.Width - inset);
+        float top = MathF.Max(whole.Y, hole.Y + inset), bottom = MathF.Min(whole.Y + whole.Height, hole.Y + hole.Height - inset);
+        if (right <= left || bottom <= top) { Raylib.DrawRectangleRec(whole, tint); return; }
+        Raylib.DrawRectangleRec(new Rectangle(whole.X, whole.Y, whole.Width, top - whole.Y), tint);
+        Raylib.DrawRectangleRec(new Rectangle(whole.X, bottom, whole.Width, whole.Y + whole.Height - bottom), tint);
+        Raylib.DrawRectangleRec(new Rectangle(whole.X, top, left - whole.X, bottom - top), tint);
+        Raylib.DrawRectangleRec(new Rectangle(right, top, whole.X + whole.Width - right, bottom - top), tint);
     }
 
     /// <summary>A colour's own lightness as a pale grey, faded: what a button that cannot be pressed looks like.</summary>
@@ -186,7 +227,6 @@ public sealed unsafe class UiRenderer : IDisposable
         var k = scale;
         bool outline = label.outlineWidth > 0 && label.outlineColor.A > 0;
         var outlineColour = outline ? ToRaylib(UiColor.Fade(label.outlineColor, alpha)) : default;
-        float outlinePx = label.outlineWidth * _scale * MathF.Abs(k.X);
 
         for (int l = 0; l < layout.LineCount; l++)
         {
@@ -202,25 +242,19 @@ public sealed unsafe class UiRenderer : IDisposable
                 float baseline = _height - pen.Y * _scale;
                 var chars = layout.Chars(r);
                 var colour = ToRaylib(UiColor.Fade(run.Color, alpha));
-                if (outline)
-                {
-                    for (int o = 0; o < OutlineOffsets.Length; o++)
-                    {
-                        var d = OutlineOffsets[o] * outlinePx;
-                        DrawChars(face, chars, x + d.X, baseline + d.Y, em, outlineColour, k.X / k.Y);
-                    }
-                }
-                DrawChars(face, chars, x, baseline, em, colour, k.X / k.Y);
+                if (outline) DrawChars(face, chars, x, baseline, em, outlineColour, k.X / k.Y, grown: true);
+                DrawChars(face, chars, x, baseline, em, colour, k.X / k.Y, grown: false);
             }
         }
     }
 
-    private static void DrawChars(FontFace face, ReadOnlySpan<char> chars, float x, float baseline, float em, Color colour, float squash)
+    private static void DrawChars(FontFace face, ReadOnlySpan<char> chars, float x, float baseline, float em, Color colour, float squash, bool grown)
     {
         for (int i = 0; i < chars.Length; i++)
         {
             int cp = FontFace.NextCodepoint(chars, ref i);
-            face.DrawGlyph(cp, x, baseline, em, colour);
+            if (grown) face.DrawOutline(cp, x, baseline, em, colour);
+            else face.DrawGlyph(cp, x, baseline, em, colour);
             x += face.Advance(cp, em) * squash;
         }
     }
@@ -263,7 +297,7 @@ public sealed unsafe class UiRenderer : IDisposable
         var texture = material?.mainTexture;
         if (texture != null)
         {
-            var tex = Texture(texture);
+            var tex = _textures.Get(texture, _frame);
             Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), screenRect, Vector2.Zero, 0, ToRaylib(colour));
         }
         else Raylib.DrawRectangleRec(screenRect, ToRaylib(colour));
@@ -280,49 +314,9 @@ public sealed unsafe class UiRenderer : IDisposable
 
     private static Color ToRaylib(Color32 c) => new(c.R, c.G, c.B, c.A);
 
-    private GpuTexture Texture(GameTexture texture)
-    {
-        if (_textures.TryGetValue(texture, out var entry))
-        {
-            if (entry.Version == texture.Version) return entry.Gpu;
-            if (entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
-            {
-                fixed (Color32* pixels = texture.Pixels) Raylib.UpdateTexture(entry.Gpu, pixels);
-                _textures[texture] = (entry.Gpu, texture.Version);
-                return entry.Gpu;
-            }
-            Raylib.UnloadTexture(entry.Gpu);
-        }
-        var gpu = Upload(texture);
-        _textures[texture] = (gpu, texture.Version);
-        return gpu;
-    }
-
-    private static GpuTexture Upload(GameTexture texture)
-    {
-        if (Unsafe.SizeOf<Color32>() != 4) throw new InvalidOperationException("Color32 must be four bytes");
-        GpuTexture gpu;
-        fixed (Color32* pixels = texture.Pixels)
-        {
-            var image = new Raylib_cs.Image
-            {
-                Data = pixels,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            gpu = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.SetTextureFilter(gpu, texture.PointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
-        return gpu;
-    }
-
     public void Dispose()
     {
-        foreach (var entry in _textures.Values) Raylib.UnloadTexture(entry.Gpu);
-        _textures.Clear();
+        _textures.Dispose();
         if (!ReferenceEquals(_bold, _regular)) _bold.Dispose();
         _regular.Dispose();
     }

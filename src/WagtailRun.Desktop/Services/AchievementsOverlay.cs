@@ -1,38 +1,51 @@
 using System.Globalization;
 using System.Numerics;
+using WagtailRun.Game.Scene;
 using WagtailRun.Runtime;
+using WagtailRun.Runtime.Rendering;
 using WagtailRun.Runtime.UI;
 
 namespace WagtailRun.Desktop.Services;
 
-/// <summary>The achievements screen: each achievement, locked or unlocked, with the day it was first unlocked.</summary>
+/// <summary>
+/// The achievements screen: how many are won, then a card for each: its medal (gold when won, grey with a lock
+/// when not), its name and how to earn it, and the day it was first won or "Locked".
+/// </summary>
 public static class AchievementsOverlay
 {
     public const int SortOrder = 100;
+    public const float CardHeight = 170;
+    public const float CardGap = 14;
 
     public static OverlayScreen Open(World world, IReadOnlyList<AchievementRecord> records)
     {
-        var screen = OverlayScreen.Open(world, "AchievementsOverlay", SortOrder, OverlayText.Say(world, "Achievements"), new Vector2(1120, 1860));
+        var screen = OverlayScreen.Open(world, "AchievementsOverlay", SortOrder, OverlayText.Say(world, "Achievements"), new Vector2(1120, 1780));
+        int won = records.Count(r => r.Unlocked);
+        screen.AddSubtitle(OverlayText.Say(world, "Unlocked") + "  " + won.ToString(CultureInfo.InvariantCulture) + " / " +
+            records.Count.ToString(CultureInfo.InvariantCulture));
+        var gold = SpriteArt.Medal(unlocked: true);
+        var grey = SpriteArt.Medal(unlocked: false);
         for (int i = 0; i < records.Count; i++)
         {
             var r = records[i];
-            // each achievement takes two rows: name and state, then how to earn it
-            var row = screen.AddRow(2 * i,
-                (OverlayText.Say(world, r.Name), 0, 480, TextAlign.Left),
-                (OverlayText.Say(world, r.Unlocked ? "Unlocked" : "Locked"), 500, 240, TextAlign.Left),
-                (r.Unlocked && r.FirstUnlockedUtc is { } d ? FormatDate(d) : "", 760, 280, TextAlign.Right));
-            var labels = row.GetComponentsInChildren<Label>();
-            labels[1].color = r.Unlocked ? OverlayScreen.Accent : OverlayScreen.Faded;
-            if (!r.Unlocked) labels[0].color = OverlayScreen.Faded;
+            var card = screen.AddCard($"Row{i}", 30 + i * (CardHeight + CardGap), CardHeight,
+                r.Unlocked ? OverlayScreen.Card : new Color32(232, 228, 218)).transform;
+            UiBuilder.Picture(card, "Medal", r.Unlocked ? gold : grey, UiBuilder.Left, new Vector2(24, 0), new Vector2(120, 120), UiBuilder.Left);
+            var ink = r.Unlocked ? OverlayScreen.Ink : OverlayScreen.Faded;
+            UiBuilder.Text(card, "Name", OverlayText.Say(world, r.Name), 46, UiBuilder.Left, new Vector2(170, 28), new Vector2(560, 64),
+                TextAlign.Left, ink, outline: false, pivot: UiBuilder.Left, rich: false).shrinkToFit = true;
             if (GameServicesConfig.AchievementHints.TryGetValue(r.Name, out var hint))
             {
-                // the hint sits right under its name, in the upper part of the second row
-                var note = screen.AddNote(2 * i + 1, OverlayText.Say(world, hint));
-                note.fontSize = 34;
-                note.alignment = TextAlign.Left;
-                note.transform.localPosition += new Vector3(0, 8, 0);
-                var rect = note.GetComponent<UiRect>()!;
-                rect.sizeDelta = new Vector2(rect.sizeDelta.X, 64);
+                UiBuilder.Text(card, "Hint", OverlayText.Say(world, hint), 34, UiBuilder.Left, new Vector2(170, -34), new Vector2(580, 52),
+                    TextAlign.Left, OverlayScreen.Faded, outline: false, pivot: UiBuilder.Left, rich: false).shrinkToFit = true;
+            }
+            UiBuilder.Text(card, "State", OverlayText.Say(world, r.Unlocked ? "Unlocked" : "Locked"), 38, UiBuilder.Right, new Vector2(-28, 28),
+                new Vector2(250, 56), TextAlign.Right, r.Unlocked ? OverlayScreen.Accent : OverlayScreen.Faded, outline: false,
+                pivot: UiBuilder.Right, rich: false);
+            if (r.Unlocked && r.FirstUnlockedUtc is { } d)
+            {
+                UiBuilder.Text(card, "Date", FormatDate(d), 32, UiBuilder.Right, new Vector2(-28, -34), new Vector2(250, 52), TextAlign.Right,
+                    OverlayScreen.Faded, outline: false, pivot: UiBuilder.Right, rich: false);
             }
         }
 

@@ -1,33 +1,67 @@
 using System.Globalization;
 using System.Numerics;
+using WagtailRun.Game.Scene;
 using WagtailRun.Runtime;
+using WagtailRun.Runtime.Rendering;
 using WagtailRun.Runtime.UI;
 
 namespace WagtailRun.Desktop.Services;
 
-/// <summary>The leaderboard screen: rank, player, score and date of the best runs.</summary>
+/// <summary>
+/// The leaderboard screen: a heading row, then a card per run with its rank in a badge (gold, silver and bronze
+/// for the first three), player, score and date; with no runs yet, a feather and a word to go for one.
+/// </summary>
 public static class LeaderboardOverlay
 {
     public const int SortOrder = 100;
     public const int Shown = 10;
+    public const float CardHeight = 104;
+    public const float CardGap = 10;
+
+    private static readonly Color32[] Medals = { new(232, 176, 40), new(168, 176, 184), new(196, 124, 72) };
+    private static readonly Color32 PlainBadge = new(120, 132, 128);
 
     public static OverlayScreen Open(World world, IReadOnlyList<LeaderboardEntry> top)
     {
         var screen = OverlayScreen.Open(world, "LeaderboardOverlay", SortOrder, OverlayText.Say(world, "Leaderboard"), new Vector2(1120, 1640));
-        var header = screen.AddRow(0, ("#", 0, 80, TextAlign.Left), (OverlayText.Say(world, "Player"), 100, 400, TextAlign.Left),
-            (OverlayText.Say(world, "Score"), 520, 220, TextAlign.Right), (OverlayText.Say(world, "Date"), 780, 260, TextAlign.Right));
-        foreach (var l in header.GetComponentsInChildren<Label>()) l.color = OverlayScreen.Faded;
-        if (top.Count == 0) screen.AddNote(1, OverlayText.Say(world, "No scores yet. Go for a run!"));
+        if (top.Count == 0)
+        {
+            var empty = screen.Panel.transform;
+            UiBuilder.Picture(empty, "EmptyIcon", SpriteArt.FeatherIcon(new Color32(200, 190, 170)), UiBuilder.Top,
+                new Vector2(0, -(OverlayScreen.TitleBlock + 160)), new Vector2(240, 240));
+            UiBuilder.Text(empty, "Note", OverlayText.Say(world, "No scores yet. Go for a run!"), 46, UiBuilder.Top,
+                new Vector2(0, -(OverlayScreen.TitleBlock + 380)), new Vector2(1000, 80), color: OverlayScreen.Ink, outline: false,
+                pivot: UiBuilder.Top, rich: false).shrinkToFit = true;
+            UiBuilder.Text(empty, "NoteMore", OverlayText.Say(world, "Your best runs will show here."), 36, UiBuilder.Top,
+                new Vector2(0, -(OverlayScreen.TitleBlock + 470)), new Vector2(1000, 60), color: OverlayScreen.Faded, outline: false,
+                pivot: UiBuilder.Top, rich: false).shrinkToFit = true;
+            return screen;
+        }
+
+        var header = UiBuilder.Rect(screen.Panel.transform, "Row0", UiBuilder.Top, new Vector2(0, -164), new Vector2(1040, 56),
+            UiBuilder.Top).transform;
+        Column(header, "Rank", OverlayText.Say(world, "Rank"), 0, 120, TextAlign.Center, 34, OverlayScreen.Faded, 56);
+        Column(header, "Player", OverlayText.Say(world, "Player"), 150, 420, TextAlign.Left, 34, OverlayScreen.Faded, 56);
+        Column(header, "Score", OverlayText.Say(world, "Score"), 580, 200, TextAlign.Right, 34, OverlayScreen.Faded, 56);
+        Column(header, "Date", OverlayText.Say(world, "Date"), 800, 220, TextAlign.Right, 34, OverlayScreen.Faded, 56);
         for (int i = 0; i < top.Count && i < Shown; i++)
         {
             var e = top[i];
-            screen.AddRow(i + 1,
-                ((i + 1).ToString(CultureInfo.InvariantCulture), 0, 80, TextAlign.Left),
-                (e.PlayerName, 100, 400, TextAlign.Left),
-                (e.Score.ToString(CultureInfo.InvariantCulture), 520, 220, TextAlign.Right),
-                (AchievementsOverlay.FormatDate(e.DateUtc), 780, 260, TextAlign.Right));
+            var card = screen.AddCard($"Row{i + 1}", 30 + i * (CardHeight + CardGap), CardHeight).transform;
+            var badge = UiBuilder.Panel(card, "Badge", UiBuilder.Left, new Vector2(30, 0), new Vector2(76, 76),
+                i < Medals.Length ? Medals[i] : PlainBadge, 38, UiBuilder.Left).transform;
+            UiBuilder.Text(badge, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), 40, UiBuilder.Centre, Vector2.Zero,
+                new Vector2(76, 76), color: UiBuilder.TextColor, outline: false, rich: false);
+            Column(card, "Player", e.PlayerName, 150, 420, TextAlign.Left, 42, OverlayScreen.Ink).shrinkToFit = true;
+            Column(card, "Score", e.Score.ToString(CultureInfo.InvariantCulture), 580, 200, TextAlign.Right, 46, OverlayScreen.Ink);
+            Column(card, "Date", AchievementsOverlay.FormatDate(e.DateUtc), 800, 220, TextAlign.Right, 34, OverlayScreen.Faded);
         }
 
         return screen;
     }
+
+    private static Label Column(Transform row, string name, string text, float x, float width, TextAlign align, float size, Color32 color,
+        float height = 70) =>
+        UiBuilder.Text(row, name, text, size, UiBuilder.Left, new Vector2(x, 0), new Vector2(width, height), align, color, outline: false,
+            pivot: UiBuilder.Left, rich: false);
 }

@@ -103,8 +103,21 @@ public sealed class LocalGameServices : IGameServices
             return;
         }
 
-        _achievements.Unlock(id, Now());
+        // only the first unlock is news: the game reports some again whenever their condition comes round
+        if (_achievements.Unlock(id, Now())) Toast.Show(name);
     }
+
+    /// <summary>The card that announces a new achievement; made with the first one.</summary>
+    public AchievementToast Toast
+    {
+        get
+        {
+            if (_toast == null || _toast.gameObject.IsDestroyed) _toast = AchievementToast.Create(_world());
+            return _toast;
+        }
+    }
+
+    private AchievementToast? _toast;
 
     public void ReportScore(string leaderboardName, long score)
     {

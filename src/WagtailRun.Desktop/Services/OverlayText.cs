@@ -16,6 +16,15 @@ public static class OverlayText
         ["Score"] = "スコア",
         ["Date"] = "日時",
         ["No scores yet. Go for a run!"] = "まだ記録がありません。さあ、はしろう！",
+        ["Your best runs will show here."] = "ベストの記録がここにのります。",
+        ["Rank"] = "順位",
+        ["Achievement unlocked"] = "実績を獲得！",
+        // the saved-game picker
+        ["Select Saved Game"] = "セーブデータを選ぶ",
+        ["No saved games yet."] = "セーブデータはまだありません。",
+        ["Open"] = "開く",
+        ["Delete"] = "けす",
+        ["New saved game"] = "新しいセーブデータ",
         // the achievements' names and how to earn them
         ["1 Bird"] = "新しい鳥",
         ["6 Birds"] = "全種類の鳥",

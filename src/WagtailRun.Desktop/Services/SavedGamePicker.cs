@@ -44,11 +44,11 @@ internal sealed class SavedGamePicker
 
     public void Show(List<CloudMeta> games)
     {
-        var screen = OverlayScreen.Open(_world, "SavedGamePicker", SortOrder, _title, new Vector2(1120, 1640));
+        var screen = OverlayScreen.Open(_world, "SavedGamePicker", SortOrder, OverlayText.Say(_world, _title), new Vector2(1120, 1640));
         _screen = screen;
         // only the screen on show ends the pick; one replaced after a delete closes quietly
         screen.Closed += () => { if (_screen == screen) Finish(null, FileCloudSaves.CancelledError); };
-        if (games.Count == 0) screen.AddNote(0, "No saved games yet.");
+        if (games.Count == 0) screen.AddNote(0, OverlayText.Say(_world, "No saved games yet."));
         for (int i = 0; i < games.Count && i < _maxEntries; i++)
         {
             var meta = games[i];
@@ -56,19 +56,19 @@ internal sealed class SavedGamePicker
                 (meta.Name, 0, 420, TextAlign.Left),
                 ($"v{meta.Version.ToString(CultureInfo.InvariantCulture)}  {AchievementsOverlay.FormatDate(meta.LastModifiedUtc)}", 430, 280, TextAlign.Left));
             var name = meta.Name;
-            UiFactory.Button(_world, "Open", row.transform, UiFactory.Left, UiFactory.Left, new Vector2(720, 0), new Vector2(150, 80),
-                "Open", OverlayScreen.Accent, () => Finish(_store.HandleFor(name), ""), 36);
+            UiBuilder.Button(row.transform, "Open", OverlayText.Say(_world, "Open"), UiBuilder.Left, new Vector2(720, 0), new Vector2(150, 80),
+                ButtonStyle.Secondary, () => Finish(_store.HandleFor(name), ""), fontSize: 36, pivot: UiBuilder.Left);
             if (_allowDelete)
             {
-                UiFactory.Button(_world, "Delete", row.transform, UiFactory.Left, UiFactory.Left, new Vector2(885, 0), new Vector2(155, 80),
-                    "Delete", OverlayScreen.DangerColor, () => Delete(name), 36);
+                UiBuilder.Button(row.transform, "Delete", OverlayText.Say(_world, "Delete"), UiBuilder.Left, new Vector2(885, 0), new Vector2(155, 80),
+                    ButtonStyle.Secondary, () => Delete(name), fontSize: 36, pivot: UiBuilder.Left);
             }
         }
 
         if (_allowCreate)
         {
-            UiFactory.Button(_world, "New", screen.Panel.transform, UiFactory.Bottom, UiFactory.Bottom, new Vector2(0, 180),
-                new Vector2(560, 110), "New saved game", OverlayScreen.ButtonColor, () => Finish(_store.HandleFor(NewName(games)), ""));
+            UiBuilder.Button(screen.Panel.transform, "New", OverlayText.Say(_world, "New saved game"), UiBuilder.Bottom, new Vector2(0, 180),
+                new Vector2(560, 110), ButtonStyle.Primary, () => Finish(_store.HandleFor(NewName(games)), ""), fontSize: 48, pivot: UiBuilder.Bottom);
         }
     }
 

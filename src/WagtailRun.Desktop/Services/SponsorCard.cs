@@ -20,6 +20,11 @@ public sealed class SponsorCard : Behaviour
     public const float FilmWidth = 1000;
     public const float FilmHeight = 640;
 
+    private const string Message = "Wagtails bob along every riverbank.\nCome and meet them!\n\nThe Riverbank Birding Club walks the " +
+        "water's edge every Sunday morning. Binoculars to borrow, and no experience needed.";
+    private const string MessageJa = "セキレイは みずべで しっぽを ふっています。\nあいに きてね！\n\nリバーバンク・バードクラブは まいしゅう " +
+        "にちようの あさ、みずべを あるきます。そうがんきょうの かしだしあり、はじめてでも だいじょうぶ。";
+
     private static readonly Color32 Sky = new(170, 214, 238);
     private static readonly Color32 Bank = new(110, 168, 92);
     private static readonly Color32 River = new(84, 150, 196);
@@ -49,14 +54,15 @@ public sealed class SponsorCard : Behaviour
     public static SponsorCard Show(World world, float duration, Action<bool> ended)
     {
         bool japanese = world.Platform.SystemLanguage == SystemLanguage.Japanese;
-        var screen = OverlayScreen.Open(world, "SponsorCard", SortOrder, "Riverside Bird Walks", new Vector2(1040, 1200), withCloseButton: false);
+        var screen = OverlayScreen.Open(world, "SponsorCard", SortOrder, japanese ? "リバーサイド・バードウォーク" : "Riverside Bird Walks",
+            new Vector2(1040, 1200), withCloseButton: false);
         // the whole screen, as a video is
         screen.Panel.GetComponent<UiRect>()!.FillParent = true;
         screen.Panel.GetComponent<Image>()!.CornerRadius = 0;
         var panel = screen.Panel.transform;
         // the tag sits in the bottom corner, clear of the title on the narrowest screen
-        UiFactory.Text(world, "Sponsored", panel, Vector2.Zero, Vector2.Zero, new Vector2(40, 30), new Vector2(280, 50),
-            japanese ? "広告" : "Sponsored", 32, OverlayScreen.Faded, TextAlign.Left);
+        UiBuilder.Text(panel, "Sponsored", japanese ? "広告" : "Sponsored", 32, UiBuilder.BottomLeft, new Vector2(40, 30), new Vector2(280, 50),
+            TextAlign.Left, OverlayScreen.Faded, outline: false, pivot: UiBuilder.BottomLeft, rich: false);
 
         var card = screen.Root.AddComponent<SponsorCard>();
         card.Duration = duration;
@@ -64,18 +70,17 @@ public sealed class SponsorCard : Behaviour
         card._japanese = japanese;
         card.BuildFilm(world, panel);
 
-        UiFactory.Text(world, "Message", panel, UiFactory.Center, UiFactory.Top, new Vector2(0, 110), new Vector2(940, 420),
-            "Wagtails bob along every riverbank.\nCome and meet them!\n\nThe Riverbank Birding Club walks the water's edge every " +
-            "Sunday morning. Binoculars to borrow, and no experience needed.", 38, OverlayScreen.Ink).wordWrap = true;
-        UiFactory.Panel(world, "BarBack", panel, UiFactory.Bottom, UiFactory.Bottom, new Vector2(0, 300), new Vector2(BarWidth, 36),
-            new Color32(220, 214, 200), 18);
-        var fill = UiFactory.Panel(world, "BarFill", panel, UiFactory.Bottom, new Vector2(0, 0), new Vector2(-BarWidth / 2, 300),
-            new Vector2(0, 36), OverlayScreen.Accent, 18);
+        UiBuilder.Text(panel, "Message", japanese ? MessageJa : Message, 38, UiBuilder.Centre, new Vector2(0, 110), new Vector2(940, 420),
+            TextAlign.Center, OverlayScreen.Ink, outline: false, pivot: UiBuilder.Top, rich: false).wordWrap = true;
+        UiBuilder.Panel(panel, "BarBack", UiBuilder.Bottom, new Vector2(0, 300), new Vector2(BarWidth, 36), new Color32(220, 214, 200), 18,
+            UiBuilder.Bottom);
+        var fill = UiBuilder.Panel(panel, "BarFill", UiBuilder.Bottom, new Vector2(-BarWidth / 2, 300), new Vector2(0, 36), OverlayScreen.Accent, 18,
+            UiBuilder.BottomLeft);
         card._fill = fill.gameObject.GetComponent<UiRect>();
-        card._countdown = UiFactory.Text(world, "Countdown", panel, UiFactory.Bottom, UiFactory.Bottom, new Vector2(0, 350), new Vector2(900, 60),
-            "", 40, OverlayScreen.Ink);
-        card.CloseButton = UiFactory.Button(world, "Skip", panel, UiFactory.Bottom, UiFactory.Bottom, new Vector2(0, 110),
-            new Vector2(560, 130), japanese ? "スキップ（報酬なし）" : "Skip (no reward)", OverlayScreen.DangerColor, () => card.End(false), 44);
+        card._countdown = UiBuilder.Text(panel, "Countdown", "", 40, UiBuilder.Bottom, new Vector2(0, 350), new Vector2(900, 60),
+            color: OverlayScreen.Ink, outline: false, pivot: UiBuilder.Bottom, rich: false);
+        card.CloseButton = UiBuilder.Button(panel, "Skip", japanese ? "スキップ（報酬なし）" : "Skip (no reward)", UiBuilder.Bottom, new Vector2(0, 110),
+            new Vector2(560, 130), ButtonStyle.Secondary, () => card.End(false), fontSize: 44, pivot: UiBuilder.Bottom);
         // Escape is a skip too: the owner always hears how the film ended
         screen.Closed += () => card.End(false);
         card.Refresh();
@@ -97,26 +102,25 @@ public sealed class SponsorCard : Behaviour
     // sky, sun, far bank, river and near bank, with a black-and-white wagtail on the near bank
     private void BuildFilm(World world, Transform panel)
     {
-        var film = UiFactory.Panel(world, "Film", panel, UiFactory.Top, UiFactory.Top, new Vector2(0, -190), new Vector2(FilmWidth, FilmHeight), Sky, 24);
+        var film = UiBuilder.Panel(panel, "Film", UiBuilder.Top, new Vector2(0, -190), new Vector2(FilmWidth, FilmHeight), Sky, 24, UiBuilder.Top);
         var f = film.transform;
-        _sun = UiFactory.Panel(world, "Sun", f, UiFactory.Center, UiFactory.Center, new Vector2(-300, 200), new Vector2(110, 110), Sun, 55).transform;
-        UiFactory.Panel(world, "FarBank", f, UiFactory.Center, UiFactory.Center, new Vector2(0, 20), new Vector2(FilmWidth, 90), Bank);
-        UiFactory.Panel(world, "River", f, UiFactory.Center, UiFactory.Center, new Vector2(0, -60), new Vector2(FilmWidth, 80), River);
-        _ripple = UiFactory.Panel(world, "Ripple", f, UiFactory.Center, UiFactory.Center, new Vector2(0, -60), new Vector2(160, 8),
-            new Color32(200, 230, 246), 4).transform;
-        UiFactory.Panel(world, "NearBank", f, UiFactory.Bottom, UiFactory.Bottom, new Vector2(0, 0), new Vector2(FilmWidth, 220), Bank, 24);
+        _sun = UiBuilder.Panel(f, "Sun", UiBuilder.Centre, new Vector2(-300, 200), new Vector2(110, 110), Sun, 55).transform;
+        UiBuilder.Panel(f, "FarBank", UiBuilder.Centre, new Vector2(0, 20), new Vector2(FilmWidth, 90), Bank);
+        UiBuilder.Panel(f, "River", UiBuilder.Centre, new Vector2(0, -60), new Vector2(FilmWidth, 80), River);
+        _ripple = UiBuilder.Panel(f, "Ripple", UiBuilder.Centre, new Vector2(0, -60), new Vector2(160, 8), new Color32(200, 230, 246), 4).transform;
+        UiBuilder.Panel(f, "NearBank", UiBuilder.Bottom, new Vector2(0, 0), new Vector2(FilmWidth, 220), Bank, 24, UiBuilder.Bottom);
 
-        var bird = UiFactory.Rect(world, "Wagtail", f, UiFactory.Center, UiFactory.Center, new Vector2(-380, -190), new Vector2(200, 120));
+        var bird = UiBuilder.Rect(f, "Wagtail", UiBuilder.Centre, new Vector2(-380, -190), new Vector2(200, 120));
         var b = bird.transform;
-        _tail = UiFactory.Panel(world, "Tail", b, UiFactory.Center, UiFactory.Center, new Vector2(-86, 8), new Vector2(90, 16), BirdBlack, 8).transform;
-        UiFactory.Panel(world, "Body", b, UiFactory.Center, UiFactory.Center, new Vector2(0, 0), new Vector2(120, 56), BirdWhite, 28);
-        UiFactory.Panel(world, "Back", b, UiFactory.Center, UiFactory.Center, new Vector2(-6, 18), new Vector2(100, 24), BirdBlack, 12);
-        UiFactory.Panel(world, "Head", b, UiFactory.Center, UiFactory.Center, new Vector2(62, 30), new Vector2(52, 52), BirdWhite, 26);
-        UiFactory.Panel(world, "Crown", b, UiFactory.Center, UiFactory.Center, new Vector2(62, 48), new Vector2(48, 18), BirdBlack, 9);
-        UiFactory.Panel(world, "Bib", b, UiFactory.Center, UiFactory.Center, new Vector2(58, 4), new Vector2(30, 22), BirdBlack, 10);
-        UiFactory.Panel(world, "Eye", b, UiFactory.Center, UiFactory.Center, new Vector2(74, 34), new Vector2(8, 8), BirdBlack, 4);
-        UiFactory.Panel(world, "Bill", b, UiFactory.Center, UiFactory.Center, new Vector2(94, 28), new Vector2(22, 6), BirdBlack, 3);
-        UiFactory.Panel(world, "Legs", b, UiFactory.Center, UiFactory.Center, new Vector2(4, -42), new Vector2(24, 34), BirdBlack, 4);
+        _tail = UiBuilder.Panel(b, "Tail", UiBuilder.Centre, new Vector2(-86, 8), new Vector2(90, 16), BirdBlack, 8).transform;
+        UiBuilder.Panel(b, "Body", UiBuilder.Centre, new Vector2(0, 0), new Vector2(120, 56), BirdWhite, 28);
+        UiBuilder.Panel(b, "Back", UiBuilder.Centre, new Vector2(-6, 18), new Vector2(100, 24), BirdBlack, 12);
+        UiBuilder.Panel(b, "Head", UiBuilder.Centre, new Vector2(62, 30), new Vector2(52, 52), BirdWhite, 26);
+        UiBuilder.Panel(b, "Crown", UiBuilder.Centre, new Vector2(62, 48), new Vector2(48, 18), BirdBlack, 9);
+        UiBuilder.Panel(b, "Bib", UiBuilder.Centre, new Vector2(58, 4), new Vector2(30, 22), BirdBlack, 10);
+        UiBuilder.Panel(b, "Eye", UiBuilder.Centre, new Vector2(74, 34), new Vector2(8, 8), BirdBlack, 4);
+        UiBuilder.Panel(b, "Bill", UiBuilder.Centre, new Vector2(94, 28), new Vector2(22, 6), BirdBlack, 3);
+        UiBuilder.Panel(b, "Legs", UiBuilder.Centre, new Vector2(4, -42), new Vector2(24, 34), BirdBlack, 4);
         _bird = b;
     }
 

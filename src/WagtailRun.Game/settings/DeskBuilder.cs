@@ -16,8 +16,8 @@ public static class DeskBuilder
     {
         var ui = scene.Ui;
         var master = scene.Hub.gameObject;
-        var button = UiFactory.Button(ui.MainView.transform, SettingsButtonName, "Settings", new Vector2(1, 1), new Vector2(-300, -96),
-            new Vector2(240, 120), new Color32(40, 60, 66, 150), () => { }, 9, 44, "設定");
+        var button = LocalisedText.Localise(UiBuilder.Button(ui.MainView.transform, SettingsButtonName, "Settings", new Vector2(1, 1),
+            new Vector2(-300, -96), new Vector2(240, 120), ButtonStyle.Secondary, () => { }, 9, 44), "設定");
         button.AddListener(() =>
         {
             scene.Hub.soundManager.PlayClick();
@@ -28,7 +28,7 @@ public static class DeskBuilder
 
         var fpsRoot = new GameObject("FrameRate");
         fpsRoot.AddComponent(new Canvas { SortOrder = FrameRateSortOrder, FitReference = true });
-        var label = UiFactory.Text(fpsRoot.transform, "FrameRateLabel", "", 40, new Vector2(0, 0), new Vector2(130, 40), new Vector2(220, 60), TextAlign.Left);
+        var label = UiBuilder.Text(fpsRoot.transform, "FrameRateLabel", "", 40, new Vector2(0, 0), new Vector2(130, 40), new Vector2(220, 60), TextAlign.Left);
         fpsRoot.AddComponent(new FrameRateLabel { label = label });
         fpsRoot.SetActive(false);
 

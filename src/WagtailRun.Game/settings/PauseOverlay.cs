@@ -20,7 +20,7 @@ public sealed class PauseOverlay
         Title = MenuLook.Text(panel, "Title", "", 84, MenuLook.Top, new Vector2(0, -110), new Vector2(780, 130));
         ResumeButton = MenuLook.Button(panel, "Resume", MenuLook.Top, new Vector2(0, -300), new Vector2(620, 140), MenuLook.Primary, resume, 0, 60);
         SettingsButton = MenuLook.Button(panel, "Settings", MenuLook.Top, new Vector2(0, -470), new Vector2(620, 130), MenuLook.Secondary, settings, 1, 52);
-        GiveUpButton = MenuLook.Button(panel, "GiveUp", MenuLook.Top, new Vector2(0, -640), new Vector2(620, 130), MenuLook.Danger, giveUp, 2, 52);
+        GiveUpButton = MenuLook.Button(panel, "GiveUp", MenuLook.Top, new Vector2(0, -640), new Vector2(620, 130), MenuLook.Secondary, giveUp, 2, 52);
         Hint = MenuLook.Text(panel, "Hint", "", 40, MenuLook.Top, new Vector2(0, -810), new Vector2(780, 80));
         Hint.color = MenuLook.Faded;
     }

@@ -13,6 +13,11 @@ public sealed class Image : Component
     public bool raycastTarget { get; set; } = true;
     /// <summary>Keeps the sprite's aspect inside the rectangle.</summary>
     public bool preserveAspect { get; set; }
+    /// <summary>
+    /// A dim or backdrop under an opaque panel: drawn only around that panel's box (inset by its corners), never
+    /// under it, so the pixels the panel covers are not filled twice. Not used while that panel is hidden or see-through.
+    /// </summary>
+    public Image? DrawAround { get; set; }
     /// <summary>Drawn and hit or neither.</summary>
     public bool enabled { get; set; } = true;
 

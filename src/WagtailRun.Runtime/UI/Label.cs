@@ -55,6 +55,7 @@ public sealed class Label : Component
 
     /// <summary>Outline for legibility over the moving scene; alpha 0 for none.</summary>
     public Color32 outlineColor { get; set; } = Color32.Clear;
+    /// <summary>Above 0 for an outline. The window draws every outline about 1/16 em wide, in one pass of grown glyphs.</summary>
     public float outlineWidth { get; set; }
 
     /// <summary>Line spacing as a factor of the font size.</summary>

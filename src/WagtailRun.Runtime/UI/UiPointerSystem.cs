@@ -7,9 +7,9 @@ namespace WagtailRun.Runtime.UI;
 /// Pointer and key handling for buttons, after Update. The mouse or the first touch hovers, presses (on down)
 /// and clicks (on release over the button it pressed). The topmost element wins: canvases by
 /// <see cref="Canvas.SortOrder"/>, then later in the hierarchy over earlier, children over parents; raycast-target
-/// images block what is under them. Arrow keys move a focus between the visible interactable buttons, nearest in
-/// that direction first, else by <see cref="Button.NavigationOrder"/>; Confirm clicks the focused button, or
-/// focuses and clicks the lowest-ordered one. Allocates nothing per frame.
+/// images block what is under them. Arrow keys move a focus between the visible interactable buttons: to the nearest
+/// that lies in the key's direction, and nowhere when none does; the first press focuses the lowest
+/// <see cref="Button.NavigationOrder"/>. Confirm clicks the focused button, or focuses and clicks the lowest-ordered one. Allocates nothing per frame.
 /// The flags are set in the UI phase, after Update, so Update code sees the previous frame's values; to
 /// ask about the pointer of this frame from Update, call <see cref="IsPointerOverUiNow"/>, or read
 /// <see cref="PressBeganOverUi"/>, which stays set from a press over the UI through its release frame.
@@ -190,40 +190,13 @@ public sealed class UiPointerSystem : IWorldSystem
             var d = ScreenCentre(c, screen) - origin;
             float along = Vector2.Dot(d, dir);
             float across = MathF.Abs(dir.X * d.Y - dir.Y * d.X);
-            // within about 63 degrees of the key's direction
-            if (along <= 0.01f || across > 2 * along) continue;
+            // within 45 degrees of the key's direction: a button far up in a corner is not "right" of the row below it
+            if (along <= 0.01f || across > along) continue;
             float score = along + 2 * across;
             if (score < bestScore) { bestScore = score; best = c; }
         }
-        return best ?? ByOrder(from, dir.X > 0 || dir.Y < 0);
-    }
-
-    // next (or previous) by navigation order, wrapping; equal orders keep registry order
-    private Button ByOrder(Button from, bool forward)
-    {
-        int fromIndex = _candidates.IndexOf(from);
-        Button? best = null;
-        int bestIndex = 0;
-        Button? wrap = null;
-        int wrapIndex = 0;
-        for (int i = 0; i < _candidates.Count; i++)
-        {
-            var c = _candidates[i];
-            if (c == from) continue;
-            int cmp = Compare(c, i, from, fromIndex);
-            if (forward ? cmp > 0 : cmp < 0)
-            {
-                if (best == null || (forward ? Compare(c, i, best, bestIndex) < 0 : Compare(c, i, best, bestIndex) > 0)) { best = c; bestIndex = i; }
-            }
-            else if (wrap == null || (forward ? Compare(c, i, wrap, wrapIndex) < 0 : Compare(c, i, wrap, wrapIndex) > 0)) { wrap = c; wrapIndex = i; }
-        }
-        return best ?? wrap ?? from;
-    }
-
-    private static int Compare(Button a, int ai, Button b, int bi)
-    {
-        int c = a.NavigationOrder.CompareTo(b.NavigationOrder);
-        return c != 0 ? c : ai.CompareTo(bi);
+        // nothing that way: the focus stays, where a list order would send it somewhere the key does not point
+        return best ?? from;
     }
 
     private static Vector2 ScreenCentre(Button b, Vector2 screen)

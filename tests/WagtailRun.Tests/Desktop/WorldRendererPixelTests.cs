@@ -17,7 +17,8 @@ namespace WagtailRun.Tests.Desktop;
 /// own test process under xvfb-run; without a display they fail.
 /// </summary>
 [Trait(DisplayTests.Trait, DisplayTests.Value)]
-public sealed class WorldRendererPixelTests : IClassFixture<OffscreenRenderer>
+[Collection(HiddenWindow.Name)]
+public sealed class WorldRendererPixelTests
 {
     private readonly OffscreenRenderer gpu;
     private readonly World world = new();

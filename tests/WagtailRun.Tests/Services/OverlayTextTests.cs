@@ -15,6 +15,18 @@ public sealed class OverlayTextTests
             Assert.True(OverlayText.HasJapanese(p.Value), p.Value);
         });
 
+    // words the screens build from code rather than from the achievements table
+    [Theory]
+    [InlineData("Select Saved Game")]
+    [InlineData("No saved games yet.")]
+    [InlineData("Open")]
+    [InlineData("Delete")]
+    [InlineData("New saved game")]
+    [InlineData("Achievement unlocked")]
+    [InlineData("Rank")]
+    [InlineData("Your best runs will show here.")]
+    public void EveryWordOfThePickerToastAndBoard_HasItsJapanese(string english) => Assert.True(OverlayText.HasJapanese(english), english);
+
     [Theory]
     [InlineData(SystemLanguage.Japanese)]
     [InlineData(SystemLanguage.English)]

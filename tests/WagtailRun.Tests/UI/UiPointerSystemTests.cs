@@ -176,7 +176,7 @@ public sealed class UiPointerSystemTests
     }
 
     [Fact]
-    public void ArrowKeys_MoveFocusToTheNearestButtonThatWay_ElseByOrder()
+    public void ArrowKeys_MoveFocusToTheNearestButtonThatWay_ElseStay()
     {
         //   top      (270, 700)
         //   left (100, 480)   right (440, 480)
@@ -195,13 +195,17 @@ public sealed class UiPointerSystemTests
         ui.Pointer.SetFocus(left);
         ui.Key(GameKey.Right);
         Assert.Same(right, ui.Pointer.Focused);
-        // nothing further right: the next by order, wrapping
+        // nothing further right, nothing below the bottom one: the focus stays where the key found it
         ui.Key(GameKey.Right);
-        Assert.Same(bottom, ui.Pointer.Focused);
+        Assert.Same(right, ui.Pointer.Focused);
+        ui.Pointer.SetFocus(bottom);
         ui.Key(GameKey.Down);
-        Assert.Same(top, ui.Pointer.Focused);
-        ui.Key(GameKey.Up);
         Assert.Same(bottom, ui.Pointer.Focused);
+        // "left" lies more up than left of the bottom one (beyond 45 degrees): not that way either
+        ui.Key(GameKey.Left);
+        Assert.Same(bottom, ui.Pointer.Focused);
+        ui.Key(GameKey.Up);
+        Assert.Same(top, ui.Pointer.Focused);
     }
 
     [Fact]

@@ -3,7 +3,8 @@ using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Rendering;
 using WagtailRun.Runtime.UI;
-using static WagtailRun.Game.Scene.UiFactory;
+using static WagtailRun.Game.Scene.LocalisedText;
+using static WagtailRun.Runtime.UI.UiBuilder;
 
 namespace WagtailRun.Game.Scene;
 
@@ -13,15 +14,8 @@ namespace WagtailRun.Game.Scene;
 /// </summary>
 public static class GameUiBuilder
 {
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 TopLeft = new(0, 1);
-    private static readonly Vector2 Top = new(0.5f, 1);
-    private static readonly Vector2 TopRight = new(1, 1);
-    private static readonly Vector2 Bottom = new(0.5f, 0);
-
-    private static readonly Color32 Orange = new(242, 132, 46);
-    private static readonly Color32 Leaf = new(92, 160, 88);
-    private static readonly Color32 Stone = new(92, 104, 112);
+    private static readonly ButtonStyle Primary = ButtonStyle.Primary;
+    private static readonly ButtonStyle Secondary = ButtonStyle.Secondary;
     private static readonly Color32 PanelDark = new(28, 38, 44, 196);
     private static readonly Color32 HudPlate = new(20, 30, 28, 120);
     /// <summary>The logo's centre from the top edge, below the run's counters.</summary>
@@ -30,9 +24,8 @@ public static class GameUiBuilder
     public static GameUi Build(World world)
     {
         var ui = new GameUi();
-        var canvasObj = new GameObject("Canvas");
-        ui.Canvas = canvasObj.AddComponent<Canvas>();
-        var root = canvasObj.transform;
+        ui.Canvas = Canvas(world, "Canvas");
+        var root = ui.Canvas.transform;
         var coin = SpriteArt.Coin();
 
         // the run's counters stay on screen over every view
@@ -80,29 +73,29 @@ public static class GameUiBuilder
         Text(logoPanel.transform, "Logo", "Wagtail Run", 150, Centre, new Vector2(0, 55), new Vector2(1000, 180), color: new Color32(44, 56, 52), outline: false);
         Text(logoPanel.transform, "LogoJp", "セキレイ ラン", 70, Centre, new Vector2(0, -90), new Vector2(1000, 100), color: new Color32(222, 112, 40), outline: false);
 
-        ui.SoundButton = Button(v, "SoundButton", "", TopRight, new Vector2(-96, -96), new Vector2(120, 120), new Color32(40, 60, 66, 150), () => { }, 20);
+        ui.SoundButton = Button(v, "SoundButton", "", TopRight, new Vector2(-96, -96), new Vector2(120, 120), Secondary, () => { }, 20);
         var soundOff = Picture(ui.SoundButton.transform, "SoundOffIcon", SpriteArt.SoundOff(), Centre, Vector2.Zero, new Vector2(84, 84));
-        var soundOn = Panel(ui.SoundButton.transform, "SoundOnIcon", Centre, Vector2.Zero, new Vector2(120, 120), new Color32(40, 60, 66, 255), 36);
+        var soundOn = Panel(ui.SoundButton.transform, "SoundOnIcon", Centre, Vector2.Zero, new Vector2(120, 120), Secondary.Fill.WithAlpha(255), 36);
         soundOn.raycastTarget = false;
         Picture(soundOn.transform, "Speaker", SpriteArt.SoundOn(), Centre, Vector2.Zero, new Vector2(84, 84));
         ui.SoundOnIcon = soundOn.gameObject;
         // one icon at a time: the muted one never shows through the other while the title fades in
         soundOff.gameObject.AddComponent(new ShowWhenHidden { other = soundOn.gameObject });
-        ui.StartButton = Button(v, "StartButton", "START", new Vector2(0.5f, 0.33f), Vector2.Zero, new Vector2(620, 190), Orange, () => { }, 0, 96, "スタート");
+        ui.StartButton = Localise(Button(v, "StartButton", "START", new Vector2(0.5f, 0.33f), Vector2.Zero, new Vector2(620, 190), Primary, () => { }, 0, 96), "スタート");
 
         ui.HowToJpn = HowTo(v, "HowToJpn", "上下スワイプ（↑↓）でレーン移動\nタップ（スペース）でジャンプ\n羽根コインを集めよう！");
         ui.HowToEng = HowTo(v, "HowToEng", "Swipe up or down (↑ ↓) to change lane\nTap (Space) to jump\nCollect the feather coins!");
 
         // the player's own records, under the how-to where every window shape has room
         var records = Rect(v, "RecordRow", Top, LogoAt + new Vector2(0, -545), new Vector2(1000, 120));
-        ui.DailyButton = Button(records.transform, "DailyButton", "Daily run", new Vector2(0.27f, 0.5f), Vector2.Zero, new Vector2(440, 110), Leaf, () => { }, 7, 50, "デイリーラン");
-        ui.StatsButton = Button(records.transform, "StatsButton", "Statistics", new Vector2(0.73f, 0.5f), Vector2.Zero, new Vector2(440, 110), Stone, () => { }, 8, 50, "記録");
+        ui.DailyButton = Localise(Button(records.transform, "DailyButton", "Daily run", new Vector2(0.27f, 0.5f), Vector2.Zero, new Vector2(440, 110), Secondary, () => { }, 7, 50), "デイリーラン");
+        ui.StatsButton = Localise(Button(records.transform, "StatsButton", "Statistics", new Vector2(0.73f, 0.5f), Vector2.Zero, new Vector2(440, 110), Secondary, () => { }, 8, 50), "記録");
 
         var row = Rect(v, "ButtonRow", Bottom, new Vector2(0, 300), new Vector2(1200, 170));
-        ui.BirdSelectButton = Button(row.transform, "BirdSelectButton", "Birds", new Vector2(0.14f, 0.5f), Vector2.Zero, new Vector2(300, 150), Leaf, () => { }, 1, 56, "鳥");
-        ui.RewardAdButton = Button(row.transform, "RewardAdButton", "+50", new Vector2(0.38f, 0.5f), Vector2.Zero, new Vector2(250, 150), Leaf, () => { }, 2, 56);
-        ui.LeaderboardButton = Button(row.transform, "LeaderboardButton", "Ranking", new Vector2(0.62f, 0.5f), Vector2.Zero, new Vector2(250, 150), Stone, () => { }, 3, 50, "ランキング");
-        ui.AchievementsButton = Button(row.transform, "AchievementsButton", "Awards", new Vector2(0.86f, 0.5f), Vector2.Zero, new Vector2(300, 150), Stone, () => { }, 4, 50, "実績");
+        ui.BirdSelectButton = Localise(Button(row.transform, "BirdSelectButton", "Birds", new Vector2(0.14f, 0.5f), Vector2.Zero, new Vector2(300, 150), Secondary, () => { }, 1, 56), "鳥");
+        ui.RewardAdButton = Button(row.transform, "RewardAdButton", "+50", new Vector2(0.38f, 0.5f), Vector2.Zero, new Vector2(250, 150), Secondary, () => { }, 2, 56);
+        ui.LeaderboardButton = Localise(Button(row.transform, "LeaderboardButton", "Ranking", new Vector2(0.62f, 0.5f), Vector2.Zero, new Vector2(250, 150), Secondary, () => { }, 3, 50), "ランキング");
+        ui.AchievementsButton = Localise(Button(row.transform, "AchievementsButton", "Awards", new Vector2(0.86f, 0.5f), Vector2.Zero, new Vector2(300, 150), Secondary, () => { }, 4, 50), "実績");
         ui.ServiceNoticeLabel = Text(v, "ServiceNoticeLabel", "", 44, Bottom, new Vector2(0, 440), new Vector2(1180, 80), color: new Color32(255, 252, 244), outline: false);
         ui.ServiceNoticeLabel.gameObject.AddComponent(new TextPanelBackground
         {
@@ -111,9 +104,9 @@ public static class GameUiBuilder
         });
         ui.ServiceNoticeLabel.gameObject.SetActive(false);
         var links = Rect(v, "LinkRow", Bottom, new Vector2(0, 120), new Vector2(1200, 110));
-        ui.CompanionButton = Button(links.transform, "CompanionButton", "Orvelle 2", new Vector2(0.17f, 0.5f), Vector2.Zero, new Vector2(370, 100), new Color32(70, 96, 120, 220), () => { }, 5, 44);
-        ui.ReplaysButton = Button(links.transform, "ReplaysButton", "Replays", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(370, 100), new Color32(70, 96, 120, 220), () => { }, 6, 44, "リプレイ");
-        ui.PrivacyButton = Button(links.transform, "PrivacyButton", "Privacy", new Vector2(0.83f, 0.5f), Vector2.Zero, new Vector2(370, 100), new Color32(70, 96, 120, 220), () => { }, 7, 44, "プライバシー");
+        ui.CompanionButton = Button(links.transform, "CompanionButton", "Orvelle 2", new Vector2(0.17f, 0.5f), Vector2.Zero, new Vector2(370, 100), Secondary, () => { }, 5, 44);
+        ui.ReplaysButton = Localise(Button(links.transform, "ReplaysButton", "Replays", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(370, 100), Secondary, () => { }, 6, 44), "リプレイ");
+        ui.PrivacyButton = Localise(Button(links.transform, "PrivacyButton", "Privacy", new Vector2(0.83f, 0.5f), Vector2.Zero, new Vector2(370, 100), Secondary, () => { }, 7, 44), "プライバシー");
     }
 
     private static GameObject HowTo(Transform parent, string name, string text)
@@ -130,24 +123,29 @@ public static class GameUiBuilder
         var v = ui.ScoreView.transform;
         var dim = Panel(v, "Dim", Centre, Vector2.Zero, Vector2.Zero, new Color32(12, 18, 22, 120));
         dim.GetComponent<UiRect>()!.FillParent = true;
-        var panel = Panel(v, "ScorePanel", Centre, new Vector2(0, 40), new Vector2(1000, 1380), new Color32(255, 250, 238, 240), 64);
+        var panel = Panel(v, "ScorePanel", Centre, new Vector2(0, 40), new Vector2(1000, 1380), new Color32(255, 250, 238), 64);
         panel.raycastTarget = false;
+        // opaque paper: the dim is drawn only around it
+        dim.DrawAround = panel;
         // the egg's path and the continue button are laid out from the canvas centre
         // the icon takes the splash picture's size (420): it stays above the score text
         ui.SplashIcon = Picture(panel.transform, "SplashIconImage", SpriteArt.Splash("normal"), Centre, new Vector2(0, 470), new Vector2(300, 300));
         ui.SplashIcon.gameObject.SetActive(false);
         ui.ScoreLabel = Text(panel.transform, "ScoreLabel", "Score: 0", 96, Centre, new Vector2(0, 185), new Vector2(900, 130), color: new Color32(44, 56, 52), outline: false);
         ui.BestLabel = Text(panel.transform, "BestLabel", "Best: 0", 70, Centre, new Vector2(0, 65), new Vector2(900, 100), color: new Color32(120, 110, 96), outline: false);
+        // the game writes these in English; their Japanese twins follow with the same numbers
+        TranslatePrefix(ui.ScoreLabel, "Score: ", "スコア: ");
+        TranslatePrefix(ui.BestLabel, "Best: ", "ベスト: ");
 
-        ui.ContinueButton = Button(v, "ContinueButton", "", Centre, new Vector2(0, -116), new Vector2(640, 170), Orange, () => { }, 0);
-        Localise(Text(ui.ContinueButton.transform, "Caption", "CONTINUE", 62, Centre, new Vector2(-95, 0), new Vector2(400, 150)), "つづける");
+        ui.ContinueButton = Button(v, "ContinueButton", "", Centre, new Vector2(0, -116), new Vector2(640, 170), Primary, () => { }, 0);
+        Localise(Caption(ui.ContinueButton, Primary, "CONTINUE", 62, new Vector2(-95, 0), new Vector2(400, 150)), "つづける");
         var icon = Rect(ui.ContinueButton.transform, "ContinueIcon", Centre, new Vector2(205, 0), new Vector2(200, 150));
         Picture(icon.transform, "Coin", coin, Centre, new Vector2(-45, 0), new Vector2(64, 64));
         Text(icon.transform, "Price", "100", 54, Centre, new Vector2(50, 0), new Vector2(110, 90), TextAlign.Left);
         ui.ContinueIcon = icon.gameObject;
 
-        ui.WatchAdButton = Button(v, "WatchAdButton", "Watch video  +50", Centre, new Vector2(0, -320), new Vector2(640, 130), Leaf, () => { }, 2, 54, "動画を見る  +50");
-        ui.NewRunButton = Button(v, "NewRunButton", "NEW RUN", Centre, new Vector2(0, -500), new Vector2(640, 150), Stone, () => { }, 1, 70, "もういちど");
+        ui.WatchAdButton = Localise(Button(v, "WatchAdButton", "Watch video  +50", Centre, new Vector2(0, -320), new Vector2(640, 130), Secondary, () => { }, 2, 54), "動画を見る  +50");
+        ui.NewRunButton = Localise(Button(v, "NewRunButton", "NEW RUN", Centre, new Vector2(0, -500), new Vector2(640, 150), Primary, () => { }, 1, 70), "もういちど");
 
         // splash pictures come up above the score text and swell onto the panel's icon, never over the score:
         // their flight ends at (0, -500) of this half-size frame, which is where the icon sits at full size
@@ -180,11 +178,11 @@ public static class GameUiBuilder
         ui.BirdNameLabel.shrinkToFit = true;
 
         ui.PreviousBirdButton = Button(v, "PreviousBirdButton", "←", new Vector2(0.08f, 0.5f), Vector2.Zero, new Vector2(150, 170),
-            new Color32(40, 60, 66, 170), () => { }, 5, 80);
+            Secondary, () => { }, 5, 80);
         ui.NextBirdButton = Button(v, "NextBirdButton", "→", new Vector2(0.92f, 0.5f), Vector2.Zero, new Vector2(150, 170),
-            new Color32(40, 60, 66, 170), () => { }, 6, 80);
+            Secondary, () => { }, 6, 80);
 
-        ui.UnlockButton = Button(v, "UnlockButton", "", new Vector2(0.5f, 0.34f), Vector2.Zero, new Vector2(560, 190), Orange, () => { }, 1);
+        ui.UnlockButton = Button(v, "UnlockButton", "", new Vector2(0.5f, 0.34f), Vector2.Zero, new Vector2(560, 190), Primary, () => { }, 1);
         // "Selected" reads as a state, not as a broken button
         ui.UnlockButton.disabledColor = new Color32(120, 150, 120, 200);
         ui.UnlockButton.greyWhenDisabled = false;
@@ -204,12 +202,21 @@ public static class GameUiBuilder
         }
         ui.JumpIndicators = indicators;
         ui.UpgradeJumpButton = Button(row.transform, "UpgradeJumpButton", "+", Centre, new Vector2(-270 + 138, 40),
-            new Vector2(118, 118), Leaf, () => { }, 2, 84);
+            new Vector2(118, 118), Primary, () => { }, 2, 84);
         var price = Rect(row.transform, "UpgradePrice", Centre, new Vector2(75, -78), new Vector2(500, 80));
         ui.UpgradeIcon = Picture(price.transform, "IconFeatherUpgrade", coin, Centre, new Vector2(-60, 0), new Vector2(60, 60)).gameObject;
         ui.UpgradeJumpMaxLabel = Text(price.transform, "UpgradeJumpMaxLabel", "", 56, Centre, new Vector2(75, 0), new Vector2(200, 80), TextAlign.Left);
 
-        ui.BackButton = Button(v, "BackButton", "Back", new Vector2(0.5f, 0.055f), Vector2.Zero, new Vector2(520, 150), Stone, () => { }, 0, 64, "戻る");
+        ui.BackButton = Localise(Button(v, "BackButton", "Back", new Vector2(0.5f, 0.055f), Vector2.Zero, new Vector2(520, 150), Secondary, () => { }, 0, 64), "戻る");
+    }
+
+    private static void TranslatePrefix(Label english, string prefix, string japanese)
+    {
+        Localise(english, japanese + english.text[prefix.Length..]);
+        var twin = english.transform.parent!.Find(english.gameObject.name + "Ja")!.gameObject.GetComponent<Label>()!;
+        twin.fontSize = english.fontSize;
+        // on the twin: the English label is switched off in Japanese, and what is off does not update
+        twin.gameObject.AddComponent(new TranslatedPrefix { source = english, twin = twin, english = prefix, japanese = japanese });
     }
 
     private static UiRect SplashPicture(Transform parent, string name, string kind)

@@ -32,11 +32,42 @@ public static class SpriteArt
         return new Sprite("egg", r.Done());
     }
 
-    public static Sprite FeatherIcon()
+    public static Sprite FeatherIcon() => FeatherIcon(new Color32(255, 250, 240));
+
+    public static Sprite FeatherIcon(Color32 color)
     {
         var r = new Raster("feather", 64, 64);
-        Feather(r, new Vector2(32, 32), 28, new Color32(255, 250, 240));
+        Feather(r, new Vector2(32, 32), 28, color);
         return new Sprite("feather", r.Done());
+    }
+
+    /// <summary>An achievement's medal: gold with a feather when won; grey with a padlock while locked.</summary>
+    public static Sprite Medal(bool unlocked)
+    {
+        var name = unlocked ? "medal" : "medal-locked";
+        var r = new Raster(name, 96, 96);
+        var c = new Vector2(48, 40);
+        var ribbon = unlocked ? new Color32(60, 120, 170) : new Color32(170, 170, 166);
+        r.Fill(Raster.Polygon(new(30, 52), new(42, 54), new(36, 92), new(28, 84), new(20, 88)), ribbon);
+        r.Fill(Raster.Polygon(new(54, 54), new(66, 52), new(76, 88), new(68, 84), new(60, 92)), ribbon);
+        if (unlocked)
+        {
+            r.Fill(Raster.Circle(c, 34), GoldDark);
+            r.FillShaded(Raster.Circle(c, 29), p => Color32.Lerp(new Color32(255, 230, 130), Gold, (p.Y - 11) / 58));
+            Feather(r, c, 24, GoldDark);
+        }
+        else
+        {
+            r.Fill(Raster.Circle(c, 34), new Color32(150, 150, 146));
+            r.Fill(Raster.Circle(c, 29), new Color32(206, 204, 198));
+            // a padlock: shackle, then body
+            r.Fill(Raster.Segment(new(40, 38), new(40, 30), 3), new Color32(120, 120, 116));
+            r.Fill(Raster.Segment(new(56, 38), new(56, 30), 3), new Color32(120, 120, 116));
+            r.Stroke(p => Vector2.Distance(p, new Vector2(48, 30)) - 8, 6, new Color32(120, 120, 116));
+            r.Fill(Raster.RoundedBox(new Vector2(48, 46), new Vector2(14, 11), 3), new Color32(120, 120, 116));
+            r.Fill(Raster.Circle(new Vector2(48, 45), 3), new Color32(206, 204, 198));
+        }
+        return new Sprite(name, r.Done());
     }
 
     public static Sprite SoundOn()
