@@ -39,13 +39,26 @@ public sealed class SceneArt : ITrackArt
     /// <summary>The one leaf material every tree shares, so the seasons recolour them all at once.</summary>
     public Material LeafMaterial => _leaf;
 
-    public Mesh GroundMesh()
+    /// <summary>Where the ground ends on the far side: beyond it stand the hills, and above them the sky.</summary>
+    public const float GroundFarEdge = -10.5f;
+
+    public Mesh GroundMesh() => Strip("GroundBase", GroundFarEdge, GroundHalfWidth, 0, GroundRepeatZ, -GroundHalfWidth, GroundHalfWidth);
+
+    public Texture2D GroundTexture(bool snow = false) => GroundPainter.Paint(1024, 512, GroundHalfWidth, snow);
+
+    /// <summary>The stream's surface, a little above the ground, its texture running along at the ground's pace.</summary>
+    public Mesh WaterMesh() => Strip("Water", GroundPainter.StreamNear, GroundPainter.StreamFar, 0.02f, GroundRepeatZ * 0.5f, GroundPainter.StreamNear, GroundPainter.StreamFar);
+
+    public Texture2D WaterTexture() => WaterPainter.Paint(512, 128);
+
+    /// <summary>A flat strip across x0..x1, along the whole track; uv u runs with z, v across the band v0..v1.</summary>
+    private static Mesh Strip(string name, float x0, float x1, float y, float repeatZ, float v0, float v1)
     {
-        float z0 = -20, z1 = 34, x0 = -GroundHalfWidth, x1 = GroundHalfWidth;
-        Vector2 Uv(float x, float z) => new(z / GroundRepeatZ, (x - x0) / (x1 - x0));
-        return new Mesh("GroundBase")
+        float z0 = -20, z1 = 34;
+        Vector2 Uv(float x, float z) => new(z / repeatZ, (x - v0) / (v1 - v0));
+        return new Mesh(name)
         {
-            Vertices = new[] { new Vector3(x0, 0, z0), new Vector3(x1, 0, z0), new Vector3(x1, 0, z1), new Vector3(x0, 0, z1) },
+            Vertices = new[] { new Vector3(x0, y, z0), new Vector3(x1, y, z0), new Vector3(x1, y, z1), new Vector3(x0, y, z1) },
             Normals = new[] { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY },
             Uvs = new[] { Uv(x0, z0), Uv(x1, z0), Uv(x1, z1), Uv(x0, z1) },
             Colors = new[] { Color32.White, Color32.White, Color32.White, Color32.White },
@@ -53,7 +66,29 @@ public sealed class SceneArt : ITrackArt
         };
     }
 
-    public Texture2D GroundTexture() => GroundPainter.Paint(1024, 512, GroundHalfWidth);
+    /// <summary>
+    /// The far background: a dark treeline on the far bank and two ridges of hills behind it, paler with distance,
+    /// one unlit mesh that stands still while the near world scrolls.
+    /// </summary>
+    public static Mesh FarHills()
+    {
+        var b = new MeshBuilder();
+        var rng = new GameRandom(77);
+        void Ridge(float x, float baseY, float height, float step, Color32 colour)
+        {
+            b.Paint(colour, UvMap.Solid(UvRect.Full));
+            for (float z = -34; z < 50; z += step)
+            {
+                float h = height * (0.6f + 0.4f * rng.Range(0f, 1f));
+                b.AddCone(new Placement(new Vector3(x, baseY + h * 0.5f, z), new Vector3(1.2f, h, step * 1.6f)), 4, cap: false);
+            }
+        }
+        Ridge(-15.5f, -0.2f, 7.5f, 6.5f, new Color32(150, 178, 190));
+        Ridge(-13.0f, -0.2f, 5.0f, 4.2f, new Color32(108, 146, 128));
+        // the treeline: narrow dark crowns close together
+        Ridge(-11.0f, 0f, 3.2f, 1.3f, new Color32(62, 104, 70));
+        return b.Build("FarHills");
+    }
 
     /// <summary>The tile's scenery; the first object returned bears the leaves whose colours follow the season.</summary>
     public List<GameObject> TileScenery(Transform tile, int index, float length)
@@ -73,7 +108,7 @@ public sealed class SceneArt : ITrackArt
         }
         // far side, up the screen: woodland edge
         var near = Put(_scenery.BroadleafTree(index % SceneryFactory.Variants), -8.8f - rng.Range(0f, 1.5f), Along(), 1.1f + rng.Range(0f, 0.3f));
-        var far = Put(_scenery.BroadleafTree((index + 1) % SceneryFactory.Variants), -12.5f, Along(), 1.3f);
+        var far = Put(_scenery.BroadleafTree((index + 1) % SceneryFactory.Variants), -10.2f, Along(), 1.3f);
         foreach (var tree in new[] { near, far })
         {
             // the canopy's shadow on the ground, beside the trunk
@@ -84,7 +119,7 @@ public sealed class SceneArt : ITrackArt
         }
         if (index % 2 == 0) Put(_scenery.Bamboo(), -6.9f, Along(), 0.9f);
         else Put(_scenery.Bush(index % SceneryFactory.Variants), -6.2f, Along(), 1.1f);
-        Put(_scenery.Bush((index + 2) % SceneryFactory.Variants), -10.5f, Along(), 1.3f);
+        Put(_scenery.Bush((index + 2) % SceneryFactory.Variants), -9.6f, Along(), 1.3f);
         Put(_scenery.Stump(), -5.6f, Along());
         for (int i = 0; i < 3; i++) Put(_scenery.GrassTuft(i), -5.2f - rng.Range(0f, 4f), Along());
         // near side, down the screen: stones and reeds on the stream bank

@@ -36,6 +36,7 @@ public static class SceneBuilder
         spawnForward.transform.position = new Vector3(0, 6, 16);
 
         var groundBase = BuildGroundBase(art);
+        BuildBackdrop(art, groundBase);
         var groundFolder = new GameObject("GroundFolder");
         for (int i = 0; i < TileCount; i++) BuildTile(groundFolder.transform, i, art);
 
@@ -205,6 +206,26 @@ public static class SceneBuilder
         r.sharedMaterial = mat;
         r.CastsShadow = false;
         return obj;
+    }
+
+    /// <summary>The stream and the hills: they stay where they are while the tiles scroll past.</summary>
+    private static void BuildBackdrop(SceneArt art, GameObject groundBase)
+    {
+        var stream = new GameObject("Stream");
+        var water = stream.AddComponent<MeshRenderer>();
+        water.mesh = art.WaterMesh();
+        var mat = new Material("Ground", "Stream");
+        mat.mainTexture = art.WaterTexture();
+        mat.SetVector("_Scroll", Vector4.Zero);
+        water.sharedMaterial = mat;
+        water.CastsShadow = false;
+        stream.AddComponent(new StreamFlow { ground = groundBase.GetComponent<MeshRenderer>(), water = mat });
+
+        var hills = new GameObject("FarHills");
+        var r = hills.AddComponent<MeshRenderer>();
+        r.mesh = SceneArt.FarHills();
+        r.sharedMaterial = new Material("Unlit", "FarHills");
+        r.CastsShadow = false;
     }
 
     private static void BuildTile(Transform folder, int index, SceneArt art)
