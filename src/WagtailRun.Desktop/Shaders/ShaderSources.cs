@@ -87,6 +87,10 @@ internal static class ShaderSources
         #ifdef BIRD
             tex = mix(tex, texture(texture1, fragUv), uTexBlend);
         #endif
+        #ifdef GROUND
+            // winter: the snowy picture, fetched only while it shows
+            if (uTexBlend > 0.0) tex = mix(tex, texture(texture1, fragUv), uTexBlend);
+        #endif
 
         #ifdef UNLIT
             finalColor = uColor * fragColor * tex;

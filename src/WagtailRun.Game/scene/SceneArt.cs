@@ -259,6 +259,33 @@ public sealed class SceneArt : ITrackArt
         });
     }
 
+    /// <summary>What falls through the air in the season: spread over the whole view, drifting back along the track.</summary>
+    public ParticleEffect Weather()
+    {
+        var obj = new GameObject("SeasonWeather");
+        obj.transform.position = new Vector3(-1, 9, 5);
+        return obj.AddComponent(new ParticleEffect
+        {
+            Kind = "petal",
+            maxParticles = 140,
+            emissionRate = 0,
+            lifetimeMin = 5f,
+            lifetimeMax = 7f,
+            startSpeedMin = 0.4f,
+            startSpeedMax = 0.9f,
+            direction = new Vector3(0, -1, -0.6f),
+            spreadAngle = 40,
+            gravity = new Vector3(0, -0.35f, -0.5f),
+            startSize = 0.16f,
+            endSize = 0.16f,
+            angularVelocityMin = -2.5f,
+            angularVelocityMax = 2.5f,
+            shape = ParticleShape.Sphere,
+            shapeRadius = 11f,
+            looping = true,
+        });
+    }
+
     /// <summary>A dark soft disc that stays on the ground under the runner.</summary>
     public GameObject Shadow(Transform parent, float size = 1.1f)
     {

@@ -36,7 +36,7 @@ public static class SceneBuilder
         spawnForward.transform.position = new Vector3(0, 6, 16);
 
         var groundBase = BuildGroundBase(art);
-        BuildBackdrop(art, groundBase);
+        var hills = BuildBackdrop(art, groundBase);
         var groundFolder = new GameObject("GroundFolder");
         for (int i = 0; i < TileCount; i++) BuildTile(groundFolder.transform, i, art);
 
@@ -118,6 +118,13 @@ public static class SceneBuilder
             birdNameLabel = ui.BirdNameLabel,
             lifetimeLabel = ui.LifetimeLabel,
             runnerShadow = player.transform.Find("Shadow")?.gameObject,
+        });
+        new GameObject("Seasons").AddComponent(new SeasonWeather
+        {
+            gc = gc,
+            ground = groundBase.GetComponent<MeshRenderer>(),
+            hills = hills,
+            weather = art.Weather(),
         });
         player.gameMaster = master;
         falco.gc = gc;
@@ -202,6 +209,9 @@ public static class SceneBuilder
         r.mesh = art.GroundMesh();
         var mat = new Material("Ground", "GroundSurface");
         mat.mainTexture = art.GroundTexture();
+        // winter's snow lies over the ground by blending to the second picture
+        mat.SetTexture("_SecondTex", art.GroundTexture(snow: true));
+        mat.SetFloat("_TextureBlend", 0);
         mat.SetVector("_Scroll", Vector4.Zero);
         r.sharedMaterial = mat;
         r.CastsShadow = false;
@@ -209,7 +219,7 @@ public static class SceneBuilder
     }
 
     /// <summary>The stream and the hills: they stay where they are while the tiles scroll past.</summary>
-    private static void BuildBackdrop(SceneArt art, GameObject groundBase)
+    private static Material BuildBackdrop(SceneArt art, GameObject groundBase)
     {
         var stream = new GameObject("Stream");
         var water = stream.AddComponent<MeshRenderer>();
@@ -226,6 +236,7 @@ public static class SceneBuilder
         r.mesh = SceneArt.FarHills();
         r.sharedMaterial = new Material("Unlit", "FarHills");
         r.CastsShadow = false;
+        return r.sharedMaterial;
     }
 
     private static void BuildTile(Transform folder, int index, SceneArt art)
