@@ -137,7 +137,7 @@ public sealed class SceneArt : ITrackArt
         switch (kind)
         {
             case PieceKind.Boulder: return Fit(_obstacles.RockWall(), size, new Vector3(2.6f, 3.0f, 1.3f));
-            case PieceKind.Bamboo: return Fit(_scenery.Bamboo(), size, new Vector3(1.2f, 5.5f, 1.2f));
+            case PieceKind.Bamboo: return Fit(_obstacles.BambooStand(), size, new Vector3(2.0f, 5.0f, 1.6f));
             case PieceKind.Log: return Fit(_obstacles.HurdleLog(), size, new Vector3(2.6f, 0.5f, 0.5f));
             case PieceKind.Fence: return Fit(_obstacles.LaneFence(), size, new Vector3(2.6f, 1.1f, 0.2f));
             case PieceKind.LogStack: return Fit(_obstacles.StackedLogs(), size, new Vector3(2.6f, 0.95f, 1.0f));
@@ -196,6 +196,8 @@ public sealed class SceneArt : ITrackArt
     public GameObject Coin()
     {
         var coin = _coins.Build();
+        // drawn at the size of its pickup (radius 0.38), so a coin that looks touched is taken
+        coin.transform.localScale = new Vector3(1.4f);
         coin.AddComponent<Spinner>();
         return coin;
     }
