@@ -21,7 +21,7 @@ public static class CameraRig
     /// jump goes straight up, and a log across a lane reads as lying on the ground, not standing.
     /// </summary>
     public const float Yaw = 10f;
-    public static readonly Vector3 RunTarget = new(0.6f, 0, 3.7f);
+    public static readonly Vector3 RunTarget = new(-0.4f, 0, 3.7f);
     public static readonly Vector3 SelectTarget = new(0.0f, 0.13f, 0.0f);
     /// <summary>The selection looks lower, from nearer the birds' height, so backs, breasts and faces all show.</summary>
     public const float SelectElevation = 30f;

@@ -22,7 +22,7 @@ public static class GroundPainter
             for (int u = 0; u < width; u++)
             {
                 float fine = Noise(u, y, 7);
-                float coarse = Smooth(u, y, 16, 13);
+                float coarse = Smooth(u, y, 32, 13);
                 var c = Shade(x, u, y, fine, coarse);
                 if (snow) c = Snow(c, x, fine, coarse);
                 t.SetPixel(u, y, c);
@@ -44,9 +44,9 @@ public static class GroundPainter
         {
             // loose gravel, pebbles lighter and darker, and a trodden, smoother line down each lane
             float lane = MathF.Abs(x - MathF.Round(x / 3f) * 3f);
-            float trodden = Math.Clamp(1 - (lane - 0.3f) / 0.35f, 0, 1);
+            float trodden = Math.Clamp(1 - (lane - 0.22f) / 0.3f, 0, 1);
             var gravel = Color32.Lerp(new Color32(214, 200, 170), new Color32(184, 168, 138), coarse);
-            gravel = Color32.Lerp(gravel, new Color32(158, 140, 110), trodden * 0.8f);
+            gravel = Color32.Lerp(gravel, new Color32(170, 152, 122), trodden * 0.6f);
             float pebbles = (1 - trodden * 0.7f);
             if (fine > 1 - 0.10f * pebbles) gravel = Color32.Lerp(gravel, new Color32(120, 108, 92), 0.55f);
             else if (fine < 0.08f * pebbles) gravel = Color32.Lerp(gravel, new Color32(240, 232, 214), 0.6f);
