@@ -59,10 +59,10 @@ public sealed class SeasonWeather : Behaviour
         // (what, how many a second, colour, size): summer's air stays clear
         var (kind, rate, colour, size) = season switch
         {
-            0 => ("petal", 3f, new Color32(255, 236, 244, 235), 0.16f),
-            1 => ("petal", 12f, new Color32(255, 196, 220, 240), 0.18f),
-            3 => ("petal", 8f, new Color32(226, 96, 40, 245), 0.24f),
-            4 => ("snow", 22f, new Color32(255, 255, 255, 235), 0.13f),
+            0 => ("petal", 4f, new Color32(255, 236, 244, 235), 0.28f),
+            1 => ("petal", 14f, new Color32(255, 190, 216, 245), 0.32f),
+            3 => ("petal", 9f, new Color32(226, 96, 40, 245), 0.38f),
+            4 => ("snow", 24f, new Color32(255, 255, 255, 235), 0.22f),
             _ => ("petal", 0f, new Color32(255, 255, 255, 0), 0.1f),
         };
         weather.Kind = kind;

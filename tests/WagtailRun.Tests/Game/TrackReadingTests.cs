@@ -18,7 +18,7 @@ public sealed class TrackReadingTests
     public static TheoryData<PieceKind, float, float, float> Pieces()
     {
         var data = new TheoryData<PieceKind, float, float, float>();
-        foreach (var p in AllPieces().Distinct()) data.Add(p.Kind, p.Size.X, p.Size.Y, p.Size.Z);
+        foreach (var (kind, size) in AllPieces().Select(p => (p.Kind, p.Size)).Distinct()) data.Add(kind, size.X, size.Y, size.Z);
         return data;
     }
 
