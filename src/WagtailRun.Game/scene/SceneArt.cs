@@ -300,8 +300,11 @@ public sealed class SceneArt : ITrackArt
     public GameObject ShadowDisc(Transform parent)
     {
         var b = new MeshBuilder();
-        b.Paint(new Color32(20, 30, 20, 90), UvMap.Solid(UvRect.Full));
+        b.Paint(new Color32(20, 30, 20, 70), UvMap.Solid(UvRect.Full));
         b.AddCylinder(new Placement(Vector3.Zero, new Vector3(1f, 0.01f, 0.7f)), 12);
+        // a darker core, so the spot under a jumping bird stands out from the gravel
+        b.Paint(new Color32(20, 30, 20, 90), UvMap.Solid(UvRect.Full));
+        b.AddCylinder(new Placement(new Vector3(0, 0.004f, 0), new Vector3(0.6f, 0.01f, 0.42f)), 12);
         var obj = new GameObject("Shadow", parent);
         var r = obj.AddComponent<MeshRenderer>();
         r.mesh = b.Build("Shadow");
