@@ -4,10 +4,11 @@ using WagtailRun.Runtime.UI;
 
 namespace WagtailRun.Game;
 
-/// <summary>What the host hands the game: the machine, outside services, audio and text measuring.</summary>
+/// <summary>What the host hands the game: the machine, outside services, audio, text measuring and the window.</summary>
 public sealed record GameHostServices(
     IPlatform Platform,
     IGameServices GameServices,
     IAdService Ads,
     IAudioOutput Audio,
-    ITextMeasurer? TextMeasurer = null);
+    ITextMeasurer? TextMeasurer = null,
+    Settings.IDisplayControl? Display = null);

@@ -1,4 +1,5 @@
 using WagtailRun.Game.Scene;
+using WagtailRun.Game.Settings;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Services;
 
@@ -7,18 +8,24 @@ namespace WagtailRun.Game;
 /// <summary>One running game: the world with its scene, stepped by the host.</summary>
 public sealed class GameSession
 {
-    private GameSession(World world, GameLaunchOptions options, GameHostServices services, BuiltScene scene)
+    private GameSession(World world, SessionPrefs prefs, GameLaunchOptions options, GameHostServices services, BuiltScene scene)
     {
         World = world;
+        Prefs = prefs;
         Options = options;
         Services = services;
         Scene = scene;
     }
 
     public World World { get; }
+    /// <summary>This session's save store; <see cref="PrefsStore"/> names it for the game's code.</summary>
+    public SessionPrefs Prefs { get; }
     public GameLaunchOptions Options { get; }
     public GameHostServices Services { get; }
     public BuiltScene Scene { get; }
+    /// <summary>The player's settings, the key bindings among them, for the host's input.</summary>
+    public SettingsKeeper Settings => SettingsKeeper.Find(World)!;
+    public PauseController Pause => PauseController.Find(World)!;
 
     public GameStats Stats
     {
@@ -55,23 +62,32 @@ public sealed class GameSession
         GameManager.ResetToStartValues();
         AppUtil.ResetToStartValues();
         Directory.CreateDirectory(options.DataDir);
-        PrefsStore.Configure(options.DataDir);
         var world = new World(options.Seed);
+        // saves answer through the world's frames, like the services
+        var prefs = new SessionPrefs(options.DataDir, results: CallbackQueue.Of(world));
+        PrefsStore.Use(prefs);
         Runtime.Animation.AnimatorSystem.Of(world).StrictParameters = options.StrictContent;
         var services = makeServices(world);
-        world.Platform = services.Platform;
+        // the player's settings pick the language the game speaks, live
+        var platform = new ChosenLanguagePlatform(services.Platform, options.Language.HasValue);
+        services = services with { Platform = platform };
+        world.Platform = platform;
+        SettingsKeeper.Install(world, options, platform, services.Display, Console.Error);
+        PauseController.Install(world, options.Autoplay);
         var context = new GameContext(services, options);
         GameContext.Install(world, context);
         if (services.TextMeasurer != null) world.GetService<Runtime.UI.ITextMeasurer>(_ => services.TextMeasurer);
         var scene = SceneBuilder.Build(world, context, options.Autoplay);
-        return new GameSession(world, options, services, scene);
+        DeskBuilder.Build(world, scene);
+        return new GameSession(world, prefs, options, services, scene);
     }
 
     public void Step(float deltaSeconds)
     {
         // the mouse stands in for the finger unless the screen reports touches
         AppConst.IsEditor = World.Input.TouchCount == 0;
-        World.Step(deltaSeconds);
+        // a paused run does not step at all: only its overlay takes this frame's input
+        if (!PauseController.Find(World)!.HoldsFrame()) World.Step(deltaSeconds);
         Services.Audio.Update();
     }
 
@@ -95,17 +111,25 @@ public sealed class GameSession
     public static readonly TimeSpan QuitDrainLimit = TimeSpan.FromSeconds(2);
 
     /// <summary>
-    /// The game saves as it quits; the services' answers (the cloud open, read and write of that save) then
-    /// run at once, for at most <see cref="QuitDrainLimit"/>, since no frame will come to run them.
+    /// The game saves as it quits; the save's write and the services' answers (the cloud open, read and write
+    /// of that save) then run at once, for at most <see cref="QuitDrainLimit"/>, since no frame will come to run them.
     /// </summary>
     public void Quit()
     {
         World.Quit();
+        // the local save comes first and is not cut short by the services' limit: it is the player's progress
+        if (!Prefs.WaitForWrites())
+        {
+            Console.Error.WriteLine($"Quit while the save was still being written ({SessionPrefs.WriteWaitLimit.TotalSeconds:0} s); the previous save is kept.");
+        }
         if (!CallbackQueue.Of(World).Drain(World, QuitDrainLimit))
         {
             Console.Error.WriteLine($"Quit without waiting longer for the game services ({QuitDrainLimit.TotalSeconds:0} s).");
         }
     }
+
+    /// <summary>Blocks until the saves and service writes asked for so far are done; false after ten seconds.</summary>
+    public bool WaitForBackgroundWork() => CallbackQueue.Of(World).WaitForOutstanding(TimeSpan.FromSeconds(10));
 
     /// <summary>A hash of the game state, equal for equal seeds and inputs.</summary>
     public ulong StateHash()

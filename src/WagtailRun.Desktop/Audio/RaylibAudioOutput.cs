@@ -101,6 +101,13 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         v.Paused = false;
     }
 
+    public void SetVolume(int voice, float volume)
+    {
+        if (!IsReady || !_voices.TryGetValue(voice, out var v) || v.Ended) return;
+        if (v.Music is { } m) Raylib.SetMusicVolume(m.Music, volume);
+        else Raylib.SetSoundVolume(v.Effect!.Slots[v.Slot], volume);
+    }
+
     public long GetTimeMs(int voice)
     {
         if (!IsReady || !_voices.TryGetValue(voice, out var v) || v.Ended) return 0;

@@ -64,7 +64,7 @@ internal sealed class GameWindow : IDisposable
         };
         // the game lays text out with the font that draws it
         Session = GameSession.Create(options.ToLaunchOptions() with { Headless = false },
-            HostServicesFactory.For(_platform, options, _audio, _ui.Measurer));
+            HostServicesFactory.For(_platform, options, _audio, _ui.Measurer, new WindowDisplay(ToggleFullscreen, () => IsFullscreen)));
         Session.ScreenResized();
     }
 
@@ -116,7 +116,7 @@ internal sealed class GameWindow : IDisposable
         var box = Letterbox.ForWindow(windowWidth, windowHeight);
         Box = box;
         if (_platform.Resize(box.GameWidth, box.GameHeight)) Session.ScreenResized();
-        _input.Read(Session.World.Input, box);
+        _input.Read(Session.World.Input, box, Session.Settings.Current.Bindings);
         // the session feeds the audio device as part of its step
         Session.Step(FixedStep ?? Raylib.GetFrameTime());
 

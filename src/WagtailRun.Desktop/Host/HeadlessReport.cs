@@ -13,6 +13,12 @@ public sealed record HeadlessReport
     public int Gen0 { get; init; }
     public int Gen1 { get; init; }
     public int Gen2 { get; init; }
+    /// <summary>Longest main-thread frame after the warm-up, in milliseconds.</summary>
+    public double WorstFrameMs { get; init; }
+    /// <summary>Longest main-thread frame from a death to the save's last answer (see <see cref="FrameTimeWatch"/>).</summary>
+    public double WorstDeathFrameMs { get; init; }
+    /// <summary>The worst frame of each death, in order.</summary>
+    public IReadOnlyList<double> DeathFrameMs { get; init; } = [];
     public int Runs { get; init; }
     public int Deaths { get; init; }
     public float BestDistance { get; init; }

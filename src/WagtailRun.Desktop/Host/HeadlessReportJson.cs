@@ -31,6 +31,11 @@ public static class HeadlessReportJson
         w.WriteNumber("gen0", r.Gen0);
         w.WriteNumber("gen1", r.Gen1);
         w.WriteNumber("gen2", r.Gen2);
+        w.WriteNumber("worstFrameMs", Math.Round(r.WorstFrameMs, 3));
+        w.WriteNumber("worstDeathFrameMs", Math.Round(r.WorstDeathFrameMs, 3));
+        w.WriteStartArray("deathFrameMs");
+        foreach (var ms in r.DeathFrameMs) w.WriteNumberValue(Math.Round(ms, 3));
+        w.WriteEndArray();
         w.WriteNumber("runs", r.Runs);
         w.WriteNumber("deaths", r.Deaths);
         w.WriteNumber("bestDistance", r.BestDistance);

@@ -43,6 +43,7 @@ public static class HeadlessRunner
         var clock = Stopwatch.StartNew();
         int ran = 0;
         bool quit = false;
+        var frameTimes = new FrameTimeWatch(session.Scene.Hub);
         for (; ran < frames; ran++)
         {
             if (ran == warmup)
@@ -52,7 +53,7 @@ public static class HeadlessRunner
                 g1 = GC.CollectionCount(1);
                 g2 = GC.CollectionCount(2);
             }
-            session.Step(FrameDelta);
+            frameTimes.Step(session, FrameDelta, afterWarmup: ran >= warmup);
             if (session.QuitRequested)
             {
                 ran++;
@@ -80,6 +81,9 @@ public static class HeadlessRunner
             Gen0 = measured > 0 ? GC.CollectionCount(0) - g0 : 0,
             Gen1 = measured > 0 ? GC.CollectionCount(1) - g1 : 0,
             Gen2 = measured > 0 ? GC.CollectionCount(2) - g2 : 0,
+            WorstFrameMs = frameTimes.WorstMs,
+            WorstDeathFrameMs = frameTimes.WorstAtDeathMs,
+            DeathFrameMs = frameTimes.PerDeathMs,
             Runs = stats.Runs,
             Deaths = stats.Deaths,
             BestDistance = stats.BestDistance,

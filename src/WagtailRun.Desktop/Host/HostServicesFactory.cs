@@ -1,5 +1,6 @@
 using WagtailRun.Desktop.Services;
 using WagtailRun.Game;
+using WagtailRun.Game.Settings;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.UI;
 
@@ -9,11 +10,13 @@ namespace WagtailRun.Desktop.Host;
 public static class HostServicesFactory
 {
     /// <summary>The services for a session's world; they answer through that world's frames.</summary>
-    public static Func<World, GameHostServices> For(IPlatform platform, HostOptions options, IAudioOutput audio, ITextMeasurer? measurer) =>
+    public static Func<World, GameHostServices> For(IPlatform platform, HostOptions options, IAudioOutput audio, ITextMeasurer? measurer,
+        IDisplayControl? display = null) =>
         world => new GameHostServices(platform,
             new LocalGameServices(world, options.DataDir, options.CloudDir, options.Offline,
                 () => platform.InternetReachability != NetworkReachability.NotReachable),
             new SponsorAdService(world),
             audio,
-            measurer);
+            measurer,
+            display);
 }

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using WagtailRun.Game.Content;
 using GameMaterial = WagtailRun.Runtime.Rendering.Material;
 
 namespace WagtailRun.Desktop.Rendering;
@@ -27,7 +28,7 @@ internal sealed class GroundScroll
         {
             state.Frame = _frame;
             // the texture repeats every whole uv, so keep the sum small and precise
-            state.Offset = (state.Offset + material.GetVector("_Scroll").X * _delta) % 1f;
+            state.Offset = (state.Offset + material.GetVector(ShaderProps.Scroll).X * _delta) % 1f;
         }
         return state.Offset;
     }

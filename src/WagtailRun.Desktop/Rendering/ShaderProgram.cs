@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using WagtailRun.Desktop.Shaders;
+using WagtailRun.Game.Content;
 using GameMaterial = WagtailRun.Runtime.Rendering.Material;
 using RlMaterial = Raylib_cs.Material;
 
@@ -78,11 +79,11 @@ internal sealed unsafe class ShaderProgram : IDisposable
             _boundVersion = material.Version;
         }
         // texture versions can move without the material's; look them up once per frame
-        var main = textures.Get(material.GetTexture("_MainTex"), frame);
+        var main = textures.Get(material.GetTexture(ShaderProps.MainTex), frame);
         Material.Maps[0].Texture = main;
         if (Kind == ShaderKind.Bird || Kind == ShaderKind.Ground)
         {
-            var second = material.GetTexture("_SecondTex");
+            var second = material.GetTexture(ShaderProps.SecondTex);
             Material.Maps[1].Texture = second == null ? main : textures.Get(second, frame);
         }
         if (Kind == ShaderKind.Ground) Vec4(_scroll, new Vector4(scroll.OffsetOf(material), 0, 0, 0));
@@ -100,17 +101,17 @@ internal sealed unsafe class ShaderProgram : IDisposable
     {
         if (Kind == ShaderKind.Leaf)
         {
-            Vec4(_color, m.HasProperty("_Color1") ? m.GetColor("_Color1") : m.GetColor("_Color"));
-            Vec4(_color2, m.HasProperty("_Color2") ? m.GetColor("_Color2") : m.GetColor("_Color"));
+            Vec4(_color, m.HasProperty(ShaderProps.Color1) ? m.GetColor(ShaderProps.Color1) : m.GetColor(ShaderProps.Color));
+            Vec4(_color2, m.HasProperty(ShaderProps.Color2) ? m.GetColor(ShaderProps.Color2) : m.GetColor(ShaderProps.Color));
         }
         else
         {
-            Vec4(_color, m.GetColor("_Color"));
+            Vec4(_color, m.GetColor(ShaderProps.Color));
         }
-        Vec4(_mainSt, m.HasProperty("_MainTex_ST") ? m.GetVector("_MainTex_ST") : new Vector4(1, 1, 0, 0));
-        Float(_texBlend, m.GetFloat("_TextureBlend"));
+        Vec4(_mainSt, m.HasProperty(ShaderProps.MainTexST) ? m.GetVector(ShaderProps.MainTexST) : new Vector4(1, 1, 0, 0));
+        Float(_texBlend, m.GetFloat(ShaderProps.TextureBlend));
         // a bird without the property is shown in colour
-        Float(_colorBlend, m.HasProperty("_ColorBlend") ? m.GetFloat("_ColorBlend") : 1f);
+        Float(_colorBlend, m.HasProperty(ShaderProps.ColorBlend) ? m.GetFloat(ShaderProps.ColorBlend) : 1f);
     }
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);

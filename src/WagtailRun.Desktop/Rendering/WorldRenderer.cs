@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Cameras;
 using WagtailRun.Runtime.Particles;
@@ -32,6 +33,7 @@ public sealed class WorldRenderer : IDisposable
     private int[] _order = new int[512];
     private readonly HashSet<string> _unknownShaders = new();
     private readonly GroundScroll _scroll = new();
+    private readonly HazardOutlines _outlines = new();
     private readonly TextWriter _log;
     private Camera3D _dummyCamera = new(new Vector3(0, 0, 1), Vector3.Zero, Vector3.UnitY, 45, CameraProjection.Perspective);
     private GameMaterial? _skyMaterial;
@@ -68,6 +70,7 @@ public sealed class WorldRenderer : IDisposable
         LastWorldToClip = worldToClip;
         var camPos = cam.transform.position;
         var camForward = cam.transform.forward;
+        _outlines.Enabled = WagtailRun.Game.Settings.SettingsKeeper.Find(world)?.Current.ColourSafeHazards == true;
         Collect(world, Frustum.FromWorldToClip(worldToClip), camPos, camForward);
 
         var (top, bottom) = SkyColors(cam);
@@ -91,6 +94,8 @@ public sealed class WorldRenderer : IDisposable
         Begin3D(worldToClip);
         DrawList(_opaque);
         DrawSky(top, bottom, worldToClip);
+        // after the sky, which would cover a rim that writes no depth
+        _outlines.Draw(_shaders, _textures, _scroll, _frame, Stats);
         if (_transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -130,6 +135,7 @@ public sealed class WorldRenderer : IDisposable
     {
         _opaque.Clear();
         _transparent.Clear();
+        _outlines.Clear();
         _skyMaterial = null;
         _particles.Clear();
         var objects = world.Objects;
@@ -176,6 +182,7 @@ public sealed class WorldRenderer : IDisposable
 
         float depth = Vector3.Dot(center - camPos, camForward);
         var rlModel = Matrix4x4.Transpose(model);
+        bool hazard = _outlines.Enabled && HazardOutlines.IsHazard(renderer.transform);
         var parts = gpu.Parts;
         for (int s = 0; s < parts.Length; s++)
         {
@@ -195,6 +202,7 @@ public sealed class WorldRenderer : IDisposable
             };
             if (transparent) _transparent.Add(item);
             else _opaque.Add(item);
+            if (hazard && !transparent) _outlines.Add(item, center, gpu.Radius * scale);
         }
     }
 
@@ -283,10 +291,10 @@ public sealed class WorldRenderer : IDisposable
         var bottom = Lighting.Horizon;
         if (_skyMaterial != null)
         {
-            if (_skyMaterial.HasProperty("_TopColor")) top = _skyMaterial.GetColor32("_TopColor");
-            else if (_skyMaterial.HasProperty("_Color")) top = _skyMaterial.GetColor32("_Color");
-            if (_skyMaterial.HasProperty("_HorizonColor")) bottom = _skyMaterial.GetColor32("_HorizonColor");
-            else if (_skyMaterial.HasProperty("_Color2")) bottom = _skyMaterial.GetColor32("_Color2");
+            if (_skyMaterial.HasProperty(ShaderProps.TopColor)) top = _skyMaterial.GetColor32(ShaderProps.TopColor);
+            else if (_skyMaterial.HasProperty(ShaderProps.Color)) top = _skyMaterial.GetColor32(ShaderProps.Color);
+            if (_skyMaterial.HasProperty(ShaderProps.HorizonColor)) bottom = _skyMaterial.GetColor32(ShaderProps.HorizonColor);
+            else if (_skyMaterial.HasProperty(ShaderProps.Color2)) bottom = _skyMaterial.GetColor32(ShaderProps.Color2);
         }
         return (ToColor(top), ToColor(bottom));
     }

@@ -1,3 +1,5 @@
+using WagtailRun.Runtime.Services;
+
 namespace WagtailRun.Desktop.Services;
 
 /// <summary>achievements.json: every configured achievement with its unlocked flag and first unlock date.</summary>
@@ -9,6 +11,9 @@ public sealed class AchievementStore
     private List<AchievementRecord>? _records;
 
     public AchievementStore(string dataDir) => _path = Path.Join(dataDir, FileName);
+
+    /// <summary>Where writes run so they never hold up a frame; null writes at once.</summary>
+    internal Func<BackgroundLane>? Lane { get; set; }
 
     /// <summary>The configured achievements in screen order, then any the file knows that the table no longer lists.</summary>
     public IReadOnlyList<AchievementRecord> Records => Load();
@@ -23,15 +28,19 @@ public sealed class AchievementStore
         if (record == null || record.Unlocked) return false;
         record.Unlocked = true;
         record.FirstUnlockedUtc = DateTime.SpecifyKind(utcNow, DateTimeKind.Utc);
-        var error = ServiceFile.WriteJson(_path, _records!, ServicesJsonContext.Default.ListAchievementRecord);
-        if (error != null) ServiceLog.Error(error);
+        // a copy: the write runs while the records may change again
+        var copy = _records!.ConvertAll(static r => new AchievementRecord
+        {
+            Id = r.Id, Name = r.Name, Unlocked = r.Unlocked, FirstUnlockedUtc = r.FirstUnlockedUtc,
+        });
+        JsonFile.WriteInBackground(Lane?.Invoke(), _path, copy, ServicesJsonContext.Default.ListAchievementRecord);
         return true;
     }
 
     private List<AchievementRecord> Load()
     {
         if (_records != null) return _records;
-        var onDisk = ServiceFile.ReadJsonOrDefault(_path, ServicesJsonContext.Default.ListAchievementRecord, new List<AchievementRecord>());
+        var onDisk = JsonFile.ReadOrDefault(_path, ServicesJsonContext.Default.ListAchievementRecord, new List<AchievementRecord>());
         var merged = new List<AchievementRecord>();
         foreach (var (name, id) in GameServicesConfig.Achievements)
         {

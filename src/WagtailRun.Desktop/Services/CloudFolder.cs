@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.Json;
+using WagtailRun.Game.Persistence;
 
 namespace WagtailRun.Desktop.Services;
 
@@ -18,7 +19,7 @@ internal sealed class CloudFolder
     {
         try { Dir = Path.GetFullPath(dir); }
         // a bad path is reported by Ensure, not thrown at start-up
-        catch (Exception e) when (ServiceFile.IsFileTrouble(e)) { Dir = dir; }
+        catch (Exception e) when (DurableFile.IsFileTrouble(e)) { Dir = dir; }
     }
 
     public string Dir { get; }
@@ -34,7 +35,7 @@ internal sealed class CloudFolder
             probe.MoveNext();
             return null;
         }
-        catch (Exception e) when (ServiceFile.IsFileTrouble(e))
+        catch (Exception e) when (DurableFile.IsFileTrouble(e))
         {
             return $"the cloud folder {Dir} cannot be used: {e.Message}";
         }
@@ -55,7 +56,7 @@ internal sealed class CloudFolder
             return (null, null);
         }
 
-        var (bytes, error) = ServiceFile.TryRead(path);
+        var error = DurableFile.TryRead(path, out var bytes).Error;
         if (error != null) return (null, error);
         if (bytes == null) return (null, null);
         string damage;
@@ -82,7 +83,7 @@ internal sealed class CloudFolder
     /// <summary>The data of the version <paramref name="meta"/> describes; an error when the file on disk is another one.</summary>
     public (byte[] Data, string? Error) ReadData(string stem, CloudMeta meta)
     {
-        var (bytes, error) = ServiceFile.TryRead(PathFor(stem, DataSuffix));
+        var error = DurableFile.TryRead(PathFor(stem, DataSuffix), out var bytes).Error;
         if (error != null) return (Array.Empty<byte>(), error);
         bytes ??= Array.Empty<byte>();
         if (bytes.Length != meta.Length || !string.Equals(Hash(bytes), meta.Sha256, StringComparison.OrdinalIgnoreCase))
@@ -99,12 +100,12 @@ internal sealed class CloudFolder
     {
         meta.Length = data.Length;
         meta.Sha256 = Hash(data);
-        return ServiceFile.WriteAtomic(PathFor(stem, DataSuffix), data)
-            ?? ServiceFile.WriteJson(PathFor(stem, MetaSuffix), meta, ServicesJsonContext.Default.CloudMeta);
+        return DurableFile.Write(PathFor(stem, DataSuffix), data).Error
+            ?? JsonFile.Write(PathFor(stem, MetaSuffix), meta, ServicesJsonContext.Default.CloudMeta);
     }
 
     public string? Delete(string stem) =>
-        ServiceFile.Delete(PathFor(stem, MetaSuffix)) ?? ServiceFile.Delete(PathFor(stem, DataSuffix));
+        DurableFile.Delete(PathFor(stem, MetaSuffix)).Error ?? DurableFile.Delete(PathFor(stem, DataSuffix)).Error;
 
     /// <summary>Every saved game in the folder, newest first.</summary>
     public (List<CloudMeta> Games, string? Error) List()
@@ -121,7 +122,7 @@ internal sealed class CloudFolder
                 if (meta != null && SavedGameFileName.Stem(meta.Name) == stem) games.Add(meta);
             }
         }
-        catch (Exception e) when (ServiceFile.IsFileTrouble(e))
+        catch (Exception e) when (DurableFile.IsFileTrouble(e))
         {
             return (games, $"the cloud folder {Dir} cannot be listed: {e.Message}");
         }
@@ -133,8 +134,8 @@ internal sealed class CloudFolder
     private static void SetAside(string meta, string data, string damage)
     {
         ServiceLog.Error($"{meta} {damage}; moving it and its data aside, the next save starts a fresh record");
-        if (File.Exists(meta) || Directory.Exists(meta)) ServiceFile.MoveAside(meta);
-        if (File.Exists(data) || Directory.Exists(data)) ServiceFile.MoveAside(data);
+        if (File.Exists(meta) || Directory.Exists(meta)) JsonFile.MoveAside(meta);
+        if (File.Exists(data) || Directory.Exists(data)) JsonFile.MoveAside(data);
     }
 
     public static string Hash(byte[] data) => Convert.ToHexString(SHA256.HashData(data)).ToLowerInvariant();

@@ -1,3 +1,5 @@
+using WagtailRun.Game.Persistence;
+
 namespace WagtailRun.Desktop.Services;
 
 /// <summary>
@@ -17,27 +19,27 @@ internal sealed class DeviceSyncStore
     public DeviceSyncState ReadState(string stem)
     {
         var path = Clear(StatePath(stem));
-        var state = ServiceFile.ReadJsonOrDefault(path, ServicesJsonContext.Default.DeviceSyncState, new DeviceSyncState());
+        var state = JsonFile.ReadOrDefault(path, ServicesJsonContext.Default.DeviceSyncState, new DeviceSyncState());
         if (state.SeenVersion is >= 0 and < CloudFolder.MaxVersion) return state;
         ServiceLog.Error($"{path} holds the version {state.SeenVersion}; moving it aside and starting afresh");
-        ServiceFile.MoveAside(path);
+        JsonFile.MoveAside(path);
         return new DeviceSyncState();
     }
 
     public (byte[] Data, string? Error) ReadLocal(string stem)
     {
-        var (bytes, error) = ServiceFile.TryRead(Clear(DataPath(stem)));
+        var error = DurableFile.TryRead(Clear(DataPath(stem)), out var bytes).Error;
         return (bytes ?? Array.Empty<byte>(), error);
     }
 
     /// <summary>Keeps <paramref name="data"/> as the local copy, then the state that points at it.</summary>
     public string? SaveLocal(string stem, byte[] data, DeviceSyncState state) =>
-        ServiceFile.WriteAtomic(Clear(DataPath(stem)), data) ?? SaveState(stem, state);
+        DurableFile.Write(Clear(DataPath(stem)), data).Error ?? SaveState(stem, state);
 
     public string? SaveState(string stem, DeviceSyncState state) =>
-        ServiceFile.WriteJson(Clear(StatePath(stem)), state, ServicesJsonContext.Default.DeviceSyncState);
+        JsonFile.Write(Clear(StatePath(stem)), state, ServicesJsonContext.Default.DeviceSyncState);
 
-    public string? Forget(string stem) => ServiceFile.Delete(StatePath(stem)) ?? ServiceFile.Delete(DataPath(stem));
+    public string? Forget(string stem) => DurableFile.Delete(StatePath(stem)).Error ?? DurableFile.Delete(DataPath(stem)).Error;
 
     private string StatePath(string stem) => Path.Join(_dir, stem + ".state.json");
     private string DataPath(string stem) => Path.Join(_dir, stem + ".sav");
@@ -48,13 +50,13 @@ internal sealed class DeviceSyncStore
         if (File.Exists(_dir))
         {
             ServiceLog.Error($"{_dir} is a file, not a folder; moving it aside");
-            ServiceFile.MoveAside(_dir);
+            JsonFile.MoveAside(_dir);
         }
 
         if (Directory.Exists(path))
         {
             ServiceLog.Error($"{path} is a folder, not a file; moving it aside");
-            ServiceFile.MoveAside(path);
+            JsonFile.MoveAside(path);
         }
 
         return path;

@@ -14,6 +14,8 @@ namespace WagtailRun.Desktop.Services;
 /// having chosen.
 /// </para>
 /// Every result arrives through the world's callback queue in a later frame; failures are error texts.
+/// Writes run on a background lane so their disk flushes never hold up a frame; the reads that open and
+/// read a saved game run in their frame, after the writes asked for before them.
 /// </summary>
 public sealed class FileCloudSaves : ICloudSaves
 {
@@ -27,6 +29,7 @@ public sealed class FileCloudSaves : ICloudSaves
     private readonly Func<bool> _signedIn;
     private readonly Dictionary<string, FileSavedGame> _handles = new(StringComparer.Ordinal);
     private SavedGamePicker? _picker;
+    private BackgroundLane? _lane;
 
     /// <param name="cloudDir">The store's folder; a synced folder shares it between machines.</param>
     /// <param name="dataDir">This device's data folder, where it keeps what it has seen and written.</param>
@@ -52,6 +55,20 @@ public sealed class FileCloudSaves : ICloudSaves
     public Func<DateTime> Clock { get; set; } = static () => DateTime.UtcNow;
     public bool PickerOpen => _picker?.IsOpen == true;
 
+    /// <summary>How long a read waits for the writes before it; a write still running past it is reported.</summary>
+    public static readonly TimeSpan WriteWaitLimit = TimeSpan.FromSeconds(10);
+
+    /// <summary>The lane this store writes on, made at the first write (the world may come after the store).</summary>
+    internal BackgroundLane Lane => _lane ??= new BackgroundLane(CallbackQueue.Of(_world()));
+
+    /// <summary>Blocks until the writes asked for so far are done; false when <see cref="WriteWaitLimit"/> passed first.</summary>
+    public bool WaitForWrites()
+    {
+        if (_lane == null || _lane.WaitIdle(WriteWaitLimit)) return true;
+        ServiceLog.Error($"a write to {CloudDir} is still running after {WriteWaitLimit.TotalSeconds:0} s");
+        return false;
+    }
+
     public void OpenWithManualConflictResolution(string name, bool prefetchDataOnConflict, ConflictResolver resolver,
         Action<ISavedGame?, string> completed)
     {
@@ -59,6 +76,7 @@ public sealed class FileCloudSaves : ICloudSaves
         // data would throw one side away blind.
         Post(() =>
         {
+            WaitForWrites();
             var (game, error) = Guard(() => Open(name, resolver));
             completed(game, error ?? "");
         });
@@ -68,6 +86,7 @@ public sealed class FileCloudSaves : ICloudSaves
     {
         Post(() =>
         {
+            WaitForWrites();
             var (result, error) = Guard(() => Read(game));
             completed(game, result ?? Array.Empty<byte>(), error ?? "");
         });
@@ -77,10 +96,19 @@ public sealed class FileCloudSaves : ICloudSaves
     {
         // the caller may reuse its buffer before the write runs
         var copy = data?.ToArray() ?? Array.Empty<byte>();
-        Post(() =>
+        var (handle, refused) = Usable(game);
+        if (refused != null)
         {
-            var (_, error) = Guard(() => Write(game, copy));
-            completed(game, error ?? "");
+            Post(() => completed(game, refused));
+            return;
+        }
+
+        var now = Now();
+        Lane.Run(() => Guard(() => Write(handle!, copy, now)), written =>
+        {
+            // the handle belongs to the main thread: it learns the new version here
+            if (written.Value != null) Track(handle!, written.Value);
+            completed(game, written.Error ?? "");
         });
     }
 
@@ -94,6 +122,7 @@ public sealed class FileCloudSaves : ICloudSaves
             return;
         }
 
+        WaitForWrites();
         var (games, error) = Guard(() => _cloud.List());
         if (error != null || games == null)
         {
@@ -112,7 +141,11 @@ public sealed class FileCloudSaves : ICloudSaves
         _picker = picker;
     }
 
-    internal (List<CloudMeta>? Games, string? Error) ListGames() => Guard(() => _cloud.List());
+    internal (List<CloudMeta>? Games, string? Error) ListGames()
+    {
+        WaitForWrites();
+        return Guard(() => _cloud.List());
+    }
 
     /// <summary>The one handle for a name, made on first use.</summary>
     internal FileSavedGame HandleFor(string name)
@@ -125,6 +158,7 @@ public sealed class FileCloudSaves : ICloudSaves
     /// <summary>Removes a saved game from the store and this device's memory of it.</summary>
     internal string? Delete(string name)
     {
+        WaitForWrites();
         var (_, error) = Guard(() =>
         {
             var stem = SavedGameFileName.Stem(name);
@@ -171,15 +205,17 @@ public sealed class FileCloudSaves : ICloudSaves
                 }
                 else
                 {
-                    error = Push(handle, local, storeVersion, state);
-                    if (error != null) return (null, error);
+                    var (pushed, pushError) = Push(handle, local, storeVersion, state, Now());
+                    if (pushError != null) return (null, pushError);
+                    Track(handle, pushed);
                 }
             }
             else
             {
                 // nobody wrote since: what failed to go up earlier goes up now
-                error = Push(handle, local, storeVersion, state);
-                if (error != null) return (null, error);
+                var (pushed, pushError) = Push(handle, local, storeVersion, state, Now());
+                if (pushError != null) return (null, pushError);
+                Track(handle, pushed);
             }
         }
         else
@@ -217,52 +253,49 @@ public sealed class FileCloudSaves : ICloudSaves
         var (data, dataError) = _cloud.ReadData(handle.Stem, meta);
         if (dataError != null) return (null, dataError);
         state.SeenVersion = storeVersion;
-        error = _device.SaveState(handle.Stem, state);
-        if (error != null) ServiceLog.Error(error);
+        var stem = handle.Stem;
+        Lane.Run(() => _device.SaveState(stem, state), static saved => { if (saved != null) ServiceLog.Error(saved); });
         Track(handle, meta);
         return (data, null);
     }
 
-    private (bool Written, string? Error) Write(ISavedGame game, byte[] data)
+    /// <summary>Runs on the lane: touches the files and the handle's fixed name only, never its version.</summary>
+    private (CloudMeta? Written, string? Error) Write(FileSavedGame handle, byte[] data, DateTime now)
     {
-        var (handle, error) = Usable(game);
-        if (error != null) return (false, error);
-        var state = _device.ReadState(handle!.Stem);
+        var state = _device.ReadState(handle.Stem);
         // first keep it here, so nothing below can lose it
         state.Pending = true;
-        state.LocalModifiedUtc = Now();
-        error = _device.SaveLocal(handle.Stem, data, state);
+        state.LocalModifiedUtc = now;
+        var error = _device.SaveLocal(handle.Stem, data, state);
         if (error != null) ServiceLog.Error(error);
 
         error = _cloud.Ensure();
-        if (error != null) return (false, error);
+        if (error != null) return (null, error);
         var (meta, metaError) = StoreRecord(handle);
-        if (metaError != null) return (false, metaError);
+        if (metaError != null) return (null, metaError);
         long storeVersion = meta?.Version ?? 0;
         // another device wrote since this one last looked; the next open lets the game choose
-        if (storeVersion > state.SeenVersion) return (false, ConflictError);
-        error = Push(handle, data, storeVersion, state);
-        return (error == null, error);
+        if (storeVersion > state.SeenVersion) return (null, ConflictError);
+        return Push(handle, data, storeVersion, state, now);
     }
 
-    /// <summary>Writes <paramref name="data"/> as the store's next version and records it as seen here.</summary>
-    private string? Push(FileSavedGame handle, byte[] data, long storeVersion, DeviceSyncState state)
+    /// <summary>Writes <paramref name="data"/> as the store's next version and records it as seen here; returns its record.</summary>
+    private (CloudMeta? Written, string? Error) Push(FileSavedGame handle, byte[] data, long storeVersion, DeviceSyncState state, DateTime now)
     {
         var meta = new CloudMeta
         {
             Name = handle.Name,
             // never below anything this device has seen, even if the folder went back in time
             Version = Math.Max(storeVersion, state.SeenVersion) + 1,
-            LastModifiedUtc = Now(),
+            LastModifiedUtc = now,
             DeviceId = DeviceId,
         };
         var error = _cloud.Write(handle.Stem, meta, data);
-        if (error != null) return error;
+        if (error != null) return (null, error);
         var seen = new DeviceSyncState { SeenVersion = meta.Version, Pending = false, LocalModifiedUtc = meta.LastModifiedUtc };
         error = _device.SaveLocal(handle.Stem, data, seen);
         if (error != null) ServiceLog.Error(error);
-        Track(handle, meta);
-        return null;
+        return (meta, null);
     }
 
     private (CloudMeta? Meta, string? Error) StoreRecord(FileSavedGame handle)

@@ -1,3 +1,5 @@
+using WagtailRun.Runtime.Services;
+
 namespace WagtailRun.Desktop.Services;
 
 /// <summary>leaderboard.json: every reported score with its date; the screen shows the best ten.</summary>
@@ -16,6 +18,9 @@ public sealed class LeaderboardStore
 
     public LeaderboardStore(string dataDir) => _path = Path.Join(dataDir, FileName);
 
+    /// <summary>Where writes run so they never hold up a frame; null writes at once.</summary>
+    internal Func<BackgroundLane>? Lane { get; set; }
+
     public IReadOnlyList<LeaderboardEntry> Entries => Load();
 
     public void Add(LeaderboardEntry entry)
@@ -28,8 +33,8 @@ public sealed class LeaderboardStore
             entries.Remove(ranked[^1]);
         }
 
-        var error = ServiceFile.WriteJson(_path, entries, ServicesJsonContext.Default.ListLeaderboardEntry);
-        if (error != null) ServiceLog.Error(error);
+        // a copy of the list: entries never change once added, the list does
+        JsonFile.WriteInBackground(Lane?.Invoke(), _path, new List<LeaderboardEntry>(entries), ServicesJsonContext.Default.ListLeaderboardEntry);
     }
 
     /// <summary>Best first; at equal scores the earlier one ranks higher, as it got there first.</summary>
@@ -49,7 +54,7 @@ public sealed class LeaderboardStore
     private List<LeaderboardEntry> Load()
     {
         if (_entries != null) return _entries;
-        var onDisk = ServiceFile.ReadJsonOrDefault(_path, ServicesJsonContext.Default.ListLeaderboardEntry, new List<LeaderboardEntry>());
+        var onDisk = JsonFile.ReadOrDefault(_path, ServicesJsonContext.Default.ListLeaderboardEntry, new List<LeaderboardEntry>());
         onDisk.RemoveAll(static e => e == null);
         return _entries = onDisk;
     }

@@ -44,6 +44,9 @@ public sealed class LocalGameServices : IGameServices
         _leaderboard = new LeaderboardStore(dataDir);
         _cloud = new FileCloudSaves(world, string.IsNullOrEmpty(cloudDir) ? Path.Join(dataDir, "cloud") : cloudDir, dataDir,
             Profile.PlayerId, () => IsSignedIn);
+        // one lane for every file the services keep, so a score at a death never waits on the disk
+        _achievements.Lane = () => _cloud.Lane;
+        _leaderboard.Lane = () => _cloud.Lane;
     }
 
     public string DataDir { get; }
@@ -52,6 +55,9 @@ public sealed class LocalGameServices : IGameServices
     public LeaderboardStore Leaderboard => _leaderboard;
     public FileCloudSaves Cloud => _cloud;
     public ICloudSaves SavedGames => _cloud;
+
+    /// <summary>Blocks until the services' files asked for so far are written.</summary>
+    public bool WaitForWrites() => _cloud.WaitForWrites();
 
     /// <summary>Dates on records; the wall clock unless a test sets another.</summary>
     public Func<DateTime> Clock

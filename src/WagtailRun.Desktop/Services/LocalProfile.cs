@@ -19,11 +19,11 @@ public sealed class LocalProfile
     public static LocalProfile LoadOrCreate(string dataDir, Func<DateTime>? utcNow = null)
     {
         var path = Path.Join(dataDir, FileName);
-        var loaded = ServiceFile.ReadJsonOrDefault(path, ServicesJsonContext.Default.LocalProfile, new LocalProfile());
+        var loaded = JsonFile.ReadOrDefault(path, ServicesJsonContext.Default.LocalProfile, new LocalProfile());
         if (IsValid(loaded)) return loaded;
 
         var profile = Create((utcNow ?? (() => DateTime.UtcNow))());
-        var error = ServiceFile.WriteJson(path, profile, ServicesJsonContext.Default.LocalProfile);
+        var error = JsonFile.Write(path, profile, ServicesJsonContext.Default.LocalProfile);
         if (error != null) ServiceLog.Error(error);
         return profile;
     }

@@ -1,4 +1,5 @@
 using System.Collections;
+using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Animation;
 using WagtailRun.Runtime.Rendering;
@@ -52,7 +53,7 @@ public sealed class BirdController : Behaviour
             IdleAnim();
             yield return Wait.Seconds(5);
             int n = Random.Range(1, waitTime.Length);
-            animator?.SetInteger("behaviorNum", n);
+            animator?.SetInteger(RunnerParams.BehaviorNum, n);
             float length = animator?.GetCurrentStateLength() ?? 0f;
             yield return Wait.Seconds(length + waitTime[n]);
         }
@@ -60,19 +61,19 @@ public sealed class BirdController : Behaviour
 
     public void IdleAnim()
     {
-        animator?.SetInteger("behaviorNum", 0);
-        animator?.SetTrigger("isIdle");
+        animator?.SetInteger(RunnerParams.BehaviorNum, 0);
+        animator?.SetTrigger(RunnerParams.IsIdle);
     }
 
-    public void CloseWingAnim() => animator?.SetTrigger("isCloseWing");
+    public void CloseWingAnim() => animator?.SetTrigger(RunnerParams.IsCloseWing);
 
-    public void LandingAnim() => animator?.SetTrigger("isLanding");
+    public void LandingAnim() => animator?.SetTrigger(RunnerParams.IsLanding);
 
     private Material? SharedMaterial => (renderer ?? birdBody.GetComponent<MeshRenderer>())?.sharedMaterial;
 
-    public void SetVeil(float num) => SharedMaterial?.SetFloat("_ColorBlend", num);
+    public void SetVeil(float num) => SharedMaterial?.SetFloat(ShaderProps.ColorBlend, num);
 
     public void ChangeFeather() => FeatherBlend.Change(SharedMaterial);
 
-    public void SetDefault() => SharedMaterial?.SetFloat("_TextureBlend", 0);
+    public void SetDefault() => SharedMaterial?.SetFloat(ShaderProps.TextureBlend, 0);
 }

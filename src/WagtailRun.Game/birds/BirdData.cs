@@ -1,3 +1,4 @@
+using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 
 namespace WagtailRun.Game;
@@ -13,13 +14,13 @@ public static class BirdData
     {
         var d = new Dictionary<BIRD_TYPES, BirdRecord>
         {
-            [BIRD_TYPES.Motacilla_alba_lugens] = new("Motacilla alba", "ハクセキレイ", "White Wagtail", 0, 0.3f, Ease.InOutQuad, "Motacilla_alba_00"),
-            [BIRD_TYPES.Motacilla_grandis] = new("Motacilla grandis", "セグロセキレイ", "Japanese Wagtail", 500, 0.3f, Ease.InOutSine, "Motacilla_grandis_00"),
-            [BIRD_TYPES.Motacilla_cinerea] = new("Motacilla cinerea", "キセキレイ", "Grey Wagtail", 800, 0.35f, Ease.OutSine, "Motacilla_cinerea_00"),
-            [BIRD_TYPES.Motacilla_citreola] = new("Motacilla citreola", "キガシラセキレイ", "Citrine Wagtail", 1200, 0.35f, Ease.OutSine, "Motacilla_cinerea_00"),
-            [BIRD_TYPES.Dendronanthus_indicus] = new("Dendronanthus indicus", "イワミセキレイ", "Forest Wagtail", 1500, 0.3f, Ease.InSine, "Dendronanthus_indicus_00"),
-            [BIRD_TYPES.Anthus_cervinus] = new("Anthus cervinus", "ムネアカタヒバリ", "Red-throated Pipit", 2000, 0.4f, Ease.OutQuad, "Anthus_cervinus_00"),
-            [BIRD_TYPES.Macronyx_ameliae] = new("Macronyx ameliae", "ベニバラツメナガタヒバリ", "Rosy-throated Longclaw", 3000, 0.4f, Ease.Linear, "Anthus_cervinus_00"),
+            [BIRD_TYPES.Motacilla_alba_lugens] = new("Motacilla alba", "ハクセキレイ", "White Wagtail", 0, 0.3f, Ease.InOutQuad, CueNames.WhiteWagtailCall),
+            [BIRD_TYPES.Motacilla_grandis] = new("Motacilla grandis", "セグロセキレイ", "Japanese Wagtail", 500, 0.3f, Ease.InOutSine, CueNames.JapaneseWagtailCall),
+            [BIRD_TYPES.Motacilla_cinerea] = new("Motacilla cinerea", "キセキレイ", "Grey Wagtail", 800, 0.35f, Ease.OutSine, CueNames.GreyWagtailCall),
+            [BIRD_TYPES.Motacilla_citreola] = new("Motacilla citreola", "キガシラセキレイ", "Citrine Wagtail", 1200, 0.35f, Ease.OutSine, CueNames.GreyWagtailCall),
+            [BIRD_TYPES.Dendronanthus_indicus] = new("Dendronanthus indicus", "イワミセキレイ", "Forest Wagtail", 1500, 0.3f, Ease.InSine, CueNames.ForestWagtailCall),
+            [BIRD_TYPES.Anthus_cervinus] = new("Anthus cervinus", "ムネアカタヒバリ", "Red-throated Pipit", 2000, 0.4f, Ease.OutQuad, CueNames.RedThroatedPipitCall),
+            [BIRD_TYPES.Macronyx_ameliae] = new("Macronyx ameliae", "ベニバラツメナガタヒバリ", "Rosy-throated Longclaw", 3000, 0.4f, Ease.Linear, CueNames.RedThroatedPipitCall),
         };
         return d;
     }

@@ -1,3 +1,4 @@
+using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Rendering;
 
@@ -8,9 +9,9 @@ public static class FeatherBlend
 {
     public static void Change(Material? mat)
     {
-        if (mat == null || !mat.HasTexture("_SecondTex")) return;
-        float c = mat.GetFloat("_TextureBlend");
+        if (mat == null || !mat.HasTexture(ShaderProps.SecondTex)) return;
+        float c = mat.GetFloat(ShaderProps.TextureBlend);
         float target = c == 0 ? 1 : 0;
-        Tweens.To(() => mat.GetFloat("_TextureBlend"), v => mat.SetFloat("_TextureBlend", v), target, 1f).SetEase(Ease.Linear);
+        Tweens.To(() => mat.GetFloat(ShaderProps.TextureBlend), v => mat.SetFloat(ShaderProps.TextureBlend, v), target, 1f).SetEase(Ease.Linear);
     }
 }

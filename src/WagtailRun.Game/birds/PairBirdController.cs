@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Animation;
 using WagtailRun.Runtime.Rendering;
@@ -40,8 +41,8 @@ public sealed class PairBirdController : Behaviour
 
     public void DisplayAction()
     {
-        animator?.SetFloat("Gender", displayAnim);
-        animator?.SetTrigger("isDisplay");
+        animator?.SetFloat(PairBirdParams.Gender, displayAnim);
+        animator?.SetTrigger(PairBirdParams.IsDisplay);
         if (displayAnim == 0)
         {
             transform.localRotation = Transform.Euler(0, 180, 0);
@@ -63,23 +64,23 @@ public sealed class PairBirdController : Behaviour
 
     public void SetDefault(bool hasVariation)
     {
-        SharedMaterial?.SetFloat("_TextureBlend", 0);
+        SharedMaterial?.SetFloat(ShaderProps.TextureBlend, 0);
         if (!hasVariation) displayAnim = Random.Range(0, 2);
     }
 
     public void ChangeFeather() => FeatherBlend.Change(SharedMaterial);
 
-    public void SetVeil(float num) => SharedMaterial?.SetFloat("_ColorBlend", num);
+    public void SetVeil(float num) => SharedMaterial?.SetFloat(ShaderProps.ColorBlend, num);
 
     public void IdleAnim()
     {
-        animator?.SetInteger("behaviorNum", 0);
-        animator?.SetTrigger("isIdle");
+        animator?.SetInteger(RunnerParams.BehaviorNum, 0);
+        animator?.SetTrigger(RunnerParams.IsIdle);
     }
 
-    public void CloseWingAnim() => animator?.SetTrigger("isCloseWing");
+    public void CloseWingAnim() => animator?.SetTrigger(RunnerParams.IsCloseWing);
 
-    public void LandingAnim() => animator?.SetTrigger("isLanding");
+    public void LandingAnim() => animator?.SetTrigger(RunnerParams.IsLanding);
 
     public IEnumerator RandomIdleAnim()
     {
@@ -88,7 +89,7 @@ public sealed class PairBirdController : Behaviour
             IdleAnim();
             yield return Wait.Seconds(5);
             int n = Random.Range(1, BirdController.IdleWaits.Length);
-            animator?.SetInteger("behaviorNum", n);
+            animator?.SetInteger(RunnerParams.BehaviorNum, n);
             float length = animator?.GetCurrentStateLength() ?? 0f;
             yield return Wait.Seconds(length + BirdController.IdleWaits[n]);
         }
@@ -96,7 +97,7 @@ public sealed class PairBirdController : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.gameObject.tag != "Player" || gender != GENDER.MALE) return;
+        if (other.gameObject.tag != Tags.Player || gender != GENDER.MALE) return;
         maleDisplayTweener = transform.DoLocalRotate(Vector3.Zero, 0.2f);
     }
 

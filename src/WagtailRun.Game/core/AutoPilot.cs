@@ -1,4 +1,5 @@
 using System.Numerics;
+using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.UI;
 
@@ -358,7 +359,7 @@ public sealed class AutoPilot : Behaviour
             if (col == hub.falco.collider) continue;
             var (min, max) = col.WorldBounds();
             if (max.Y < 0) continue;
-            if (col.gameObject.tag == "Mozu") ShrikeReach(ref min, ref max);
+            if (col.gameObject.tag == Tags.Mozu) ShrikeReach(ref min, ref max);
             if (max.Z < pos.Z + _reachBack || min.Z > pos.Z + LookAhead) continue;
             for (int lane = 0; lane < 3; lane++)
             {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Cameras;
 using WagtailRun.Runtime.UI;
@@ -19,10 +20,10 @@ public sealed partial class GameController
         Deaths++;
         string cause = tagName.Length > 0 ? tagName : "Untagged";
         _deathsBy[cause] = _deathsBy.GetValueOrDefault(cause) + 1;
-        if (isLogedIn && long.TryParse(distanceLabel.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var score))
+        if (isLogedIn && !isDailyRun && long.TryParse(distanceLabel.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var score))
             _games.ReportScore("Run Score", score);
         SetSplashMask(tagName);
-        if (runningDistance > bestDistance) bestDistance = runningDistance;
+        if (!isDailyRun && runningDistance > bestDistance) bestDistance = runningDistance;
         totalDistance += runningDistance;
         PauseGame();
         isPairBirdIn = false;
@@ -54,6 +55,7 @@ public sealed partial class GameController
         }
         if (isFalcoFlyIn) falco.OnFinishDive();
         SaveGame();
+        RunEnded?.Invoke(cause);
     }
 
     public void CheckContinueButtonActivation()
@@ -98,14 +100,14 @@ public sealed partial class GameController
         UiRect picture;
         switch (tagName)
         {
-            case "Falcon":
+            case Tags.Falcon:
                 picture = splashMask_falcon;
                 CheckAchievement_Run("Life And Dinner");
                 break;
-            case "Kestrel":
+            case Tags.Kestrel:
                 picture = splashMask_kestrel;
                 break;
-            case "Mozu":
+            case Tags.Mozu:
                 picture = splashMask_mozu;
                 break;
             default:

@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Numerics;
+using WagtailRun.Game.Content;
+using WagtailRun.Game.Daily;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Particles;
 using WagtailRun.Runtime.Rendering;
@@ -86,6 +88,10 @@ public sealed partial class GameController : Behaviour
     public bool isGetPairBird;
     public bool isContinued;
     public Tween? eggTween;
+    /// <summary>The run is on the day's track: its distance goes to the daily board, not to the best or the leaderboard.</summary>
+    public bool isDailyRun;
+    /// <summary>Where the track's random numbers come from: the world's in a normal run, the day's in a daily run.</summary>
+    public TrackDice trackDice = null!;
 
     // sign-in and frame-rate sampling
     public bool isWaitingLogin;
@@ -116,6 +122,13 @@ public sealed partial class GameController : Behaviour
 
     private readonly Dictionary<string, int> _deathsBy = new(StringComparer.Ordinal);
 
+    /// <summary>A run begins afresh (a continued run goes on without it).</summary>
+    public event Action? RunBegan;
+    /// <summary>A run has ended at a deadly contact, with the tag of what ended it; raised once the death's own work is done.</summary>
+    public event Action<string>? RunEnded;
+    /// <summary>Coins were counted: how many were earned and how many spent, after the caps.</summary>
+    public event Action<int, int>? CoinsCounted;
+
     /// <summary>Counts a pair bird put on the track, for the session's figures.</summary>
     public void CountPairBirdPlaced() => PairBirdsPlaced++;
 
@@ -124,6 +137,7 @@ public sealed partial class GameController : Behaviour
         var context = GameContext.Of(World);
         _games = context.GameServices;
         _platform = context.Platform;
+        trackDice = new TrackDice(Random);
 
         bool japanese = _platform.SystemLanguage == SystemLanguage.Japanese;
         howToJpn.SetActive(japanese);
@@ -193,7 +207,7 @@ public sealed partial class GameController : Behaviour
 
     public void GroundTexScroll(float speed)
     {
-        renderer?.material.SetVector("_Scroll", new Vector4(speed, 0, 0, 0));
+        renderer?.material.SetVector(ShaderProps.Scroll, new Vector4(speed, 0, 0, 0));
     }
 
     public void TitleView()
@@ -217,6 +231,7 @@ public sealed partial class GameController : Behaviour
 
     public void StartGame()
     {
+        bool fresh = !isContinued;
         if (bsc.IsOpen) bsc.OnHideBirdCircle();
         GameManager.gameStatus = GAME_STATUS.PLAY;
         player.transform.position = Vector3.Zero;
@@ -230,12 +245,13 @@ public sealed partial class GameController : Behaviour
         GroundTexScroll(GameManager.ScrollSpeed * 2 * (rate / 60f) - 0.02f);
         StartRoutine(CountUpDistanceRoutine, CountUpDistance());
         RunsStarted++;
+        if (fresh) RunBegan?.Invoke();
     }
 
     public void PauseGame()
     {
         GameManager.gameStatus = GAME_STATUS.PAUSE;
-        UiEvents.Of(World).Raise("OnPauseGame");
+        UiEvents.Of(World).Raise(UiEventNames.OnPauseGame);
         GroundTexScroll(0);
         StopRoutine(CountUpDistanceRoutine);
         scoreLabel.text = "Score: " + distanceLabel.text;
@@ -261,6 +277,9 @@ public sealed partial class GameController : Behaviour
         groundFolder.gameObject.GetComponentInChildren<GroundController>(true)?.ChangeLeafDefault();
         isGetPairBird = false;
         continueEgg.gameObject.SetActive(false);
+        // a new run from the score screen is a normal one, whatever the last run was
+        isDailyRun = false;
+        trackDice.UseWorld();
     }
 
     public void SetBirdSelectMode()
@@ -300,14 +319,18 @@ public sealed partial class GameController : Behaviour
 
     private static float NonNegative(float distance) => distance >= 0 ? distance : 0f;
 
+    /// <summary>
+    /// Puts the saved keys into the store and writes it off the main thread; the cloud copy gets the written
+    /// bytes in a later frame, so a save at a death never holds up the frame.
+    /// </summary>
     public void SaveGame()
     {
-        var bytes = StoreProgress();
-        savedGameManager.SaveGameData(bytes);
+        StoreProgress();
+        PrefsStore.FlushInBackground(savedGameManager.SaveGameData);
     }
 
-    /// <summary>Puts the saved keys into the store and flushes it to the save file; returns the saved text as bytes.</summary>
-    private byte[] StoreProgress()
+    /// <summary>Puts the saved keys into the store.</summary>
+    private void StoreProgress()
     {
         PrefsStore.SetInt("currentPoints", currentPoints);
         PrefsStore.SetInt("totalPoints", totalPoints);
@@ -318,7 +341,6 @@ public sealed partial class GameController : Behaviour
         PrefsStore.SetInt("jumpMax", player.jumpMax);
         PrefsStore.SetInt("unlockedBirds", unlockedCount);
         PrefsStore.SetBool("isMute", soundManager.isMute);
-        return PrefsStore.Flush();
     }
 
     /// <summary>Whether a cloud copy may be loaded into the game now: only before a run or the selection has begun.</summary>
@@ -327,7 +349,11 @@ public sealed partial class GameController : Behaviour
     // after the start-up, what the title holds unsaved (a paid continue) goes into the store before the cloud copy is weighed against it
     private void ReadCloudCopy()
     {
-        if (_startupOver) StoreProgress();
+        if (_startupOver)
+        {
+            StoreProgress();
+            PrefsStore.FlushInBackground(static _ => { });
+        }
         savedGameManager.LoadGameFromCloud();
     }
 
@@ -345,7 +371,7 @@ public sealed partial class GameController : Behaviour
                 yield return Wait.Seconds(5);
                 // another path may have ended the start-up meanwhile; the title must never open over a run
                 if (GameManager.gameStatus != GAME_STATUS.STARTUP) yield break;
-                UiEvents.Of(World).Raise("OnStartup");
+                UiEvents.Of(World).Raise(UiEventNames.OnStartup);
                 TitleView();
                 yield break;
             }

@@ -22,7 +22,7 @@ internal static class SaveReader
 
         foreach (var (main, encrypted) in new[] { (secure, true), (plain, false) })
         {
-            foreach (var candidate in new[] { main, AtomicFile.BackupPath(main) })
+            foreach (var candidate in new[] { main, DurableFile.BackupPath(main) })
             {
                 if (!File.Exists(candidate))
                 {
@@ -53,14 +53,15 @@ internal static class SaveReader
                 broken++;
                 if (moveAsideBroken)
                 {
-                    var moved = AtomicFile.MoveAside(candidate, Label(state), error);
-                    if (moved is null)
+                    var moved = DurableFile.MoveAside(candidate, Label(state));
+                    if (!moved.Ok)
                     {
+                        error.WriteLine(moved.Error);
                         leftInPlace = true;
                     }
                     else
                     {
-                        error.WriteLine($"Moved it to {moved}.");
+                        error.WriteLine($"Moved it to {moved.Path}.");
                     }
                 }
             }
@@ -75,7 +76,7 @@ internal static class SaveReader
         string text;
         try
         {
-            text = AtomicFile.ReadText(path);
+            text = DurableFile.ReadText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -9,9 +9,9 @@ internal static class SaveText
     /// <summary>The table of a usable save text; <see cref="FormatException"/> with the reason otherwise.</summary>
     public static OrderedDictionary<string, object?> Load(string text, bool encrypted, byte[] key)
     {
-        text = PrefsStore.TrimFinalLineBreak(text);
-        var plainText = encrypted ? PrefsStore.TrimFinalLineBreak(PrefsStore.Decrypt(text, key)) : text;
-        var table = PrefsStore.Deserialize(plainText);
+        text = SaveCodec.TrimFinalLineBreak(text);
+        var plainText = encrypted ? SaveCodec.TrimFinalLineBreak(SaveCodec.Decrypt(text, key)) : text;
+        var table = SaveCodec.Deserialize(plainText);
         if (table.Count == 0)
         {
             throw new FormatException("it holds no entries");

@@ -46,8 +46,10 @@ public static class SaveTool
             return NoSave(dataFolder, save, error, orElse: BadInput);
         }
 
-        if (!AtomicFile.Write(file, PrefsStore.Serialize(save.Table), keepBackup: false, error))
+        var written = DurableFile.WriteText(file, SaveCodec.Serialize(save.Table));
+        if (!written.Ok)
         {
+            error.WriteLine(written.Error);
             return FileSystemFailure;
         }
 
@@ -72,7 +74,7 @@ public static class SaveTool
         string text;
         try
         {
-            text = AtomicFile.ReadText(file);
+            text = DurableFile.ReadText(file);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -117,7 +119,7 @@ public static class SaveTool
 
         var secure = Path.Join(dataFolder, PrefsStore.SecureSaveName);
         var plain = Path.Join(dataFolder, PrefsStore.PlainSaveName);
-        if (!SaveWriter.Write(secure, encrypted: true, other: null, PrefsStore.Encrypt(PrefsStore.Serialize(table), key), table, key, chosen: true, error))
+        if (!SaveWriter.Write(secure, encrypted: true, other: null, SaveCodec.Encrypt(SaveCodec.Serialize(table), key), table, key, chosen: true, error))
         {
             return FileSystemFailure;
         }
@@ -126,7 +128,7 @@ public static class SaveTool
         {
             try
             {
-                File.Move(plain, AtomicFile.BackupPath(plain), overwrite: true);
+                File.Move(plain, DurableFile.BackupPath(plain), overwrite: true);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -135,9 +137,9 @@ public static class SaveTool
         }
 
         output.WriteLine($"Imported {table.Count} entries into {secure}.");
-        if (File.Exists(AtomicFile.BackupPath(secure)))
+        if (File.Exists(DurableFile.BackupPath(secure)))
         {
-            output.WriteLine($"The previous save is {AtomicFile.BackupPath(secure)}.");
+            output.WriteLine($"The previous save is {DurableFile.BackupPath(secure)}.");
         }
 
         return Done;
@@ -152,7 +154,7 @@ public static class SaveTool
         }
 
         // Base64 never holds the spaces that separate plain fields, so the two forms cannot be confused.
-        var encrypted = LooksLikeBase64(PrefsStore.TrimFinalLineBreak(text));
+        var encrypted = LooksLikeBase64(SaveCodec.TrimFinalLineBreak(text));
         if (encrypted && !Convert.TryFromBase64String(text, new byte[text.Length], out _))
         {
             throw new FormatException("it is neither plain save text nor an encrypted save");
@@ -201,7 +203,7 @@ public static class SaveTool
         foreach (var name in new[] { PrefsStore.SecureSaveName, PrefsStore.PlainSaveName })
         {
             var save = Path.GetFullPath(Path.Join(dataFolder, name));
-            if (target == save || target == AtomicFile.BackupPath(save))
+            if (target == save || target == DurableFile.BackupPath(save))
             {
                 return true;
             }

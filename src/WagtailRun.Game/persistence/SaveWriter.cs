@@ -29,7 +29,7 @@ internal static class SaveWriter
                     error.WriteLine($"Not saving over {target}: it was written with another save key.");
                     return false;
                 case SaveFileState.Damaged or SaveFileState.Unreadable:
-                    if (AtomicFile.MoveAside(target, SaveReader.Label(state), error) is null)
+                    if (!Reported(DurableFile.MoveAside(target, SaveReader.Label(state)), error))
                     {
                         error.WriteLine($"Not saving: {target} is damaged ({failure}) and could not be moved aside.");
                         return false;
@@ -42,7 +42,7 @@ internal static class SaveWriter
             }
         }
 
-        if (!AtomicFile.Write(target, text, keepBackup, error))
+        if (!Reported(DurableFile.WriteText(target, text, keepBackup), error))
         {
             return false;
         }
@@ -58,7 +58,7 @@ internal static class SaveWriter
     // True when the backup holds more than the current file; a damaged backup is moved aside first.
     private static bool BehindBackup(string target, bool encrypted, byte[] key, OrderedDictionary<string, object?> current, TextWriter error)
     {
-        var backup = AtomicFile.BackupPath(target);
+        var backup = DurableFile.BackupPath(target);
         if (!File.Exists(backup))
         {
             return false;
@@ -74,7 +74,7 @@ internal static class SaveWriter
                 return true;
             default:
                 // A rename over it would delete it; nothing that failed to load is deleted.
-                return AtomicFile.MoveAside(backup, SaveReader.Label(state), error) is null;
+                return !Reported(DurableFile.MoveAside(backup, SaveReader.Label(state)), error);
         }
     }
 
@@ -83,7 +83,7 @@ internal static class SaveWriter
         var state = SaveReader.Classify(other, encrypted, key, out var table, out _);
         if (state == SaveFileState.Usable && !SaveProgress.Of(written).IsBehind(SaveProgress.Of(table)))
         {
-            AtomicFile.Delete(other, error);
+            Reported(DurableFile.Delete(other), error);
             return;
         }
 
@@ -92,10 +92,20 @@ internal static class SaveWriter
             return;
         }
 
-        var moved = AtomicFile.MoveAside(other, state == SaveFileState.Usable ? SupersededLabel : SaveReader.Label(state), error);
-        if (moved is not null)
+        var moved = DurableFile.MoveAside(other, state == SaveFileState.Usable ? SupersededLabel : SaveReader.Label(state));
+        if (Reported(moved, error))
         {
-            error.WriteLine($"Kept the old {other} as {moved}.");
+            error.WriteLine($"Kept the old {other} as {moved.Path}.");
         }
+    }
+
+    private static bool Reported(FileResult result, TextWriter error)
+    {
+        if (!result.Ok)
+        {
+            error.WriteLine(result.Error);
+        }
+
+        return result.Ok;
     }
 }

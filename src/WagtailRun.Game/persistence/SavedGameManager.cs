@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text;
+using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Services;
 using WagtailRun.Runtime.UI;
@@ -192,7 +193,7 @@ public sealed class SavedGameManager : Behaviour
         // the title step belongs to the start-up; a later sign-in on the title only refreshes what it shows
         if (GameManager.gameStatus == GAME_STATUS.STARTUP)
         {
-            UiEvents.Of(World).Raise("OnStartup");
+            UiEvents.Of(World).Raise(UiEventNames.OnStartup);
             gc.TitleView();
         }
         if (keptLocal) gc.SaveGame();

@@ -17,6 +17,7 @@ public sealed class KeyboardGestureSource : Behaviour
         var input = World.Input;
         if (input.GetKeyDown(GameKey.Up)) player.OnSwipe(1);
         else if (input.GetKeyDown(GameKey.Down)) player.OnSwipe(-1);
-        if (input.GetKeyDown(GameKey.Jump) || input.GetKeyDown(GameKey.Confirm)) player.OnTap();
+        // the pad's Start confirms in menus and pauses a run: it never jumps as well
+        if (input.GetKeyDown(GameKey.Jump) || (input.GetKeyDown(GameKey.Confirm) && !input.GetKey(GameKey.Pause))) player.OnTap();
     }
 }

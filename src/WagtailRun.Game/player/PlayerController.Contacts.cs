@@ -1,3 +1,4 @@
+using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 
 namespace WagtailRun.Game;
@@ -5,8 +6,8 @@ namespace WagtailRun.Game;
 // What the runner's trigger contacts do.
 public sealed partial class PlayerController
 {
-    public const int DeadlyLayer = 10;
-    public const int CoinLayer = 14;
+    public const int DeadlyLayer = Layers.Deadly;
+    public const int CoinLayer = Layers.Coin;
 
     /// <summary>False from a deadly contact until the hub brings the runner back for a new or continued run.</summary>
     public bool isAlive = true;
@@ -30,25 +31,25 @@ public sealed partial class PlayerController
         {
             // a second deadly contact in the same life would end the run twice and count its distance twice
             if (!isAlive) return;
-            gc.soundManager.PlaySE("SE_Dead1");
+            gc.soundManager.PlaySE(CueNames.Dead);
             OnDead(obj.tag);
         }
         else if (obj.layer == CoinLayer)
         {
             gc.CountUpPoints(1);
             CoinsCollected++;
-            gc.soundManager.PlaySE("SE_Coin");
+            gc.soundManager.PlaySE(CueNames.Coin);
             obj.SetActive(false);
         }
-        else if (obj.tag == "Bonus")
+        else if (obj.tag == Tags.Bonus)
         {
             gc.SetRunningDistance(10);
             Bonuses++;
             gc.CheckAchievement_Run("Dodge Raptor");
         }
-        else if (obj.tag == "PairBird")
+        else if (obj.tag == Tags.PairBird)
         {
-            gc.soundManager.PlaySE("SE_Egg");
+            gc.soundManager.PlaySE(CueNames.Egg);
             gc.isGetPairBird = true;
             gc.TouchPairBird();
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Animation;
 using WagtailRun.Runtime.Particles;
@@ -94,21 +95,21 @@ public sealed partial class PlayerController : Behaviour
 
     public void IdleAnim()
     {
-        animator?.SetInteger("behaviorNum", 0);
-        animator?.SetTrigger("isIdle");
+        animator?.SetInteger(RunnerParams.BehaviorNum, 0);
+        animator?.SetTrigger(RunnerParams.IsIdle);
     }
 
     public void RunAnim()
     {
         stepEffect.gameObject.SetActive(true);
         stepEffect.Play();
-        animator?.SetTrigger("isRun");
+        animator?.SetTrigger(RunnerParams.IsRun);
     }
 
     public void JumpAnim()
     {
         gc.soundManager.PlaySE(birdController.birdCallName);
-        animator?.SetTrigger("isJump");
+        animator?.SetTrigger(RunnerParams.IsJump);
     }
 
     /// <summary>Lane the runner is in: 0 right, 1 centre, 2 left, -1 between lanes.</summary>
@@ -130,8 +131,8 @@ public sealed partial class PlayerController : Behaviour
         }
         else jumpedTime = 0;
 
-        animator?.SetFloat("birdHeight", currentPos.Y);
-        animator?.SetFloat("flyingTime", jumpedTime);
+        animator?.SetFloat(RunnerParams.BirdHeight, currentPos.Y);
+        animator?.SetFloat(RunnerParams.FlyingTime, jumpedTime);
 
         if (swipeDir != 0)
         {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Animation;
 
@@ -59,11 +60,11 @@ public sealed class FalcoConroller : Behaviour
         _onAppearance = OnAppearance;
         _onSlideStart = () =>
         {
-            animator?.SetTrigger("isGlide");
-            animator?.SetFloat("SlideDir", _slideDir);
+            animator?.SetTrigger(RaptorParams.IsGlide);
+            animator?.SetFloat(RaptorParams.SlideDir, _slideDir);
         };
-        _onSlideEnd = () => animator?.SetTrigger("isHover");
-        _onAttack = () => animator?.SetTrigger("isAttack");
+        _onSlideEnd = () => animator?.SetTrigger(RaptorParams.IsHover);
+        _onAttack = () => animator?.SetTrigger(RaptorParams.IsAttack);
         _strikeOn = () => collider.enabled = true;
         _strikeOff = () => collider.enabled = false;
         _onFinishDive = OnFinishDive;
@@ -92,7 +93,7 @@ public sealed class FalcoConroller : Behaviour
     {
         Kestrels++;
         collider.enabled = false;
-        animator?.SetTrigger("isGlide");
+        animator?.SetTrigger(RaptorParams.IsGlide);
         var point = gc.globalSpawnPoint_back;
         var at = point.position;
         transform.SetParent(point);
@@ -104,7 +105,7 @@ public sealed class FalcoConroller : Behaviour
 
     public void OnAppearance()
     {
-        animator?.SetTrigger("isHover");
+        animator?.SetTrigger(RaptorParams.IsHover);
         StartRoutine(CountLifeTimeRoutine, CountLifeTime());
     }
 
@@ -143,8 +144,8 @@ public sealed class FalcoConroller : Behaviour
         // an older follow move still running would hold the bird's height against the stoop
         Tweens.Of(World).Kill(transform);
         StopRoutine(CountLifeTimeRoutine);
-        animator?.SetFloat("FlapSpeed", falcoType == FALCO_TYPE.tinnunculus ? 0f : 0.5f);
-        animator?.SetTrigger("isDive");
+        animator?.SetFloat(RaptorParams.FlapSpeed, falcoType == FALCO_TYPE.tinnunculus ? 0f : 0.5f);
+        animator?.SetTrigger(RaptorParams.IsDive);
         var prey = gc.player.transform.position;
         float x0 = transform.position.X;
         var ahead = gc.globalSpawnPoint_forward.position;
@@ -176,7 +177,7 @@ public sealed class FalcoConroller : Behaviour
         gc.isPreyBird = false;
         lifeTime = 0;
         Park();
-        animator?.SetTrigger("isIdle");
+        animator?.SetTrigger(RaptorParams.IsIdle);
     }
 
     /// <summary>Out of sight under the birds' folder, as reset and continue leave it.</summary>
@@ -196,8 +197,8 @@ public sealed class FalcoConroller : Behaviour
         isDive = true;
         collider.enabled = false;
         SwapBodyType(FALCO_TYPE.peregrinus);
-        animator?.SetTrigger("isFlap");
-        animator?.SetFloat("FlapSpeed", 1f);
+        animator?.SetTrigger(RaptorParams.IsFlap);
+        animator?.SetFloat(RaptorParams.FlapSpeed, 1f);
         var point = gc.globalSpawnPoint_forward;
         var at = point.position;
         float x = gc.player.transform.position.X;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Animation;
 
@@ -10,9 +11,9 @@ namespace WagtailRun.Game;
 /// </summary>
 public sealed class MozuController : Behaviour
 {
-    public const string Fly = "MozuFly";
-    public const string Perch = "MozuPerch";
-    public const string PerchL = "MozuPerchL";
+    public const string Fly = Tags.MozuFly;
+    public const string Perch = Tags.MozuPerch;
+    public const string PerchL = Tags.MozuPerchL;
 
     public GameController gc = null!;
     public Transform player = null!;
@@ -92,13 +93,13 @@ public sealed class MozuController : Behaviour
     public void OnStartMove()
     {
         IsFlying = true;
-        animator?.SetTrigger("isFly");
+        animator?.SetTrigger(ShrikeParams.IsFly);
     }
 
     public void OnCompleteMove()
     {
         IsFlying = false;
-        animator?.SetTrigger("isIdle");
+        animator?.SetTrigger(ShrikeParams.IsIdle);
         transform.SetParent(gc.birdsFolder, false);
         transform.localPosition = Vector3.Zero;
         gc.isPreyBird = false;

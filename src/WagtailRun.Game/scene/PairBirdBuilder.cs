@@ -1,4 +1,5 @@
 using System.Numerics;
+using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 
 namespace WagtailRun.Game.Scene;
@@ -21,7 +22,7 @@ public static class PairBirdBuilder
             {
                 bool female = gender == GENDER.FEMALE;
                 var model = art.Mate(species, female, folder);
-                model.tag = "PairBird";
+                model.tag = Tags.PairBird;
                 model.AddComponent(new SphereCollider { radius = TouchRadius / SceneArt.RunnerScale, center = new Vector3(0, 0.25f / SceneArt.RunnerScale, 0) });
                 mates.Add(model.AddComponent(new PairBirdController
                 {

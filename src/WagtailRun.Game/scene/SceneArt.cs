@@ -1,4 +1,5 @@
 using System.Numerics;
+using WagtailRun.Game.Content;
 using WagtailRun.Game.Scene.Models;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Animation;
@@ -30,8 +31,8 @@ public sealed class SceneArt : ITrackArt
     public SceneArt()
     {
         _lit.color = Vector4.One;
-        _leaf.SetColor("_Color1", new Color32(139, 233, 21, 0));
-        _leaf.SetColor("_Color2", new Color32(13, 147, 35, 0));
+        _leaf.SetColor(ShaderProps.Color1, new Color32(139, 233, 21, 0));
+        _leaf.SetColor(ShaderProps.Color2, new Color32(13, 147, 35, 0));
         _scenery = new SceneryFactory(_lit, _leaf);
         _obstacles = new ObstaclePieceFactory(_lit, _leaf);
     }

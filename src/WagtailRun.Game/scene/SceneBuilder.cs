@@ -1,10 +1,12 @@
 using System.Numerics;
+using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Animation;
 using WagtailRun.Runtime.Particles;
 using WagtailRun.Runtime.Rendering;
 using WagtailRun.Runtime.UI;
 using WagtailRun.Game.Scene.Sounds;
+using WagtailRun.Game.Statistics;
 
 namespace WagtailRun.Game.Scene;
 
@@ -131,6 +133,7 @@ public static class SceneBuilder
         mozu.gc = gc;
         StrikeBonusZones.Build(falco);
         WireButtons(ui, gc, bsc, sound);
+        RecordButtons.Build(master, gc, ui, sound);
         master.SetActive(true);
 
         AutoPilot? pilot = null;
@@ -210,9 +213,9 @@ public static class SceneBuilder
         var mat = new Material("Ground", "GroundSurface");
         mat.mainTexture = art.GroundTexture();
         // winter's snow lies over the ground by blending to the second picture
-        mat.SetTexture("_SecondTex", art.GroundTexture(snow: true));
-        mat.SetFloat("_TextureBlend", 0);
-        mat.SetVector("_Scroll", Vector4.Zero);
+        mat.SetTexture(ShaderProps.SecondTex, art.GroundTexture(snow: true));
+        mat.SetFloat(ShaderProps.TextureBlend, 0);
+        mat.SetVector(ShaderProps.Scroll, Vector4.Zero);
         r.sharedMaterial = mat;
         r.CastsShadow = false;
         return obj;
@@ -226,7 +229,7 @@ public static class SceneBuilder
         water.mesh = art.WaterMesh();
         var mat = new Material("Ground", "Stream");
         mat.mainTexture = art.WaterTexture();
-        mat.SetVector("_Scroll", Vector4.Zero);
+        mat.SetVector(ShaderProps.Scroll, Vector4.Zero);
         water.sharedMaterial = mat;
         water.CastsShadow = false;
         stream.AddComponent(new StreamFlow { ground = groundBase.GetComponent<MeshRenderer>(), water = mat });
@@ -260,7 +263,7 @@ public static class SceneBuilder
 
     private static PlayerController BuildPlayer(SceneArt art)
     {
-        var runner = new GameObject("Player") { tag = "Player" };
+        var runner = new GameObject(Tags.Player) { tag = Tags.Player };
         runner.AddComponent<Timeline>();
         // lies along the drawn torso and head (the model is drawn 2.4x); tail, wings and legs stay outside it
         var hitCentre = new Vector3(0, 0.56f, 0.1f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Particles;
 using WagtailRun.Runtime.Rendering;
@@ -45,9 +46,9 @@ public sealed class SeasonWeather : Behaviour
         _tint = Toward(_tint, GroundTint(season), step);
         _hillTint = Toward(_hillTint, HillTint(season), step);
         var mat = ground?.sharedMaterial;
-        if (mat != null && (mat.GetFloat("_TextureBlend") != _snow || mat.GetColor("_Color") != _tint))
+        if (mat != null && (mat.GetFloat(ShaderProps.TextureBlend) != _snow || mat.GetColor(ShaderProps.Color) != _tint))
         {
-            mat.SetFloat("_TextureBlend", _snow);
+            mat.SetFloat(ShaderProps.TextureBlend, _snow);
             mat.color = _tint;
         }
         if (hills != null && hills.color != _hillTint) hills.color = _hillTint;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Rendering;
 
@@ -20,10 +21,10 @@ public sealed class StreamFlow : Behaviour
     protected override void Update()
     {
         if (water == null) return;
-        float along = ground?.sharedMaterial?.GetVector("_Scroll").X ?? 0;
+        float along = ground?.sharedMaterial?.GetVector(ShaderProps.Scroll).X ?? 0;
         float speed = along + Flow;
         if (speed == _last) return;
         _last = speed;
-        water.SetVector("_Scroll", new Vector4(speed, 0, 0, 0));
+        water.SetVector(ShaderProps.Scroll, new Vector4(speed, 0, 0, 0));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 
 namespace WagtailRun.Game.Scene;
@@ -25,7 +26,7 @@ public sealed class StrikeBonusZones : Behaviour
         var root = new GameObject("StrikeBonusZones");
         BoxCollider Zone(string name)
         {
-            var o = new GameObject(name, root.transform) { tag = "Bonus" };
+            var o = new GameObject(name, root.transform) { tag = Tags.Bonus };
             var box = o.AddComponent(new BoxCollider { size = new Vector3(Width, Height, Depth), enabled = false });
             return box;
         }

@@ -1,11 +1,15 @@
+using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 
 namespace WagtailRun.Game;
 
-/// <summary>One source for effects and one for music, both playing named cues, and the saved mute switch.</summary>
+/// <summary>
+/// One source for effects and one for music, both playing named cues, and the saved mute switch. The player's
+/// volumes scale the two sources; the mute switch stays apart from them, as the title's speaker button has it.
+/// </summary>
 public sealed class SoundManager : Behaviour
 {
-    public const string ChaseLoop = "Chase LOOP";
+    public const string ChaseLoop = CueNames.ChaseLoop;
     public const string ShrikeCall = "Lanius_bucephalus_02";
     public const string KestrelCall = "Falco_tinnunculus_00";
     public const string FalconCall = "Falco_peregrinus_00";
@@ -16,12 +20,36 @@ public sealed class SoundManager : Behaviour
     public string BGMSheetName = "CueSheet_1";
     public CueSource? sourceSE;
     public CueSource? sourceBGM;
+    public float musicVolume = 1f;
+    public float effectsVolume = 1f;
+    /// <summary>Music is held low while a run is paused.</summary>
+    public bool isDucked;
 
     protected override void Start()
     {
         var output = GameContext.Of(World).Audio;
         sourceSE = gameObject.AddComponent(new CueSource { Output = output, CueSheet = SESheetName });
         sourceBGM = gameObject.AddComponent(new CueSource { Output = output, CueSheet = BGMSheetName, Loop = true, Exclusive = true });
+        ApplyVolumes();
+    }
+
+    public void SetVolumes(float music, float effects)
+    {
+        musicVolume = Math.Clamp(music, 0f, 1f);
+        effectsVolume = Math.Clamp(effects, 0f, 1f);
+        ApplyVolumes();
+    }
+
+    public void Duck(bool ducked)
+    {
+        isDucked = ducked;
+        ApplyVolumes();
+    }
+
+    private void ApplyVolumes()
+    {
+        if (sourceSE != null) sourceSE.Volume = effectsVolume;
+        if (sourceBGM != null) sourceBGM.Volume = musicVolume * (isDucked ? Settings.PauseController.DuckedMusic : 1f);
     }
 
     // the desktop's M key does what the sound button does, in any screen
@@ -30,7 +58,7 @@ public sealed class SoundManager : Behaviour
         if (World.Input.GetKeyDown(Runtime.Input.GameKey.Mute)) ToggleMute();
     }
 
-    public void PlayClick() => PlaySE("button_beep_01");
+    public void PlayClick() => PlaySE(CueNames.Click);
 
     public void PlaySE(string cueName)
     {
@@ -68,6 +96,6 @@ public sealed class SoundManager : Behaviour
             soundOnIcon?.SetActive(false);
         }
         PrefsStore.SetBool("isMute", isMute);
-        PrefsStore.Flush();
+        PrefsStore.FlushInBackground(static _ => { });
     }
 }

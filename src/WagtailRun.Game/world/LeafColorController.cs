@@ -1,3 +1,4 @@
+using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Rendering;
 
@@ -36,8 +37,8 @@ public sealed class LeafColorController : Behaviour
     {
         var mat = leafMat;
         if (mat == null) return;
-        var old1 = mat.GetColor32("_Color1");
-        var old2 = mat.GetColor32("_Color2");
+        var old1 = mat.GetColor32(ShaderProps.Color1);
+        var old2 = mat.GetColor32(ShaderProps.Color2);
         var palette = PaletteOf(seasonID);
         if (palette == null) return;
         leafColors = palette;
@@ -45,13 +46,13 @@ public sealed class LeafColorController : Behaviour
         {
             var c1 = old1;
             var c2 = old2;
-            Tweens.To(() => c1, v => { c1 = v; mat.SetColor("_Color1", v); }, palette[0], 1f).SetEase(Ease.Linear);
-            Tweens.To(() => c2, v => { c2 = v; mat.SetColor("_Color2", v); }, palette[1], 1f).SetEase(Ease.Linear);
+            Tweens.To(() => c1, v => { c1 = v; mat.SetColor(ShaderProps.Color1, v); }, palette[0], 1f).SetEase(Ease.Linear);
+            Tweens.To(() => c2, v => { c2 = v; mat.SetColor(ShaderProps.Color2, v); }, palette[1], 1f).SetEase(Ease.Linear);
         }
         else
         {
-            mat.SetColor("_Color1", palette[0]);
-            mat.SetColor("_Color2", palette[1]);
+            mat.SetColor(ShaderProps.Color1, palette[0]);
+            mat.SetColor(ShaderProps.Color2, palette[1]);
         }
     }
 }

@@ -12,6 +12,19 @@ public sealed class CueSource : Component
     public bool Exclusive { get; set; }
     public string? LastCue { get; private set; }
 
+    /// <summary>Loudness of what this source plays, 0 to 1; a change reaches the cue already sounding.</summary>
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            _volume = Math.Clamp(value, 0f, 1f);
+            if (_voice >= 0) Output?.SetVolume(_voice, _volume);
+        }
+    }
+
+    private float _volume = 1f;
+
     public void Play(string cue)
     {
         var output = Output;
@@ -19,6 +32,8 @@ public sealed class CueSource : Component
         if (Exclusive && _voice >= 0) output.Stop(_voice);
         LastCue = cue;
         _voice = output.Play(CueSheet, cue, Loop);
+        // a sound slot keeps the loudness it was last given, so every play sets it
+        if (_voice >= 0) output.SetVolume(_voice, _volume);
     }
 
     public void Stop()

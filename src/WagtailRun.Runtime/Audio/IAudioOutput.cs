@@ -25,6 +25,9 @@ public interface IAudioOutput : IDisposable
     /// <summary>True while the voice sounds; a paused voice is not playing.</summary>
     bool IsPlaying(int voice);
 
+    /// <summary>Loudness of a voice, 0 (silent) to 1 (as recorded); an unknown voice is ignored.</summary>
+    void SetVolume(int voice, float volume) { }
+
     /// <summary>Once per frame: keeps streamed music fed.</summary>
     void Update();
 }

@@ -13,6 +13,7 @@ public sealed class RecordingAudioOutput : IAudioOutput
     private readonly List<int> _stops = [];
     private readonly List<int> _pauses = [];
     private readonly List<int> _resumes = [];
+    private readonly Dictionary<int, float> _volumes = [];
 
     public bool IsReady => !IsDisposed;
     public bool IsDisposed { get; private set; }
@@ -68,6 +69,14 @@ public sealed class RecordingAudioOutput : IAudioOutput
         _resumes.Add(voice);
         if (Find(voice) is { Ended: false } v) v.Paused = false;
     }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (Find(voice) != null) _volumes[voice] = volume;
+    }
+
+    /// <summary>The loudness last set for a voice; 1 until one is set.</summary>
+    public float VolumeOf(int voice) => _volumes.GetValueOrDefault(voice, 1f);
 
     public long GetTimeMs(int voice) =>
         Find(voice) is { Ended: false } v ? (long)Math.Floor(v.Position * 1000.0) : 0;

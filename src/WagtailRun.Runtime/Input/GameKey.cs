@@ -11,5 +11,7 @@ public enum GameKey
     Jump,
     Confirm,
     Mute,
+    /// <summary>Pauses a run (P, the pad's Start); the pause overlay takes it to resume.</summary>
+    Pause,
     Count,
 }

@@ -26,6 +26,18 @@ public sealed class InputState
     /// <summary>Something other than the pointer (keys, pad) moved the focus or pressed this frame.</summary>
     public bool AnyKeyPressed { get; private set; }
 
+    /// <summary>The device the player used last; hints name its keys or buttons.</summary>
+    public InputDevice LastDevice { get; set; } = InputDevice.Keyboard;
+
+    /// <summary>False while the window has lost the focus to another one.</summary>
+    public bool WindowFocused { get; set; } = true;
+
+    /// <summary>Name of the keyboard key that went down this frame, if any (for rebinding).</summary>
+    public string? PressedKeyName { get; set; }
+
+    /// <summary>Name of the gamepad button that went down this frame, if any (for rebinding).</summary>
+    public string? PressedPadButtonName { get; set; }
+
     public TouchPoint GetTouch(int index) => _touches[index];
 
     public bool GetKey(GameKey key) => _down[(int)key];
@@ -56,8 +68,18 @@ public sealed class InputState
         AnyKeyPressed = true;
     }
 
-    internal void EndFrame()
+    /// <summary>Takes this frame's key presses: whoever handled them first, nothing after it sees them (a rebinding prompt's key).</summary>
+    public void ConsumeKeyPresses()
     {
+        Array.Clear(_pressed);
+        AnyKeyPressed = false;
+    }
+
+    /// <summary>Clears this frame's presses; the world does it after each frame, a held (paused) frame does it itself.</summary>
+    public void EndFrame()
+    {
+        PressedKeyName = null;
+        PressedPadButtonName = null;
         _touches.Clear();
         Array.Clear(_pressed);
         AnyKeyPressed = false;

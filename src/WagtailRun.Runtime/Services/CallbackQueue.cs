@@ -10,10 +10,37 @@ public sealed class CallbackQueue : IWorldSystem
     private readonly List<(long DueFrame, Action Action)> _pending = new();
     private readonly List<Action> _due = new();
     private long _frame;
+    // jobs of a background lane that will post a result once they finish
+    private int _outstanding;
 
     public static CallbackQueue Of(World world) => world.GetService(static _ => new CallbackQueue(), FramePhase.Services);
 
     public int PendingCount { get { lock (_gate) return _pending.Count; } }
+
+    /// <summary>Background jobs still running whose results will be posted here.</summary>
+    public int OutstandingCount => Volatile.Read(ref _outstanding);
+
+    /// <summary>A background job has started that will post its result here; <see cref="Drain"/> waits for it.</summary>
+    public void BeginOutstanding() => Interlocked.Increment(ref _outstanding);
+
+    /// <summary>The job of a <see cref="BeginOutstanding"/> has posted its result.</summary>
+    public void EndOutstanding() => Interlocked.Decrement(ref _outstanding);
+
+    /// <summary>
+    /// Blocks until every background job has posted its result (not delivered: that is the next frame's).
+    /// For a host or a test that steps faster than the disk and wants each frame to see it caught up.
+    /// </summary>
+    public bool WaitForOutstanding(TimeSpan limit)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (OutstandingCount > 0)
+        {
+            if (clock.Elapsed >= limit) return false;
+            Thread.Sleep(0);
+        }
+
+        return true;
+    }
 
     /// <summary>Runs <paramref name="action"/> at the start of a later frame (at least one frame later).</summary>
     public void Post(Action action, int framesLater = 1)
@@ -24,14 +51,21 @@ public sealed class CallbackQueue : IWorldSystem
     /// <summary>
     /// Delivers everything waiting, and what that posts in turn, without waiting for frames, until the
     /// queue is empty or <paramref name="limit"/> has passed. For the end of the program, when no more
-    /// frames will run: a save made on quitting still reaches its service. True when the queue emptied.
+    /// frames will run: a save made on quitting still reaches its service. Background jobs still running
+    /// are waited for. True when the queue emptied.
     /// </summary>
     public bool Drain(World world, TimeSpan limit)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (PendingCount > 0)
+        while (PendingCount > 0 || OutstandingCount > 0)
         {
             if (clock.Elapsed >= limit) return false;
+            if (PendingCount == 0)
+            {
+                // a background write is still on its way; its result will be posted here
+                Thread.Sleep(1);
+                continue;
+            }
             Tick(world);
         }
 

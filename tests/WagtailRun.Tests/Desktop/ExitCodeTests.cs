@@ -42,8 +42,8 @@ public sealed class ExitCodeTests : IDisposable
         var file = Path.Join(program.Root, "in.txt");
         File.WriteAllText(file, PlainSave);
         Assert.Equal(0, (await program.Run("save", "import", file, "--data-dir", Data)).Code);
-        // the new save is written beside the old one first; a folder in that place makes the write fail
-        Directory.CreateDirectory(Path.Join(Data, "vedodered.bin.tmp"));
+        // the old save becomes the backup as the new one replaces it; a folder in that place makes the write fail
+        Directory.CreateDirectory(Path.Join(Data, "vedodered.bin.bak"));
         var before = program.Snapshot();
 
         var run = await program.Run("save", "import", file, "--data-dir", Data);

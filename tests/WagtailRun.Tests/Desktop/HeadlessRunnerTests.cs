@@ -36,8 +36,13 @@ public sealed class HeadlessRunnerTests : IDisposable
                  {
                      "frames", "wallSeconds", "framesPerSecond", "allocatedBytesPerFrame", "gen0", "gen1", "gen2",
                      "runs", "deaths", "bestDistance", "maxTileCount", "coins", "exceptions",
+                     "worstFrameMs", "worstDeathFrameMs",
                  })
             Assert.Equal(JsonValueKind.Number, root.GetProperty(name).ValueKind);
+        // one worst frame per death, the worst of them the death figure
+        var perDeath = root.GetProperty("deathFrameMs").EnumerateArray().Select(e => e.GetDouble()).ToList();
+        Assert.Equal(root.GetProperty("deaths").GetInt32(), perDeath.Count);
+        Assert.Equal(root.GetProperty("worstDeathFrameMs").GetDouble(), perDeath.Max(), 3);
         Assert.Equal(6000, root.GetProperty("frames").GetInt32());
         Assert.Equal(600, root.GetProperty("warmupFrames").GetInt32());
         Assert.True(root.GetProperty("wallSeconds").GetDouble() > 0);

@@ -67,8 +67,13 @@ public sealed class GameFlowTests
     {
         using var h = new GameHarness();
         h.StartRun();
+        // in a run it pauses, and on the pause overlay it resumes: never a quit
         h.Key(GameKey.Escape);
         Assert.False(h.Platform.QuitRequested);
+        Assert.True(h.Session.Pause.IsPaused);
+        h.Key(GameKey.Escape);
+        Assert.False(h.Platform.QuitRequested);
+        Assert.False(h.Session.Pause.IsPaused);
         h.DeadlyAtRunner();
         h.Step(2);
         Assert.Equal(GAME_STATUS.PAUSE, h.Status);
@@ -135,8 +140,9 @@ public sealed class GameFlowTests
         Assert.Equal("Score: " + h.Hub.distanceLabel.text, h.Hub.scoreLabel.text);
         Assert.Equal(h.Hub.runningDistance, h.Hub.bestDistance);
         Assert.True(h.Ui.ContinueButton.interactable);
-        Assert.True(File.Exists(Path.Combine(h.DataDir, "vedodered.bin")));
         h.Step(40);
+        // written off the main thread, on disk by the frames that follow
+        Assert.True(File.Exists(Path.Combine(h.DataDir, "vedodered.bin")));
         Assert.True(h.Ui.ScoreView.gameObject.activeSelf);
 
         float distance = h.Hub.runningDistance;

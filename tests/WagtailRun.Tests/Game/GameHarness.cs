@@ -12,13 +12,15 @@ public sealed class GameHarness : IDisposable
     public const float Frame = 1f / 60f;
 
     public GameHarness(bool signIn = true, int seed = 7, string? dataDir = null, bool autoplay = false,
-        Action<FakeGameServices>? setup = null, SystemLanguage language = SystemLanguage.English)
+        Action<FakeGameServices>? setup = null, SystemLanguage language = SystemLanguage.English,
+        Func<GameLaunchOptions, GameLaunchOptions>? launch = null)
     {
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "wagtail-test-" + Guid.NewGuid().ToString("N"));
         OwnsDir = dataDir == null;
         Platform = new HeadlessPlatform { PersistentDataPath = DataDir, SystemLanguage = language };
         Audio = new RecordingAudioOutput();
         var options = new GameLaunchOptions { DataDir = DataDir, Seed = seed, Autoplay = autoplay, Headless = true, StrictContent = true };
+        if (launch != null) options = launch(options);
         Session = GameSession.Create(options, world =>
         {
             Services = new FakeGameServices(world) { SignInSucceeds = signIn };
@@ -43,7 +45,12 @@ public sealed class GameHarness : IDisposable
 
     public void Step(int frames = 1, float dt = Frame)
     {
-        for (int i = 0; i < frames; i++) Session.Step(dt);
+        for (int i = 0; i < frames; i++)
+        {
+            // each frame sees the disk caught up with the saves before it, so a test reads what it saved
+            Assert.True(Session.WaitForBackgroundWork(), "a background save never finished");
+            Session.Step(dt);
+        }
     }
 
     public void Seconds(float seconds) => Step((int)MathF.Round(seconds / Frame));
@@ -97,6 +104,7 @@ public sealed class GameHarness : IDisposable
 
     public void Dispose()
     {
+        Session.WaitForBackgroundWork();
         if (OwnsDir)
         {
             try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

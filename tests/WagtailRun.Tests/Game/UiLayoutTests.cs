@@ -1,6 +1,8 @@
 using System.Numerics;
 using WagtailRun.Desktop.Services;
 using WagtailRun.Game;
+using WagtailRun.Game.Daily;
+using WagtailRun.Game.Statistics;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.UI;
 
@@ -53,6 +55,11 @@ public sealed class UiLayoutTests
         CheckOverlay(h, "leaderboard", LeaderboardOverlay.Open(h.World, Scores(10)).Root, faults);
         CheckOverlay(h, "no scores", LeaderboardOverlay.Open(h.World, Scores(0)).Root, faults);
         CheckOverlay(h, "video card", SponsorCard.Show(h.World, 5, _ => { }).gameObject, faults);
+        CheckSettings(h, faults);
+        CheckOverlay(h, "statistics", StatsScreen.Open(h.World, FullStats()).gameObject, faults);
+        CheckOverlay(h, "no statistics", StatsScreen.Open(h.World, new PlayerStats()).gameObject, faults);
+        CheckOverlay(h, "daily run", DailyScreen.Open(h.World, FullBoard(), new DateOnly(2026, 12, 23), true, () => { }).gameObject, faults);
+        CheckOverlay(h, "daily run waiting", DailyScreen.Open(h.World, new DailyBoard(), new DateOnly(2026, 12, 23), false, () => { }).gameObject, faults);
 
         h.Ui.StartButton.Click();
         h.Seconds(1.5f);
@@ -60,6 +67,9 @@ public sealed class UiLayoutTests
         h.Hub.pointLabel.text = "9999";
         h.Hub.distanceLabel.text = "99999";
         Check(h, "run", faults);
+        h.Key(WagtailRun.Runtime.Input.GameKey.Pause);
+        Check(h, h.Session.Pause.Overlay.Root.GetComponent<Canvas>()!, "pause", faults);
+        h.Key(WagtailRun.Runtime.Input.GameKey.Pause);
         h.DeadlyAtRunner();
         h.Seconds(3f);
         Check(h, "score", faults);
@@ -75,11 +85,42 @@ public sealed class UiLayoutTests
         h.Step();
     }
 
+    // the settings screen at its widest captions, and its rebinding prompt
+    private static void CheckSettings(GameHarness h, List<string> faults)
+    {
+        var screen = WagtailRun.Tests.Settings.BindingTests.OpenSettings(h);
+        h.Step(2);
+        Check(h, screen.Root.GetComponent<Canvas>()!, "settings", faults);
+        screen.BindButton(WagtailRun.Game.Settings.InputAction.LaneDown, pad: true).Click();
+        h.Step();
+        Check(h, screen.Prompt.GetComponent<Canvas>()!, "rebinding prompt", faults);
+        h.Key(WagtailRun.Runtime.Input.GameKey.Escape);
+        screen.Close();
+        h.Step();
+    }
+
     private static List<AchievementRecord> Achievements() =>
         GameServicesConfig.AchievementHints.Keys.Select((name, i) => new AchievementRecord
         {
             Id = $"a{i}", Name = name, Unlocked = i % 2 == 0, FirstUnlockedUtc = i % 2 == 0 ? new DateTime(2024, 5, 1) : null,
         }).ToList();
+
+    // every line filled, with the longest figures a run can make
+    private static PlayerStats FullStats()
+    {
+        var s = new PlayerStats { Runs = 99999, TotalDistance = 9999999, BestDistance = 99999, CoinsEarned = 999999, CoinsSpent = 999999, PredatorsDodged = 99999, EggsWon = 9999 };
+        foreach (var tag in new[] { "Obstacle", "Kestrel", "Falcon", "Mozu", "Untagged" }) s.DeathsBy[tag] = 99999;
+        foreach (var type in Species.All) s.BestBySpecies[type] = 99999;
+        return s;
+    }
+
+    private static DailyBoard FullBoard()
+    {
+        var board = new DailyBoard();
+        var start = new DateTimeOffset(2026, 12, 1, 0, 0, 0, TimeSpan.Zero);
+        for (int i = 0; i < DailyBoard.Size; i++) board.Submit(new DailyEntry(new DateOnly(2026, 12, 14 + i), 99999 - i, start.AddDays(i)));
+        return board;
+    }
 
     // the longest names and scores a row can hold
     private static List<LeaderboardEntry> Scores(int n) => Enumerable.Range(0, n).Select(i => new LeaderboardEntry

@@ -180,8 +180,8 @@ public sealed class PrefsStoreTests : IDisposable
         PrefsStore.SetInt("currentPoints", 1);
         PrefsStore.Flush();
         var before = folder.Read(folder.Secure);
-        // A folder where the temporary file should go makes the write fail.
-        Directory.CreateDirectory(folder.Secure + ".tmp");
+        // A folder where the old file's backup should go makes the write fail.
+        Directory.CreateDirectory(folder.Secure + ".bak");
         PrefsStore.SetInt("currentPoints", 2);
 
         var image = PrefsStore.Flush();

@@ -47,7 +47,11 @@ public sealed class CloudMirrorTests : IDisposable
 
     private static void Steps(GameSession session, int frames = 5)
     {
-        for (int i = 0; i < frames; i++) session.Step(1f / 60f);
+        for (int i = 0; i < frames; i++)
+        {
+            Assert.True(session.WaitForBackgroundWork());
+            session.Step(1f / 60f);
+        }
     }
 
     [Fact]
@@ -95,6 +99,7 @@ public sealed class CloudMirrorTests : IDisposable
         var ahead = PrefsStore.Encrypt("totalPoints : 900 : System.Int32 ; currentPoints : 900 : System.Int32");
         string? written = null;
         b.WriteSavedGameData(game!, Encoding.Unicode.GetBytes(ahead), (_, e) => written = e);
+        Assert.True(b.WaitForWrites());
         otherWorld.Step(1f / 60f);
         Assert.Equal("", written);
 

@@ -88,7 +88,8 @@ public sealed class LocalGameServicesTests : IDisposable
         s.UnlockAchievement("No Such Thing");
         Assert.Contains("No Such Thing", _f.Error.ToString());
 
-        // a fresh start reads the file back
+        // a fresh start, once the writes are on disk, reads the file back
+        Assert.True(s.WaitForWrites());
         var again = Make();
         var records = again.Achievements.Records;
         Assert.Equal(GameServicesConfig.Achievements.Select(a => a.Name), records.Select(r => r.Name));
@@ -117,6 +118,7 @@ public sealed class LocalGameServicesTests : IDisposable
         s.ReportScore("Some Other Board", 99999);
         var offline = Make(offline: true);
         offline.ReportScore(GameServicesConfig.RunScoreLeaderboard, 99999);
+        Assert.True(s.WaitForWrites());
 
         var reloaded = Make();
         Assert.Equal(scores.Length, reloaded.Leaderboard.Entries.Count);
@@ -181,6 +183,7 @@ public sealed class LocalGameServicesTests : IDisposable
         var s = SignedIn();
         s.UnlockAchievement("6 Birds");
         Assert.True(s.Achievements.Records.Single(r => r.Name == "6 Birds").Unlocked);
+        Assert.True(s.WaitForWrites());
         // the damaged file is kept aside, the new one parses
         Assert.Single(Directory.GetFiles(_f.Data(), AchievementStore.FileName + ".unreadable-*"));
         JsonDocument.Parse(File.ReadAllText(achievementsFile)).Dispose();
@@ -199,7 +202,7 @@ public sealed class LocalGameServicesTests : IDisposable
 
         Assert.True(s.IsSignedIn);
         Assert.Equal(5, s.Leaderboard.Top(GameServicesConfig.RunScoreLeaderboardId, 10).Single().Score);
-        Assert.Contains("could not write", _f.Error.ToString());
+        Assert.Contains("Could not write", _f.Error.ToString());
         Assert.Equal(0, _f.World.ExceptionCount);
     }
 

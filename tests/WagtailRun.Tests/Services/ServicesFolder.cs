@@ -1,4 +1,5 @@
 using WagtailRun.Runtime;
+using WagtailRun.Runtime.Services;
 
 namespace WagtailRun.Tests.Services;
 
@@ -24,9 +25,14 @@ public sealed class ServicesFolder : IDisposable
 
     public string Data(string device = "a") => Path.Join(Root, "data-" + device);
 
+    /// <summary>Frames as long as the disk needs: each starts once the background writes asked for so far have finished.</summary>
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) World.Step(1f / 60f);
+        for (int i = 0; i < frames; i++)
+        {
+            Assert.True(CallbackQueue.Of(World).WaitForOutstanding(TimeSpan.FromSeconds(10)), "a background write never finished");
+            World.Step(1f / 60f);
+        }
     }
 
     /// <summary>Every file under the root, relative to it.</summary>

@@ -1,3 +1,4 @@
+using WagtailRun.Game.Content;
 using WagtailRun.Runtime.Animation;
 
 namespace WagtailRun.Game.Scene.Models;
@@ -31,10 +32,10 @@ public static class BirdAnimatorContent
         Build(c);
         c.AddState("Display0", 2.0f, loop: false);
         c.AddState("Display1", 2.0f, loop: false);
-        c.AddFloat("Gender");
-        c.AddTrigger("isDisplay");
-        c.AddAnyStateTransition("Display0").OnTrigger("isDisplay").When("Gender", AnimatorConditionMode.Less, 0.5f).AllowTransitionToSelf();
-        c.AddAnyStateTransition("Display1").OnTrigger("isDisplay").AllowTransitionToSelf();
+        c.AddFloat(PairBirdParams.Gender);
+        c.AddTrigger(PairBirdParams.IsDisplay);
+        c.AddAnyStateTransition("Display0").OnTrigger(PairBirdParams.IsDisplay).When(PairBirdParams.Gender, AnimatorConditionMode.Less, 0.5f).AllowTransitionToSelf();
+        c.AddAnyStateTransition("Display1").OnTrigger(PairBirdParams.IsDisplay).AllowTransitionToSelf();
         return c;
     }
 
@@ -48,29 +49,29 @@ public static class BirdAnimatorContent
         for (var n = 1; n <= 7; n++) c.AddState($"Idle{n}", IdleBehaviourLengths[n - 1], loop: false);
         c.DefaultState = "Idle";
 
-        c.AddTrigger("isIdle");
-        c.AddTrigger("isRun");
-        c.AddTrigger("isJump");
-        c.AddTrigger("isLanding");
-        c.AddTrigger("isCloseWing");
-        c.AddInt("behaviorNum");
+        c.AddTrigger(RunnerParams.IsIdle);
+        c.AddTrigger(RunnerParams.IsRun);
+        c.AddTrigger(RunnerParams.IsJump);
+        c.AddTrigger(RunnerParams.IsLanding);
+        c.AddTrigger(RunnerParams.IsCloseWing);
+        c.AddInt(RunnerParams.BehaviorNum);
         // written by the runner every step: how high it is and how long it has been in the air
-        c.AddFloat("birdHeight");
-        c.AddFloat("flyingTime");
+        c.AddFloat(RunnerParams.BirdHeight);
+        c.AddFloat(RunnerParams.FlyingTime);
 
         // Restarting the same state is allowed so a trigger never lingers to fire later by surprise.
-        c.AddAnyStateTransition("Jump").OnTrigger("isJump").AllowTransitionToSelf();
-        c.AddAnyStateTransition("Run").OnTrigger("isRun").AllowTransitionToSelf();
-        c.AddAnyStateTransition("Land").OnTrigger("isLanding").AllowTransitionToSelf();
-        c.AddAnyStateTransition("CloseWing").OnTrigger("isCloseWing").AllowTransitionToSelf();
-        c.AddAnyStateTransition("Idle").OnTrigger("isIdle").AllowTransitionToSelf();
+        c.AddAnyStateTransition("Jump").OnTrigger(RunnerParams.IsJump).AllowTransitionToSelf();
+        c.AddAnyStateTransition("Run").OnTrigger(RunnerParams.IsRun).AllowTransitionToSelf();
+        c.AddAnyStateTransition("Land").OnTrigger(RunnerParams.IsLanding).AllowTransitionToSelf();
+        c.AddAnyStateTransition("CloseWing").OnTrigger(RunnerParams.IsCloseWing).AllowTransitionToSelf();
+        c.AddAnyStateTransition("Idle").OnTrigger(RunnerParams.IsIdle).AllowTransitionToSelf();
 
         c.AddTransition("Land", "Idle").AfterExitTime();
         c.AddTransition("CloseWing", "Idle").AfterExitTime();
         for (var n = 1; n <= 7; n++)
         {
-            c.AddTransition("Idle", $"Idle{n}").When("behaviorNum", AnimatorConditionMode.Equals, n);
-            c.AddTransition($"Idle{n}", "Idle").When("behaviorNum", AnimatorConditionMode.Equals, 0);
+            c.AddTransition("Idle", $"Idle{n}").When(RunnerParams.BehaviorNum, AnimatorConditionMode.Equals, n);
+            c.AddTransition($"Idle{n}", "Idle").When(RunnerParams.BehaviorNum, AnimatorConditionMode.Equals, 0);
         }
         return c;
     }

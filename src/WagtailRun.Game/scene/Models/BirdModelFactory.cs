@@ -1,4 +1,5 @@
 using System.Numerics;
+using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Rendering;
 
@@ -51,11 +52,11 @@ public sealed class BirdModelFactory
     {
         if (_materials.TryGetValue((species, female), out var m)) return m;
         m = new Material(BirdShader, $"{BirdShapes.Get(species).Name}_{(female ? "F" : "M")}");
-        m.SetTexture("_MainTex", Texture(species, female, false));
-        m.SetTexture("_SecondTex", Texture(species, female, true));
-        m.SetFloat("_TextureBlend", 0f);
-        m.SetFloat("_ColorBlend", 1f);
-        m.SetColor("_Color", Color32.White);
+        m.SetTexture(ShaderProps.MainTex, Texture(species, female, false));
+        m.SetTexture(ShaderProps.SecondTex, Texture(species, female, true));
+        m.SetFloat(ShaderProps.TextureBlend, 0f);
+        m.SetFloat(ShaderProps.ColorBlend, 1f);
+        m.SetColor(ShaderProps.Color, Color32.White);
         _materials[(species, female)] = m;
         return m;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Rendering;
 using static WagtailRun.Game.Scene.Models.Palette;
@@ -16,14 +17,14 @@ public sealed class CoinModelFactory
     private const int Sides = 10;
     private const int TextureSize = 32;
 
-    private static readonly MeshCache Meshes = new();
+    private static readonly AssetShelf<Mesh> Meshes = AssetCache.Shelf<Mesh>(nameof(CoinModelFactory));
     private static readonly Lazy<Texture2D> FaceTexture = new(PaintFace);
 
     public CoinModelFactory()
     {
         Material = new Material("Lit", "Coin");
-        Material.SetTexture("_MainTex", FaceTexture.Value);
-        Material.SetColor("_Color", Color32.White);
+        Material.SetTexture(ShaderProps.MainTex, FaceTexture.Value);
+        Material.SetColor(ShaderProps.Color, Color32.White);
     }
 
     public Material Material { get; }

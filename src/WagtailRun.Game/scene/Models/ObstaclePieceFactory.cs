@@ -16,7 +16,7 @@ public sealed class ObstaclePieceFactory
     /// <summary>Width of a piece that closes one lane, leaving the lanes either side open.</summary>
     public const float LaneWidth = 2.6f;
 
-    private static readonly MeshCache Meshes = new();
+    private static readonly AssetShelf<Mesh> Meshes = AssetCache.Shelf<Mesh>(nameof(ObstaclePieceFactory));
     private readonly Material[] _materials;
 
     public ObstaclePieceFactory(Material lit, Material leaf) => _materials = new[] { lit, leaf };

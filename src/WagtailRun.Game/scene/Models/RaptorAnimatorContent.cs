@@ -1,3 +1,4 @@
+using WagtailRun.Game.Content;
 using WagtailRun.Runtime.Animation;
 
 namespace WagtailRun.Game.Scene.Models;
@@ -20,9 +21,9 @@ public static class RaptorAnimatorContent
         c.AddState("Dive", 1f, loop: true);
         c.AddState("Attack", 0.4f, loop: false);
         c.DefaultState = "Idle";
-        c.AddFloat("SlideDir", 0.5f);
-        c.AddFloat("FlapSpeed", 1f);
-        foreach (var (trigger, state) in new[] { ("isGlide", "Glide"), ("isHover", "Hover"), ("isFlap", "Flap"), ("isDive", "Dive"), ("isAttack", "Attack"), ("isIdle", "Idle") })
+        c.AddFloat(RaptorParams.SlideDir, 0.5f);
+        c.AddFloat(RaptorParams.FlapSpeed, 1f);
+        foreach (var (trigger, state) in new[] { (RaptorParams.IsGlide, "Glide"), (RaptorParams.IsHover, "Hover"), (RaptorParams.IsFlap, "Flap"), (RaptorParams.IsDive, "Dive"), (RaptorParams.IsAttack, "Attack"), (RaptorParams.IsIdle, "Idle") })
         {
             c.AddTrigger(trigger);
             c.AddAnyStateTransition(state).OnTrigger(trigger).AllowTransitionToSelf();
@@ -36,10 +37,10 @@ public static class RaptorAnimatorContent
         c.AddState("Idle", 1.6f, loop: true);
         c.AddState("Fly", 0.6f, loop: true);
         c.DefaultState = "Idle";
-        c.AddTrigger("isFly");
-        c.AddTrigger("isIdle");
-        c.AddAnyStateTransition("Fly").OnTrigger("isFly").AllowTransitionToSelf();
-        c.AddAnyStateTransition("Idle").OnTrigger("isIdle").AllowTransitionToSelf();
+        c.AddTrigger(ShrikeParams.IsFly);
+        c.AddTrigger(ShrikeParams.IsIdle);
+        c.AddAnyStateTransition("Fly").OnTrigger(ShrikeParams.IsFly).AllowTransitionToSelf();
+        c.AddAnyStateTransition("Idle").OnTrigger(ShrikeParams.IsIdle).AllowTransitionToSelf();
         return c;
     }
 

@@ -1,11 +1,13 @@
+using WagtailRun.Game.Content;
+
 namespace WagtailRun.Game.Scene.Models;
 
 /// <summary>The birds of prey, named by the tags the game gives them.</summary>
 public static class RaptorKind
 {
-    public const string Kestrel = "Kestrel";
-    public const string Falcon = "Falcon";
-    public const string Mozu = "Mozu";
+    public const string Kestrel = Tags.Kestrel;
+    public const string Falcon = Tags.Falcon;
+    public const string Mozu = Tags.Mozu;
 
     public static readonly string[] All = { Kestrel, Falcon, Mozu };
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Rendering;
 
@@ -39,8 +40,8 @@ public sealed class RaptorModelFactory
     {
         if (_materials.TryGetValue(kind, out var m)) return m;
         m = new Material("Lit", kind);
-        m.SetTexture("_MainTex", Texture(kind));
-        m.SetColor("_Color", Color32.White);
+        m.SetTexture(ShaderProps.MainTex, Texture(kind));
+        m.SetColor(ShaderProps.Color, Color32.White);
         _materials[kind] = m;
         return m;
     }

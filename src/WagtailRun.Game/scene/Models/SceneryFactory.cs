@@ -1,4 +1,5 @@
 using System.Numerics;
+using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Rendering;
 using C = WagtailRun.Game.Scene.Models.SceneryColours;
@@ -18,7 +19,7 @@ public sealed class SceneryFactory
     /// <summary>Length of a stream-bank strip along z.</summary>
     public const float BankLength = 10f;
 
-    private static readonly MeshCache Meshes = new();
+    private static readonly AssetShelf<Mesh> Meshes = AssetCache.Shelf<Mesh>(nameof(SceneryFactory));
 
     private readonly Material[] _materials;
     private readonly Material[] _bankMaterials;
@@ -28,10 +29,10 @@ public sealed class SceneryFactory
         Lit = lit;
         Leaf = leaf;
         Water = new Material("Ground", "Water");
-        Water.SetTexture("_MainTex", GroundTextures.Water());
-        Water.SetColor("_Color", Color32.White);
-        Water.SetVector("_MainTex_ST", new Vector4(BankLength / 2.5f, 1f, 0, 0));
-        Water.SetVector("_Scroll", new Vector4(-0.08f, 0, 0, 0));
+        Water.SetTexture(ShaderProps.MainTex, GroundTextures.Water());
+        Water.SetColor(ShaderProps.Color, Color32.White);
+        Water.SetVector(ShaderProps.MainTexST, new Vector4(BankLength / 2.5f, 1f, 0, 0));
+        Water.SetVector(ShaderProps.Scroll, new Vector4(-0.08f, 0, 0, 0));
         _materials = new[] { lit, leaf };
         _bankMaterials = new[] { lit, leaf, Water };
     }

@@ -1,25 +1,27 @@
+using WagtailRun.Game.Content;
+
 namespace WagtailRun.Game.Scene.Sounds;
 
 /// <summary>Cue sheets and cue names the game plays by name; these strings are fixed.</summary>
 public static class SoundCatalog
 {
-    public const string EffectsSheet = "CueSheet_0";
-    public const string MusicSheet = "CueSheet_1";
+    public const string EffectsSheet = CueNames.EffectsSheet;
+    public const string MusicSheet = CueNames.MusicSheet;
 
-    public const string Click = "button_beep_01";
-    public const string Coin = "SE_Coin";
-    public const string Dead = "SE_Dead1";
-    public const string Egg = "SE_Egg";
-    public const string ShrikeCall = "Lanius_bucephalus_02";
-    public const string KestrelCall = "Falco_tinnunculus_00";
-    public const string FalconCall = "Falco_peregrinus_00";
-    public const string WhiteWagtailCall = "Motacilla_alba_00";
-    public const string JapaneseWagtailCall = "Motacilla_grandis_00";
-    public const string GreyWagtailCall = "Motacilla_cinerea_00";
-    public const string ForestWagtailCall = "Dendronanthus_indicus_00";
-    public const string RedThroatedPipitCall = "Anthus_cervinus_00";
+    public const string Click = CueNames.Click;
+    public const string Coin = CueNames.Coin;
+    public const string Dead = CueNames.Dead;
+    public const string Egg = CueNames.Egg;
+    public const string ShrikeCall = CueNames.ShrikeCall;
+    public const string KestrelCall = CueNames.KestrelCall;
+    public const string FalconCall = CueNames.FalconCall;
+    public const string WhiteWagtailCall = CueNames.WhiteWagtailCall;
+    public const string JapaneseWagtailCall = CueNames.JapaneseWagtailCall;
+    public const string GreyWagtailCall = CueNames.GreyWagtailCall;
+    public const string ForestWagtailCall = CueNames.ForestWagtailCall;
+    public const string RedThroatedPipitCall = CueNames.RedThroatedPipitCall;
 
-    public const string ChaseLoop = "Chase LOOP";
+    public const string ChaseLoop = CueNames.ChaseLoop;
 
     /// <summary>The calls a runner species can make when it jumps.</summary>
     public static IReadOnlyList<string> SpeciesCalls { get; } =

@@ -1,4 +1,5 @@
 using System.Numerics;
+using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 
 namespace WagtailRun.Game.Scene;
@@ -6,7 +7,7 @@ namespace WagtailRun.Game.Scene;
 /// <summary>Turns an obstacle design into a pool template: look, lethal colliders, coin groups, perches and pair-bird spots.</summary>
 public static class ObstacleBuilder
 {
-    public const string ObstacleTag = "Obstacle";
+    public const string ObstacleTag = Tags.Obstacle;
     public const float CoinRadius = 0.38f;
 
     public static Prefab Template(ObstacleDesign design, ITrackArt art) => new(design.Name, _ => Build(design, art));
@@ -42,7 +43,7 @@ public static class ObstacleBuilder
             int n = 0;
             foreach (var p in line.Points())
             {
-                var coin = new GameObject($"Coin{n++}", group.transform) { layer = PlayerController.CoinLayer, tag = "Coin" };
+                var coin = new GameObject($"Coin{n++}", group.transform) { layer = PlayerController.CoinLayer, tag = Tags.Coin };
                 coin.transform.localPosition = p;
                 coin.AddComponent<CoinController>();
                 coin.AddComponent(new SphereCollider { radius = CoinRadius });

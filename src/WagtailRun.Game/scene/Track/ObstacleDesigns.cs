@@ -1,4 +1,5 @@
 using System.Numerics;
+using WagtailRun.Game.Content;
 
 namespace WagtailRun.Game.Scene;
 
@@ -23,9 +24,9 @@ public static class ObstacleDesigns
     private static ObstaclePiece P(PieceKind k, float x, float z, Vector3 size) => new(k, new Vector3(x, 0, z), size);
     private static CoinLine Line(float x, float z0, float z1, int n, COIN_PLACE place = COIN_PLACE.CENTER) => new(x, z0, z1, n, 0, place);
     private static CoinLine Arc(float x, float z, float height, COIN_PLACE place = COIN_PLACE.CENTER, int n = 5, float half = 2.4f) => new(x, z - half, z + half, n, height, place);
-    private static PerchSpot Fly(float x, float y, float z = 0) => new(new Vector3(x, y, z), "MozuFly");
-    private static PerchSpot Perch(float x, float y, float z = 0) => new(new Vector3(x, y, z), "MozuPerch");
-    private static PerchSpot PerchL(float x, float y, float z = 0) => new(new Vector3(x, y, z), "MozuPerchL");
+    private static PerchSpot Fly(float x, float y, float z = 0) => new(new Vector3(x, y, z), Tags.MozuFly);
+    private static PerchSpot Perch(float x, float y, float z = 0) => new(new Vector3(x, y, z), Tags.MozuPerch);
+    private static PerchSpot PerchL(float x, float y, float z = 0) => new(new Vector3(x, y, z), Tags.MozuPerchL);
     private static Vector3 Spot(float x, float z) => new(x, 0, z);
 
     /// <summary>Lane-placed: entry 0 alone in the first stretch, 1 to 4 after it.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Rendering;
 using WagtailRun.Runtime.UI;
@@ -54,7 +55,7 @@ public static class GameUiBuilder
     private static void BuildStartup(GameUi ui, Transform root)
     {
         ui.StartupView = View(root, "StartupView", true);
-        ui.StartupView.HideOnEvents.Add("OnStartup");
+        ui.StartupView.HideOnEvents.Add(UiEventNames.OnStartup);
         var v = ui.StartupView.transform;
         var backdrop = Panel(v, "Backdrop", Centre, Vector2.Zero, Vector2.Zero, new Color32(246, 240, 226, 235));
         backdrop.GetComponent<UiRect>()!.FillParent = true;
@@ -72,7 +73,7 @@ public static class GameUiBuilder
 
     private static void BuildTitle(GameUi ui, Transform root)
     {
-        ui.MainView = View(root, "MainView", false, "OnStartup");
+        ui.MainView = View(root, "MainView", false, UiEventNames.OnStartup);
         var v = ui.MainView.transform;
         var logoPanel = Panel(v, "LogoPanel", Top, LogoAt, new Vector2(1040, 330), new Color32(255, 250, 236, 215), 60);
         logoPanel.raycastTarget = false;
@@ -91,6 +92,11 @@ public static class GameUiBuilder
 
         ui.HowToJpn = HowTo(v, "HowToJpn", "上下スワイプ（↑↓）でレーン移動\nタップ（スペース）でジャンプ\n羽根コインを集めよう！");
         ui.HowToEng = HowTo(v, "HowToEng", "Swipe up or down (↑ ↓) to change lane\nTap (Space) to jump\nCollect the feather coins!");
+
+        // the player's own records, under the how-to where every window shape has room
+        var records = Rect(v, "RecordRow", Top, LogoAt + new Vector2(0, -545), new Vector2(1000, 120));
+        ui.DailyButton = Button(records.transform, "DailyButton", "Daily run", new Vector2(0.27f, 0.5f), Vector2.Zero, new Vector2(440, 110), Leaf, () => { }, 7, 50, "デイリーラン");
+        ui.StatsButton = Button(records.transform, "StatsButton", "Statistics", new Vector2(0.73f, 0.5f), Vector2.Zero, new Vector2(440, 110), Stone, () => { }, 8, 50, "記録");
 
         var row = Rect(v, "ButtonRow", Bottom, new Vector2(0, 300), new Vector2(1200, 170));
         ui.BirdSelectButton = Button(row.transform, "BirdSelectButton", "Birds", new Vector2(0.14f, 0.5f), Vector2.Zero, new Vector2(300, 150), Leaf, () => { }, 1, 56, "鳥");
@@ -119,7 +125,7 @@ public static class GameUiBuilder
 
     private static void BuildScore(GameUi ui, Transform root, Sprite coin)
     {
-        ui.ScoreView = View(root, "ScoreView", false, "OnPauseGame");
+        ui.ScoreView = View(root, "ScoreView", false, UiEventNames.OnPauseGame);
         var v = ui.ScoreView.transform;
         var dim = Panel(v, "Dim", Centre, Vector2.Zero, Vector2.Zero, new Color32(12, 18, 22, 120));
         dim.GetComponent<UiRect>()!.FillParent = true;

@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using WagtailRun.Game;
+
+namespace WagtailRun.Desktop.Host;
+
+/// <summary>
+/// Times each step of a headless run on the main thread: the worst frame overall, and the worst frame from a
+/// death until the save it starts has had time to answer, which is where a save that blocks would show.
+/// </summary>
+public sealed class FrameTimeWatch
+{
+    /// <summary>Frames after a death still counted as part of it: the save's answers come back in these.</summary>
+    public const int FramesAfterDeath = 120;
+
+    private readonly GameController _hub;
+    private int _deathsSeen;
+    private int _deathFramesLeft;
+    private long _worst;
+    private long _worstAtDeath;
+    private readonly List<double> _perDeath = new();
+
+    public FrameTimeWatch(GameController hub)
+    {
+        _hub = hub;
+        _deathsSeen = hub.Deaths;
+    }
+
+    public double WorstMs => ToMs(_worst);
+
+    public double WorstAtDeathMs => ToMs(_worstAtDeath);
+
+    /// <summary>The worst frame of each death in turn; the first one also pays for compiling the death's code.</summary>
+    public IReadOnlyList<double> PerDeathMs => _perDeath;
+
+    public void Step(GameSession session, float deltaSeconds, bool afterWarmup)
+    {
+        long start = Stopwatch.GetTimestamp();
+        session.Step(deltaSeconds);
+        long took = Stopwatch.GetTimestamp() - start;
+
+        if (_hub.Deaths != _deathsSeen)
+        {
+            _deathsSeen = _hub.Deaths;
+            _deathFramesLeft = FramesAfterDeath + 1;
+            _perDeath.Add(0);
+        }
+
+        if (_deathFramesLeft > 0)
+        {
+            _deathFramesLeft--;
+            _worstAtDeath = Math.Max(_worstAtDeath, took);
+            _perDeath[^1] = Math.Max(_perDeath[^1], ToMs(took));
+        }
+
+        if (afterWarmup) _worst = Math.Max(_worst, took);
+    }
+
+    private static double ToMs(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+}

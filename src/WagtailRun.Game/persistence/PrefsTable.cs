@@ -1,0 +1,53 @@
+namespace WagtailRun.Game.Persistence;
+
+/// <summary>
+/// The preferences in memory: typed values by key (ordinal, case-sensitive), with the store's getter rules.
+/// A getter with a default inserts the default when the key is missing, so after a load the table holds every
+/// key the game reads. Main thread only; a write off the main thread takes a <see cref="Snapshot"/>.
+/// </summary>
+public sealed class PrefsTable
+{
+    private OrderedDictionary<string, object?> entries = NewEntries();
+
+    public int Count => entries.Count;
+
+    public bool HasKey(string key) => entries.ContainsKey(key);
+
+    /// <summary>Inserts the entry, or replaces value and kind of an existing one.</summary>
+    public void Set(string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        entries[key] = value;
+    }
+
+    /// <summary>The stored value; null when the key is missing or has no value.</summary>
+    public object? Stored(string key) => entries.TryGetValue(key, out var value) ? value : null;
+
+    /// <summary>The stored value, or <paramref name="defaultValue"/> put in its place when missing or valueless.</summary>
+    public object StoredOrInsert(string key, object defaultValue)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (entries.TryGetValue(key, out var value) && value is not null)
+        {
+            return value;
+        }
+
+        entries[key] = defaultValue;
+        return defaultValue;
+    }
+
+    public void Remove(string key) => entries.Remove(key);
+
+    public void Clear() => entries.Clear();
+
+    /// <summary>Makes <paramref name="loaded"/> the whole table; the table keeps it, the caller lets it go.</summary>
+    public void ReplaceWith(OrderedDictionary<string, object?> loaded) => entries = loaded;
+
+    /// <summary>A copy for a write that runs while play goes on; the values themselves never change.</summary>
+    public OrderedDictionary<string, object?> Snapshot() => new(entries, StringComparer.Ordinal);
+
+    public IEnumerable<KeyValuePair<string, object?>> Entries => entries;
+
+    internal static OrderedDictionary<string, object?> NewEntries() => new(StringComparer.Ordinal);
+}

@@ -1,0 +1,239 @@
+using WagtailRun.Runtime.Services;
+
+namespace WagtailRun.Game.Persistence;
+
+/// <summary>
+/// One session's preferences store: the table, its save files and the lane its saves are written on. The
+/// table is read from the data folder at first use and written back whole on every flush. The session owns
+/// it; <see cref="PrefsStore"/> is the game's name for the one in use.
+/// </summary>
+/// <remarks>
+/// The table belongs to the main thread. A background flush takes a copy and writes it on the lane, so
+/// encryption and the disk never hold up a frame; its result comes back through the callback queue.
+/// </remarks>
+public sealed class SessionPrefs
+{
+    /// <summary>How long a save that must run now waits for the ones already on their way.</summary>
+    public static readonly TimeSpan WriteWaitLimit = TimeSpan.FromSeconds(10);
+
+    // every background flush shares this key, so a save asked for while another waits replaces it
+    private static readonly object FlushKey = new();
+
+    private readonly PrefsTable table = new();
+    private readonly SaveFileStore files;
+    private readonly BackgroundLane? lane;
+    private bool securityModeEnabled = true;
+    private bool loaded;
+
+    /// <param name="folder">The data folder holding the save files.</param>
+    /// <param name="cipherKey">Defaults to <see cref="SaveSettings.CipherKey"/>.</param>
+    /// <param name="results">Where background saves answer; without it every flush writes at once.</param>
+    public SessionPrefs(string folder, string? cipherKey = null, CallbackQueue? results = null)
+        : this(folder, cipherKey, results is null ? null : new BackgroundLane(results))
+    {
+    }
+
+    internal SessionPrefs(string folder, string? cipherKey, BackgroundLane? lane)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        files = new SaveFileStore(folder, SaveSettings.CipherKeyBytes(cipherKey ?? SaveSettings.CipherKey));
+        this.lane = lane;
+    }
+
+    public string Folder => files.Folder;
+
+    /// <summary>The lane background flushes are written on; null when every flush writes at once.</summary>
+    internal BackgroundLane? Lane => lane;
+
+    internal byte[] KeyBytes => files.Key;
+
+    /// <summary>The table, read from the folder if this is its first use.</summary>
+    public PrefsTable Table
+    {
+        get
+        {
+            EnsureLoaded();
+            return table;
+        }
+    }
+
+    public bool WasReadPrefsFileEncrypted()
+    {
+        EnsureLoaded();
+        return files.WasEncrypted;
+    }
+
+    /// <summary>
+    /// True when this session must not save (the save file was written with another key, or a damaged
+    /// one could not be moved aside); the cloud copy is then left alone too.
+    /// </summary>
+    public bool SavingBlocked
+    {
+        get
+        {
+            EnsureLoaded();
+            return files.WritesBlocked;
+        }
+    }
+
+    /// <summary>Chooses the encrypted (default) or plain save file for the next write.</summary>
+    public void EnableEncryption(bool enabled)
+    {
+        EnsureLoaded();
+        securityModeEnabled = enabled;
+    }
+
+    /// <summary>
+    /// Writes the whole table to the save file now and returns the UTF-16LE bytes of the text written, for
+    /// the cloud copy. Saves already on the lane are written first. If the disk write fails, the previous
+    /// file stays and the bytes are still returned.
+    /// </summary>
+    public byte[] Flush()
+    {
+        EnsureLoaded();
+        WaitForWrites();
+        return Write(SaveCodec.Serialize(table.Entries), table.Snapshot(), securityModeEnabled);
+    }
+
+    /// <summary>
+    /// Flushes without holding up the frame: the table is copied now, encrypted and written on the lane, and
+    /// <paramref name="written"/> gets the bytes <see cref="Flush"/> would have returned, in a later frame. A
+    /// flush asked for while an earlier one still waits replaces it; both callers get the newer bytes.
+    /// </summary>
+    public void FlushInBackground(Action<byte[]> written)
+    {
+        ArgumentNullException.ThrowIfNull(written);
+        EnsureLoaded();
+        if (lane is null)
+        {
+            written(Flush());
+            return;
+        }
+
+        var plain = SaveCodec.Serialize(table.Entries);
+        var copy = table.Snapshot();
+        var encrypted = securityModeEnabled;
+        lane.Run(FlushKey, () => Write(plain, copy, encrypted), written);
+    }
+
+    /// <summary>
+    /// Writes one of the small files kept beside the save (statistics, a board) on the save's lane, so it never
+    /// holds up a frame and a quit waits for it too. A write of the same file that has not started yet is
+    /// replaced. <paramref name="done"/> hears how it went in a later frame; without a lane it writes at once.
+    /// </summary>
+    public void WriteBeside(string path, string text, Action<FileResult> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        if (lane is null)
+        {
+            done(DurableFile.WriteText(path, text));
+            return;
+        }
+
+        lane.Run(path, () => DurableFile.WriteText(path, text), done);
+    }
+
+    /// <summary>Blocks until the saves on the lane are on disk; false when <see cref="WriteWaitLimit"/> passed first.</summary>
+    public bool WaitForWrites() => lane?.WaitIdle(WriteWaitLimit) ?? true;
+
+    /// <summary>The encrypted save text the table would be written as now, without writing it.</summary>
+    public string CurrentSaveText()
+    {
+        EnsureLoaded();
+        return SaveCodec.Encrypt(SaveCodec.Serialize(table.Entries), files.Key);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="data"/>, an encrypted save text from the cloud, the save file and reloads the
+    /// table from it. A text that does not decrypt or parse is refused and changes nothing.
+    /// </summary>
+    public void OverrideFlush(string data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        EnsureLoaded();
+        OrderedDictionary<string, object?> loadedTable;
+        try
+        {
+            loadedTable = SaveText.Load(data, encrypted: true, files.Key);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine($"Ignored a cloud save that does not load: {e.Message}");
+            return;
+        }
+
+        WaitForWrites();
+        // The plain file must hold plain text, or the next start could not read it.
+        var text = securityModeEnabled
+            ? data
+            : SaveCodec.TrimFinalLineBreak(SaveCodec.Decrypt(SaveCodec.TrimFinalLineBreak(data), files.Key));
+        files.Write(text, loadedTable, securityModeEnabled, chosen: true);
+        table.ReplaceWith(loadedTable);
+    }
+
+    /// <summary>Whether an encrypted save text opens only with another save key this machine knows.</summary>
+    public bool IsWrittenWithAnotherKey(string data) =>
+        SaveText.TryLoad(data, encrypted: true, files.Key, out _, out _) == SaveFileState.OtherKey;
+
+    /// <summary>
+    /// Whether the encrypted save text <paramref name="remoteData"/> is ahead of <paramref name="baseData"/>:
+    /// lifetime coins decide when they differ; otherwise any of best distance, unlocked species or
+    /// jump count being higher. Missing values count as 0; a remote text that does not load loses.
+    /// </summary>
+    public bool UseRemoteDataCheckConflict(string baseData, string remoteData)
+    {
+        var remote = TryLoadText(remoteData);
+        if (remote is null)
+        {
+            return false;
+        }
+
+        var local = TryLoadText(baseData) ?? PrefsTable.NewEntries();
+
+        var remoteTotal = IntOf(remote, SavedKeys.TotalPoints);
+        var baseTotal = IntOf(local, SavedKeys.TotalPoints);
+        if (remoteTotal != baseTotal)
+        {
+            return remoteTotal > baseTotal;
+        }
+
+        return FloatOf(remote, SavedKeys.BestDistance) > FloatOf(local, SavedKeys.BestDistance)
+            || IntOf(remote, SavedKeys.UnlockedBirds) > IntOf(local, SavedKeys.UnlockedBirds)
+            || IntOf(remote, SavedKeys.JumpMax) > IntOf(local, SavedKeys.JumpMax);
+    }
+
+    // Runs on the lane for background flushes: touches only its arguments and the file store.
+    private byte[] Write(string plain, OrderedDictionary<string, object?> snapshot, bool encrypted)
+    {
+        var output = encrypted ? SaveCodec.Encrypt(plain, files.Key) : plain;
+        files.Write(output, snapshot, encrypted, chosen: false);
+        return SaveCodec.CloudImage(output);
+    }
+
+    private void EnsureLoaded()
+    {
+        if (!loaded)
+        {
+            table.ReplaceWith(files.Read());
+            loaded = true;
+        }
+    }
+
+    private OrderedDictionary<string, object?>? TryLoadText(string data)
+    {
+        try
+        {
+            return SaveText.Load(data, encrypted: true, files.Key);
+        }
+        catch (FormatException)
+        {
+            return null;
+        }
+    }
+
+    private static int IntOf(OrderedDictionary<string, object?> entries, string key) =>
+        entries.TryGetValue(key, out var value) && PrefsKinds.TryInt(value, out var result) ? result : 0;
+
+    private static float FloatOf(OrderedDictionary<string, object?> entries, string key) =>
+        entries.TryGetValue(key, out var value) && PrefsKinds.TryFloat(value, out var result) ? result : 0f;
+}

@@ -1,0 +1,295 @@
+using System.Globalization;
+using System.Numerics;
+using WagtailRun.Runtime;
+using WagtailRun.Runtime.Input;
+using WagtailRun.Runtime.UI;
+
+namespace WagtailRun.Game.Settings;
+
+/// <summary>
+/// The settings screen: volumes, language, window, comfort, and the keys and pad buttons of each action with a
+/// prompt that takes the next key pressed. Built once, shown over the title or the pause overlay; every change
+/// is applied and saved at once. Escape closes it, or cancels the prompt.
+/// </summary>
+public sealed class SettingsScreen
+{
+    public const int SortOrder = 120;
+    public const int PromptSortOrder = 130;
+    public const float VolumeStep = 0.1f;
+    private const float RowHeight = 96;
+    private const float FirstRow = -190;
+
+    public static readonly (int Width, int Height)[] WindowSizes =
+    [
+        (540, 960), (720, 1280), (960, 540), (1280, 720), (1600, 900), (1920, 1080),
+    ];
+
+    private static readonly InputAction[] Actions = [InputAction.LaneUp, InputAction.LaneDown, InputAction.Jump, InputAction.Pause, InputAction.Mute];
+
+    private readonly World _world;
+    private readonly SettingsKeeper _keeper;
+    private readonly List<(Label Label, Func<string> Text)> _texts = new();
+    private readonly Dictionary<(InputAction, bool), Button> _bindButtons = new();
+    private int _order;
+    private string _notice = "";
+
+    private SettingsScreen(World world, SettingsKeeper keeper)
+    {
+        _world = world;
+        _keeper = keeper;
+        var (root, panel) = MenuLook.Screen("SettingsScreen", SortOrder, new Vector2(1200, 1860));
+        Root = root;
+        Bind(MenuLook.Text(panel, "Title", "", 72, MenuLook.Top, new Vector2(0, -90), new Vector2(1100, 110)), () => Say("Settings"));
+
+        int row = 0;
+        MusicDown = VolumeRow(panel, row++, "Music", () => keeper.Current.MusicVolume, (s, v) => s.MusicVolume = v, out var musicUp);
+        MusicUp = musicUp;
+        EffectsDown = VolumeRow(panel, row++, "Effects", () => keeper.Current.EffectsVolume, (s, v) => s.EffectsVolume = v, out var effectsUp);
+        EffectsUp = effectsUp;
+        LanguageButton = ChoiceRow(panel, row++, "Language", LanguageValue, NextLanguage);
+        LanguageButton.interactable = !keeper.Platform.LanguageFixed;
+        FullscreenButton = ChoiceRow(panel, row++, "Display", () => keeper.Display == null ? Say("Not in this session")
+            : Say(keeper.Display.Fullscreen ? "Full screen" : "Window"), ToggleFullscreen);
+        WindowSizeButton = ChoiceRow(panel, row++, "Window size", WindowSizeValue, NextWindowSize);
+        FullscreenButton.interactable = WindowSizeButton.interactable = keeper.Display != null;
+        ReducedMotionButton = ChoiceRow(panel, row++, "Reduced motion", () => OnOff(keeper.Current.ReducedMotion),
+            () => keeper.Change(s => s.ReducedMotion = !s.ReducedMotion));
+        ColourSafeButton = ChoiceRow(panel, row++, "Colour-safe hazards", () => OnOff(keeper.Current.ColourSafeHazards),
+            () => keeper.Change(s => s.ColourSafeHazards = !s.ColourSafeHazards));
+        FrameRateButton = ChoiceRow(panel, row++, "Show frame rate", () => OnOff(keeper.Current.ShowFrameRate),
+            () => keeper.Change(s => s.ShowFrameRate = !s.ShowFrameRate));
+
+        float y = RowY(row++);
+        Bind(MenuLook.Text(panel, "ControlsHeading", "", 44, MenuLook.Top, new Vector2(-300, y), new Vector2(520, 80), TextAlign.Left), () => Say("Controls"));
+        Bind(MenuLook.Text(panel, "KeyboardHeading", "", 36, MenuLook.Top, new Vector2(150, y), new Vector2(280, 80)), () => Say("Keyboard"));
+        Bind(MenuLook.Text(panel, "GamepadHeading", "", 36, MenuLook.Top, new Vector2(450, y), new Vector2(280, 80)), () => Say("Gamepad"));
+        foreach (var action in Actions) BindingRow(panel, row++, action);
+
+        Notice = MenuLook.Text(panel, "Notice", "", 38, MenuLook.Top, new Vector2(0, RowY(row++)), new Vector2(1100, 80));
+        Notice.color = MenuLook.Danger;
+        Bind(Notice, () => _notice);
+        float bottom = RowY(row) - 30;
+        ResetButton = MenuLook.Button(panel, "ResetControls", MenuLook.Top, new Vector2(-280, bottom), new Vector2(500, 110), MenuLook.Secondary, ResetControls, _order++);
+        Bind(MenuLook.Caption(ResetButton), () => Say("Reset controls"));
+        CloseButton = MenuLook.Button(panel, "Close", MenuLook.Top, new Vector2(280, bottom), new Vector2(500, 110), MenuLook.Primary, Close, _order++);
+        Bind(MenuLook.Caption(CloseButton), () => Say("Close"));
+
+        var (prompt, promptPanel) = MenuLook.Screen("RebindPrompt", PromptSortOrder, new Vector2(1000, 420));
+        Prompt = prompt;
+        PromptText = MenuLook.Text(promptPanel, "PromptText", "", 56, MenuLook.Centre, new Vector2(0, 50), new Vector2(940, 120));
+        PromptHint = MenuLook.Text(promptPanel, "PromptHint", "", 40, MenuLook.Centre, new Vector2(0, -80), new Vector2(940, 80));
+        PromptHint.color = MenuLook.Faded;
+        root.AddComponent(new SettingsScreenDriver { Screen = this });
+        keeper.Changed += Refresh;
+    }
+
+    public GameObject Root { get; }
+    public GameObject Prompt { get; }
+    public Label PromptText { get; }
+    public Label PromptHint { get; }
+    public Label Notice { get; }
+    public Button MusicDown { get; }
+    public Button MusicUp { get; }
+    public Button EffectsDown { get; }
+    public Button EffectsUp { get; }
+    public Button LanguageButton { get; }
+    public Button FullscreenButton { get; }
+    public Button WindowSizeButton { get; }
+    public Button ReducedMotionButton { get; }
+    public Button ColourSafeButton { get; }
+    public Button FrameRateButton { get; }
+    public Button ResetButton { get; }
+    public Button CloseButton { get; }
+
+    public bool IsOpen => Root.activeSelf;
+    /// <summary>The action and device waiting for a key or button, while the prompt shows.</summary>
+    public (InputAction Action, bool Pad)? Capturing { get; private set; }
+
+    /// <summary>Raised when the screen closes; the pause overlay takes the focus back.</summary>
+    public event Action? Closed;
+
+    public static SettingsScreen Of(World world)
+    {
+        var keeper = SettingsKeeper.Find(world) ?? throw new InvalidOperationException("The settings were not installed in this world");
+        return world.GetService(w => new SettingsScreen(w, keeper));
+    }
+
+    public Button BindButton(InputAction action, bool pad) => _bindButtons[(action, pad)];
+
+    public void Open()
+    {
+        _notice = "";
+        Refresh();
+        Root.SetActive(true);
+        UiPointerSystem.Of(_world).SetFocus(CloseButton);
+    }
+
+    public void Close()
+    {
+        if (!IsOpen) return;
+        EndCapture();
+        Root.SetActive(false);
+        Closed?.Invoke();
+    }
+
+    /// <summary>Once a frame while open, before the UI takes clicks: the prompt's key, and Escape.</summary>
+    public void Tick(InputState input)
+    {
+        if (!IsOpen) return;
+        if (Capturing is not { } c)
+        {
+            if (input.GetKeyDown(GameKey.Escape)) Close();
+            return;
+        }
+        if (input.GetKeyDown(GameKey.Escape) || (c.Pad && input.PressedPadButtonName == "MiddleRight"))
+        {
+            EndCapture();
+            input.ConsumeKeyPresses();
+            return;
+        }
+        var name = c.Pad ? input.PressedPadButtonName : input.PressedKeyName;
+        if (name == null) return;
+        // the key was for the prompt: it must not also move the focus or press a button under it
+        input.ConsumeKeyPresses();
+        var bindings = _keeper.Current.Bindings;
+        var result = c.Pad ? bindings.RebindPad(c.Action, name) : bindings.RebindKey(c.Action, name);
+        var shown = c.Pad ? InputNames.PadLabel(name) : InputNames.KeyLabel(name);
+        _notice = result.Outcome switch
+        {
+            RebindOutcome.Bound => "",
+            RebindOutcome.InUse => Say("{0} is already used for {1}", shown, Say(SettingsText.ActionName(result.Holder!.Value))),
+            RebindOutcome.Reserved => Say("{0} is kept for the menus", shown),
+            _ => Say("That key cannot be used"),
+        };
+        EndCapture();
+        if (result.Succeeded) _keeper.Change(static _ => { });
+        else Refresh();
+    }
+
+    public void BeginCapture(InputAction action, bool pad)
+    {
+        Capturing = (action, pad);
+        _notice = "";
+        PromptText.text = Say(pad ? "Press a button for {0}" : "Press a key for {0}", Say(SettingsText.ActionName(action)));
+        PromptHint.text = Say("Escape cancels");
+        Prompt.SetActive(true);
+        Refresh();
+    }
+
+    // a keyboard player carries on from the button that opened the prompt
+    private void EndCapture()
+    {
+        if (Capturing is not { } c) return;
+        Capturing = null;
+        Prompt.SetActive(false);
+        if (IsOpen) UiPointerSystem.Of(_world).SetFocus(_bindButtons[c]);
+    }
+
+    public void Refresh()
+    {
+        foreach (var (label, text) in _texts) label.text = text();
+        foreach (var ((action, pad), button) in _bindButtons)
+        {
+            var b = _keeper.Current.Bindings;
+            var name = pad ? b.PadFor(action) : b.KeyFor(action);
+            MenuLook.Caption(button).text = pad && action == InputAction.Pause ? "Start"
+                : name == null ? "—" : pad ? InputNames.PadLabel(name) : InputNames.KeyLabel(name);
+        }
+    }
+
+    private void ResetControls()
+    {
+        _keeper.Change(static s => s.Bindings.ResetToDefaults());
+        _notice = Say("Controls are back to the defaults");
+        Refresh();
+    }
+
+    private Button VolumeRow(Transform panel, int row, string caption, Func<float> get, Action<PlayerSettings, float> set, out Button up)
+    {
+        float y = RowY(row);
+        RowCaption(panel, row, caption);
+        var down = MenuLook.Button(panel, caption + "Down", MenuLook.Top, new Vector2(110, y), new Vector2(110, 80), MenuLook.Secondary,
+            () => _keeper.Change(s => set(s, Step(get(), -1))), _order++, 56);
+        MenuLook.Caption(down).text = "–";
+        var value = MenuLook.Text(panel, caption + "Value", "", 44, MenuLook.Top, new Vector2(300, y), new Vector2(220, 80));
+        Bind(value, () => ((int)MathF.Round(get() * 100)).ToString(CultureInfo.InvariantCulture) + "%");
+        up = MenuLook.Button(panel, caption + "Up", MenuLook.Top, new Vector2(490, y), new Vector2(110, 80), MenuLook.Secondary,
+            () => _keeper.Change(s => set(s, Step(get(), +1))), _order++, 56);
+        MenuLook.Caption(up).text = "+";
+        return down;
+    }
+
+    private static float Step(float volume, int direction) =>
+        Math.Clamp(MathF.Round(volume / VolumeStep + direction) * VolumeStep, 0f, 1f);
+
+    private Button ChoiceRow(Transform panel, int row, string caption, Func<string> value, Action onClick)
+    {
+        RowCaption(panel, row, caption);
+        var button = MenuLook.Button(panel, caption.Replace(" ", "") + "Choice", MenuLook.Top, new Vector2(300, RowY(row)),
+            new Vector2(480, 80), MenuLook.Secondary, onClick, _order++, 40);
+        Bind(MenuLook.Caption(button), value);
+        return button;
+    }
+
+    private void BindingRow(Transform panel, int row, InputAction action)
+    {
+        float y = RowY(row);
+        RowCaption(panel, row, SettingsText.ActionName(action));
+        var key = MenuLook.Button(panel, action + "Key", MenuLook.Top, new Vector2(150, y), new Vector2(280, 80), MenuLook.Secondary,
+            () => BeginCapture(action, false), _order++, 40);
+        _bindButtons[(action, false)] = key;
+        var pad = MenuLook.Button(panel, action + "Pad", MenuLook.Top, new Vector2(450, y), new Vector2(280, 80), MenuLook.Secondary,
+            () => BeginCapture(action, true), _order++, 40);
+        // Start always pauses, and the pad has no mute
+        pad.interactable = KeyBindings.PadRebindable(action);
+        _bindButtons[(action, true)] = pad;
+    }
+
+    private void RowCaption(Transform panel, int row, string caption) =>
+        Bind(MenuLook.Text(panel, caption.Replace(" ", "") + "Caption", "", 40, MenuLook.Top, new Vector2(-300, RowY(row)),
+            new Vector2(520, 80), TextAlign.Left), () => Say(caption));
+
+    private static float RowY(int row) => FirstRow - row * RowHeight;
+
+    private void Bind(Label label, Func<string> text) => _texts.Add((label, text));
+
+    private string Say(string english) => SettingsText.Say(_world, english);
+
+    private string Say(string english, params object[] args) => SettingsText.Say(_world, english, args);
+
+    private string OnOff(bool on) => Say(on ? "On" : "Off");
+
+    private string LanguageValue() => _keeper.Platform.LanguageFixed ? Say("Set by --lang") : Say(SettingsText.LanguageName(_keeper.Current.Language));
+
+    private void NextLanguage() =>
+        _keeper.Change(static s => s.Language = (LanguageChoice)(((int)s.Language + 1) % 3));
+
+    private void ToggleFullscreen()
+    {
+        var display = _keeper.Display;
+        if (display == null) return;
+        display.SetFullscreen(!display.Fullscreen);
+        Refresh();
+    }
+
+    private string WindowSizeValue()
+    {
+        if (_keeper.Display is not { } display) return Say("Not in this session");
+        var (w, h) = display.WindowSize;
+        return string.Create(CultureInfo.InvariantCulture, $"{w} × {h}");
+    }
+
+    private void NextWindowSize()
+    {
+        if (_keeper.Display is not { } display) return;
+        var (w, h) = display.WindowSize;
+        int next = 0;
+        for (int i = 0; i < WindowSizes.Length; i++)
+        {
+            if (WindowSizes[i].Width == w && WindowSizes[i].Height == h) { next = (i + 1) % WindowSizes.Length; break; }
+        }
+        if (display.Fullscreen) display.SetFullscreen(false);
+        display.SetWindowSize(WindowSizes[next].Width, WindowSizes[next].Height);
+        Refresh();
+    }
+}

@@ -1,0 +1,130 @@
+using System.Runtime.ExceptionServices;
+
+namespace WagtailRun.Runtime.Services;
+
+/// <summary>
+/// Work that must not hold up a frame (file writes, encryption), run off the main thread one job at a time
+/// in the order asked. Each job's result is handed to its delivery through the <see cref="CallbackQueue"/>,
+/// on the main thread in a later frame, like every service result. A job asked for under a key replaces a
+/// job of the same key that has not started yet, so a burst of saves costs one write; every delivery of the
+/// replaced job then receives the newer result.
+/// </summary>
+public sealed class BackgroundLane
+{
+    private readonly CallbackQueue _results;
+    private readonly object _gate = new();
+    private readonly LinkedList<Job> _queued = new();
+    private readonly ManualResetEventSlim _idle = new(initialState: true);
+    private bool _running;
+
+    public BackgroundLane(CallbackQueue results) => _results = results;
+
+    /// <summary>True when no job is waiting or running (deliveries may still be on their way).</summary>
+    public bool IsIdle => _idle.IsSet;
+
+    public void Run<T>(Func<T> work, Action<T> deliver) => Enqueue(null, work, deliver);
+
+    /// <summary>As <see cref="Run{T}(Func{T}, Action{T})"/>, replacing a job under <paramref name="key"/> that has not started.</summary>
+    public void Run<T>(object key, Func<T> work, Action<T> deliver) => Enqueue(key, work, deliver);
+
+    /// <summary>Blocks until every job asked for so far has run; false when <paramref name="limit"/> passed first.</summary>
+    public bool WaitIdle(TimeSpan limit) => _idle.Wait(limit);
+
+    private void Enqueue<T>(object? key, Func<T> work, Action<T> deliver)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        ArgumentNullException.ThrowIfNull(deliver);
+        lock (_gate)
+        {
+            if (key is not null)
+            {
+                for (var node = _queued.First; node is not null; node = node.Next)
+                {
+                    if (node.Value is Job<T> waiting && Equals(waiting.Key, key))
+                    {
+                        waiting.Work = work;
+                        waiting.Deliveries.Add(deliver);
+                        return;
+                    }
+                }
+            }
+
+            var job = new Job<T>(key, work);
+            job.Deliveries.Add(deliver);
+            _queued.AddLast(job);
+            _results.BeginOutstanding();
+            _idle.Reset();
+            if (_running)
+            {
+                return;
+            }
+
+            _running = true;
+        }
+
+        ThreadPool.UnsafeQueueUserWorkItem(static lane => lane.Drain(), this, preferLocal: false);
+    }
+
+    private void Drain()
+    {
+        while (true)
+        {
+            Job job;
+            lock (_gate)
+            {
+                if (_queued.First is not { } first)
+                {
+                    _running = false;
+                    _idle.Set();
+                    return;
+                }
+
+                job = first.Value;
+                _queued.RemoveFirst();
+            }
+
+            Action delivery;
+            try
+            {
+                delivery = job.Execute();
+            }
+            catch (Exception e)
+            {
+                // reported on the main thread like any failing callback
+                var caught = ExceptionDispatchInfo.Capture(e);
+                delivery = caught.Throw;
+            }
+
+            _results.Post(delivery);
+            _results.EndOutstanding();
+        }
+    }
+
+    private abstract class Job
+    {
+        public abstract Action Execute();
+    }
+
+    private sealed class Job<T> : Job
+    {
+        public Job(object? key, Func<T> work)
+        {
+            Key = key;
+            Work = work;
+        }
+
+        public object? Key { get; }
+        public Func<T> Work { get; set; }
+        public List<Action<T>> Deliveries { get; } = new(1);
+
+        public override Action Execute()
+        {
+            var result = Work();
+            var deliveries = Deliveries;
+            return () =>
+            {
+                foreach (var deliver in deliveries) deliver(result);
+            };
+        }
+    }
+}
