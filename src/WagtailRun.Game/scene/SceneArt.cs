@@ -286,6 +286,8 @@ public sealed class SceneArt : ITrackArt
             shape = ParticleShape.Sphere,
             shapeRadius = 11f,
             looping = true,
+            // the air is scenery: its own numbers, so the track a seed deals stays the same whatever falls
+            OwnRandom = new GameRandom(4),
         });
     }
 

@@ -76,8 +76,8 @@ public sealed class HeadlessRunnerTests : IDisposable
             return (play, root.GetProperty("stateHash").GetString()!);
         }
 
-        var first = Play(8);
-        Assert.Equal(first, Play(8));
+        var first = Play(5);
+        Assert.Equal(first, Play(5));
         var other = Play(6);
         Assert.NotEqual(first.Play, other.Play);
         Assert.NotEqual(first.Hash, other.Hash);
