@@ -79,8 +79,17 @@ public sealed class GameSession
         if (services.TextMeasurer != null) world.GetService<Runtime.UI.ITextMeasurer>(_ => services.TextMeasurer);
         var scene = SceneBuilder.Build(world, context, options.Autoplay);
         DeskBuilder.Build(world, scene);
-        return new GameSession(world, prefs, options, services, scene);
+        var session = new GameSession(world, prefs, options, services, scene);
+        scene.Ui.ReplaysButton.AddListener(() =>
+        {
+            scene.Hub.soundManager.PlayClick();
+            session.ReplaysRequested?.Invoke();
+        });
+        return session;
     }
+
+    /// <summary>The title's Replays button was pressed; the host that keeps replays shows them.</summary>
+    public event Action? ReplaysRequested;
 
     public void Step(float deltaSeconds)
     {

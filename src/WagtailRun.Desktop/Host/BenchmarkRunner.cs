@@ -4,19 +4,23 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using Raylib_cs;
+using WagtailRun.Game;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace WagtailRun.Desktop.Host;
 
 /// <summary>
-/// Measures (a) the simulation alone, headless, with the bot playing; (b) the window with the real scene,
-/// uncapped; (c) a bare Raylib loop drawing the same mesh parts with the same matrices and one plain shader,
-/// so (b)/(c) shows what the game and our renderer cost over raw drawing. Prints "name: value" lines, then JSON.
+/// Measures (a) the simulation alone, headless, with the bot playing, its warm-up apart from its steady rate;
+/// (b) the window with the real scene, uncapped, playing a fixed frame set (<see cref="BenchFrameSet"/>) at a
+/// fixed step; (c) a bare Raylib loop drawing the same mesh parts with the same matrices and one plain shader,
+/// so (b)/(c) shows what the game and our renderer cost over raw drawing, for run frames and menu frames apart.
+/// Prints "name: value" lines, then JSON.
 /// </summary>
 public static class BenchmarkRunner
 {
     public const int SimulationFrames = 20000;
-    public const int WindowFrames = 600;
+    /// <summary>Simulation frames counted as warm-up: the first ten seconds of play.</summary>
+    public const int SimulationWarmup = 600;
     private const int WindowWarmup = 180;
 
     public static int Run(HostOptions options, TextWriter output, TextWriter error)
@@ -35,14 +39,26 @@ public static class BenchmarkRunner
 
     private static int Measure(HostOptions options, TextWriter output, TextWriter error)
     {
-        var sim = HeadlessRunner.Simulate(options with { Headless = true }, options.Frames ?? SimulationFrames, error);
+        int simFrames = options.Frames ?? SimulationFrames;
+        var times = new double[simFrames];
+        var status = new GAME_STATUS[simFrames];
+        var sim = HeadlessRunner.Simulate(options with { Headless = true, DataDir = Sub(options.DataDir, "simulation") }, simFrames, error,
+            stepSeconds: times, frameStatus: status);
+        var simFigures = SimulationFigures.From(times, status, sim.Frames, SimulationWarmup);
         double simMs = sim.Frames > 0 ? sim.WallSeconds * 1000 / sim.Frames : 0;
         Line(output, "simulation frames", sim.Frames);
         Line(output, "simulation ms per frame", simMs, "F4");
         Line(output, "simulation frames per second", sim.FramesPerSecond, "F0");
+        Line(output, "simulation warm-up frames per second", simFigures.WarmupFps, "F0");
+        Line(output, "simulation steady frames per second", simFigures.SteadyFps, "F0");
+        Line(output, "simulation steady run frame us", simFigures.SteadyRunMicros, "F2");
+        Line(output, "simulation steady menu frame us", simFigures.SteadyMenuMicros, "F2");
         Line(output, "simulation allocated bytes per frame", sim.AllocatedBytesPerFrame, "F1");
         Line(output, "simulation gen0/gen1/gen2", $"{sim.Gen0}/{sim.Gen1}/{sim.Gen2}");
         Line(output, "simulation exceptions", sim.Exceptions);
+
+        var set = BenchFrameSet.Record(options, Sub(options.DataDir, "frame-set"), error);
+        Line(output, "frame set", $"{set.Frames} frames: {set.MenuFrames} menu, {set.RunFrames} run (seed {BenchFrameSet.Seed}, 1/60 s)");
 
         WindowFigures? win = null;
         if (options.Headless) output.WriteLine("window: skipped (--headless)");
@@ -51,7 +67,7 @@ public static class BenchmarkRunner
         {
             try
             {
-                win = MeasureWindow(options, error);
+                win = MeasureWindow(options, set, error);
             }
             catch (WindowUnavailableException)
             {
@@ -63,6 +79,8 @@ public static class BenchmarkRunner
             Line(output, "window frames", win.Frames);
             Line(output, "window size", $"{win.Width}x{win.Height}");
             Line(output, "window frames per second", win.GameFps, "F1");
+            Line(output, "window run frames per second", win.RunFps, "F1");
+            Line(output, "window menu frames per second", win.MenuFps, "F1");
             Line(output, "window draw calls per frame", win.DrawCalls, "F1");
             Line(output, "window triangles per frame", win.Triangles, "F0");
             Line(output, "window material binds per frame", win.MaterialBinds, "F1");
@@ -73,28 +91,44 @@ public static class BenchmarkRunner
             Line(output, "bare loop mesh draws per frame", win.BareDraws, "F1");
             Line(output, "bare loop triangles per frame", win.BareTriangles, "F0");
             Line(output, "bare loop frames per second", win.BareFps, "F1");
-            Line(output, "game / bare loop", win.BareFps > 0 ? win.GameFps / win.BareFps : 0, "F3");
+            Line(output, "bare loop run frames per second", win.BareRunFps, "F1");
+            Line(output, "bare loop menu frames per second", win.BareMenuFps, "F1");
+            Line(output, "game / bare loop", Ratio(win.GameFps, win.BareFps), "F3");
+            Line(output, "game / bare loop, run frames", Ratio(win.RunFps, win.BareRunFps), "F3");
+            Line(output, "game / bare loop, menu frames", Ratio(win.MenuFps, win.BareMenuFps), "F3");
         }
-        output.WriteLine(Json(sim, simMs, win));
+        output.WriteLine(Json(sim, simMs, simFigures, set, win));
         return sim.Exceptions > 0 ? ExitCodes.GameExceptions : ExitCodes.Ok;
     }
 
-    private static WindowFigures MeasureWindow(HostOptions options, TextWriter error)
-    {
-        using var window = new GameWindow(options, error, uncapped: true);
-        for (int i = 0; i < WindowWarmup && window.Step(null, out _); i++) { }
+    private static double Ratio(double game, double bare) => bare > 0 ? game / bare : 0;
 
+    private static string Sub(string folder, string name) => Path.Combine(folder, name);
+
+    private static WindowFigures MeasureWindow(HostOptions options, BenchFrameSet set, TextWriter error)
+    {
+        var played = ReplaySessions.Options(options, set.Replay, Sub(options.DataDir, "window"));
+        using var window = new GameWindow(played, error, uncapped: true, replay: set.Replay);
+        int frames = set.Frames;
         // each frame's mesh draws and view, so the bare loop can draw exactly the same
-        var recorded = new List<(RlMesh Mesh, Matrix4x4 Model)>[WindowFrames];
-        var views = new Matrix4x4[WindowFrames];
+        var recorded = new List<(RlMesh Mesh, Matrix4x4 Model)>[frames];
+        var views = new Matrix4x4[frames];
+        var seconds = new double[frames];
+        var run = new bool[frames];
         for (int i = 0; i < recorded.Length; i++) recorded[i] = new(64);
 
         long draws = 0, triangles = 0, binds = 0, renderers = 0, culled = 0, particles = 0;
-        int frames = 0;
-        long allocStart = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
-        for (; frames < WindowFrames && window.Step(null, out _); frames++)
+        long allocated = 0;
+        int shown = 0;
+        for (; shown < frames; shown++)
         {
+            long alloc = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            if (!window.Step(null, out _)) break;
+            seconds[shown] = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            run[shown] = BenchFrameSet.IsRun(GameManager.gameStatus);
+            if (shown < WindowWarmup) continue;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - alloc;
             var stats = window.Renderer.Stats;
             draws += stats.DrawCalls;
             triangles += stats.Triangles;
@@ -102,43 +136,49 @@ public static class BenchmarkRunner
             renderers += stats.Renderers;
             culled += stats.Culled;
             particles += stats.Particles;
-            window.Renderer.CopyDraws(recorded[frames]);
-            views[frames] = window.Renderer.LastWorldToClip;
+            window.Renderer.CopyDraws(recorded[shown]);
+            views[shown] = window.Renderer.LastWorldToClip;
         }
-        double gameSeconds = clock.Elapsed.TotalSeconds;
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
-
-        var (bareSeconds, bareDraws, bareTriangles) = BareLoop(window, recorded, views, frames);
+        int measured = Math.Max(0, shown - WindowWarmup);
+        var (bareSeconds, bareDraws, bareTriangles) = BareLoop(window, recorded, views, shown, run, out var bareTimes);
+        var game = FrameRates.Of(seconds, run, WindowWarmup, shown);
+        var bare = FrameRates.Of(bareTimes, run, WindowWarmup, shown);
         return new WindowFigures
         {
             Width = Raylib.GetScreenWidth(),
             Height = Raylib.GetScreenHeight(),
-            Frames = frames,
-            GameFps = gameSeconds > 0 ? frames / gameSeconds : 0,
-            DrawCalls = frames > 0 ? draws / (double)frames : 0,
-            Triangles = frames > 0 ? triangles / (double)frames : 0,
-            MaterialBinds = frames > 0 ? binds / (double)frames : 0,
-            Renderers = frames > 0 ? renderers / (double)frames : 0,
-            Culled = frames > 0 ? culled / (double)frames : 0,
-            Particles = frames > 0 ? particles / (double)frames : 0,
-            AllocatedBytesPerFrame = frames > 0 ? allocated / (double)frames : 0,
-            BareDraws = frames > 0 ? bareDraws / (double)frames : 0,
-            BareTriangles = frames > 0 ? bareTriangles / (double)frames : 0,
-            BareFps = bareSeconds > 0 ? frames / bareSeconds : 0,
+            Frames = measured,
+            GameFps = game.All,
+            RunFps = game.Run,
+            MenuFps = game.Menu,
+            DrawCalls = measured > 0 ? draws / (double)measured : 0,
+            Triangles = measured > 0 ? triangles / (double)measured : 0,
+            MaterialBinds = measured > 0 ? binds / (double)measured : 0,
+            Renderers = measured > 0 ? renderers / (double)measured : 0,
+            Culled = measured > 0 ? culled / (double)measured : 0,
+            Particles = measured > 0 ? particles / (double)measured : 0,
+            AllocatedBytesPerFrame = measured > 0 ? allocated / (double)measured : 0,
+            BareDraws = measured > 0 ? bareDraws / (double)measured : 0,
+            BareTriangles = measured > 0 ? bareTriangles / (double)measured : 0,
+            BareFps = bare.All,
+            BareRunFps = bare.Run,
+            BareMenuFps = bare.Menu,
         };
     }
 
     /// <summary>Replays the recorded frames: the same mesh parts and matrices, Raylib's plain shader, no sky, UI or game.</summary>
     private static (double Seconds, long Draws, long Triangles) BareLoop(GameWindow window,
-        List<(RlMesh Mesh, Matrix4x4 Model)>[] recorded, Matrix4x4[] views, int frames)
+        List<(RlMesh Mesh, Matrix4x4 Model)>[] recorded, Matrix4x4[] views, int frames, bool[] run, out double[] times)
     {
+        times = new double[frames];
         var plain = Raylib.LoadMaterialDefault();
         var camera = new Camera3D(new Vector3(0, 0, 1), Vector3.Zero, Vector3.UnitY, 45, CameraProjection.Perspective);
         long drawn = 0, triangles = 0;
 
         var clock = Stopwatch.StartNew();
-        for (int f = 0; f < frames; f++)
+        for (int f = WindowWarmup; f < frames; f++)
         {
+            long start = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.SkyBlue);
             Raylib.BeginMode3D(camera);
@@ -156,6 +196,7 @@ public static class BenchmarkRunner
             Raylib.EndMode3D();
             Rlgl.EnableBackfaceCulling();
             Raylib.EndDrawing();
+            times[f] = Stopwatch.GetElapsedTime(start).TotalSeconds;
         }
         double seconds = clock.Elapsed.TotalSeconds;
         // the default material's maps belong to us; its shader and texture are Raylib's own
@@ -163,7 +204,7 @@ public static class BenchmarkRunner
         return (seconds, drawn, triangles);
     }
 
-    private static string Json(HeadlessReport sim, double simMs, WindowFigures? win)
+    private static string Json(HeadlessReport sim, double simMs, SimulationFigures simFigures, BenchFrameSet set, WindowFigures? win)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
@@ -172,6 +213,16 @@ public static class BenchmarkRunner
             w.WriteStartObject("simulation");
             HeadlessReportJson.Write(w, sim);
             w.WriteNumber("msPerFrame", Math.Round(simMs, 4));
+            w.WriteNumber("warmupFramesPerSecond", Math.Round(simFigures.WarmupFps, 0));
+            w.WriteNumber("steadyFramesPerSecond", Math.Round(simFigures.SteadyFps, 0));
+            w.WriteNumber("steadyRunFrameMicros", Math.Round(simFigures.SteadyRunMicros, 2));
+            w.WriteNumber("steadyMenuFrameMicros", Math.Round(simFigures.SteadyMenuMicros, 2));
+            w.WriteEndObject();
+            w.WriteStartObject("frameSet");
+            w.WriteNumber("seed", BenchFrameSet.Seed);
+            w.WriteNumber("frames", set.Frames);
+            w.WriteNumber("menuFrames", set.MenuFrames);
+            w.WriteNumber("runFrames", set.RunFrames);
             w.WriteEndObject();
             if (win == null) w.WriteNull("window");
             else
@@ -179,6 +230,8 @@ public static class BenchmarkRunner
                 w.WriteStartObject("window");
                 w.WriteNumber("frames", win.Frames);
                 w.WriteNumber("framesPerSecond", Math.Round(win.GameFps, 1));
+                w.WriteNumber("runFramesPerSecond", Math.Round(win.RunFps, 1));
+                w.WriteNumber("menuFramesPerSecond", Math.Round(win.MenuFps, 1));
                 w.WriteNumber("drawCallsPerFrame", Math.Round(win.DrawCalls, 1));
                 w.WriteNumber("trianglesPerFrame", Math.Round(win.Triangles, 0));
                 w.WriteNumber("materialBindsPerFrame", Math.Round(win.MaterialBinds, 1));
@@ -189,7 +242,11 @@ public static class BenchmarkRunner
                 w.WriteNumber("bareDrawsPerFrame", Math.Round(win.BareDraws, 1));
                 w.WriteNumber("bareTrianglesPerFrame", Math.Round(win.BareTriangles, 0));
                 w.WriteNumber("bareFramesPerSecond", Math.Round(win.BareFps, 1));
-                w.WriteNumber("ratio", win.BareFps > 0 ? Math.Round(win.GameFps / win.BareFps, 3) : 0);
+                w.WriteNumber("bareRunFramesPerSecond", Math.Round(win.BareRunFps, 1));
+                w.WriteNumber("bareMenuFramesPerSecond", Math.Round(win.BareMenuFps, 1));
+                w.WriteNumber("ratio", Math.Round(Ratio(win.GameFps, win.BareFps), 3));
+                w.WriteNumber("runRatio", Math.Round(Ratio(win.RunFps, win.BareRunFps), 3));
+                w.WriteNumber("menuRatio", Math.Round(Ratio(win.MenuFps, win.BareMenuFps), 3));
                 w.WriteEndObject();
             }
             w.WriteEndObject();

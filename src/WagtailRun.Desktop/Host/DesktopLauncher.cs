@@ -1,4 +1,5 @@
 using WagtailRun.Game.Persistence;
+using WagtailRun.Game.Scene.Sounds;
 
 namespace WagtailRun.Desktop.Host;
 
@@ -11,7 +12,10 @@ public sealed class DesktopLauncher : IHostLauncher
     public int Play(HostOptions options, TextWriter output, TextWriter error)
     {
         if (PlayProblem(options) is { } problem) return Refuse(problem, error);
+        // the sounds synthesise while the window opens and the save loads
+        if (!options.Headless) CueSynthesizer.Prewarm();
         if (options.Bench) return BenchmarkRunner.Run(options, output, error);
+        if (options.Replay != null) return PlayReplay(options, output, error);
         if (!options.Autoplay || options.DataDirGiven) return Start(options, output, error);
 
         // the bot must not touch the player's own save, leaderboard or cloud copy
@@ -41,14 +45,25 @@ public sealed class DesktopLauncher : IHostLauncher
     private static int Start(HostOptions options, TextWriter output, TextWriter error) =>
         options.Headless ? HeadlessRunner.Run(options, output, error) : WindowRunner.Run(options, output, error);
 
+    // a replay plays in a fresh folder holding the files its session started from: the player's own stay as they are
+    private static int PlayReplay(HostOptions options, TextWriter output, TextWriter error)
+    {
+        var replay = ReplayFiles.Load(options.Replay!, error, out int refused);
+        if (replay == null) return refused;
+        using var scratch = ScratchFolder.Create("replay");
+        var played = ReplaySessions.Options(options, replay, scratch.Path);
+        return options.Headless ? HeadlessRunner.Run(played, output, error, replay) : WindowRunner.Run(played, output, error, replay);
+    }
+
     // the bench and an autoplay run without --data-dir play in a scratch folder, so the default one is not theirs to check
     private static string? PlayProblem(HostOptions o)
     {
         string? problem = null;
         if (o.DataDirGiven) problem = PathCheck.WritableFolder("--data-dir", o.DataDir);
-        else if (!o.Bench && !o.Autoplay) problem = PathCheck.WritableFolder("The data folder", o.DataDir);
+        else if (!o.Bench && !o.Autoplay && o.Replay == null) problem = PathCheck.WritableFolder("The data folder", o.DataDir);
         if (problem == null && !string.IsNullOrEmpty(o.CloudDir)) problem = PathCheck.WritableFolder("--cloud-dir", o.CloudDir);
         if (problem == null && o.Screenshot != null) problem = PathCheck.WritableFile("--screenshot", o.Screenshot);
+        if (problem == null && o.Record != null) problem = PathCheck.WritableFile("--record", o.Record);
         return problem;
     }
 

@@ -48,8 +48,11 @@ public sealed class DesktopPlatform : IPlatform
     }
 
     /// <summary>The machine's real state; --offline only keeps the game services from signing in.</summary>
-    public NetworkReachability InternetReachability =>
-        HasNetwork() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+    public NetworkReachability InternetReachability => FixedReachability ??
+        (HasNetwork() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable);
+
+    /// <summary>When set, the answer whatever the machine's state: a replay sees the network its recording saw.</summary>
+    public NetworkReachability? FixedReachability { get; init; }
 
     /// <summary>Started with --offline: sign-in fails as it would without the game services.</summary>
     public bool Offline => _offline;

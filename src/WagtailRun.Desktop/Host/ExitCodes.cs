@@ -11,6 +11,10 @@ public static class ExitCodes
     public const int NoDisplay = 3;
     /// <summary>The window ran but the screenshot could not be written.</summary>
     public const int ScreenshotFailed = 4;
-    /// <summary>A save command was refused by the file system while writing; the save is as it was.</summary>
+    /// <summary>A save command or --record was refused by the file system while writing; the save is as it was.</summary>
     public const int FileSystemFailed = 5;
+    /// <summary>The replay was recorded by another build of the game; played here it would drift.</summary>
+    public const int ReplayOtherVersion = 6;
+    /// <summary>The replay played to its end but did not reach the state it recorded.</summary>
+    public const int ReplayDrifted = 7;
 }

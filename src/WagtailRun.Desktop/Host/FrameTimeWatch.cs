@@ -36,8 +36,12 @@ public sealed class FrameTimeWatch
     {
         long start = Stopwatch.GetTimestamp();
         session.Step(deltaSeconds);
-        long took = Stopwatch.GetTimestamp() - start;
+        Took(Stopwatch.GetTimestamp() - start, afterWarmup);
+    }
 
+    /// <summary>A frame stepped by someone else (the host loop) took <paramref name="took"/> stopwatch ticks.</summary>
+    public void Took(long took, bool afterWarmup)
+    {
         if (_hub.Deaths != _deathsSeen)
         {
             _deathsSeen = _hub.Deaths;

@@ -3,6 +3,8 @@ using Raylib_cs;
 using WagtailRun.Desktop.Audio;
 using WagtailRun.Desktop.Rendering;
 using WagtailRun.Game;
+using WagtailRun.Game.Loop;
+using WagtailRun.Game.Replay;
 
 namespace WagtailRun.Desktop.Host;
 
@@ -10,9 +12,10 @@ namespace WagtailRun.Desktop.Host;
 /// The window and the game in it. The game draws straight into the window at its own resolution, multisampled,
 /// and takes the window's whole size in every shape from 9:16 portrait to 21:9 landscape; beyond those it
 /// sits between bars. F11 or Alt+Enter switch full screen. Create only after <see cref="DisplayProbe"/> said a
-/// display opens.
+/// display opens. Its frames run through the one <see cref="HostLoop"/>: the window is the loop's presenter and,
+/// unless a replay plays, its input.
 /// </summary>
-internal sealed class GameWindow : IDisposable
+internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
 {
     private readonly TextWriter _log;
     private readonly HostOptions _options;
@@ -20,18 +23,33 @@ internal sealed class GameWindow : IDisposable
     private readonly RaylibInput _input = new();
     private readonly RaylibAudioOutput _audio;
     private readonly UiRenderer _ui;
-    private readonly DesktopPlatform _platform;
+    private DesktopPlatform _platform;
     private readonly bool _settingsDamaged;
     private Camera2D _uiOffset = new(Vector2.Zero, Vector2.Zero, 0, 1);
     // the window's size and place before it went full screen, to remember and to come back to
     private (int X, int Y, int W, int H) _windowed;
     private bool _quit;
+    private HostLoop _loop;
+    private ReplayInput? _replayInput;
+    // the player's best and last runs; a replay watched from the title plays in a folder of its own
+    private readonly ReplayShelf? _shelf;
+    private Replay? _watchRequest;
+    private ScratchFolder? _watchFolder;
+    private bool _returning;
+    private string? _capture;
+    private bool _captureFailed;
+    private bool _draw = true;
 
-    public GameWindow(HostOptions options, TextWriter log, bool uncapped = false)
+    /// <param name="replay">Plays this recorded session instead of reading the devices; its files are in the options' data folder.</param>
+    /// <param name="startup">Marks the start's steps on their way to the title, for --startup-time.</param>
+    public GameWindow(HostOptions options, TextWriter log, bool uncapped = false, Replay? replay = null, bool record = false,
+        StartupClock? startup = null)
     {
+        _startup = startup;
         _log = log;
         _options = options;
         _uncapped = uncapped;
+        Replay = replay;
         // stdout carries the program's own output (a benchmark's figures); the window library logs beside our errors
         RaylibLog.RouteTo(log);
         Raylib.SetTraceLogLevel(uncapped ? TraceLogLevel.Error : TraceLogLevel.Warning);
@@ -39,38 +57,140 @@ internal sealed class GameWindow : IDisposable
         _settingsDamaged = Remembers && remembered == null && File.Exists(WindowSettings.PathIn(options.DataDir));
         // hidden until it has its size and place, so it does not jump on screen
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(options.WindowWidth ?? remembered?.Width ?? HostOptions.GameWidth,
-            options.WindowHeight ?? remembered?.Height ?? HostOptions.GameHeight, "Wagtail Run");
+        var recordedSize = replay != null ? FirstScreen(replay) : null;
+        Raylib.InitWindow(options.WindowWidth ?? recordedSize?.Width ?? remembered?.Width ?? HostOptions.GameWidth,
+            options.WindowHeight ?? recordedSize?.Height ?? remembered?.Height ?? HostOptions.GameHeight, "Wagtail Run");
         // the display can vanish between the probe and here; without a window any GL call would crash
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException(DisplayProbe.NoDisplayMessage);
-        Place(remembered);
+        Place(remembered, recordedSize);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (remembered is { Fullscreen: true }) ToggleFullscreen();
         // Escape belongs to the game; it quits through the platform when it wants to
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(uncapped ? 0 : 60);
+        startup?.Mark("window open");
 
         Renderer = new WorldRenderer(log);
+        startup?.Mark("renderer ready");
         _ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "assets"));
+        startup?.Mark("fonts ready");
         // without a sound card the audio libraries print dozens of lines; one of ours says it all
         using (RaylibLog.Mute())
         using (AlsaErrors.Quiet())
             _audio = new RaylibAudioOutput();
         if (!_audio.IsReady) log.WriteLine("no audio device: running silent");
-        var box = Letterbox.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _platform = new DesktopPlatform(options.DataDir, options.Language, options.Offline, box.GameWidth, box.GameHeight)
-        {
-            FrameRateChanged = ApplyFrameRate,
-        };
-        // the game lays text out with the font that draws it
-        Session = GameSession.Create(options.ToLaunchOptions() with { Headless = false },
-            HostServicesFactory.For(_platform, options, _audio, _ui.Measurer, new WindowDisplay(ToggleFullscreen, () => IsFullscreen)));
-        Session.ScreenResized();
+        startup?.Mark("audio ready");
+        _recording = record;
+        // bots, benchmarks and replays keep no replays of their own; --record keeps its session whole
+        if (!options.Autoplay && !options.Bench && !uncapped && replay == null && !record) _shelf = new ReplayShelf(options.DataDir, log);
+        if (replay != null) StartReplay(options, replay);
+        else StartPlay();
+        startup?.Mark("game built");
     }
 
-    public GameSession Session { get; }
+    private readonly StartupClock? _startup;
+    // from the window's first frame, for the figures a recorded or replayed session prints
+    private readonly System.Diagnostics.Stopwatch _clock = new();
+    private readonly TitleWatch _title = new();
+    private bool _firstFrameShown;
+
+    /// <summary>The title has stood on screen once.</summary>
+    public bool TitleShown => _title.Reached;
+
+    private readonly bool _recording;
+
+    /// <summary>A session on the player's own folders, its input from the devices, recorded for the shelf or --record.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_loop), nameof(_platform), nameof(Session))]
+    private void StartPlay()
+    {
+        var options = _options;
+        _platform = NewPlatform(options, null);
+        // before the session opens the save, so the replay starts from the files as they were
+        Recorder = _recording || _shelf != null
+            ? HeadlessRunner.BeginRecording(options, _platform.SystemLanguage, _platform.InternetReachability)
+            : null;
+        Session = NewSession(options, _platform);
+        if (_shelf != null) Session.ReplaysRequested += () => ReplaysOverlay.Open(Session.World, _shelf, r => _watchRequest = r);
+        _replayInput = null;
+        _loop = new HostLoop(Session, new RealTimeClock(() => FixedStep ?? Raylib.GetFrameTime()), this, this, Recorder);
+    }
+
+    /// <summary>A session that plays <paramref name="replay"/>; its folders are those in <paramref name="options"/>.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_loop), nameof(_platform), nameof(Session))]
+    private void StartReplay(HostOptions options, Replay replay)
+    {
+        // a replay sees the network as its recording did
+        _platform = NewPlatform(options, replay.Reachability);
+        Recorder = null;
+        Session = NewSession(options, _platform);
+        var platform = _platform;
+        var session = Session;
+        _replayInput = new ReplayInput(replay, (w, h) =>
+        {
+            if (platform.Resize(w, h)) session.ScreenResized();
+        });
+        _loop = new HostLoop(Session, _replayInput, _replayInput, this);
+        Paused = Fast = false;
+    }
+
+    private DesktopPlatform NewPlatform(HostOptions options, Runtime.NetworkReachability? reachability)
+    {
+        var box = Letterbox.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        return new DesktopPlatform(options.DataDir, options.Language, options.Offline, box.GameWidth, box.GameHeight)
+        {
+            FrameRateChanged = ApplyFrameRate,
+            FixedReachability = reachability,
+        };
+    }
+
+    // the game lays text out with the font that draws it
+    private GameSession NewSession(HostOptions options, DesktopPlatform platform)
+    {
+        var session = GameSession.Create(options.ToLaunchOptions() with { Headless = false },
+            HostServicesFactory.For(platform, options, _audio, _ui.Measurer, new WindowDisplay(ToggleFullscreen, () => IsFullscreen)));
+        session.ScreenResized();
+        return session;
+    }
+
+    /// <summary>
+    /// From the title: the player's session saves and closes, the replay plays in a folder of its own from the
+    /// files it started with, fast up to a moment before its run starts. Nothing of it reaches the player's save.
+    /// </summary>
+    private void StartWatching(Replay replay)
+    {
+        _shelf!.Close(Recorder!, Session);
+        Session.Quit();
+        _watchFolder = ScratchFolder.Create("watch");
+        StartReplay(ReplaySessions.Options(_options, replay, _watchFolder.Path), replay);
+        int from = Math.Max(0, (replay.Run?.StartFrame ?? 0) - ReplayShelf.FramesAfterRun);
+        _draw = false;
+        while (_loop.FramesRun < from && _loop.Step()) { }
+        _draw = true;
+    }
+
+    /// <summary>Back from watching: the replay's session goes with its folder, and the player's starts again at the title.</summary>
+    private void StopWatching()
+    {
+        Session.Quit();
+        _watchFolder?.Dispose();
+        _watchFolder = null;
+        StartPlay();
+    }
+
+    public GameSession Session { get; private set; }
+    /// <summary>Records the player's session, for --record and for the best and last runs.</summary>
+    public ReplayRecorder? Recorder { get; private set; }
+    /// <summary>A replay plays: from the command line, or one watched from the title.</summary>
+    public bool Watching => _replayInput != null;
+    /// <summary>The figures of the session, once it has quit.</summary>
+    public HeadlessReport? Report { get; private set; }
+    /// <summary>The recorded session this window plays, if it plays one.</summary>
+    public Replay? Replay { get; }
+    /// <summary>While a replay plays: stopped on its frame (P), or two recorded frames a shown one (F).</summary>
+    public bool Paused { get; private set; }
+    public bool Fast { get; private set; }
     public WorldRenderer Renderer { get; }
-    public int FramesRun { get; private set; }
+    public int FramesRun => _loop.FramesRun;
     /// <summary>When set, every frame advances the game by this many seconds whatever the clock says.</summary>
     public float? FixedStep { get; set; }
 
@@ -81,7 +201,7 @@ internal sealed class GameWindow : IDisposable
     public Letterbox Box { get; private set; }
 
     // the player's own window is remembered; one sized on the command line, a bot's or a benchmark's is not
-    private bool Remembers => !_options.WindowSizeGiven && !_options.Autoplay && !_options.Bench && !_uncapped;
+    private bool Remembers => !_options.WindowSizeGiven && !_options.Autoplay && !_options.Bench && !_uncapped && Replay == null;
 
     /// <summary>Runs until the window closes, the game quits, or <paramref name="frames"/> frames have run.</summary>
     public int Run(int? frames, string? screenshot)
@@ -101,54 +221,142 @@ internal sealed class GameWindow : IDisposable
         return ExitCodes.ScreenshotFailed;
     }
 
-    /// <summary>One frame: input, game step, drawing. False when the window was closed or the game quit.</summary>
+    /// <summary>One frame: input, game step, drawing. False when the window was closed, the game quit or the replay ended.</summary>
     public bool Step(string? capture, out bool captureFailed)
     {
-        captureFailed = false;
-        if (Raylib.WindowShouldClose() || Session.QuitRequested)
+        _clock.Start();
+        _capture = capture;
+        _captureFailed = false;
+        bool ran = Watching ? WatchStep() : PlayStep();
+        captureFailed = _captureFailed;
+        if (!ran) Quit();
+        return ran;
+    }
+
+    private bool PlayStep()
+    {
+        if (!_loop.Step()) return false;
+        if (_shelf != null && Recorder != null) _shelf.Observe(Recorder, Session, _loop.FramesRun - 1);
+        if (_watchRequest is { } replay)
         {
-            Quit();
-            return false;
+            _watchRequest = null;
+            StartWatching(replay);
         }
+        return true;
+    }
+
+    // P pauses, F doubles the speed, Escape stops watching; the game itself only sees the recorded input
+    private bool WatchStep()
+    {
+        if (Raylib.WindowShouldClose()) return false;
+        if (_returning || Raylib.IsKeyPressed(KeyboardKey.Escape) || _replayInput!.AtEnd)
+        {
+            if (Replay != null) return false;
+            // the Escape that ended watching must not reach the title and quit the game
+            _returning = true;
+            if (Raylib.IsKeyDown(KeyboardKey.Escape)) return Hold();
+            _returning = false;
+            StopWatching();
+            return true;
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.P) || Raylib.IsKeyPressed(KeyboardKey.Space)) Paused = !Paused;
+        if (Raylib.IsKeyPressed(KeyboardKey.F)) Fast = !Fast;
+        if (Paused) return Hold();
+        _draw = !Fast;
+        bool ran = _loop.Step();
+        _draw = true;
+        if (ran && Fast) ran = _loop.Step();
+        // the end of a watched replay goes back to the title on the next frame
+        return ran || (Replay == null && _replayInput.AtEnd);
+    }
+
+    // the frame as it stands, drawn again without stepping
+    private bool Hold()
+    {
+        if (!BeginFrame(Session)) return false;
+        Present(Session);
+        return true;
+    }
+
+    bool IFramePresenter.BeginFrame(GameSession session) => BeginFrame(session);
+
+    private bool BeginFrame(GameSession session)
+    {
+        if (!Watching && Raylib.WindowShouldClose()) return false;
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (RaylibInput.AltDown() && Raylib.IsKeyPressed(KeyboardKey.Enter)))
             ToggleFullscreen();
         int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
-        var box = Letterbox.ForWindow(windowWidth, windowHeight);
-        Box = box;
-        if (_platform.Resize(box.GameWidth, box.GameHeight)) Session.ScreenResized();
-        _input.Read(Session.World.Input, box, Session.Settings.Current.Bindings);
-        // the session feeds the audio device as part of its step
-        Session.Step(FixedStep ?? Raylib.GetFrameTime());
+        if (Watching)
+        {
+            // the recorded screen, whole, in the middle of the window whatever its size
+            Box = Letterbox.Fit(windowWidth, windowHeight, _platform.ScreenWidth, _platform.ScreenHeight);
+            return true;
+        }
+        Box = Letterbox.ForWindow(windowWidth, windowHeight);
+        if (_platform.Resize(Box.GameWidth, Box.GameHeight)) session.ScreenResized();
+        return true;
+    }
 
+    bool IFrameInput.Fill(GameSession session)
+    {
+        _input.Read(session.World.Input, Box, session.Settings.Current.Bindings);
+        return true;
+    }
+
+    public void Present(GameSession session)
+    {
+        if (!_draw) return;
+        var box = Box;
+        int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         bool bars = box.HasBars(windowWidth, windowHeight);
         if (bars)
         {
             Raylib.ClearBackground(Color.Black);
-            Raylib.BeginScissorMode((int)box.OffsetX, (int)box.OffsetY, box.GameWidth, box.GameHeight);
+            Raylib.BeginScissorMode((int)box.OffsetX, (int)box.OffsetY, (int)MathF.Ceiling(box.DrawWidth), (int)MathF.Ceiling(box.DrawHeight));
             SetViewport(box, windowHeight);
         }
-        Renderer.Draw(Session.World, box.GameWidth, box.GameHeight);
+        Renderer.Draw(session.World, box.GameWidth, box.GameHeight);
         if (bars)
         {
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             _uiOffset.Offset = new Vector2(box.OffsetX, box.OffsetY);
+            _uiOffset.Zoom = box.Scale;
             Raylib.BeginMode2D(_uiOffset);
         }
-        _ui.Draw(Session.World, box.GameWidth, box.GameHeight);
+        _ui.Draw(session.World, box.GameWidth, box.GameHeight);
+        if (Watching) ReplayBadge.Draw(box, Paused, Fast);
         if (bars)
         {
             Raylib.EndMode2D();
             Raylib.EndScissorMode();
         }
-        if (capture != null)
+        if (_capture != null)
         {
             Rlgl.DrawRenderBatchActive();
-            captureFailed = !ScreenshotWriter.SaveScreen(capture, _log);
+            _captureFailed = !ScreenshotWriter.SaveScreen(_capture, _log);
         }
         Raylib.EndDrawing();
-        FramesRun++;
-        return true;
+        if (!_firstFrameShown)
+        {
+            _firstFrameShown = true;
+            _startup?.Mark("first frame");
+        }
+        if (_title.Saw(session.Status)) _startup?.Mark("first title frame");
+    }
+
+    /// <summary>The screen size of a replay's first frame: the window opens at it.</summary>
+    private static (int Width, int Height)? FirstScreen(Replay replay)
+    {
+        var frames = replay.OpenFrames();
+        try
+        {
+            if (frames.Next(new Runtime.Input.InputState()) && frames.ScreenChanged) return (frames.ScreenWidth, frames.ScreenHeight);
+        }
+        catch (InvalidDataException)
+        {
+        }
+        return null;
     }
 
     /// <summary>Lets the game save and stop, once; the player's window is remembered for the next start.</summary>
@@ -156,7 +364,12 @@ internal sealed class GameWindow : IDisposable
     {
         if (_quit) return;
         _quit = true;
+        if (_shelf != null && Recorder != null && !Watching) _shelf.Close(Recorder, Session);
+        var report = SessionReport.From(Session, Session.StateHash(), SessionStatus.Read(Session), Session.QuitRequested);
         Session.Quit();
+        double wall = _clock.Elapsed.TotalSeconds;
+        Report = report with { Frames = FramesRun, WallSeconds = wall, FramesPerSecond = wall > 0 ? FramesRun / wall : 0 };
+        _watchFolder?.Dispose();
         if (Remembers) CurrentSettings().Save(_options.DataDir, _log, keepDamaged: _settingsDamaged);
     }
 
@@ -174,18 +387,19 @@ internal sealed class GameWindow : IDisposable
     {
         float sx = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
         float sy = Raylib.GetRenderHeight() / (float)Math.Max(1, windowHeight);
-        float bottom = windowHeight - box.OffsetY - box.GameHeight;
-        Rlgl.Viewport((int)(box.OffsetX * sx), (int)(bottom * sy), (int)(box.GameWidth * sx), (int)(box.GameHeight * sy));
+        float bottom = windowHeight - box.OffsetY - box.DrawHeight;
+        Rlgl.Viewport((int)(box.OffsetX * sx), (int)(bottom * sy), (int)(box.DrawWidth * sx), (int)(box.DrawHeight * sy));
     }
 
     /// <summary>The command line's size, else the remembered window if it still fits a monitor, else one that fits this monitor.</summary>
-    private void Place(WindowSettings? remembered)
+    private void Place(WindowSettings? remembered, (int Width, int Height)? recorded)
     {
         int monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
         var origin = Raylib.GetMonitorPosition(monitor);
         int w, h;
-        if (_options.WindowSizeGiven)
+        if (recorded is { } r && !_options.WindowSizeGiven) (w, h) = (r.Width, r.Height);
+        else if (_options.WindowSizeGiven)
         {
             var fit = WindowPlacement.DefaultSize(mw, mh);
             w = _options.WindowWidth ?? fit.Width;

@@ -1,33 +1,49 @@
 using System.Diagnostics;
 using WagtailRun.Game;
+using WagtailRun.Game.Loop;
+using WagtailRun.Game.Replay;
 using WagtailRun.Runtime;
 
 namespace WagtailRun.Desktop.Host;
 
 /// <summary>
-/// Runs the game without a window, at a fixed 1/60 s per frame, and reports what happened. Never touches the
-/// window library, so it runs on machines with no display or GPU.
+/// Runs the game without a window, at a fixed 1/60 s per frame (or a replay's own frames), and reports what
+/// happened. Never touches the window library, so it runs on machines with no display or GPU.
 /// </summary>
 public static class HeadlessRunner
 {
-    public const float FrameDelta = 1f / 60f;
+    public const float FrameDelta = FixedStepClock.Sixtieth;
 
     /// <summary>Prints the report as one JSON line; exit 1 when game code threw, so soak runs fail loudly.</summary>
-    public static int Run(HostOptions options, TextWriter output, TextWriter error)
+    public static int Run(HostOptions options, TextWriter output, TextWriter error, Replay? replay = null)
     {
-        var report = Simulate(options, options.Frames ?? 0, error);
+        if (options.StartupTime) return StartupTime(options, output, error);
+        var recorder = options.Record != null && replay == null ? BeginRecording(options, HeadlessLanguage(options), Reachability) : null;
+        var report = Simulate(options, options.Frames ?? 0, error, recorder, replay: replay);
         output.WriteLine(HeadlessReportJson.ToJson(report));
+        if (recorder != null && !ReplayFiles.TryWrite(options.Record!, recorder.Snapshot(report.StateHash), error))
+            return ExitCodes.FileSystemFailed;
+        if (replay != null && ReplayFiles.Drifted(replay, report.StateHash, report.Frames, error)) return ExitCodes.ReplayDrifted;
         return report.Exceptions > 0 ? ExitCodes.GameExceptions : ExitCodes.Ok;
     }
 
-    public static HeadlessReport Simulate(HostOptions options, int frames, TextWriter error)
+    /// <summary>Headless runs see a network, so they replay the same on every machine; --offline fails the sign-in only.</summary>
+    public const NetworkReachability Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+
+    public static ReplayRecorder BeginRecording(HostOptions options, SystemLanguage language, NetworkReachability reachability) =>
+        ReplayRecorder.Begin(options.ToLaunchOptions(), ReplayFiles.CurrentVersion, language, reachability);
+
+    /// <param name="observer">Sees each frame: a replay recorder.</param>
+    /// <param name="input">Who plays, when not the bot or nobody: a script of key presses.</param>
+    /// <param name="stepSeconds">When given, each frame's wall time in seconds, as the benchmark reads them.</param>
+    public static HeadlessReport Simulate(HostOptions options, int frames, TextWriter error, IFrameObserver? observer = null,
+        Replay? replay = null, double[]? stepSeconds = null, GAME_STATUS[]? frameStatus = null, IFrameInput? input = null)
     {
         var platform = new HeadlessPlatform
         {
             PersistentDataPath = options.DataDir,
-            SystemLanguage = options.Language ?? DesktopPlatform.LanguageFromEnvironment(Environment.GetEnvironmentVariable),
-            // fixed, so a headless run replays the same on every machine; --offline fails the sign-in only
-            InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork,
+            SystemLanguage = replay?.Language ?? HeadlessLanguage(options),
+            InternetReachability = replay?.Reachability ?? Reachability,
             ScreenWidth = HostOptions.GameWidth,
             ScreenHeight = HostOptions.GameHeight,
         };
@@ -37,15 +53,30 @@ public static class HeadlessRunner
         world.OnException ??= e => error.WriteLine(e);
         world.Input.ScreenSize = new(HostOptions.GameWidth, HostOptions.GameHeight);
 
+        IFrameClock clock = new FixedStepClock();
+        input ??= ScriptedInput.Instance;
+        if (replay != null)
+        {
+            var played = new ReplayInput(replay, (w, h) =>
+            {
+                if (w == platform.ScreenWidth && h == platform.ScreenHeight) return;
+                platform.ScreenWidth = w;
+                platform.ScreenHeight = h;
+                session.ScreenResized();
+            });
+            (clock, input) = (played, played);
+            if (frames <= 0 || frames > replay.Frames) frames = replay.Frames;
+        }
+        var loop = new HostLoop(session, clock, input, NoPresenter.Instance, observer);
+
         int warmup = Math.Min(600, frames / 4);
         long allocStart = 0;
         int g0 = 0, g1 = 0, g2 = 0;
-        var clock = Stopwatch.StartNew();
-        int ran = 0;
-        bool quit = false;
         var frameTimes = new FrameTimeWatch(session.Scene.Hub);
-        for (; ran < frames; ran++)
+        var wallClock = Stopwatch.StartNew();
+        while (loop.FramesRun < frames)
         {
+            int ran = loop.FramesRun;
             if (ran == warmup)
             {
                 allocStart = GC.GetAllocatedBytesForCurrentThread();
@@ -53,54 +84,68 @@ public static class HeadlessRunner
                 g1 = GC.CollectionCount(1);
                 g2 = GC.CollectionCount(2);
             }
-            frameTimes.Step(session, FrameDelta, afterWarmup: ran >= warmup);
-            if (session.QuitRequested)
-            {
-                ran++;
-                quit = true;
-                break;
-            }
+            long frameStart = Stopwatch.GetTimestamp();
+            if (!loop.Step()) break;
+            long took = Stopwatch.GetTimestamp() - frameStart;
+            frameTimes.Took(took, afterWarmup: ran >= warmup);
+            if (stepSeconds != null && ran < stepSeconds.Length) stepSeconds[ran] = took / (double)Stopwatch.Frequency;
+            if (frameStatus != null && ran < frameStatus.Length) frameStatus[ran] = GameManager.gameStatus;
         }
-        double wall = clock.Elapsed.TotalSeconds;
-        int measured = ran - warmup;
+        double wall = wallClock.Elapsed.TotalSeconds;
+        int total = loop.FramesRun;
+        // the game quit on its own: the frame that asked is the last one
+        bool quit = session.QuitRequested;
+        int measured = total - warmup;
         long allocated = measured > 0 ? GC.GetAllocatedBytesForCurrentThread() - allocStart : 0;
         ulong hash = session.StateHash();
         string? status = SessionStatus.Read(session);
         // the end of a run is the end of the program for the game: it saves as on closing the window
         session.Quit();
 
-        var stats = session.Stats;
-        return new HeadlessReport
+        return SessionReport.From(session, hash, status, quit) with
         {
-            Frames = ran,
-            Seed = options.Seed,
+            Frames = total,
+            Seed = replay?.Seed ?? options.Seed,
             WallSeconds = wall,
-            FramesPerSecond = wall > 0 ? ran / wall : 0,
+            FramesPerSecond = wall > 0 ? total / wall : 0,
             AllocatedBytesPerFrame = measured > 0 ? allocated / (double)measured : 0,
-            WarmupFrames = Math.Min(warmup, ran),
+            WarmupFrames = Math.Min(warmup, total),
             Gen0 = measured > 0 ? GC.CollectionCount(0) - g0 : 0,
             Gen1 = measured > 0 ? GC.CollectionCount(1) - g1 : 0,
             Gen2 = measured > 0 ? GC.CollectionCount(2) - g2 : 0,
             WorstFrameMs = frameTimes.WorstMs,
             WorstDeathFrameMs = frameTimes.WorstAtDeathMs,
             DeathFrameMs = frameTimes.PerDeathMs,
-            Runs = stats.Runs,
-            Deaths = stats.Deaths,
-            BestDistance = stats.BestDistance,
-            MaxTileCount = stats.MaxTileCount,
-            Coins = stats.Coins,
-            Kestrels = stats.Kestrels,
-            Falcons = stats.Falcons,
-            Shrikes = stats.Shrikes,
-            PairBirds = stats.PairBirds,
-            EggsWon = stats.EggsWon,
-            EggContinues = stats.EggContinues,
-            Bonuses = stats.Bonuses,
-            DeathsBy = stats.DeathsBy,
-            Exceptions = world.ExceptionCount,
-            StateHash = hash,
-            Status = status,
-            QuitByGame = quit,
         };
     }
+
+    // the marks from the process start to the title's first frame
+    private static int StartupTime(HostOptions options, TextWriter output, TextWriter error)
+    {
+        var startup = new StartupClock();
+        var platform = new HeadlessPlatform
+        {
+            PersistentDataPath = options.DataDir,
+            SystemLanguage = HeadlessLanguage(options),
+            InternetReachability = Reachability,
+            ScreenWidth = HostOptions.GameWidth,
+            ScreenHeight = HostOptions.GameHeight,
+        };
+        var session = GameSession.Create(options.ToLaunchOptions() with { Headless = true },
+            HostServicesFactory.For(platform, options, new NullAudioOutput(), null));
+        session.World.OnException ??= e => error.WriteLine(e);
+        startup.Mark("game built");
+        var loop = new HostLoop(session, new FixedStepClock(), ScriptedInput.Instance, NoPresenter.Instance);
+        var title = new TitleWatch();
+        loop.Step();
+        startup.Mark("first frame");
+        while (!title.Saw(session.Status) && loop.FramesRun < WindowRunner.MaxStartupFrames && loop.Step()) { }
+        startup.Mark($"first title frame (frame {loop.FramesRun})");
+        session.Quit();
+        startup.Print(output);
+        return title.Reached ? ExitCodes.Ok : ExitCodes.GameExceptions;
+    }
+
+    private static SystemLanguage HeadlessLanguage(HostOptions options) =>
+        options.Language ?? DesktopPlatform.LanguageFromEnvironment(Environment.GetEnvironmentVariable);
 }

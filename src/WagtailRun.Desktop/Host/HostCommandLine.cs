@@ -28,6 +28,9 @@ public sealed class HostCommandLine
     private readonly Option<int?> _height = new("--height") { Description = "Window height in pixels (default: fits the monitor, then as last left)", HelpName = "H" };
     private readonly Option<string?> _daily = new("--daily") { Description = "The daily run plays this day's track (UTC); with --autoplay the bot runs only it", HelpName = "YYYY-MM-DD" };
     private readonly Option<bool> _bench = new("--bench") { Description = "Measure simulation and drawing speed and print the figures" };
+    private readonly Option<string?> _record = new("--record") { Description = "Write this session's replay to FILE when it ends", HelpName = "FILE" };
+    private readonly Option<string?> _replay = new("--replay") { Description = "Play the replay in FILE (in the window, or with --headless)", HelpName = "FILE" };
+    private readonly Option<bool> _startupTime = new("--startup-time") { Description = "Stop at the first title frame and print how long the start took" };
     private readonly RootCommand _root;
 
     public HostCommandLine(IHostLauncher launcher)
@@ -52,6 +55,8 @@ public sealed class HostCommandLine
         _dataDir.Validators.Add(r => CheckPath(r, "--data-dir"));
         _cloudDir.Validators.Add(r => CheckPath(r, "--cloud-dir"));
         _screenshot.Validators.Add(r => CheckPath(r, "--screenshot"));
+        _record.Validators.Add(r => CheckPath(r, "--record"));
+        _replay.Validators.Add(r => CheckPath(r, "--replay"));
         _screenshot.Validators.Add(r =>
         {
             if (ValueOrDefault<string?>(r) is { } f && !f.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
@@ -61,6 +66,7 @@ public sealed class HostCommandLine
         _root = new RootCommand("Wagtail Run, an endless runner for wagtails.")
         {
             _headless, _frames, _screenshot, _dataDir, _cloudDir, _lang, _offline, _seed, _autoplay, _width, _height, _bench, _daily,
+            _record, _replay, _startupTime,
         };
         _root.Validators.Add(CheckCombination);
         _root.SetAction(parse => _launcher.Play(ReadOptions(parse), parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error));
@@ -100,6 +106,9 @@ public sealed class HostCommandLine
         WindowWidth = parse.GetValue(_width),
         WindowHeight = parse.GetValue(_height),
         Bench = parse.GetValue(_bench),
+        Record = parse.GetValue(_record),
+        Replay = parse.GetValue(_replay),
+        StartupTime = parse.GetValue(_startupTime),
         DailyDate = parse.GetValue(_daily) is { } day ? DailySeed.Parse(day) : null,
     };
 
@@ -144,7 +153,17 @@ public sealed class HostCommandLine
         bool bench = ValueOrDefault(result, _bench);
         bool hasFrames = result.GetResult(_frames) != null;
         bool hasShot = result.GetResult(_screenshot) != null;
-        if (headless && !bench && !hasFrames) result.AddError("--headless needs --frames N.");
+        bool replay = result.GetResult(_replay) != null;
+        bool record = result.GetResult(_record) != null;
+        bool startup = ValueOrDefault(result, _startupTime);
+        if (headless && !bench && !hasFrames && !replay && !startup) result.AddError("--headless needs --frames N.");
+        if (replay && record) result.AddError("--replay plays a recorded session; it cannot record another.");
+        if (replay && bench) result.AddError("--bench plays its own frames; it does not take --replay.");
+        if (record && bench) result.AddError("--bench does not record a replay.");
+        if (replay && (result.GetResult(_seed) is { Implicit: false } || ValueOrDefault(result, _autoplay) || result.GetResult(_daily) != null))
+            result.AddError("--replay takes its seed, its day and its player from the replay file; leave out --seed, --daily and --autoplay.");
+        if (startup && (replay || record || bench || hasShot || hasFrames))
+            result.AddError("--startup-time stops at the first title frame; it takes no --frames, --screenshot, --bench, --record or --replay.");
         if (headless && hasShot) result.AddError("--screenshot needs the window; it cannot be combined with --headless.");
         if (hasShot && !hasFrames) result.AddError("--screenshot needs --frames N: the picture is taken after frame N.");
         if (bench && hasShot) result.AddError("--bench does not take a screenshot.");

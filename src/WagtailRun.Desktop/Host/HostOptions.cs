@@ -27,8 +27,16 @@ public sealed record HostOptions
     /// <summary>True when the command line sized the window: that window is not remembered.</summary>
     public bool WindowSizeGiven => WindowWidth.HasValue || WindowHeight.HasValue;
     public bool Bench { get; init; }
+    /// <summary>Write the session's replay here when it ends.</summary>
+    public string? Record { get; init; }
+    /// <summary>Play this replay instead of a new session.</summary>
+    public string? Replay { get; init; }
+    /// <summary>Stop at the first title frame and print how long the start took.</summary>
+    public bool StartupTime { get; init; }
     /// <summary>The day whose track the daily run plays, from --daily; null plays today's.</summary>
     public DateOnly? DailyDate { get; init; }
+    /// <summary>The wall clock the game reads (today's daily track); a replay pins it to its recording's start.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
 
     public GameLaunchOptions ToLaunchOptions() => new()
     {
@@ -40,5 +48,6 @@ public sealed record HostOptions
         Autoplay = Autoplay,
         Headless = Headless,
         DailyDate = DailyDate,
+        Clock = Clock,
     };
 }

@@ -7,6 +7,8 @@ internal sealed record WindowFigures
     public int Height { get; init; }
     public int Frames { get; init; }
     public double GameFps { get; init; }
+    public double RunFps { get; init; }
+    public double MenuFps { get; init; }
     public double DrawCalls { get; init; }
     public double Triangles { get; init; }
     public double MaterialBinds { get; init; }
@@ -18,4 +20,6 @@ internal sealed record WindowFigures
     public double BareDraws { get; init; }
     public double BareTriangles { get; init; }
     public double BareFps { get; init; }
+    public double BareRunFps { get; init; }
+    public double BareMenuFps { get; init; }
 }

@@ -1,9 +1,11 @@
+using WagtailRun.Game.Replay;
+
 namespace WagtailRun.Desktop.Host;
 
 /// <summary>Plays in a window, after making sure a display is there (without one the window library crashes).</summary>
 public static class WindowRunner
 {
-    public static int Run(HostOptions options, TextWriter output, TextWriter error)
+    public static int Run(HostOptions options, TextWriter output, TextWriter error, Replay? replay = null)
     {
         if (!DisplayProbe.CanOpenDefault())
         {
@@ -11,15 +13,45 @@ public static class WindowRunner
             return ExitCodes.NoDisplay;
         }
         GameWindow window;
+        var startup = options.StartupTime ? new StartupClock() : null;
         try
         {
-            window = new GameWindow(options, error);
+            window = new GameWindow(options, error, replay: replay, record: options.Record != null, startup: startup);
         }
         catch (WindowUnavailableException e)
         {
             error.WriteLine(e.Message);
             return ExitCodes.NoDisplay;
         }
-        using (window) return window.Run(options.Frames, options.Screenshot);
+        if (startup != null) return StartupTime(window, startup, output);
+        int code;
+        using (window)
+        {
+            code = window.Run(options.Frames, options.Screenshot);
+            window.Quit();
+        }
+        if (replay == null && options.Record == null) return code;
+        // a recorded or replayed session prints its figures, so the two can be set side by side
+        var report = window.Report!;
+        output.WriteLine(HeadlessReportJson.ToJson(report));
+        if (options.Record != null && window.Recorder != null && !ReplayFiles.TryWrite(options.Record!, window.Recorder.Snapshot(report.StateHash), error))
+            return ExitCodes.FileSystemFailed;
+        if (replay != null && code == ExitCodes.Ok && ReplayFiles.Drifted(replay, report.StateHash, report.Frames, error))
+            return ExitCodes.ReplayDrifted;
+        return code;
     }
+
+    // the title's frame, then out: the figures are the marks on the way
+    private static int StartupTime(GameWindow window, StartupClock startup, TextWriter output)
+    {
+        using (window)
+        {
+            for (int i = 0; i < MaxStartupFrames && !window.TitleShown && window.Step(null, out _); i++) { }
+        }
+        startup.Print(output);
+        return window.TitleShown ? ExitCodes.Ok : ExitCodes.GameExceptions;
+    }
+
+    /// <summary>Start-up takes a few seconds of notice at most; a title later than this is a fault.</summary>
+    public const int MaxStartupFrames = 1200;
 }

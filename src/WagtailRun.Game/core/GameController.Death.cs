@@ -12,6 +12,13 @@ public sealed partial class GameController
 {
     public static readonly Vector3[] EggWonPath = { new(-50, 400, 0), new(-500, 815, 0) };
     public static readonly Vector3[] EggSpentPath = { new(-50, 400, 0), new(0, -116, 0) };
+    /// <summary>
+    /// Seconds of run time between the deadly contact and the splash picture coming up: the runner's tumble
+    /// is seen first. A hit-stop holds run time still, so it pushes the splash back by its own length too.
+    /// </summary>
+    public const float SplashLeadIn = DeathTumble.Duration;
+    /// <summary>The splash picture stands still this long before it flies to the score panel.</summary>
+    public const float SplashHold = 0.3f;
 
     public void PlayerDead() => PlayerDead("");
 
@@ -117,15 +124,17 @@ public sealed partial class GameController
         var t = picture.transform;
         var startPos = t.localPosition;
         var startScale = t.localScale;
-        picture.gameObject.SetActive(true);
         splashIconImage.sprite = picture.GetComponent<Image>()?.sprite;
         var iconRect = splashIconImage.GetComponent<UiRect>();
         if (iconRect != null) iconRect.sizeDelta = picture.sizeDelta;
         splashIconImage.gameObject.SetActive(false);
         var seq = Tweens.Sequence();
+        // a player quick enough to continue during the tumble gets no splash over the title
+        seq.AppendCallback(() => picture.gameObject.SetActive(GameManager.gameStatus == GAME_STATUS.PAUSE));
+        seq.AppendInterval(SplashHold);
         seq.Append(t.DoScale(new Vector3(2, 2, 2), 0.2f));
         seq.Join(t.DoLocalMove(new Vector3(0, -500, 0), 0.2f));
-        seq.SetDelay(0.3f);
+        seq.SetDelay(SplashLeadIn);
         seq.OnComplete(() =>
         {
             picture.gameObject.SetActive(false);

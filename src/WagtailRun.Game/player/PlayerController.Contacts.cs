@@ -1,3 +1,4 @@
+using System.Numerics;
 using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 
@@ -17,6 +18,7 @@ public sealed partial class PlayerController
     {
         isAlive = true;
         playerBody.SetActive(true);
+        tumble?.End();
     }
 
     /// <summary>Coins picked up in this session, for the session's figures.</summary>
@@ -32,13 +34,17 @@ public sealed partial class PlayerController
             // a second deadly contact in the same life would end the run twice and count its distance twice
             if (!isAlive) return;
             gc.soundManager.PlaySE(CueNames.Dead);
+            // the feathers fly from where the two met, not from the middle of the bird
+            deadEffect.transform.position = ImpactPoint(other);
             OnDead(obj.tag);
+            Impact();
         }
         else if (obj.layer == CoinLayer)
         {
             gc.CountUpPoints(1);
             CoinsCollected++;
             gc.soundManager.PlaySE(CueNames.Coin);
+            Sparkle(obj.transform.position);
             obj.SetActive(false);
         }
         else if (obj.tag == Tags.Bonus)
@@ -65,5 +71,30 @@ public sealed partial class PlayerController
         stepEffect.Stop();
         swipeDir = 0;
         targetPos = centerPos;
+    }
+
+    /// <summary>The moment of a death: time stands still, the view jolts and the bird is knocked head over tail.</summary>
+    private void Impact()
+    {
+        HitStop.Of(World).Hold(World, HitStop.ImpactSeconds);
+        CameraShake.Of(World).Kick(World, CameraShake.ImpactAmplitude, CameraShake.ImpactSeconds);
+        squash?.Settle();
+        tumble?.Begin(playerBody);
+    }
+
+    /// <summary>The point of what was hit nearest the middle of the runner's own volume.</summary>
+    private Vector3 ImpactPoint(Collider other)
+    {
+        var body = GetComponent<ContactBody>();
+        var centre = transform.TransformPoint(body?.center ?? deadEffect.transform.localPosition);
+        var (min, max) = other.WorldBounds();
+        return Vector3.Clamp(centre, min, max);
+    }
+
+    private void Sparkle(Vector3 at)
+    {
+        if (coinSparkle == null) return;
+        coinSparkle.transform.position = at;
+        coinSparkle.Emit(Scene.FeelEffects.SparklePuffs);
     }
 }

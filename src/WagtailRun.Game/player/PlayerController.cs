@@ -16,6 +16,12 @@ public sealed partial class PlayerController : Behaviour
     public GameObject playerBody = null!;
     public ParticleEffect deadEffect = null!;
     public ParticleEffect stepEffect = null!;
+    /// <summary>Dust kicked up as the bird comes down, emitted once a landing.</summary>
+    public ParticleEffect? landEffect;
+    /// <summary>Sparks where a coin was taken, emitted once a coin.</summary>
+    public ParticleEffect? coinSparkle;
+    public SquashPulse? squash;
+    public DeathTumble? tumble;
     public Animator? animator;
     public BirdController birdController = null!;
     public float rightPos = 3;
@@ -127,7 +133,11 @@ public sealed partial class PlayerController : Behaviour
         if (isJump)
         {
             jumpedTime += timeline.deltaTime;
-            if (jumpedTime >= jumpTime - 0.1f) Land();
+            if (jumpedTime >= jumpTime - 0.1f)
+            {
+                Land();
+                TouchDown();
+            }
         }
         else jumpedTime = 0;
 
@@ -170,6 +180,7 @@ public sealed partial class PlayerController : Behaviour
         isJump = true;
         jumpCount++;
         JumpAnim();
+        squash?.TakeOff(playerBody);
     }
 
     public void JumpFinish() => Land();
@@ -180,6 +191,16 @@ public sealed partial class PlayerController : Behaviour
         jumpCount = 0;
         isJump = false;
         RunAnim();
+    }
+
+    // what a landing looks like; the rules of a landing are in Land
+    private void TouchDown()
+    {
+        squash?.Land(playerBody);
+        if (landEffect == null) return;
+        var feet = transform.position;
+        landEffect.transform.position = new Vector3(feet.X, 0.05f, feet.Z);
+        landEffect.Emit(Scene.FeelEffects.LandingPuffs);
     }
 
     private void OnMoveComplete()

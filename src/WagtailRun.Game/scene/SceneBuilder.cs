@@ -26,6 +26,7 @@ public static class SceneBuilder
         var art = new SceneArt();
 
         var ui = GameUiBuilder.Build(world);
+        ui.PointLabel.gameObject.AddComponent<CounterPop>();
         var (_, runCam, selectCam) = CameraRig.Build(ui.Canvas);
 
         var birdsFolder = new GameObject("BirdsFolder");
@@ -159,6 +160,8 @@ public static class SceneBuilder
     private static void RegisterSounds(GameContext context)
     {
         var output = context.Audio;
+        // with no device every cue is silent: a headless run has no use for a tenth of a second of synthesis
+        if (!output.IsReady) return;
         foreach (var (sheet, clip) in CueSynthesizer.Shared()) output.Load(sheet, clip);
     }
 
@@ -273,7 +276,12 @@ public static class SceneBuilder
         art.Shadow(runner.transform);
         var dust = art.Dust(runner.transform);
         var feathers = art.Feathers(runner.transform);
-        var player = runner.AddComponent(new PlayerController { playerBody = model, stepEffect = dust, deadEffect = feathers });
+        var player = runner.AddComponent(new PlayerController
+        {
+            playerBody = model, stepEffect = dust, deadEffect = feathers,
+            landEffect = FeelEffects.LandingDust(runner.transform), coinSparkle = FeelEffects.CoinSparkle(runner.transform),
+            squash = runner.AddComponent<SquashPulse>(), tumble = runner.AddComponent<DeathTumble>(),
+        });
         runner.AddComponent(new KeyboardGestureSource { player = player });
         return player;
     }

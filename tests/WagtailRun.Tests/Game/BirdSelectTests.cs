@@ -112,7 +112,7 @@ public sealed class BirdSelectTests
                 Assert.Equal(0, h.Hub.currentPoints);
                 // the next run wears the grey wagtail and changes lane at its pace
                 h.Ui.StartButton.Click();
-                Assert.Equal(2, h.Player.playerBody.GetComponent<BirdRig>()!.Species);
+                Assert.Equal(2, Assert.IsType<BirdPoser>(h.Player.playerBody.GetComponent<BirdRig>()!.Poser).Species);
                 h.Key(GameKey.Up);
                 h.Seconds(0.3f);
                 Assert.NotEqual(h.Player.leftPos, h.Player.transform.position.X, 2);

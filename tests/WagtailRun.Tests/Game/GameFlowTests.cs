@@ -201,6 +201,9 @@ public sealed class GameFlowTests
         h.StartRun();
         h.DeadlyAtRunner(tag);
         h.Step();
+        Assert.Equal(lifeAndDinner, h.Services.Unlocked.Contains("Life And Dinner"));
+        // the tumble plays first; the hit-stop holds run time, so the splash waits for it too
+        h.Seconds(HitStop.ImpactSeconds + GameController.SplashLeadIn + 2 * GameHarness.Frame);
         var shown = h.World.Objects.Single(o => o.name.StartsWith("Splash") && o.name != "SplashLayer" && o.name != "SplashIconImage" && o.activeSelf);
         Assert.Equal(picture, shown.name);
         Assert.Equal(lifeAndDinner, h.Services.Unlocked.Contains("Life And Dinner"));

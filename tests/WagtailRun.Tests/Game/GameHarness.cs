@@ -1,12 +1,13 @@
 using System.Numerics;
 using WagtailRun.Game;
+using WagtailRun.Game.Loop;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Input;
 using WagtailRun.Tests.Fakes;
 
 namespace WagtailRun.Tests.Game;
 
-/// <summary>The real scene with fake services, stepped frame by frame with scripted input.</summary>
+/// <summary>The real scene with fake services, stepped frame by frame with scripted input through the hosts' own loop.</summary>
 public sealed class GameHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
@@ -28,7 +29,12 @@ public sealed class GameHarness : IDisposable
             setup?.Invoke(Services);
             return new GameHostServices(Platform, Services, Ads, Audio);
         });
+        Loop = new HostLoop(Session, _clock, ScriptedInput.Instance, NoPresenter.Instance);
     }
+
+    private readonly FixedStepClock _clock = new();
+    /// <summary>The loop the harness steps: it stops stepping once the game has asked to quit, as every host does.</summary>
+    public HostLoop Loop { get; }
 
     public string DataDir { get; }
     private bool OwnsDir { get; }
@@ -45,11 +51,12 @@ public sealed class GameHarness : IDisposable
 
     public void Step(int frames = 1, float dt = Frame)
     {
+        _clock.Step = dt;
         for (int i = 0; i < frames; i++)
         {
             // each frame sees the disk caught up with the saves before it, so a test reads what it saved
             Assert.True(Session.WaitForBackgroundWork(), "a background save never finished");
-            Session.Step(dt);
+            Loop.Step();
         }
     }
 

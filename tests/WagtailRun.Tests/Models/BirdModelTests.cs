@@ -46,7 +46,7 @@ public sealed class BirdModelTests
 
         var rig = model.GetComponent<BirdRig>();
         Assert.NotNull(rig);
-        Assert.Equal(species, rig!.Species);
+        Assert.Equal(species, Assert.IsType<BirdPoser>(rig!.Poser).Species);
         Assert.Same(body, rig.Part(BirdPart.Body));
     }
 

@@ -16,14 +16,14 @@ public sealed class BirdPoserTests
     private static BirdRig Rig(int species) => new BirdModelFactory().Build(species, false).GetComponent<BirdRig>()!;
 
     private static Vector3 TailTip(BirdRig rig) =>
-        rig.Part(BirdPart.Tail).TransformPoint(new Vector3(0, 0, -BirdShapes.Get(rig.Species).TailLength));
+        rig.Part(BirdPart.Tail).TransformPoint(new Vector3(0, 0, -rig.Shape.TailLength));
 
     [Fact]
     public void The_still_start_of_idle_is_the_rest_pose()
     {
         var rig = Rig(0);
         BirdPoser.Apply(rig, BirdPoser.Evaluate("Idle", 0f, 0, 0f));
-        foreach (BirdPart part in Enum.GetValues<BirdPart>())
+        foreach (var part in rig.Poser.Parts)
         {
             Assert.True(Vector3.Distance(rig.RestPosition(part), rig.Part(part).localPosition) < 1e-5f);
             Assert.True(Quaternion.Dot(rig.RestRotation(part), rig.Part(part).localRotation) > 0.99999f, $"{part} moved");

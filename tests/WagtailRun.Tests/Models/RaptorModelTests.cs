@@ -14,8 +14,8 @@ public sealed class RaptorModelTests
     /// <summary>Bill to tail tip, measured with the body level as the birds are seen on the wing.</summary>
     private static float Length(GameObject model)
     {
-        if (model.GetComponent<RaptorRig>() is { } rig)
-            RaptorPoser.Apply(rig, RaptorPoser.Evaluate(rig.Kind, "Glide", 0, 0, 1f, 0.5f));
+        if (model.GetComponent<BirdRig>() is { Poser: RaptorPoser raptor } rig)
+            RaptorPoser.Apply(rig, RaptorPoser.Evaluate(raptor.Kind, "Glide", 0, 0, 1f, 0.5f));
         var (min, max) = MeshChecks.WorldBounds(model);
         return max.Z - min.Z;
     }
@@ -57,7 +57,7 @@ public sealed class RaptorModelTests
     [Fact]
     public void Hovering_fans_the_tail_and_beats_the_wings_while_the_head_holds_still()
     {
-        var rig = new RaptorModelFactory().Build("Kestrel").GetComponent<RaptorRig>()!;
+        var rig = new RaptorModelFactory().Build("Kestrel").GetComponent<BirdRig>()!;
         var shape = RaptorShapes.Get("Kestrel");
         float lo = float.MaxValue, hi = float.MinValue;
         var heads = new List<Quaternion>();
@@ -66,10 +66,10 @@ public sealed class RaptorModelTests
             var pose = RaptorPoser.Evaluate("Kestrel", "Hover", t, t, 1f, 0.5f);
             Assert.True(pose.TailSpread > 1.5f);
             RaptorPoser.Apply(rig, pose);
-            float tipY = rig.Part(RaptorPart.WingR).TransformPoint(new Vector3(0, 0, -shape.WingLength)).Y;
+            float tipY = rig.Part(BirdPart.WingR).TransformPoint(new Vector3(0, 0, -shape.WingLength)).Y;
             lo = MathF.Min(lo, tipY);
             hi = MathF.Max(hi, tipY);
-            heads.Add(rig.Part(RaptorPart.Head).rotation);
+            heads.Add(rig.Part(BirdPart.Head).rotation);
         }
         Assert.True(hi - lo > 0.3f, "the wings beat");
         Assert.All(heads, q => Assert.True(MathF.Abs(Quaternion.Dot(q, heads[0])) > 0.9999f, "the head keeps still"));
@@ -78,30 +78,30 @@ public sealed class RaptorModelTests
     [Fact]
     public void A_stoop_folds_the_wings_and_points_the_bill_down_while_a_glide_spreads_them_level()
     {
-        var rig = new RaptorModelFactory().Build("Falcon").GetComponent<RaptorRig>()!;
+        var rig = new RaptorModelFactory().Build("Falcon").GetComponent<BirdRig>()!;
         var shape = RaptorShapes.Get("Falcon");
-        Vector3 TipR() => rig.Part(RaptorPart.WingR).TransformPoint(new Vector3(0, 0, -shape.WingLength));
+        Vector3 TipR() => rig.Part(BirdPart.WingR).TransformPoint(new Vector3(0, 0, -shape.WingLength));
 
         RaptorPoser.Apply(rig, RaptorPoser.Evaluate("Falcon", "Glide", 0, 0, 1f, 0.5f));
         Assert.True(TipR().X > shape.WingLength * 0.8f);
-        var forward = Vector3.Transform(Vector3.UnitZ, rig.Part(RaptorPart.Body).rotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, rig.Part(BirdPart.Body).rotation);
         Assert.True(MathF.Abs(forward.Y) < 0.1f, "level in a glide");
 
         RaptorPoser.Apply(rig, RaptorPoser.Evaluate("Falcon", "Dive", 0, 0, 0f, 0.5f));
         Assert.True(TipR().X < shape.WingLength * 0.4f, "wings folded in the stoop");
-        forward = Vector3.Transform(Vector3.UnitZ, rig.Part(RaptorPart.Body).rotation);
+        forward = Vector3.Transform(Vector3.UnitZ, rig.Part(BirdPart.Body).rotation);
         Assert.True(forward.Y < -0.5f, "nose down in the stoop");
     }
 
     [Fact]
     public void A_glide_banks_towards_the_side_it_slides_to()
     {
-        var rig = new RaptorModelFactory().Build("Kestrel").GetComponent<RaptorRig>()!;
+        var rig = new RaptorModelFactory().Build("Kestrel").GetComponent<BirdRig>()!;
         RaptorPoser.Apply(rig, RaptorPoser.Evaluate("Kestrel", "Glide", 0, 0, 1f, 1f));
-        var up = Vector3.Transform(Vector3.UnitY, rig.Part(RaptorPart.Body).rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rig.Part(BirdPart.Body).rotation);
         Assert.True(up.X > 0.2f, "sliding to larger x leans the back towards +x");
         RaptorPoser.Apply(rig, RaptorPoser.Evaluate("Kestrel", "Glide", 0, 0, 1f, 0f));
-        up = Vector3.Transform(Vector3.UnitY, rig.Part(RaptorPart.Body).rotation);
+        up = Vector3.Transform(Vector3.UnitY, rig.Part(BirdPart.Body).rotation);
         Assert.True(up.X < -0.2f);
     }
 
@@ -120,7 +120,7 @@ public sealed class RaptorModelTests
         var mozu = new RaptorModelFactory().Build("Mozu");
         var animator = mozu.AddComponent<Animator>();
         animator.runtimeAnimatorController = RaptorAnimatorContent.For("Mozu");
-        var tail = mozu.GetComponent<RaptorRig>()!.Part(RaptorPart.Tail);
+        var tail = mozu.GetComponent<BirdRig>()!.Part(BirdPart.Tail);
         animator.SetTrigger("isFly");
         for (var i = 0; i < 20; i++) _world.Step(1f / 60f);
         Assert.Equal("Fly", animator.CurrentStateName);

@@ -43,7 +43,7 @@ public sealed class BirdModelFactory
         Part("LegL", body, hip with { X = -hip.X }, legRest, MeshOf(species, BirdPart.LegL), material);
         Part("LegR", body, hip, legRest, MeshOf(species, BirdPart.LegR), material);
 
-        root.AddComponent<BirdRig>().Capture(species, female, body);
+        root.AddComponent<BirdRig>().Capture(new BirdPoser(species, female), body);
         return root;
     }
 

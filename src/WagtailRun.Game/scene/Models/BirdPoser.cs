@@ -1,5 +1,6 @@
 using System.Numerics;
 using WagtailRun.Runtime;
+using WagtailRun.Runtime.Animation;
 
 namespace WagtailRun.Game.Scene.Models;
 
@@ -8,14 +9,32 @@ namespace WagtailRun.Game.Scene.Models;
 /// function of (state, time, species, clock); <see cref="Apply"/> writes a pose onto a rig. Landing, closing
 /// the wings and every idle behaviour end in the rest pose, so holding their last frame looks right.
 /// A tail wag runs on top of every state: up and down for the wagtails, side to side for the Forest
-/// Wagtail, barely at all for the pipit and the longclaw.
+/// Wagtail, barely at all for the pipit and the longclaw. An instance poses the models of one species on their rig.
 /// </summary>
-public static class BirdPoser
+public sealed class BirdPoser : IRigPoser
 {
     public const float RunCycle = 0.3f;
     public const float FlapRate = 6f;
 
-    public static void Pose(BirdRig rig, string state, float time) => Apply(rig, Evaluate(state, time, rig.Species, time));
+    private static readonly BirdPart[] RunnerParts =
+        { BirdPart.Body, BirdPart.Head, BirdPart.Tail, BirdPart.WingL, BirdPart.WingR, BirdPart.LegL, BirdPart.LegR };
+
+    public BirdPoser(int species, bool female)
+    {
+        Species = species;
+        Female = female;
+        Shape = BirdShapes.Get(species);
+    }
+
+    public int Species { get; }
+    public bool Female { get; }
+    public BirdShape Shape { get; }
+    public IReadOnlyList<BirdPart> Parts => RunnerParts;
+
+    BirdPose IRigPoser.Evaluate(Animator animator, float clock) =>
+        Evaluate(animator.CurrentStateName, animator.ClipTime, Species, clock);
+
+    void IRigPoser.Apply(BirdRig rig, in BirdPose pose) => Apply(rig, pose);
 
     /// <summary>
     /// The pose <paramref name="time"/> seconds into <paramref name="state"/>; <paramref name="clock"/> is a

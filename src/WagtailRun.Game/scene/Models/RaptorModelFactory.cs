@@ -7,7 +7,7 @@ namespace WagtailRun.Game.Scene.Models;
 
 /// <summary>
 /// Builds the birds of prey: "Kestrel", "Falcon" (peregrine) and "Mozu" (bull-headed shrike). A root with a
-/// <see cref="RaptorRig"/>, its child "Body" (main renderer) and under the body "Head", "Tail", "WingL",
+/// <see cref="BirdRig"/>, its child "Body" (main renderer) and under the body "Head", "Tail", "WingL",
 /// "WingR" and "Legs". Models face +z and stand perched with their feet at y = 0; the poser spreads the wings.
 /// One "Lit" material per kind per factory, textured with the plumage atlas; meshes and textures are made once.
 /// </summary>
@@ -15,7 +15,7 @@ public sealed class RaptorModelFactory
 {
     private static readonly object CacheLock = new();
     private static readonly Dictionary<string, Texture2D> Textures = new();
-    private static readonly Dictionary<(string Kind, RaptorPart Part), Mesh> Meshes = new();
+    private static readonly Dictionary<(string Kind, BirdPart Part), Mesh> Meshes = new();
 
     private readonly Dictionary<string, Material> _materials = new();
 
@@ -25,14 +25,14 @@ public sealed class RaptorModelFactory
         var material = MaterialFor(kind);
         var root = new GameObject(kind, parent);
         var bodyRest = Transform.Euler(-shape.BodyPitch, 0, 0);
-        var body = BirdModelFactory.Part("Body", root.transform, new Vector3(0, shape.BodyHeight, 0), bodyRest, MeshOf(kind, RaptorPart.Body), material);
-        BirdModelFactory.Part("Head", body, shape.Neck, Transform.Euler(shape.BodyPitch * 0.8f, 0, 0), MeshOf(kind, RaptorPart.Head), material);
-        BirdModelFactory.Part("Tail", body, shape.TailBase, Transform.Euler(shape.TailPitch, 0, 0), MeshOf(kind, RaptorPart.Tail), material);
+        var body = BirdModelFactory.Part("Body", root.transform, new Vector3(0, shape.BodyHeight, 0), bodyRest, MeshOf(kind, BirdPart.Body), material);
+        BirdModelFactory.Part("Head", body, shape.Neck, Transform.Euler(shape.BodyPitch * 0.8f, 0, 0), MeshOf(kind, BirdPart.Head), material);
+        BirdModelFactory.Part("Tail", body, shape.TailBase, Transform.Euler(shape.TailPitch, 0, 0), MeshOf(kind, BirdPart.Tail), material);
         var shoulder = shape.Shoulder;
-        BirdModelFactory.Part("WingL", body, shoulder with { X = -shoulder.X }, WingPose.RestL, MeshOf(kind, RaptorPart.WingL), material);
-        BirdModelFactory.Part("WingR", body, shoulder, WingPose.RestR, MeshOf(kind, RaptorPart.WingR), material);
-        BirdModelFactory.Part("Legs", body, shape.Hip with { X = 0 }, Quaternion.Inverse(bodyRest), MeshOf(kind, RaptorPart.Legs), material);
-        root.AddComponent<RaptorRig>().Capture(kind, body);
+        BirdModelFactory.Part("WingL", body, shoulder with { X = -shoulder.X }, WingPose.RestL, MeshOf(kind, BirdPart.WingL), material);
+        BirdModelFactory.Part("WingR", body, shoulder, WingPose.RestR, MeshOf(kind, BirdPart.WingR), material);
+        BirdModelFactory.Part("Legs", body, shape.Hip with { X = 0 }, Quaternion.Inverse(bodyRest), MeshOf(kind, BirdPart.Legs), material);
+        root.AddComponent<BirdRig>().Capture(new RaptorPoser(kind), body);
         return root;
     }
 
@@ -57,7 +57,7 @@ public sealed class RaptorModelFactory
         }
     }
 
-    public static Mesh MeshOf(string kind, RaptorPart part)
+    public static Mesh MeshOf(string kind, BirdPart part)
     {
         lock (CacheLock)
         {
@@ -66,11 +66,11 @@ public sealed class RaptorModelFactory
             bool falcon = RaptorKind.IsFalcon(kind);
             mesh = part switch
             {
-                RaptorPart.Body => BirdMeshes.Body(s),
-                RaptorPart.Head => BirdMeshes.Head(s, hookedBill: true, eyeRing: falcon),
-                RaptorPart.Tail => BirdMeshes.Tail(s),
-                RaptorPart.WingL => falcon ? BirdMeshes.PointedWing(s, left: true) : BirdMeshes.FoldedWing(s, left: true),
-                RaptorPart.WingR => falcon ? BirdMeshes.PointedWing(s, left: false) : BirdMeshes.FoldedWing(s, left: false),
+                BirdPart.Body => BirdMeshes.Body(s),
+                BirdPart.Head => BirdMeshes.Head(s, hookedBill: true, eyeRing: falcon),
+                BirdPart.Tail => BirdMeshes.Tail(s),
+                BirdPart.WingL => falcon ? BirdMeshes.PointedWing(s, left: true) : BirdMeshes.FoldedWing(s, left: true),
+                BirdPart.WingR => falcon ? BirdMeshes.PointedWing(s, left: false) : BirdMeshes.FoldedWing(s, left: false),
                 _ => BirdMeshes.Legs(s, BirdMeshes.LegLength(s), s.Hip.X * 2f, s.Name + "_Legs"),
             };
             Meshes[(kind, part)] = mesh;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using WagtailRun.Game.Content;
+using WagtailRun.Runtime.Animation;
 
 namespace WagtailRun.Game.Scene.Models;
 
@@ -8,12 +10,35 @@ namespace WagtailRun.Game.Scene.Models;
 /// "Fly" (the shrike's bounding flight: a burst of beats, then wings shut), "Dive" (the stoop: nose down,
 /// wings folded), "Attack" (braking, wings up, talons forward) and otherwise perched upright with a tail flick.
 /// <see cref="BirdPose.LegL"/> carries the turn of the one "Legs" part. Angles are worked out so the head
-/// and legs hold their own line in the world whatever the body does.
+/// and legs hold their own line in the world whatever the body does. An instance poses one kind on its rig,
+/// reading "FlapSpeed" and "SlideDir" when the animator has them.
 /// </summary>
-public static class RaptorPoser
+public sealed class RaptorPoser : IRigPoser
 {
     public const float HoverBeatRate = 7f;
     public const float FlapBeatRate = 4.5f;
+
+    private static readonly BirdPart[] RaptorParts =
+        { BirdPart.Body, BirdPart.Head, BirdPart.Tail, BirdPart.WingL, BirdPart.WingR, BirdPart.Legs };
+
+    public RaptorPoser(string kind)
+    {
+        Shape = RaptorShapes.Get(kind);
+        Kind = kind;
+    }
+
+    public string Kind { get; }
+    public BirdShape Shape { get; }
+    public IReadOnlyList<BirdPart> Parts => RaptorParts;
+
+    BirdPose IRigPoser.Evaluate(Animator animator, float clock)
+    {
+        float flapSpeed = animator.HasParameter(RaptorParams.FlapSpeed) ? animator.GetFloat(RaptorParams.FlapSpeed) : 1f;
+        float slideDir = animator.HasParameter(RaptorParams.SlideDir) ? animator.GetFloat(RaptorParams.SlideDir) : 0.5f;
+        return Evaluate(Kind, animator.CurrentStateName, animator.ClipTime, clock, flapSpeed, slideDir);
+    }
+
+    void IRigPoser.Apply(BirdRig rig, in BirdPose pose) => Apply(rig, pose);
 
     /// <param name="time">Seconds into the state (the attack's strike reads it).</param>
     /// <param name="clock">Free-running seconds for wingbeats and flicks.</param>
@@ -36,20 +61,20 @@ public static class RaptorPoser
         return p;
     }
 
-    public static void Apply(RaptorRig rig, in BirdPose pose)
+    public static void Apply(BirdRig rig, in BirdPose pose)
     {
-        var body = rig.Part(RaptorPart.Body);
-        body.localPosition = rig.RestPosition(RaptorPart.Body) + pose.BodyOffset;
-        body.localRotation = rig.RestRotation(RaptorPart.Body) * pose.Body;
-        Turn(rig, RaptorPart.Head, pose.Head);
-        Turn(rig, RaptorPart.Tail, pose.Tail);
-        rig.Part(RaptorPart.Tail).localScale = new Vector3(pose.TailSpread, 1, 1);
-        Turn(rig, RaptorPart.WingL, pose.WingL);
-        Turn(rig, RaptorPart.WingR, pose.WingR);
-        Turn(rig, RaptorPart.Legs, pose.LegL);
+        var body = rig.Part(BirdPart.Body);
+        body.localPosition = rig.RestPosition(BirdPart.Body) + pose.BodyOffset;
+        body.localRotation = rig.RestRotation(BirdPart.Body) * pose.Body;
+        Turn(rig, BirdPart.Head, pose.Head);
+        Turn(rig, BirdPart.Tail, pose.Tail);
+        rig.Part(BirdPart.Tail).localScale = new Vector3(pose.TailSpread, 1, 1);
+        Turn(rig, BirdPart.WingL, pose.WingL);
+        Turn(rig, BirdPart.WingR, pose.WingR);
+        Turn(rig, BirdPart.Legs, pose.LegL);
     }
 
-    private static void Turn(RaptorRig rig, RaptorPart part, Quaternion delta) =>
+    private static void Turn(BirdRig rig, BirdPart part, Quaternion delta) =>
         rig.Part(part).localRotation = rig.RestRotation(part) * delta;
 
     /// <summary>

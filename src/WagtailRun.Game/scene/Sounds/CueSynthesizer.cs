@@ -33,6 +33,12 @@ public static class CueSynthesizer
     }
 
     /// <summary>
+    /// Starts the shared set on a worker thread, so it is ready (or nearly) when the scene asks for it; a window
+    /// spends that time opening. Safe to call more than once.
+    /// </summary>
+    public static void Prewarm(int sampleRate = 22050) => _ = Task.Run(() => Shared(sampleRate));
+
+    /// <summary>
     /// One set per sample rate for the whole process, built on first use: a process that builds its scene many
     /// times (tests, soak runs) synthesises once. The clips are shared, so their samples must not be changed.
     /// </summary>

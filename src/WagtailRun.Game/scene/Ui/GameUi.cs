@@ -24,6 +24,7 @@ public sealed class GameUi
     public Button DailyButton = null!;
     public Button StatsButton = null!;
     public Button PrivacyButton = null!;
+    public Button ReplaysButton = null!;
     public Button CompanionButton = null!;
     public Button RewardAdButton = null!;
     public Button SoundButton = null!;

@@ -111,8 +111,9 @@ public static class GameUiBuilder
         });
         ui.ServiceNoticeLabel.gameObject.SetActive(false);
         var links = Rect(v, "LinkRow", Bottom, new Vector2(0, 120), new Vector2(1200, 110));
-        ui.CompanionButton = Button(links.transform, "CompanionButton", "Orvelle 2", new Vector2(0.3f, 0.5f), Vector2.Zero, new Vector2(420, 100), new Color32(70, 96, 120, 220), () => { }, 5, 44);
-        ui.PrivacyButton = Button(links.transform, "PrivacyButton", "Privacy", new Vector2(0.7f, 0.5f), Vector2.Zero, new Vector2(420, 100), new Color32(70, 96, 120, 220), () => { }, 6, 44, "プライバシー");
+        ui.CompanionButton = Button(links.transform, "CompanionButton", "Orvelle 2", new Vector2(0.17f, 0.5f), Vector2.Zero, new Vector2(370, 100), new Color32(70, 96, 120, 220), () => { }, 5, 44);
+        ui.ReplaysButton = Button(links.transform, "ReplaysButton", "Replays", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(370, 100), new Color32(70, 96, 120, 220), () => { }, 6, 44, "リプレイ");
+        ui.PrivacyButton = Button(links.transform, "PrivacyButton", "Privacy", new Vector2(0.83f, 0.5f), Vector2.Zero, new Vector2(370, 100), new Color32(70, 96, 120, 220), () => { }, 7, 44, "プライバシー");
     }
 
     private static GameObject HowTo(Transform parent, string name, string text)
@@ -148,12 +149,15 @@ public static class GameUiBuilder
         ui.WatchAdButton = Button(v, "WatchAdButton", "Watch video  +50", Centre, new Vector2(0, -320), new Vector2(640, 130), Leaf, () => { }, 2, 54, "動画を見る  +50");
         ui.NewRunButton = Button(v, "NewRunButton", "NEW RUN", Centre, new Vector2(0, -500), new Vector2(640, 150), Stone, () => { }, 1, 70, "もういちど");
 
-        // splash pictures fly from the middle of the screen, then leave their copy in the score panel
+        // splash pictures come up above the score text and swell onto the panel's icon, never over the score:
+        // their flight ends at (0, -500) of this half-size frame, which is where the icon sits at full size
         var splashLayer = Layer(root, "SplashLayer");
-        ui.SplashNormal = SplashPicture(splashLayer.transform, "SplashNormal", "normal");
-        ui.SplashMozu = SplashPicture(splashLayer.transform, "SplashMozu", "mozu");
-        ui.SplashFalcon = SplashPicture(splashLayer.transform, "SplashFalcon", "falcon");
-        ui.SplashKestrel = SplashPicture(splashLayer.transform, "SplashKestrel", "kestrel");
+        var flight = Rect(splashLayer.transform, "FlightFrame", Centre, new Vector2(0, 760), Vector2.Zero);
+        flight.transform.localScale = new Vector3(0.5f, 0.5f, 1f);
+        ui.SplashNormal = SplashPicture(flight.transform, "SplashNormal", "normal");
+        ui.SplashMozu = SplashPicture(flight.transform, "SplashMozu", "mozu");
+        ui.SplashFalcon = SplashPicture(flight.transform, "SplashFalcon", "falcon");
+        ui.SplashKestrel = SplashPicture(flight.transform, "SplashKestrel", "kestrel");
 
         // the egg's flights end at (0, -116) of this layer: placed so that is where a paid continue shows its price,
         // beside the caption rather than on it
@@ -210,7 +214,7 @@ public static class GameUiBuilder
 
     private static UiRect SplashPicture(Transform parent, string name, string kind)
     {
-        var image = Picture(parent, name, SpriteArt.Splash(kind), Centre, new Vector2(0, 300), new Vector2(420, 420));
+        var image = Picture(parent, name, SpriteArt.Splash(kind), Centre, new Vector2(0, -400), new Vector2(420, 420));
         image.gameObject.SetActive(false);
         return image.GetComponent<UiRect>()!;
     }

@@ -1,0 +1,60 @@
+using System.Globalization;
+using System.Numerics;
+using WagtailRun.Desktop.Services;
+using WagtailRun.Game.Replay;
+using WagtailRun.Runtime;
+using WagtailRun.Runtime.UI;
+
+namespace WagtailRun.Desktop.Host;
+
+/// <summary>The Replays screen over the title: the best and the last run, each with how far it went and a Watch button.</summary>
+internal static class ReplaysOverlay
+{
+    public const int SortOrder = 100;
+    private static readonly Dictionary<string, string> Japanese = new()
+    {
+        ["Replays"] = "リプレイ",
+        ["Best run"] = "ベストラン",
+        ["Last run"] = "前回のラン",
+        ["Watch"] = "見る",
+        ["None yet"] = "まだありません",
+        ["From another version"] = "ちがうバージョンの記録",
+        ["Cannot be read"] = "よみこめません",
+        ["P pause   F 2x speed   Esc back"] = "P ポーズ   F はやおくり   Esc もどる",
+    };
+
+    public static OverlayScreen Open(World world, ReplayShelf shelf, Action<Replay> watch)
+    {
+        var screen = OverlayScreen.Open(world, "ReplaysOverlay", SortOrder, Say(world, "Replays"), new Vector2(1080, 660));
+        var (best, last) = shelf.Read();
+        Row(world, screen, 0, "Best run", best, watch);
+        Row(world, screen, 1, "Last run", last, watch);
+        var keys = screen.AddNote(2, Say(world, "P pause   F 2x speed   Esc back"));
+        keys.fontSize = 36;
+        return screen;
+    }
+
+    private static void Row(World world, OverlayScreen screen, int index, string name, ReplayReadResult? kept, Action<Replay> watch)
+    {
+        var replay = kept?.Replay;
+        string state = replay?.Run is { } run ? run.Distance.ToString("0", CultureInfo.InvariantCulture) + " m"
+            : kept == null ? Say(world, "None yet")
+            : kept.Problem == ReplayProblem.OtherVersion ? Say(world, "From another version")
+            : Say(world, "Cannot be read");
+        var row = screen.AddRow(index, (Say(world, name), 0, 420, TextAlign.Left), (state, 420, 420, TextAlign.Left));
+        if (replay == null)
+        {
+            row.GetComponentsInChildren<Label>()[1].color = OverlayScreen.Faded;
+            return;
+        }
+        UiFactory.Button(world, "Watch", row.transform, new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(220, 96),
+            Say(world, "Watch"), OverlayScreen.ButtonColor, () =>
+            {
+                screen.Close();
+                watch(replay);
+            }, 44);
+    }
+
+    public static string Say(World world, string english) =>
+        world.Platform.SystemLanguage == SystemLanguage.Japanese && Japanese.TryGetValue(english, out var ja) ? ja : english;
+}
