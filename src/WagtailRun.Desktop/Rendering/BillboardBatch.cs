@@ -9,7 +9,7 @@ namespace WagtailRun.Desktop.Rendering;
 /// </summary>
 internal sealed class BillboardBatch
 {
-    private readonly List<Billboard>[] _byKind = { new(256), new(64), new(64), new(64) };
+    private readonly List<Billboard>[] _byKind = { new(256), new(64), new(64), new(64), new(160), new(160) };
 
     public int Count { get; private set; }
 

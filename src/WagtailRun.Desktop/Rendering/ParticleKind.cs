@@ -7,4 +7,6 @@ public enum ParticleKind
     Feather = 1,
     Heart = 2,
     Spark = 3,
+    Petal = 4,
+    Snow = 5,
 }

@@ -8,6 +8,8 @@ public static class ParticleKinds
         "feather" => ParticleKind.Feather,
         "heart" => ParticleKind.Heart,
         "spark" => ParticleKind.Spark,
+        "petal" => ParticleKind.Petal,
+        "snow" => ParticleKind.Snow,
         _ => ParticleKind.Dust,
     };
 
@@ -15,6 +17,7 @@ public static class ParticleKinds
     public static (float X, float Y) HalfExtents(ParticleKind kind) => kind switch
     {
         ParticleKind.Feather => (0.25f, 0.6f),
+        ParticleKind.Petal => (0.4f, 0.55f),
         _ => (0.5f, 0.5f),
     };
 }

@@ -8,7 +8,7 @@ internal sealed unsafe class ParticleTextures : IDisposable
     private const int Size = 64;
     // subsamples per pixel side: smooth edges from hard inside/outside tests
     private const int Sub = 4;
-    private readonly Texture2D[] _textures = new Texture2D[4];
+    private readonly Texture2D[] _textures = new Texture2D[Enum.GetValues<ParticleKind>().Length];
 
     public ParticleTextures()
     {
@@ -16,6 +16,8 @@ internal sealed unsafe class ParticleTextures : IDisposable
         _textures[(int)ParticleKind.Feather] = Make(Feather);
         _textures[(int)ParticleKind.Heart] = Make(Heart);
         _textures[(int)ParticleKind.Spark] = Make(Spark);
+        _textures[(int)ParticleKind.Petal] = Make(Petal);
+        _textures[(int)ParticleKind.Snow] = Make(Snow);
     }
 
     public Texture2D this[ParticleKind kind] => _textures[(int)kind];
@@ -57,6 +59,17 @@ internal sealed unsafe class ParticleTextures : IDisposable
         float star = MathF.Sqrt(MathF.Abs(x)) + MathF.Sqrt(MathF.Abs(y)) <= 1 ? 1 : 0;
         return MathF.Max(star, Dust(x * 2.2f, y * 2.2f));
     }
+
+    /// <summary>An oval petal or leaf, pointed at the tip, paler along its middle.</summary>
+    internal static float Petal(float x, float y)
+    {
+        float half = 0.62f * MathF.Sqrt(MathF.Max(0, 1 - y * y)) * (1.1f - 0.35f * y);
+        if (MathF.Abs(x) > half) return 0;
+        return MathF.Abs(x) < 0.05f ? 0.75f : 1f;
+    }
+
+    /// <summary>A snowflake: a small soft dot with a firm core.</summary>
+    internal static float Snow(float x, float y) => MathF.Max(Dust(x, y), Dust(x * 1.8f, y * 1.8f));
 
     private static Texture2D Make(Func<float, float, float> coverage)
     {

@@ -81,7 +81,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
         // texture versions can move without the material's; look them up once per frame
         var main = textures.Get(material.GetTexture(ShaderProps.MainTex), frame);
         Material.Maps[0].Texture = main;
-        if (Kind == ShaderKind.Bird)
+        if (Kind == ShaderKind.Bird || Kind == ShaderKind.Ground)
         {
             var second = material.GetTexture(ShaderProps.SecondTex);
             Material.Maps[1].Texture = second == null ? main : textures.Get(second, frame);

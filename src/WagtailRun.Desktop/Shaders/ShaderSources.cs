@@ -38,6 +38,9 @@ internal static class ShaderSources
         out vec3 fragLight;
         out float fragShade;
         out float fragFog;
+        out vec3 fragFogAdd;
+
+        uniform vec3 uFogColor;
 
         void main()
         {
@@ -59,6 +62,11 @@ internal static class ShaderSources
 
             float depth = dot(world.xyz - uCamPos, uCamForward);
             fragFog = clamp((depth - uFog.x) / max(uFog.y - uFog.x, 1e-3), 0.0, 1.0) * uFog.z;
+        #ifndef BIRD
+            // fog folded into the light: the fragment then only multiplies and adds
+            fragLight *= 1.0 - fragFog;
+            fragFogAdd = uFogColor * fragFog;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -69,6 +77,7 @@ internal static class ShaderSources
         in vec3 fragLight;
         in float fragShade;
         in float fragFog;
+        in vec3 fragFogAdd;
 
         uniform sampler2D texture0;
         uniform sampler2D texture1;
@@ -87,6 +96,10 @@ internal static class ShaderSources
         #ifdef BIRD
             tex = mix(tex, texture(texture1, fragUv), uTexBlend);
         #endif
+        #ifdef GROUND
+            // winter: the snowy picture, fetched only while it shows
+            if (uTexBlend > 0.0) tex = mix(tex, texture(texture1, fragUv), uTexBlend);
+        #endif
 
         #ifdef UNLIT
             finalColor = uColor * fragColor * tex;
@@ -97,13 +110,15 @@ internal static class ShaderSources
         #else
             vec4 base = uColor * fragColor * tex;
         #endif
-            vec3 rgb = base.rgb * fragLight;
         #ifdef BIRD
+            vec3 rgb = base.rgb * fragLight;
             // not yet unlocked: a dark grey-blue silhouette that keeps a hint of its shading
             vec3 veil = uVeilColor * (0.75 + 0.35 * fragShade);
             rgb = mix(rgb, veil, 1.0 - clamp(uColorBlend, 0.0, 1.0));
-        #endif
             rgb = mix(rgb, uFogColor, fragFog);
+        #else
+            vec3 rgb = base.rgb * fragLight + fragFogAdd;
+        #endif
         #ifdef TRANSPARENT
             finalColor = vec4(rgb, base.a);
         #else

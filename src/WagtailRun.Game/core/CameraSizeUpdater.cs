@@ -14,6 +14,10 @@ public sealed class CameraSizeUpdater : Behaviour
     public float _pixelPerUnit { get; set; } = 100;
     public float _currentAspect { get; set; }
     public Canvas? canvasScaler { get; set; }
+    /// <summary>The lens size on screens wider than the base shape.</summary>
+    public float _wideSize { get; set; } = 7.78f;
+    /// <summary>World units the view keeps across on those screens, so a narrow one still sees far enough ahead; 0 keeps none.</summary>
+    public float _wideMinWidth { get; set; }
 
     protected override void Awake() => UpdateOrthographicSize();
 
@@ -41,7 +45,7 @@ public sealed class CameraSizeUpdater : Behaviour
         };
         if (aspect < baseAspect)
         {
-            size = 7.78f;
+            size = MathF.Max(_wideSize, _wideMinWidth * aspect * 0.5f);
             if (canvasScaler != null) canvasScaler.MatchWidthOrHeight = 1;
         }
         else if (canvasScaler != null) canvasScaler.MatchWidthOrHeight = 0;

@@ -20,7 +20,8 @@ public sealed class GroundShadow : Behaviour
         transform.position = p.Y > -0.5f ? new Vector3(p.X, 0.03f, p.Z) : p;
         // flat on the ground whichever way the parent leans
         transform.rotation = Quaternion.Identity;
-        float s = Size / (1 + MathF.Max(0, p.Y) * 0.35f);
+        // shrinks a little with height but stays big enough to find under a high jump
+        float s = Size / (1 + MathF.Max(0, p.Y) * 0.15f);
         var ps = parent.lossyScale;
         transform.localScale = new Vector3(s / ps.X, 1, s / ps.Z);
     }

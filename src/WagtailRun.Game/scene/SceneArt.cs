@@ -40,13 +40,26 @@ public sealed class SceneArt : ITrackArt
     /// <summary>The one leaf material every tree shares, so the seasons recolour them all at once.</summary>
     public Material LeafMaterial => _leaf;
 
-    public Mesh GroundMesh()
+    /// <summary>Where the ground ends on the far side: beyond it stand the hills, and above them the sky.</summary>
+    public const float GroundFarEdge = -10.5f;
+
+    public Mesh GroundMesh() => Strip("GroundBase", GroundFarEdge, GroundHalfWidth, 0, GroundRepeatZ, -GroundHalfWidth, GroundHalfWidth);
+
+    public Texture2D GroundTexture(bool snow = false) => GroundPainter.Paint(1024, 1024, GroundHalfWidth, snow);
+
+    /// <summary>The stream's surface, a little above the ground, its texture running along at the ground's pace.</summary>
+    public Mesh WaterMesh() => Strip("Water", GroundPainter.StreamNear, GroundPainter.StreamFar, 0.02f, GroundRepeatZ * 0.5f, GroundPainter.StreamNear, GroundPainter.StreamFar);
+
+    public Texture2D WaterTexture() => WaterPainter.Paint(512, 128);
+
+    /// <summary>A flat strip across x0..x1, along the whole track; uv u runs with z, v across the band v0..v1.</summary>
+    private static Mesh Strip(string name, float x0, float x1, float y, float repeatZ, float v0, float v1)
     {
-        float z0 = -20, z1 = 34, x0 = -GroundHalfWidth, x1 = GroundHalfWidth;
-        Vector2 Uv(float x, float z) => new(z / GroundRepeatZ, (x - x0) / (x1 - x0));
-        return new Mesh("GroundBase")
+        float z0 = -20, z1 = 34;
+        Vector2 Uv(float x, float z) => new(z / repeatZ, (x - v0) / (v1 - v0));
+        return new Mesh(name)
         {
-            Vertices = new[] { new Vector3(x0, 0, z0), new Vector3(x1, 0, z0), new Vector3(x1, 0, z1), new Vector3(x0, 0, z1) },
+            Vertices = new[] { new Vector3(x0, y, z0), new Vector3(x1, y, z0), new Vector3(x1, y, z1), new Vector3(x0, y, z1) },
             Normals = new[] { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY },
             Uvs = new[] { Uv(x0, z0), Uv(x1, z0), Uv(x1, z1), Uv(x0, z1) },
             Colors = new[] { Color32.White, Color32.White, Color32.White, Color32.White },
@@ -54,7 +67,29 @@ public sealed class SceneArt : ITrackArt
         };
     }
 
-    public Texture2D GroundTexture() => GroundPainter.Paint(1024, 512, GroundHalfWidth);
+    /// <summary>
+    /// The far background: a dark treeline on the far bank and two ridges of hills behind it, paler with distance,
+    /// one unlit mesh that stands still while the near world scrolls.
+    /// </summary>
+    public static Mesh FarHills()
+    {
+        var b = new MeshBuilder();
+        var rng = new GameRandom(77);
+        void Ridge(float x, float baseY, float height, float step, Color32 colour)
+        {
+            b.Paint(colour, UvMap.Solid(UvRect.Full));
+            for (float z = -34; z < 50; z += step)
+            {
+                float h = height * (0.6f + 0.4f * rng.Range(0f, 1f));
+                b.AddCone(new Placement(new Vector3(x, baseY + h * 0.5f, z), new Vector3(1.2f, h, step * 1.6f)), 4, cap: false);
+            }
+        }
+        Ridge(-15.5f, -0.2f, 7.5f, 6.5f, new Color32(150, 178, 190));
+        Ridge(-13.0f, -0.2f, 5.0f, 4.2f, new Color32(108, 146, 128));
+        // the treeline: narrow dark crowns close together
+        Ridge(-11.0f, 0f, 3.2f, 1.3f, new Color32(62, 104, 70));
+        return b.Build("FarHills");
+    }
 
     /// <summary>The tile's scenery; the first object returned bears the leaves whose colours follow the season.</summary>
     public List<GameObject> TileScenery(Transform tile, int index, float length)
@@ -74,7 +109,7 @@ public sealed class SceneArt : ITrackArt
         }
         // far side, up the screen: woodland edge
         var near = Put(_scenery.BroadleafTree(index % SceneryFactory.Variants), -8.8f - rng.Range(0f, 1.5f), Along(), 1.1f + rng.Range(0f, 0.3f));
-        var far = Put(_scenery.BroadleafTree((index + 1) % SceneryFactory.Variants), -12.5f, Along(), 1.3f);
+        var far = Put(_scenery.BroadleafTree((index + 1) % SceneryFactory.Variants), -10.2f, Along(), 1.3f);
         foreach (var tree in new[] { near, far })
         {
             // the canopy's shadow on the ground, beside the trunk
@@ -85,7 +120,7 @@ public sealed class SceneArt : ITrackArt
         }
         if (index % 2 == 0) Put(_scenery.Bamboo(), -6.9f, Along(), 0.9f);
         else Put(_scenery.Bush(index % SceneryFactory.Variants), -6.2f, Along(), 1.1f);
-        Put(_scenery.Bush((index + 2) % SceneryFactory.Variants), -10.5f, Along(), 1.3f);
+        Put(_scenery.Bush((index + 2) % SceneryFactory.Variants), -9.6f, Along(), 1.3f);
         Put(_scenery.Stump(), -5.6f, Along());
         for (int i = 0; i < 3; i++) Put(_scenery.GrassTuft(i), -5.2f - rng.Range(0f, 4f), Along());
         // near side, down the screen: stones and reeds on the stream bank
@@ -103,7 +138,7 @@ public sealed class SceneArt : ITrackArt
         switch (kind)
         {
             case PieceKind.Boulder: return Fit(_obstacles.RockWall(), size, new Vector3(2.6f, 3.0f, 1.3f));
-            case PieceKind.Bamboo: return Fit(_scenery.Bamboo(), size, new Vector3(1.2f, 5.5f, 1.2f));
+            case PieceKind.Bamboo: return Fit(_obstacles.BambooStand(), size, new Vector3(2.0f, 5.0f, 1.6f));
             case PieceKind.Log: return Fit(_obstacles.HurdleLog(), size, new Vector3(2.6f, 0.5f, 0.5f));
             case PieceKind.Fence: return Fit(_obstacles.LaneFence(), size, new Vector3(2.6f, 1.1f, 0.2f));
             case PieceKind.LogStack: return Fit(_obstacles.StackedLogs(), size, new Vector3(2.6f, 0.95f, 1.0f));
@@ -162,6 +197,8 @@ public sealed class SceneArt : ITrackArt
     public GameObject Coin()
     {
         var coin = _coins.Build();
+        // drawn at the size of its pickup (radius 0.38), so a coin that looks touched is taken
+        coin.transform.localScale = new Vector3(1.4f);
         coin.AddComponent<Spinner>();
         return coin;
     }
@@ -225,6 +262,35 @@ public sealed class SceneArt : ITrackArt
         });
     }
 
+    /// <summary>What falls through the air in the season: spread over the whole view, drifting back along the track.</summary>
+    public ParticleEffect Weather()
+    {
+        var obj = new GameObject("SeasonWeather");
+        obj.transform.position = new Vector3(-1, 9, 5);
+        return obj.AddComponent(new ParticleEffect
+        {
+            Kind = "petal",
+            maxParticles = 140,
+            emissionRate = 0,
+            lifetimeMin = 5f,
+            lifetimeMax = 7f,
+            startSpeedMin = 0.4f,
+            startSpeedMax = 0.9f,
+            direction = new Vector3(0, -1, -0.6f),
+            spreadAngle = 40,
+            gravity = new Vector3(0, -0.35f, -0.5f),
+            startSize = 0.16f,
+            endSize = 0.16f,
+            angularVelocityMin = -2.5f,
+            angularVelocityMax = 2.5f,
+            shape = ParticleShape.Sphere,
+            shapeRadius = 11f,
+            looping = true,
+            // the air is scenery: its own numbers, so the track a seed deals stays the same whatever falls
+            OwnRandom = new GameRandom(4),
+        });
+    }
+
     /// <summary>A dark soft disc that stays on the ground under the runner.</summary>
     public GameObject Shadow(Transform parent, float size = 1.1f)
     {
@@ -237,8 +303,11 @@ public sealed class SceneArt : ITrackArt
     public GameObject ShadowDisc(Transform parent)
     {
         var b = new MeshBuilder();
-        b.Paint(new Color32(20, 30, 20, 90), UvMap.Solid(UvRect.Full));
+        b.Paint(new Color32(20, 30, 20, 70), UvMap.Solid(UvRect.Full));
         b.AddCylinder(new Placement(Vector3.Zero, new Vector3(1f, 0.01f, 0.7f)), 12);
+        // a darker core, so the spot under a jumping bird stands out from the gravel
+        b.Paint(new Color32(20, 30, 20, 90), UvMap.Solid(UvRect.Full));
+        b.AddCylinder(new Placement(new Vector3(0, 0.004f, 0), new Vector3(0.6f, 0.01f, 0.42f)), 12);
         var obj = new GameObject("Shadow", parent);
         var r = obj.AddComponent<MeshRenderer>();
         r.mesh = b.Build("Shadow");

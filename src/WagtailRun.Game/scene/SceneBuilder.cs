@@ -39,6 +39,7 @@ public static class SceneBuilder
         spawnForward.transform.position = new Vector3(0, 6, 16);
 
         var groundBase = BuildGroundBase(art);
+        var hills = BuildBackdrop(art, groundBase);
         var groundFolder = new GameObject("GroundFolder");
         for (int i = 0; i < TileCount; i++) BuildTile(groundFolder.transform, i, art);
 
@@ -120,6 +121,13 @@ public static class SceneBuilder
             birdNameLabel = ui.BirdNameLabel,
             lifetimeLabel = ui.LifetimeLabel,
             runnerShadow = player.transform.Find("Shadow")?.gameObject,
+        });
+        new GameObject("Seasons").AddComponent(new SeasonWeather
+        {
+            gc = gc,
+            ground = groundBase.GetComponent<MeshRenderer>(),
+            hills = hills,
+            weather = art.Weather(),
         });
         player.gameMaster = master;
         falco.gc = gc;
@@ -207,10 +215,34 @@ public static class SceneBuilder
         r.mesh = art.GroundMesh();
         var mat = new Material("Ground", "GroundSurface");
         mat.mainTexture = art.GroundTexture();
+        // winter's snow lies over the ground by blending to the second picture
+        mat.SetTexture(ShaderProps.SecondTex, art.GroundTexture(snow: true));
+        mat.SetFloat(ShaderProps.TextureBlend, 0);
         mat.SetVector(ShaderProps.Scroll, Vector4.Zero);
         r.sharedMaterial = mat;
         r.CastsShadow = false;
         return obj;
+    }
+
+    /// <summary>The stream and the hills: they stay where they are while the tiles scroll past.</summary>
+    private static Material BuildBackdrop(SceneArt art, GameObject groundBase)
+    {
+        var stream = new GameObject("Stream");
+        var water = stream.AddComponent<MeshRenderer>();
+        water.mesh = art.WaterMesh();
+        var mat = new Material("Ground", "Stream");
+        mat.mainTexture = art.WaterTexture();
+        mat.SetVector(ShaderProps.Scroll, Vector4.Zero);
+        water.sharedMaterial = mat;
+        water.CastsShadow = false;
+        stream.AddComponent(new StreamFlow { ground = groundBase.GetComponent<MeshRenderer>(), water = mat });
+
+        var hills = new GameObject("FarHills");
+        var r = hills.AddComponent<MeshRenderer>();
+        r.mesh = SceneArt.FarHills();
+        r.sharedMaterial = new Material("Unlit", "FarHills");
+        r.CastsShadow = false;
+        return r.sharedMaterial;
     }
 
     private static void BuildTile(Transform folder, int index, SceneArt art)

@@ -67,6 +67,8 @@ public sealed class ParticleEffect : Component
     public ParticleSpace simulationSpace { get; set; } = ParticleSpace.World;
     /// <summary>Starts afresh whenever the object becomes active (pooled puffs).</summary>
     public bool playOnEnable { get; set; }
+    /// <summary>Draws from this instead of the world's random numbers: scenery effects that must not change the play a seed gives.</summary>
+    public GameRandom? OwnRandom { get; set; }
 
     /// <summary>Emitting and not paused.</summary>
     public bool isPlaying => _emitting && !_paused;
@@ -112,7 +114,7 @@ public sealed class ParticleEffect : Component
     public void Emit(int count)
     {
         if (count <= 0) return;
-        var random = World.Random;
+        var random = OwnRandom ?? World.Random;
         var rotation = transform.rotation;
         var origin = transform.position;
         for (int i = 0; i < count && _count < _particles.Length; i++) Spawn(random, origin, rotation);
@@ -132,6 +134,7 @@ public sealed class ParticleEffect : Component
     internal void Simulate(float dt, GameRandom random)
     {
         if (_paused) return;
+        random = OwnRandom ?? random;
         Age(dt);
         if (!_emitting) return;
 

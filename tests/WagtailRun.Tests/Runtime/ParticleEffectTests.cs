@@ -256,4 +256,30 @@ public sealed class ParticleEffectTests
         for (int i = 0; i < 600; i++) runner.Tick(world);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void An_effect_with_its_own_numbers_leaves_the_worlds_random_sequence_alone()
+    {
+        int NextAfterSnow(bool own)
+        {
+            var world = new World(3);
+            var effect = new GameObject("Air").AddComponent(new ParticleEffect
+            {
+                emissionRate = 30, lifetimeMin = 1, lifetimeMax = 2, shape = ParticleShape.Sphere, shapeRadius = 5,
+                OwnRandom = own ? new GameRandom(4) : null,
+            });
+            effect.Play();
+            for (int i = 0; i < 120; i++) world.Step(1 / 60f);
+            effect.Emit(5);
+            Assert.True(effect.particleCount > 0);
+            return world.Random.Range(0, int.MaxValue);
+        }
+
+        var untouched = new World(3);
+        for (int i = 0; i < 120; i++) untouched.Step(1 / 60f);
+        int expected = untouched.Random.Range(0, int.MaxValue);
+        Assert.Equal(expected, NextAfterSnow(own: true));
+        // the fixture does draw: without its own numbers the same effect moves the world's on
+        Assert.NotEqual(expected, NextAfterSnow(own: false));
+    }
 }

@@ -45,6 +45,12 @@ public sealed class ObstaclePieceFactory
     /// </summary>
     public GameObject FallenTrunk(Transform? parent = null) => Make("FallenTrunk", FallenTrunkMesh, parent);
 
+    /// <summary>
+    /// Go round: a dense stand of bamboo poles tied into a wall on a stone foot, filling its footprint to the top,
+    /// with only a short tuft of leaves so it never reads as one of the trees beside the track. 2.0 × 1.6 × 5.0.
+    /// </summary>
+    public GameObject BambooStand(Transform? parent = null) => Make("BambooStand", BambooStandMesh, parent);
+
     private GameObject Make(string name, Func<Mesh> build, Transform? parent) =>
         ModelObject.Create(name, Meshes.Get(name, build), _materials, parent);
 
@@ -147,13 +153,36 @@ public sealed class ObstaclePieceFactory
         return b.Build("TallBarrier");
     }
 
+    private static Mesh BambooStandMesh()
+    {
+        var b = new MeshBuilder();
+        b.Paint(C.StoneDark, NoUv);
+        b.AddIcosphere(new Placement(new Vector3(0, 0.12f, 0), new Vector3(2.0f, 0.3f, 1.6f)), 0.1f, 950);
+        for (int row = 0; row < 3; row++)
+        for (int col = 0; col < 4; col++)
+        {
+            float x = -0.78f + col * 0.52f + (row % 2) * 0.12f, z = -0.5f + row * 0.5f;
+            float h = 4.4f + ((row * 4 + col) * 37 % 7) * 0.09f;
+            b.Paint((row + col) % 2 == 0 ? C.Bamboo : C.BambooDark, NoUv);
+            for (int k = 0; k < 3; k++)
+                b.AddCylinder(new Placement(new Vector3(x, h / 3 * (k + 0.5f), z), new Vector3(0.2f - k * 0.02f, h / 3, 0.2f - k * 0.02f)), 5, 0.88f, caps: k == 2);
+        }
+        b.Paint(C.Rope, NoUv);
+        foreach (var y in new[] { 1.3f, 3.0f })
+            b.AddCylinder(new Placement(new Vector3(0, y, 0), new Vector3(1.95f, 0.1f, 1.5f)), 8, 1f, caps: false);
+        b.Paint(C.BambooLeaf, NoUv);
+        b.AddIcosphere(new Placement(new Vector3(0, 4.75f, 0), new Vector3(1.7f, 0.5f, 1.3f)), 0.2f, 951);
+        return b.Build("BambooStand");
+    }
+
     private static Mesh FallenTrunkMesh()
     {
         var b = new MeshBuilder();
         SceneryFactory.AddLog(b, new Vector3(0, 0.36f, 0), 9.0f, 0.72f, alongX: true, sides: 8);
         b.Paint(C.BarkDark, NoUv);
-        b.AddCone(new Placement(new Vector3(-2.2f, 0.78f, 0.05f), new Vector3(0.16f, 0.4f, 0.16f), new Vector3(0, 0, 25)), 4, cap: false);
-        b.AddCone(new Placement(new Vector3(1.3f, 0.74f, -0.1f), new Vector3(0.14f, 0.34f, 0.14f), new Vector3(-15, 0, -20)), 4, cap: false);
+        // short stubs: nothing stands above the trunk that would not kill
+        b.AddCone(new Placement(new Vector3(-2.2f, 0.7f, 0.05f), new Vector3(0.14f, 0.2f, 0.14f), new Vector3(0, 0, 25)), 4, cap: false);
+        b.AddCone(new Placement(new Vector3(1.3f, 0.68f, -0.1f), new Vector3(0.12f, 0.18f, 0.12f), new Vector3(-15, 0, -20)), 4, cap: false);
         b.Color = C.Moss;
         b.AddIcosphere(new Placement(new Vector3(-0.6f, 0.7f, 0), new Vector3(1.4f, 0.16f, 0.55f)), 0.2f, 900);
         b.AddIcosphere(new Placement(new Vector3(3.1f, 0.69f, 0.05f), new Vector3(1.0f, 0.14f, 0.5f)), 0.2f, 901);

@@ -1,0 +1,48 @@
+using System.Numerics;
+using WagtailRun.Runtime;
+using WagtailRun.Runtime.Cameras;
+
+namespace WagtailRun.Game.Scene;
+
+/// <summary>
+/// Slides the run camera along the track to suit the view's width: the bird near the left edge so the most track
+/// ahead shows, but never so far left that the right edge shows where tiles come back in with their obstacles.
+/// </summary>
+public sealed class TrackFraming : Behaviour
+{
+    public Vector3 Target;
+    public float Elevation;
+    public float Yaw;
+    /// <summary>World units kept between the bird and the left edge: its tail and the dust behind it.</summary>
+    public float BehindRunner = 2.2f;
+    /// <summary>How far along the track the view may reach; tiles re-enter at 15 and carry their obstacle at the middle.</summary>
+    public float FarEdge = 14f;
+
+    private VirtualCamera? _camera;
+    private float _width = -1;
+
+    protected override void Awake() => Apply();
+
+    protected override void Update() => Apply();
+
+    /// <summary>The target's distance along the track for a view this many world units across.</summary>
+    public float TargetAlong(float viewWidth)
+    {
+        float cos = MathF.Cos(Yaw * MathF.PI / 180f), sin = MathF.Sin(Yaw * MathF.PI / 180f);
+        float keepRunner = (viewWidth * 0.5f - BehindRunner - Target.X * sin) / cos;
+        float keepFar = FarEdge - viewWidth * 0.5f / cos;
+        return MathF.Min(keepRunner, keepFar);
+    }
+
+    private void Apply()
+    {
+        _camera ??= GetComponent<VirtualCamera>();
+        var platform = World.Platform;
+        if (_camera == null || platform.ScreenHeight <= 0) return;
+        float width = 2 * _camera.OrthographicSize * platform.ScreenWidth / platform.ScreenHeight;
+        if (width == _width) return;
+        _width = width;
+        var pose = CameraRig.Pose(Target with { Z = TargetAlong(width) }, Elevation, Yaw);
+        transform.SetPositionAndRotation(pose.Position, pose.Rotation);
+    }
+}
