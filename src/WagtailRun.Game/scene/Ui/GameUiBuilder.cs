@@ -86,10 +86,11 @@ public static class GameUiBuilder
         ui.HowToJpn = HowTo(v, "HowToJpn", "上下スワイプ（↑↓）でレーン移動\nタップ（スペース）でジャンプ\n羽根コインを集めよう！");
         ui.HowToEng = HowTo(v, "HowToEng", "Swipe up or down (↑ ↓) to change lane\nTap (Space) to jump\nCollect the feather coins!");
 
-        // the player's own records, under the how-to where every window shape has room
+        // the player's own records and replays, under the how-to where every window shape has room
         var records = Rect(v, "RecordRow", Top, LogoAt + new Vector2(0, -545), new Vector2(1000, 120));
-        ui.DailyButton = Localise(Button(records.transform, "DailyButton", "Daily run", new Vector2(0.27f, 0.5f), Vector2.Zero, new Vector2(440, 110), Secondary, () => { }, 7, 50), "デイリーラン");
-        ui.StatsButton = Localise(Button(records.transform, "StatsButton", "Statistics", new Vector2(0.73f, 0.5f), Vector2.Zero, new Vector2(440, 110), Secondary, () => { }, 8, 50), "記録");
+        ui.DailyButton = Localise(Button(records.transform, "DailyButton", "Daily run", new Vector2(0.17f, 0.5f), Vector2.Zero, new Vector2(320, 110), Secondary, () => { }, 7, 46), "デイリーラン");
+        ui.StatsButton = Localise(Button(records.transform, "StatsButton", "Statistics", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 110), Secondary, () => { }, 8, 46), "記録");
+        ui.ReplaysButton = Localise(Button(records.transform, "ReplaysButton", "Replays", new Vector2(0.83f, 0.5f), Vector2.Zero, new Vector2(320, 110), Secondary, () => { }, 10, 46), "リプレイ");
 
         var row = Rect(v, "ButtonRow", Bottom, new Vector2(0, 300), new Vector2(1200, 170));
         ui.BirdSelectButton = Localise(Button(row.transform, "BirdSelectButton", "Birds", new Vector2(0.14f, 0.5f), Vector2.Zero, new Vector2(300, 150), Secondary, () => { }, 1, 56), "鳥");
@@ -104,9 +105,8 @@ public static class GameUiBuilder
         });
         ui.ServiceNoticeLabel.gameObject.SetActive(false);
         var links = Rect(v, "LinkRow", Bottom, new Vector2(0, 120), new Vector2(1200, 110));
-        ui.CompanionButton = Button(links.transform, "CompanionButton", "Orvelle 2", new Vector2(0.17f, 0.5f), Vector2.Zero, new Vector2(370, 100), Secondary, () => { }, 5, 44);
-        ui.ReplaysButton = Localise(Button(links.transform, "ReplaysButton", "Replays", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(370, 100), Secondary, () => { }, 6, 44), "リプレイ");
-        ui.PrivacyButton = Localise(Button(links.transform, "PrivacyButton", "Privacy", new Vector2(0.83f, 0.5f), Vector2.Zero, new Vector2(370, 100), Secondary, () => { }, 7, 44), "プライバシー");
+        ui.CompanionButton = Button(links.transform, "CompanionButton", "Orvelle 2", new Vector2(0.3f, 0.5f), Vector2.Zero, new Vector2(420, 100), Secondary, () => { }, 5, 44);
+        ui.PrivacyButton = Localise(Button(links.transform, "PrivacyButton", "Privacy", new Vector2(0.7f, 0.5f), Vector2.Zero, new Vector2(420, 100), Secondary, () => { }, 6, 44), "プライバシー");
     }
 
     private static GameObject HowTo(Transform parent, string name, string text)
