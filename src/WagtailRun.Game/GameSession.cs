@@ -7,15 +7,18 @@ namespace WagtailRun.Game;
 /// <summary>One running game: the world with its scene, stepped by the host.</summary>
 public sealed class GameSession
 {
-    private GameSession(World world, GameLaunchOptions options, GameHostServices services, BuiltScene scene)
+    private GameSession(World world, SessionState state, GameLaunchOptions options, GameHostServices services, BuiltScene scene)
     {
         World = world;
+        State = state;
         Options = options;
         Services = services;
         Scene = scene;
     }
 
     public World World { get; }
+    /// <summary>What the game's static names (GameManager, AppConst, AppUtil) stand for in this session.</summary>
+    public SessionState State { get; }
     public GameLaunchOptions Options { get; }
     public GameHostServices Services { get; }
     public BuiltScene Scene { get; }
@@ -44,31 +47,32 @@ public sealed class GameSession
         }
     }
 
-    public GAME_STATUS Status => GameManager.gameStatus;
+    public GAME_STATUS Status => State.GameStatus;
 
     public static GameSession Create(GameLaunchOptions options, GameHostServices services) => Create(options, _ => services);
 
     /// <summary>Starts a game whose services need its world (their results arrive through the world's frames).</summary>
     public static GameSession Create(GameLaunchOptions options, Func<World, GameHostServices> makeServices)
     {
-        // the game keeps a few process-wide values; a new session starts them afresh
-        GameManager.ResetToStartValues();
-        AppUtil.ResetToStartValues();
         Directory.CreateDirectory(options.DataDir);
         PrefsStore.Configure(options.DataDir);
-        var world = new World(options.Seed);
-        Runtime.Animation.AnimatorSystem.Of(world).StrictParameters = options.StrictContent;
+        var world = GameWorld.Create(options.Seed);
+        // the game's static names read this session's values from here on, in this flow
+        var state = new SessionState(world);
+        SessionState.Use(state);
+        world.Animators.StrictParameters = options.StrictContent;
         var services = makeServices(world);
         world.Platform = services.Platform;
         var context = new GameContext(services, options);
         GameContext.Install(world, context);
-        if (services.TextMeasurer != null) world.GetService<Runtime.UI.ITextMeasurer>(_ => services.TextMeasurer);
+        if (services.TextMeasurer != null) world.Text.Measurer = services.TextMeasurer;
         var scene = SceneBuilder.Build(world, context, options.Autoplay);
-        return new GameSession(world, options, services, scene);
+        return new GameSession(world, state, options, services, scene);
     }
 
     public void Step(float deltaSeconds)
     {
+        SessionState.Use(State);
         // the mouse stands in for the finger unless the screen reports touches
         AppConst.IsEditor = World.Input.TouchCount == 0;
         World.Step(deltaSeconds);
@@ -100,6 +104,7 @@ public sealed class GameSession
     /// </summary>
     public void Quit()
     {
+        SessionState.Use(State);
         World.Quit();
         if (!CallbackQueue.Of(World).Drain(World, QuitDrainLimit))
         {
@@ -114,7 +119,7 @@ public sealed class GameSession
         void Mix(ulong v) { h ^= v; h *= 1099511628211UL; }
         var hub = Scene.Hub;
         Mix(World.Random.StateHash);
-        Mix((ulong)GameManager.gameStatus);
+        Mix((ulong)State.GameStatus);
         Mix((ulong)hub.currentPoints);
         Mix((ulong)hub.totalPoints);
         Mix((ulong)hub.totalGroundCount);

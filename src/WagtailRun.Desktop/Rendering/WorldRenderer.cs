@@ -12,7 +12,7 @@ using RlMesh = Raylib_cs.Mesh;
 namespace WagtailRun.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world as <see cref="Camera.main"/> sees it into the current target: opaque meshes batched by
+/// Draws the world as its main camera (<see cref="VirtualCameraRegistry.Main"/>) sees it into the current target: opaque meshes batched by
 /// shader and material, the sky gradient behind them, transparent meshes far to near, then particles. Needs a GL context;
 /// call <see cref="Draw"/> inside BeginTextureMode (or BeginDrawing), before the UI.
 /// </summary>
@@ -57,7 +57,7 @@ public sealed class WorldRenderer : IDisposable
         _frame++;
         Stats.BeginFrame();
         _scroll.BeginFrame(_frame, world.Time.DeltaTime);
-        var cam = Camera.main;
+        var cam = world.Cameras.Main;
         if (cam == null || cam.gameObject.IsDestroyed || !cam.gameObject.activeInHierarchy)
         {
             Raylib.ClearBackground(ToColor(Lighting.Horizon));

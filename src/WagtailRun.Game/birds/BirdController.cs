@@ -72,7 +72,7 @@ public sealed class BirdController : Behaviour
 
     public void SetVeil(float num) => SharedMaterial?.SetFloat("_ColorBlend", num);
 
-    public void ChangeFeather() => FeatherBlend.Change(SharedMaterial);
+    public void ChangeFeather() => FeatherBlend.Change(World, SharedMaterial);
 
     public void SetDefault() => SharedMaterial?.SetFloat("_TextureBlend", 0);
 }

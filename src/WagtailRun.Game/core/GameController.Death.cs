@@ -79,7 +79,7 @@ public sealed partial class GameController
 
     public void TouchPairBird()
     {
-        var cam = Camera.main;
+        var cam = World.Cameras.Main;
         if (cam != null)
         {
             var screen = cam.WorldToScreenPoint(player.transform.position);
@@ -120,7 +120,7 @@ public sealed partial class GameController
         var iconRect = splashIconImage.GetComponent<UiRect>();
         if (iconRect != null) iconRect.sizeDelta = picture.sizeDelta;
         splashIconImage.gameObject.SetActive(false);
-        var seq = Tweens.Sequence();
+        var seq = World.Tweens.Sequence();
         seq.Append(t.DoScale(new Vector3(2, 2, 2), 0.2f));
         seq.Join(t.DoLocalMove(new Vector3(0, -500, 0), 0.2f));
         seq.SetDelay(0.3f);

@@ -21,22 +21,22 @@ public static class SceneBuilder
     {
         Timekeeper.Of(world).AddClock("Root");
         RegisterSounds(context);
-        var art = new SceneArt();
+        var art = new SceneArt(world);
 
         var ui = GameUiBuilder.Build(world);
         var (_, runCam, selectCam) = CameraRig.Build(ui.Canvas);
 
-        var birdsFolder = new GameObject("BirdsFolder");
+        var birdsFolder = new GameObject(world, "BirdsFolder");
         birdsFolder.transform.position = new Vector3(0, -20, 0);
-        var pairBirdsFolder = new GameObject("PairBirdsFolder");
+        var pairBirdsFolder = new GameObject(world, "PairBirdsFolder");
         pairBirdsFolder.transform.position = new Vector3(0, -20, 0);
-        var spawnBack = new GameObject("GlobalSpawnPoint_back");
+        var spawnBack = new GameObject(world, "GlobalSpawnPoint_back");
         spawnBack.transform.position = new Vector3(0, 6, -14);
-        var spawnForward = new GameObject("GlobalSpawnPoint_forward");
+        var spawnForward = new GameObject(world, "GlobalSpawnPoint_forward");
         spawnForward.transform.position = new Vector3(0, 6, 16);
 
         var groundBase = BuildGroundBase(art);
-        var groundFolder = new GameObject("GroundFolder");
+        var groundFolder = new GameObject(world, "GroundFolder");
         for (int i = 0; i < TileCount; i++) BuildTile(groundFolder.transform, i, art);
 
         var player = BuildPlayer(art);
@@ -51,7 +51,7 @@ public static class SceneBuilder
         pairBirdsFolder.SetActive(false);
 
         // the hub last but one: its creation loads the save, which needs the runner and the sound in place
-        var master = new GameObject("GameMaster");
+        var master = new GameObject(world, "GameMaster");
         master.SetActive(false);
         var sound = master.AddComponent(new SoundManager { soundOnIcon = ui.SoundOnIcon });
         var saved = master.AddComponent<SavedGameManager>();
@@ -128,7 +128,7 @@ public static class SceneBuilder
         AutoPilot? pilot = null;
         if (autoplay)
         {
-            pilot = new GameObject("AutoPilot").AddComponent(new AutoPilot
+            pilot = new GameObject(world, "AutoPilot").AddComponent(new AutoPilot
             {
                 player = player,
                 startButton = ui.StartButton,
@@ -196,7 +196,7 @@ public static class SceneBuilder
 
     private static GameObject BuildGroundBase(SceneArt art)
     {
-        var obj = new GameObject("GroundBase");
+        var obj = new GameObject(art.World, "GroundBase");
         var r = obj.AddComponent<MeshRenderer>();
         r.mesh = art.GroundMesh();
         var mat = new Material("Ground", "GroundSurface");
@@ -228,7 +228,7 @@ public static class SceneBuilder
 
     private static PlayerController BuildPlayer(SceneArt art)
     {
-        var runner = new GameObject("Player") { tag = "Player" };
+        var runner = new GameObject(art.World, "Player") { tag = "Player" };
         runner.AddComponent<Timeline>();
         // lies along the drawn torso and head (the model is drawn 2.4x); tail, wings and legs stay outside it
         var hitCentre = new Vector3(0, 0.56f, 0.1f);

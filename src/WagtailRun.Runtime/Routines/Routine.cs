@@ -30,7 +30,7 @@ public sealed class Routine
     }
 
     /// <summary>Advances the routine by one frame; returns false once it has ended.</summary>
-    internal bool Step(GameTime time, bool countWait)
+    internal bool Step(GameTime time, bool countWait, RoutineScheduler scheduler)
     {
         if (Finished) return false;
         if (_waitLeft > 0 && countWait)
@@ -56,7 +56,7 @@ public sealed class Routine
                 case WaitSeconds w:
                     _waitLeft = w.Seconds;
                     _waitRealtime = w.Realtime;
-                    Wait.Return(w);
+                    scheduler.ReturnWait(w);
                     if (_waitLeft <= 0) _waitLeft = 0;
                     return true;
                 case IEnumerator nested:

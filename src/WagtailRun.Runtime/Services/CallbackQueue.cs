@@ -11,7 +11,9 @@ public sealed class CallbackQueue : IWorldSystem
     private readonly List<Action> _due = new();
     private long _frame;
 
-    public static CallbackQueue Of(World world) => world.GetService(static _ => new CallbackQueue(), FramePhase.Services);
+    public static CallbackQueue Of(World world) => world.Services;
+
+    internal CallbackQueue() { }
 
     public int PendingCount { get { lock (_gate) return _pending.Count; } }
 

@@ -35,7 +35,7 @@ public readonly struct Tween
     public float Duration => Live?.FullDuration ?? 0f;
     public float Delay => Live?.Delay ?? 0f;
     public int Loops => Live?.Loops ?? 0;
-    public Ease Ease => Live?.Ease ?? TweenSettings.DefaultEase;
+    public Ease Ease => Live?.Ease ?? TweenSettings.StandardEase;
     public object? Target => Live?.Target;
 
     /// <summary>Multiplies the frame time for this tween; 0 freezes it, negative counts as 0.</summary>

@@ -56,7 +56,7 @@ public sealed class AutoPilotJumpTests
     private static GameObject Barrier(World world, float z)
     {
         var size = new Vector3(8.8f, 3.4f, 0.8f);
-        var o = new GameObject("Barrier") { layer = PlayerController.DeadlyLayer, tag = "Obstacle" };
+        var o = new GameObject(world, "Barrier") { layer = PlayerController.DeadlyLayer, tag = "Obstacle" };
         o.transform.position = new Vector3(0, size.Y * 0.5f, z);
         o.AddComponent(new BoxCollider { size = size * new Vector3(0.86f, 0.94f, 0.8f) });
         o.AddComponent<Scroll>();
@@ -73,7 +73,7 @@ public sealed class AutoPilotJumpTests
             if (col.gameObject.layer == PlayerController.DeadlyLayer) col.gameObject.SetActive(false);
         var barrier = Barrier(h.World, 9f);
         var ui = h.Ui;
-        new GameObject("Bot").AddComponent(new AutoPilot
+        new GameObject(h.World, "Bot").AddComponent(new AutoPilot
         {
             player = h.Player, startButton = ui.StartButton, continueButton = ui.ContinueButton, newRunButton = ui.NewRunButton,
         });

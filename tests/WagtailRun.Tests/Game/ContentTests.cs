@@ -53,7 +53,7 @@ public sealed class ContentTests
     {
         using var h = new GameHarness();
         h.Step(2);
-        var cam = Camera.main!;
+        var cam = h.World.Cameras.Main!;
         float unitsPerSecond = GameManager.ScrollSpeed * 60;
         foreach (float x in new[] { -3f, 0f, 3f })
         {

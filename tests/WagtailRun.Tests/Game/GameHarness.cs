@@ -89,7 +89,7 @@ public sealed class GameHarness : IDisposable
     /// <summary>A deadly box right on the runner, tagged as given.</summary>
     public GameObject DeadlyAtRunner(string tag = "Obstacle")
     {
-        var o = new GameObject("Hazard") { layer = PlayerController.DeadlyLayer, tag = tag };
+        var o = new GameObject(World, "Hazard") { layer = PlayerController.DeadlyLayer, tag = tag };
         o.transform.position = Player.transform.position + new Vector3(0, 0.5f, 0);
         o.AddComponent(new BoxCollider { size = new Vector3(1, 1, 1) });
         return o;

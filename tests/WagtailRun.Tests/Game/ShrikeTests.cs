@@ -10,7 +10,7 @@ public sealed class ShrikeTests
     // the shrike on a perch of a fresh obstacle standing on a stopped tile
     private static (MozuController Mozu, GameObject Obstacle) Perched(GameHarness h, Vector3 perch)
     {
-        var obstacle = new GameObject("TestObstacle");
+        var obstacle = new GameObject(h.World, "TestObstacle");
         obstacle.transform.position = new Vector3(0, 0, 6);
         var mozu = h.Hub.mozu;
         mozu.transform.SetParent(obstacle.transform);

@@ -19,8 +19,11 @@ public sealed class CoinModelFactory
     private static readonly MeshCache Meshes = new();
     private static readonly Lazy<Texture2D> FaceTexture = new(PaintFace);
 
-    public CoinModelFactory()
+    private readonly World _world;
+
+    public CoinModelFactory(World world)
     {
+        _world = world;
         Material = new Material("Lit", "Coin");
         Material.SetTexture("_MainTex", FaceTexture.Value);
         Material.SetColor("_Color", Color32.White);
@@ -30,7 +33,7 @@ public sealed class CoinModelFactory
 
     /// <summary>A coin centred on its object's origin.</summary>
     public GameObject Build(Transform? parent = null) =>
-        ModelObject.Create("Coin", Meshes.Get("coin", BuildMesh), new[] { Material }, parent);
+        ModelObject.Create(_world, "Coin", Meshes.Get("coin", BuildMesh), new[] { Material }, parent);
 
     public static Texture2D Texture => FaceTexture.Value;
 

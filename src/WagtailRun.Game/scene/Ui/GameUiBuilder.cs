@@ -29,7 +29,7 @@ public static class GameUiBuilder
     public static GameUi Build(World world)
     {
         var ui = new GameUi();
-        var canvasObj = new GameObject("Canvas");
+        var canvasObj = new GameObject(world, "Canvas");
         ui.Canvas = canvasObj.AddComponent<Canvas>();
         var root = canvasObj.transform;
         var coin = SpriteArt.Coin();
