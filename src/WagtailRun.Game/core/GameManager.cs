@@ -41,7 +41,7 @@ public static class GameManager
     /// <summary>Copies the timeline's time scale into the tween on each of its updates, for as long as the tween lives.</summary>
     public static void RegisterTimeline(Tween tween, Timeline timeline)
     {
-        tween.OnUpdate(() => tween.TimeScale = timeline.timeScale);
+        tween.FollowTimeScale(timeline);
     }
 
     /// <summary>Gives the flow fresh start values (a test that uses these names without a session).</summary>

@@ -100,6 +100,7 @@ public static class SceneBuilder
         foreach (var d in ObstacleDesigns.Wide) gc.obstacleObjects2.Add(ObstacleBuilder.Template(d, art));
         foreach (var d in ObstacleDesigns.Hard) gc.obstacleObjects3.Add(ObstacleBuilder.Template(d, art));
         foreach (var d in ObstacleDesigns.Extra) gc.obstacleObjectsEX.Add(ObstacleBuilder.Template(d, art));
+        PrewarmObstacles(world, gc);
         // after the hub, so the hub's frame (which quits on Escape outside the selection) runs before the circle's
         var bsc = master.AddComponent(new BirdSelectController
         {
@@ -205,6 +206,13 @@ public static class SceneBuilder
         r.sharedMaterial = mat;
         r.CastsShadow = false;
         return obj;
+    }
+
+    // two copies of every template (the same one can stand on two tiles at once), so a run never builds one
+    private static void PrewarmObstacles(World world, GameController gc)
+    {
+        foreach (var list in new[] { gc.obstacleObjects, gc.obstacleObjects2, gc.obstacleObjects3, gc.obstacleObjectsEX })
+            foreach (var template in list) world.Pool.Prewarm(template, 2);
     }
 
     private static void BuildTile(Transform folder, int index, SceneArt art)

@@ -86,6 +86,13 @@ public readonly struct Tween
         return this;
     }
 
+    /// <summary>After each of its updates the tween takes the timeline's time scale, from the next update on.</summary>
+    public Tween FollowTimeScale(Timeline timeline)
+    {
+        if (Live is { } t) t.ScaleSource = timeline;
+        return this;
+    }
+
     public Tween SetTimeScale(float timeScale)
     {
         TimeScale = timeScale;
