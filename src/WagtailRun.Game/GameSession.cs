@@ -93,7 +93,7 @@ public sealed class GameSession
         foreach (var fitting in fittings) fitting.UpdateOrthographicSize();
     }
 
-    public bool QuitRequested => World.Platform.QuitRequested || World.QuitRequested;
+    public bool QuitRequested => World.Platform.QuitRequested;
 
     /// <summary>How long quitting may wait for the services to take the last save.</summary>
     public static readonly TimeSpan QuitDrainLimit = TimeSpan.FromSeconds(2);

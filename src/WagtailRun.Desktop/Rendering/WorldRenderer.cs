@@ -23,7 +23,7 @@ public sealed class WorldRenderer : IDisposable
     private const long UnusedFrames = 1200;
 
     private readonly ShaderLibrary _shaders;
-    private readonly MeshCache _meshes;
+    private readonly GpuMeshCache _meshes;
     private readonly TextureCache _textures;
     private readonly ParticlePass _particles;
     private readonly List<DrawItem> _opaque = new(512);
@@ -41,7 +41,7 @@ public sealed class WorldRenderer : IDisposable
     {
         _log = log ?? Console.Error;
         _shaders = new ShaderLibrary();
-        _meshes = new MeshCache(Stats, _log);
+        _meshes = new GpuMeshCache(Stats, _log);
         _textures = new TextureCache(Stats);
         _particles = new ParticlePass();
     }

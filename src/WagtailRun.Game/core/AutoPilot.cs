@@ -91,6 +91,8 @@ public sealed class AutoPilot : Behaviour
         _bodyFloor = body.center.Y - body.radius;
     }
 
+    protected override int UpdateOrder => UpdateOrders.Bot;
+
     protected override void Update()
     {
         var status = GameManager.gameStatus;

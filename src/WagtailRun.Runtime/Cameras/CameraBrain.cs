@@ -14,8 +14,6 @@ public sealed class CameraBrain : Behaviour
 
     public Camera? OutputCamera { get; set; }
     public float DefaultBlend { get; set; } = 1f;
-    public VirtualCamera? ActiveVirtualCamera => _live;
-    public bool IsBlending => _blendLeft > 0;
 
     protected internal override void Awake()
     {

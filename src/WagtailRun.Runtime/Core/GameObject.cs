@@ -94,7 +94,5 @@ public sealed class GameObject
         foreach (var child in transform.Children) child.gameObject.CollectInChildren(list, includeInactive);
     }
 
-    public bool CompareTag(string t) => tag == t;
-
     public override string ToString() => name;
 }

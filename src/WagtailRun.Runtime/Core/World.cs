@@ -79,7 +79,6 @@ public sealed class World
     public ParticleSystemRunner Particles { get; }
     public UiPointerSystem Ui { get; }
     public IReadOnlyList<GameObject> Objects => _objects;
-    public bool QuitRequested { get; private set; }
 
     /// <summary>Behaviours visited by the Update step this frame (running ones that override Update).</summary>
     public int UpdatedBehaviourCount => _updates.Count;
@@ -135,8 +134,6 @@ public sealed class World
 
     /// <summary>The module of that type, or null when the world was composed without it.</summary>
     public T? Module<T>() where T : class => _modules.TryGetValue(typeof(T), out var m) ? (T)m : null;
-
-    public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Runs one frame with the given raw delta (seconds).</summary>
     public void Step(float rawDelta)

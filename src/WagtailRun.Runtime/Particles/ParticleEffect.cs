@@ -70,7 +70,6 @@ public sealed class ParticleEffect : Component
 
     /// <summary>Emitting and not paused.</summary>
     public bool isPlaying => _emitting && !_paused;
-    public bool isEmitting => _emitting;
     public bool isPaused => _paused;
     public int particleCount => _count;
     /// <summary>Seconds into the current cycle.</summary>

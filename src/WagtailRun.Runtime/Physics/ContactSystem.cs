@@ -19,7 +19,6 @@ public sealed class ContactSystem : IWorldSystem
     public static ContactSystem Of(World world) => world.Contacts;
 
     public ContactBody? Body { get; set; }
-    public int ColliderCount => _colliders.Count;
     /// <summary>Every trigger collider of the world, live or not.</summary>
     public IReadOnlyList<Collider> Colliders => _colliders;
     /// <summary>The colliders that can be touched now (enabled, object active in the hierarchy), in the order they were added.</summary>

@@ -7,7 +7,6 @@ public sealed class Routine
 {
     private readonly Stack<IEnumerator> _stack = new(2);
     private float _waitLeft;
-    private bool _waitRealtime;
     internal long LastStepFrame = -1;
 
     internal Routine(string name, IEnumerator body, Behaviour owner)
@@ -35,7 +34,7 @@ public sealed class Routine
         if (Finished) return false;
         if (_waitLeft > 0 && countWait)
         {
-            _waitLeft -= _waitRealtime ? time.UnscaledDeltaTime : time.DeltaTime;
+            _waitLeft -= time.DeltaTime;
             if (_waitLeft > 1e-5f) return true;
         }
         while (_stack.Count > 0)
@@ -55,7 +54,6 @@ public sealed class Routine
                     return true;
                 case WaitSeconds w:
                     _waitLeft = w.Seconds;
-                    _waitRealtime = w.Realtime;
                     scheduler.ReturnWait(w);
                     if (_waitLeft <= 0) _waitLeft = 0;
                     return true;

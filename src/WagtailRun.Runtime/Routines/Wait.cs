@@ -4,14 +4,10 @@ namespace WagtailRun.Runtime;
 public static class Wait
 {
     /// <summary>A wait from the pool of the world whose routine is asking (made fresh outside a routine step).</summary>
-    public static WaitSeconds Seconds(float seconds) => Take(seconds, false);
-    public static WaitSeconds RealSeconds(float seconds) => Take(seconds, true);
-
-    private static WaitSeconds Take(float seconds, bool realtime)
+    public static WaitSeconds Seconds(float seconds)
     {
         var w = RoutineScheduler.Stepping?.TakeWait() ?? new WaitSeconds();
         w.Seconds = seconds;
-        w.Realtime = realtime;
         return w;
     }
 }

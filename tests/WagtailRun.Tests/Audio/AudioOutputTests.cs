@@ -1,6 +1,7 @@
 using WagtailRun.Desktop.Audio;
 using WagtailRun.Game.Scene.Sounds;
 using WagtailRun.Runtime;
+using WagtailRun.Tests.Fakes;
 
 namespace WagtailRun.Tests.Audio;
 
