@@ -17,6 +17,10 @@ public sealed record GameLaunchOptions
     public bool Headless { get; init; }
     /// <summary>Content mistakes throw instead of being ignored (an animator parameter the controller lacks); for tests.</summary>
     public bool StrictContent { get; init; }
+    /// <summary>The day whose track the daily run plays; null plays today's (UTC) by <see cref="Clock"/>.</summary>
+    public DateOnly? DailyDate { get; init; }
+    /// <summary>The wall clock the daily run reads its date from; tests set their own.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
 
     public static string DefaultDataDir()
     {

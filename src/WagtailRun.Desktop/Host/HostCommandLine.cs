@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using WagtailRun.Game;
+using WagtailRun.Game.Daily;
 using WagtailRun.Runtime;
 
 namespace WagtailRun.Desktop.Host;
@@ -25,6 +26,7 @@ public sealed class HostCommandLine
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "A bot plays the game" };
     private readonly Option<int?> _width = new("--width") { Description = "Window width in pixels (default: fits the monitor, then as last left)", HelpName = "W" };
     private readonly Option<int?> _height = new("--height") { Description = "Window height in pixels (default: fits the monitor, then as last left)", HelpName = "H" };
+    private readonly Option<string?> _daily = new("--daily") { Description = "The daily run plays this day's track (UTC); with --autoplay the bot runs only it", HelpName = "YYYY-MM-DD" };
     private readonly Option<bool> _bench = new("--bench") { Description = "Measure simulation and drawing speed and print the figures" };
     private readonly RootCommand _root;
 
@@ -42,6 +44,11 @@ public sealed class HostCommandLine
         _frames.Validators.Add(r => { if (ValueOrDefault<int?>(r) is < 1) r.AddError("--frames must be at least 1."); });
         _width.Validators.Add(r => CheckSize(r, "--width"));
         _height.Validators.Add(r => CheckSize(r, "--height"));
+        _daily.Validators.Add(r =>
+        {
+            if (ValueOrDefault<string?>(r) is { } d && DailySeed.Parse(d) == null)
+                r.AddError($"--daily needs a date written YYYY-MM-DD, not \"{d}\".");
+        });
         _dataDir.Validators.Add(r => CheckPath(r, "--data-dir"));
         _cloudDir.Validators.Add(r => CheckPath(r, "--cloud-dir"));
         _screenshot.Validators.Add(r => CheckPath(r, "--screenshot"));
@@ -53,7 +60,7 @@ public sealed class HostCommandLine
 
         _root = new RootCommand("Wagtail Run, an endless runner for wagtails.")
         {
-            _headless, _frames, _screenshot, _dataDir, _cloudDir, _lang, _offline, _seed, _autoplay, _width, _height, _bench,
+            _headless, _frames, _screenshot, _dataDir, _cloudDir, _lang, _offline, _seed, _autoplay, _width, _height, _bench, _daily,
         };
         _root.Validators.Add(CheckCombination);
         _root.SetAction(parse => _launcher.Play(ReadOptions(parse), parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error));
@@ -93,6 +100,7 @@ public sealed class HostCommandLine
         WindowWidth = parse.GetValue(_width),
         WindowHeight = parse.GetValue(_height),
         Bench = parse.GetValue(_bench),
+        DailyDate = parse.GetValue(_daily) is { } day ? DailySeed.Parse(day) : null,
     };
 
     private string DataDirOf(ParseResult parse)

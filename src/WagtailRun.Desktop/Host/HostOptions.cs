@@ -27,6 +27,8 @@ public sealed record HostOptions
     /// <summary>True when the command line sized the window: that window is not remembered.</summary>
     public bool WindowSizeGiven => WindowWidth.HasValue || WindowHeight.HasValue;
     public bool Bench { get; init; }
+    /// <summary>The day whose track the daily run plays, from --daily; null plays today's.</summary>
+    public DateOnly? DailyDate { get; init; }
 
     public GameLaunchOptions ToLaunchOptions() => new()
     {
@@ -37,5 +39,6 @@ public sealed record HostOptions
         Seed = Seed,
         Autoplay = Autoplay,
         Headless = Headless,
+        DailyDate = DailyDate,
     };
 }

@@ -19,10 +19,10 @@ public sealed partial class GameController
         Deaths++;
         string cause = tagName.Length > 0 ? tagName : "Untagged";
         _deathsBy[cause] = _deathsBy.GetValueOrDefault(cause) + 1;
-        if (isLogedIn && long.TryParse(distanceLabel.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var score))
+        if (isLogedIn && !isDailyRun && long.TryParse(distanceLabel.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var score))
             _games.ReportScore("Run Score", score);
         SetSplashMask(tagName);
-        if (runningDistance > bestDistance) bestDistance = runningDistance;
+        if (!isDailyRun && runningDistance > bestDistance) bestDistance = runningDistance;
         totalDistance += runningDistance;
         PauseGame();
         isPairBirdIn = false;
@@ -54,6 +54,7 @@ public sealed partial class GameController
         }
         if (isFalcoFlyIn) falco.OnFinishDive();
         SaveGame();
+        RunEnded?.Invoke(cause);
     }
 
     public void CheckContinueButtonActivation()

@@ -8,6 +8,7 @@ public sealed partial class GameController
 {
     public void CountUpPoints(int point)
     {
+        int before = currentPoints, totalBefore = totalPoints;
         // in 64 bits, so a large amount saturates at the cap instead of wrapping round
         currentPoints = (int)Math.Clamp((long)currentPoints + point, 0, GameManager.MAX_CURRENT_COINS);
         if (point > 0)
@@ -15,6 +16,8 @@ public sealed partial class GameController
             totalPoints = (int)Math.Min((long)totalPoints + point, GameManager.MAX_TOTAL_COINS);
         }
         pointLabel.text = GameText.Integer(currentPoints);
+        // earned as the lifetime total counts it, spent as far as the purse really went down
+        CoinsCounted?.Invoke(totalPoints - totalBefore, point < 0 ? before - currentPoints : 0);
     }
 
     public int GetTotalPoints() => totalPoints;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using WagtailRun.Game.Daily;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Particles;
 using WagtailRun.Runtime.Rendering;
@@ -86,6 +87,10 @@ public sealed partial class GameController : Behaviour
     public bool isGetPairBird;
     public bool isContinued;
     public Tween? eggTween;
+    /// <summary>The run is on the day's track: its distance goes to the daily board, not to the best or the leaderboard.</summary>
+    public bool isDailyRun;
+    /// <summary>Where the track's random numbers come from: the world's in a normal run, the day's in a daily run.</summary>
+    public TrackDice trackDice = null!;
 
     // sign-in and frame-rate sampling
     public bool isWaitingLogin;
@@ -116,6 +121,13 @@ public sealed partial class GameController : Behaviour
 
     private readonly Dictionary<string, int> _deathsBy = new(StringComparer.Ordinal);
 
+    /// <summary>A run begins afresh (a continued run goes on without it).</summary>
+    public event Action? RunBegan;
+    /// <summary>A run has ended at a deadly contact, with the tag of what ended it; raised once the death's own work is done.</summary>
+    public event Action<string>? RunEnded;
+    /// <summary>Coins were counted: how many were earned and how many spent, after the caps.</summary>
+    public event Action<int, int>? CoinsCounted;
+
     /// <summary>Counts a pair bird put on the track, for the session's figures.</summary>
     public void CountPairBirdPlaced() => PairBirdsPlaced++;
 
@@ -124,6 +136,7 @@ public sealed partial class GameController : Behaviour
         var context = GameContext.Of(World);
         _games = context.GameServices;
         _platform = context.Platform;
+        trackDice = new TrackDice(Random);
 
         bool japanese = _platform.SystemLanguage == SystemLanguage.Japanese;
         howToJpn.SetActive(japanese);
@@ -217,6 +230,7 @@ public sealed partial class GameController : Behaviour
 
     public void StartGame()
     {
+        bool fresh = !isContinued;
         if (bsc.IsOpen) bsc.OnHideBirdCircle();
         GameManager.gameStatus = GAME_STATUS.PLAY;
         player.transform.position = Vector3.Zero;
@@ -230,6 +244,7 @@ public sealed partial class GameController : Behaviour
         GroundTexScroll(GameManager.ScrollSpeed * 2 * (rate / 60f) - 0.02f);
         StartRoutine(CountUpDistanceRoutine, CountUpDistance());
         RunsStarted++;
+        if (fresh) RunBegan?.Invoke();
     }
 
     public void PauseGame()
@@ -261,6 +276,9 @@ public sealed partial class GameController : Behaviour
         groundFolder.gameObject.GetComponentInChildren<GroundController>(true)?.ChangeLeafDefault();
         isGetPairBird = false;
         continueEgg.gameObject.SetActive(false);
+        // a new run from the score screen is a normal one, whatever the last run was
+        isDailyRun = false;
+        trackDice.UseWorld();
     }
 
     public void SetBirdSelectMode()

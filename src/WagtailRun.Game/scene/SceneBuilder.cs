@@ -5,6 +5,7 @@ using WagtailRun.Runtime.Particles;
 using WagtailRun.Runtime.Rendering;
 using WagtailRun.Runtime.UI;
 using WagtailRun.Game.Scene.Sounds;
+using WagtailRun.Game.Statistics;
 
 namespace WagtailRun.Game.Scene;
 
@@ -124,6 +125,7 @@ public static class SceneBuilder
         mozu.gc = gc;
         StrikeBonusZones.Build(falco);
         WireButtons(ui, gc, bsc, sound);
+        RecordButtons.Build(master, gc, ui, sound);
         master.SetActive(true);
 
         AutoPilot? pilot = null;

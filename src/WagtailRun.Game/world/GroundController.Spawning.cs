@@ -10,6 +10,9 @@ public sealed partial class GroundController
     {
         var hub = gc!;
         int count = hub.totalGroundCount;
+        var dice = hub.trackDice;
+        dice.ForTile(count);
+        var random = dice.Obstacles;
         if (count >= 1 && count % 30 == 0)
         {
             hub.player.ChangeBirdFeather();
@@ -36,14 +39,14 @@ public sealed partial class GroundController
         switch (hub.currentTypeSet)
         {
             case 0:
-                hub.lastObstaclePoint = hub.lastObstaclePoint < 0 ? Random.Range(0, 3) : (Random.Range(0, 2) == 0 ? laneA : laneB);
+                hub.lastObstaclePoint = hub.lastObstaclePoint < 0 ? random.Range(0, 3) : (random.Range(0, 2) == 0 ? laneA : laneB);
                 RebuildList(hub, 0);
                 template = hub.obstacleObjectsList[0];
                 point = obstaclePoints[hub.lastObstaclePoint];
                 break;
             case 1:
                 if (hub.obstacleObjectsList.Count != 4) RebuildList(hub, 1);
-                hub.lastObstaclePoint = Random.Range(0, 2) == 0 ? laneA : laneB;
+                hub.lastObstaclePoint = random.Range(0, 2) == 0 ? laneA : laneB;
                 template = DrawTemplate(hub);
                 point = obstaclePoints[hub.lastObstaclePoint];
                 break;
@@ -74,13 +77,14 @@ public sealed partial class GroundController
     public void SpawnPredator(ObstacleController obj)
     {
         var hub = gc!;
+        var random = hub.trackDice.Predators;
         int count = hub.totalGroundCount;
         if (count % 25 == 0)
         {
             hub.hayabusaWaitCount++;
             hub.isFalcoFlyIn = true;
             hub.isPreyBird = true;
-            if (hub.hayabusaWaitCount >= 3 && Random.Range(0, 2) == 0)
+            if (hub.hayabusaWaitCount >= 3 && random.Range(0, 2) == 0)
             {
                 hub.hayabusaWaitCount = 0;
                 StartRoutine(FalcoConroller.AssultRoutine, hub.falco.Assult());
@@ -90,11 +94,11 @@ public sealed partial class GroundController
             hub.falco.Move();
             return;
         }
-        if (obj.mozuPoints.Count == 0 || Random.Range(0, 3) != 0) return;
+        if (obj.mozuPoints.Count == 0 || random.Range(0, 3) != 0) return;
         hub.isPreyBird = true;
         var shrike = hub.mozu.transform;
         shrike.SetParent(obj.transform);
-        var point = obj.mozuPoints[Random.Range(0, obj.mozuPoints.Count)];
+        var point = obj.mozuPoints[random.Range(0, obj.mozuPoints.Count)];
         shrike.rotation = point.rotation;
         shrike.position = point.position;
         hub.mozu.Move(point.gameObject.tag);
@@ -105,20 +109,21 @@ public sealed partial class GroundController
     public void SpawnPairBird(ObstacleController obj)
     {
         var hub = gc!;
+        var random = hub.trackDice.Predators;
         var spots = obj.pairBirdPoints;
         // the candidates are counted, not listed: a list per obstacle would allocate on every tile of the last stretch
         int n = 0;
         for (int i = 0; i < spots.Count; i++)
             if (i != obj.coinFolderIndex) n++;
         if (n == 0) return;
-        int r = Random.Range(0, n);
+        int r = random.Range(0, n);
         var spot = Candidate(obj, r);
         if (spot == null || spot.gameObject.IsDestroyed)
         {
             // a missing spot leaves the list and one more draw is made among the rest
             n--;
             if (n == 0) return;
-            int again = Random.Range(0, n);
+            int again = random.Range(0, n);
             spot = Candidate(obj, again >= r ? again + 1 : again);
             if (spot == null || spot.gameObject.IsDestroyed) return;
         }
@@ -227,11 +232,12 @@ public sealed partial class GroundController
         }
     }
 
-    private Prefab DrawTemplate(GameController hub)
+    private static Prefab DrawTemplate(GameController hub)
     {
+        var random = hub.trackDice.Obstacles;
         int size = hub.obstacleObjectsList.Count;
-        int i = Random.Range(0, size);
-        while (i == hub.lastObstacleIndex) i = Random.Range(0, size);
+        int i = random.Range(0, size);
+        while (i == hub.lastObstacleIndex) i = random.Range(0, size);
         hub.lastObstacleIndex = i;
         return hub.obstacleObjectsList[i];
     }

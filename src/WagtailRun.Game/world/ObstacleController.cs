@@ -11,13 +11,18 @@ public sealed class ObstacleController : Behaviour
     public List<Transform> pairBirdPoints = new();
     public int coinFolderIndex;
 
+    private GameController? _hub;
+
     protected override void OnEnable() => ShowCoins();
 
     public void ShowCoins()
     {
         HideCoins();
         if (coinFolders.Count == 0) return;
-        coinFolderIndex = Random.Range(0, coinFolders.Count);
+        // the track's coins draw with its obstacles: from the day's numbers on the daily run
+        _hub ??= World.Find("GameMaster")?.GetComponent<GameController>();
+        var random = _hub?.trackDice?.Coins ?? Random;
+        coinFolderIndex = random.Range(0, coinFolders.Count);
         coinFolders[coinFolderIndex].gameObject.SetActive(true);
     }
 

@@ -14,6 +14,7 @@ public sealed partial class AutoplayDataTests : IDisposable
 
     [Theory]
     [InlineData(false, "--headless --frames 900 --autoplay")]
+    [InlineData(false, "--headless --frames 900 --autoplay --daily 2026-12-23")]
     [InlineData(true, "--frames 120 --autoplay")]
     public async Task WithoutADataFolder_TheBotPlaysInAScratchOne(bool window, string line)
     {
@@ -36,6 +37,7 @@ public sealed partial class AutoplayDataTests : IDisposable
         Assert.True(run.Code == 0, run.ToString());
         Assert.True(File.Exists(Path.Join(data, "vedodered.bin")), "no save in the folder given");
         Assert.True(Directory.Exists(Path.Join(data, "cloud")), "no cloud copy beside it");
+        Assert.True(File.Exists(Path.Join(data, "stats.json")), "no statistics beside it");
         Assert.False(Directory.Exists(program.DefaultDataDir));
         Assert.Equal("", run.Stderr);
     }

@@ -47,6 +47,8 @@ public sealed class HostCommandLineTests
     [InlineData("--seed 1.5", "--seed needs a whole number, not \"1.5\".")]
     [InlineData("--width wide", "--width needs a whole number, not \"wide\".")]
     [InlineData("--lang fr", "--lang is ja or en, not \"fr\".")]
+    [InlineData("--daily 2026-02-30", "--daily needs a date written YYYY-MM-DD, not \"2026-02-30\".")]
+    [InlineData("--daily 23/12/2026", "--daily needs a date written YYYY-MM-DD, not \"23/12/2026\".")]
     public void ABadValue_IsNamedInOneLine(string line, string message)
     {
         Assert.Equal(ExitCodes.BadArguments, Run(line));
@@ -57,7 +59,7 @@ public sealed class HostCommandLineTests
     public void EveryPlayOption_ReachesTheLauncher()
     {
         var data = Path.Combine(Path.GetTempPath(), "wr-cli-data");
-        Assert.Equal(0, Run($"--headless --frames 30 --seed 7 --autoplay --lang ja --offline --data-dir {data} --cloud-dir /tmp/cloud"));
+        Assert.Equal(0, Run($"--headless --frames 30 --seed 7 --autoplay --lang ja --offline --data-dir {data} --cloud-dir /tmp/cloud --daily 2026-12-23"));
 
         var o = launcher.Played!;
         Assert.True(o.Headless);
@@ -72,6 +74,7 @@ public sealed class HostCommandLineTests
 
         var launch = o.ToLaunchOptions();
         Assert.Equal((7, true, true, data, "/tmp/cloud"), (launch.Seed, launch.Autoplay, launch.Offline, launch.DataDir, launch.CloudDir));
+        Assert.Equal(new DateOnly(2026, 12, 23), launch.DailyDate);
     }
 
     [Fact]

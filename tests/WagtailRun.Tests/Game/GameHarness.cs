@@ -12,13 +12,15 @@ public sealed class GameHarness : IDisposable
     public const float Frame = 1f / 60f;
 
     public GameHarness(bool signIn = true, int seed = 7, string? dataDir = null, bool autoplay = false,
-        Action<FakeGameServices>? setup = null, SystemLanguage language = SystemLanguage.English)
+        Action<FakeGameServices>? setup = null, SystemLanguage language = SystemLanguage.English,
+        Func<GameLaunchOptions, GameLaunchOptions>? launch = null)
     {
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "wagtail-test-" + Guid.NewGuid().ToString("N"));
         OwnsDir = dataDir == null;
         Platform = new HeadlessPlatform { PersistentDataPath = DataDir, SystemLanguage = language };
         Audio = new RecordingAudioOutput();
         var options = new GameLaunchOptions { DataDir = DataDir, Seed = seed, Autoplay = autoplay, Headless = true, StrictContent = true };
+        if (launch != null) options = launch(options);
         Session = GameSession.Create(options, world =>
         {
             Services = new FakeGameServices(world) { SignInSucceeds = signIn };

@@ -1,6 +1,8 @@
 using System.Numerics;
 using WagtailRun.Desktop.Services;
 using WagtailRun.Game;
+using WagtailRun.Game.Daily;
+using WagtailRun.Game.Statistics;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.UI;
 
@@ -53,6 +55,10 @@ public sealed class UiLayoutTests
         CheckOverlay(h, "leaderboard", LeaderboardOverlay.Open(h.World, Scores(10)).Root, faults);
         CheckOverlay(h, "no scores", LeaderboardOverlay.Open(h.World, Scores(0)).Root, faults);
         CheckOverlay(h, "video card", SponsorCard.Show(h.World, 5, _ => { }).gameObject, faults);
+        CheckOverlay(h, "statistics", StatsScreen.Open(h.World, FullStats()).gameObject, faults);
+        CheckOverlay(h, "no statistics", StatsScreen.Open(h.World, new PlayerStats()).gameObject, faults);
+        CheckOverlay(h, "daily run", DailyScreen.Open(h.World, FullBoard(), new DateOnly(2026, 12, 23), true, () => { }).gameObject, faults);
+        CheckOverlay(h, "daily run waiting", DailyScreen.Open(h.World, new DailyBoard(), new DateOnly(2026, 12, 23), false, () => { }).gameObject, faults);
 
         h.Ui.StartButton.Click();
         h.Seconds(1.5f);
@@ -80,6 +86,23 @@ public sealed class UiLayoutTests
         {
             Id = $"a{i}", Name = name, Unlocked = i % 2 == 0, FirstUnlockedUtc = i % 2 == 0 ? new DateTime(2024, 5, 1) : null,
         }).ToList();
+
+    // every line filled, with the longest figures a run can make
+    private static PlayerStats FullStats()
+    {
+        var s = new PlayerStats { Runs = 99999, TotalDistance = 9999999, BestDistance = 99999, CoinsEarned = 999999, CoinsSpent = 999999, PredatorsDodged = 99999, EggsWon = 9999 };
+        foreach (var tag in new[] { "Obstacle", "Kestrel", "Falcon", "Mozu", "Untagged" }) s.DeathsBy[tag] = 99999;
+        foreach (var type in Species.All) s.BestBySpecies[type] = 99999;
+        return s;
+    }
+
+    private static DailyBoard FullBoard()
+    {
+        var board = new DailyBoard();
+        var start = new DateTimeOffset(2026, 12, 1, 0, 0, 0, TimeSpan.Zero);
+        for (int i = 0; i < DailyBoard.Size; i++) board.Submit(new DailyEntry(new DateOnly(2026, 12, 14 + i), 99999 - i, start.AddDays(i)));
+        return board;
+    }
 
     // the longest names and scores a row can hold
     private static List<LeaderboardEntry> Scores(int n) => Enumerable.Range(0, n).Select(i => new LeaderboardEntry

@@ -21,6 +21,8 @@ public sealed class GameUi
     public Button BirdSelectButton = null!;
     public Button LeaderboardButton = null!;
     public Button AchievementsButton = null!;
+    public Button DailyButton = null!;
+    public Button StatsButton = null!;
     public Button PrivacyButton = null!;
     public Button CompanionButton = null!;
     public Button RewardAdButton = null!;

@@ -92,6 +92,11 @@ public static class GameUiBuilder
         ui.HowToJpn = HowTo(v, "HowToJpn", "上下スワイプ（↑↓）でレーン移動\nタップ（スペース）でジャンプ\n羽根コインを集めよう！");
         ui.HowToEng = HowTo(v, "HowToEng", "Swipe up or down (↑ ↓) to change lane\nTap (Space) to jump\nCollect the feather coins!");
 
+        // the player's own records, under the how-to where every window shape has room
+        var records = Rect(v, "RecordRow", Top, LogoAt + new Vector2(0, -545), new Vector2(1000, 120));
+        ui.DailyButton = Button(records.transform, "DailyButton", "Daily run", new Vector2(0.27f, 0.5f), Vector2.Zero, new Vector2(440, 110), Leaf, () => { }, 7, 50, "デイリーラン");
+        ui.StatsButton = Button(records.transform, "StatsButton", "Statistics", new Vector2(0.73f, 0.5f), Vector2.Zero, new Vector2(440, 110), Stone, () => { }, 8, 50, "記録");
+
         var row = Rect(v, "ButtonRow", Bottom, new Vector2(0, 300), new Vector2(1200, 170));
         ui.BirdSelectButton = Button(row.transform, "BirdSelectButton", "Birds", new Vector2(0.14f, 0.5f), Vector2.Zero, new Vector2(300, 150), Leaf, () => { }, 1, 56, "鳥");
         ui.RewardAdButton = Button(row.transform, "RewardAdButton", "+50", new Vector2(0.38f, 0.5f), Vector2.Zero, new Vector2(250, 150), Leaf, () => { }, 2, 56);

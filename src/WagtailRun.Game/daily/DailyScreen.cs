@@ -1,0 +1,49 @@
+using System.Numerics;
+using WagtailRun.Game.Statistics;
+using WagtailRun.Runtime;
+using WagtailRun.Runtime.UI;
+
+namespace WagtailRun.Game.Daily;
+
+/// <summary>The Daily run screen: today's date and best, the button that runs today's track, and the ten best daily runs.</summary>
+public static class DailyScreen
+{
+    public static readonly Vector2 PanelSize = new(1100, 1700);
+    private const float Width = 960;
+
+    /// <summary>Opens the board; <paramref name="run"/> is pressed to run today's track (it closes the screen first).</summary>
+    public static RecordScreen Open(World world, DailyBoard board, DateOnly today, bool canRun, Action run)
+    {
+        string Say(string english) => RecordText.Say(world, english);
+        var screen = RecordScreen.Open(world, "DailyScreen", Say("Daily run"), PanelSize);
+        screen.AddLine(0, 0, Width, Say("Today's track (UTC)"), DailySeed.Format(today), 300);
+        var best = board.BestOn(today);
+        screen.AddLine(1, 0, Width, Say("Your best today"), best > 0 ? GameText.Distance(best) : "-", 300);
+
+        var play = screen.AddButton("PlayButton", Say("Run today's track"), new Vector2(0.5f, 1f),
+            new Vector2(0, -(RecordScreen.TitleBlock + 2 * RecordScreen.LineHeight + 85)), new Vector2(640, 130), RecordScreen.PlayColor, () =>
+            {
+                screen.Close();
+                run();
+            }, 0);
+        play.interactable = canRun;
+        screen.CloseButton.NavigationOrder = 1;
+        if (!canRun) screen.AddNote(4.1f, 0, Width, Say("Finish your continued run first")).alignment = TextAlign.Center;
+
+        const float list = 5.3f;
+        screen.AddHeading(list, 0, Width, Say("Best daily runs"));
+        var header = screen.AddLine(list + 1, 0, Width, "#   " + Say("Date"), Say("Distance"), 300);
+        header.Name.color = RecordScreen.Faded;
+        header.Figure.color = RecordScreen.Faded;
+        if (board.Top.Count == 0) screen.AddNote(list + 2, 0, Width, Say("No daily runs yet: today's track is the same for everyone."));
+        for (int i = 0; i < board.Top.Count; i++)
+        {
+            var e = board.Top[i];
+            var rank = GameText.Integer(i + 1).PadLeft(2);
+            var (name, _) = screen.AddLine(list + 2 + i, 0, Width, rank + "   " + DailySeed.Format(e.Day), GameText.Distance(e.Distance), 300);
+            // today's runs stand out: they are the ones on the same track as the best above
+            if (e.Day == today) name.color = RecordScreen.Heading;
+        }
+        return screen;
+    }
+}
