@@ -16,6 +16,7 @@ namespace WagtailRun.Tests.Desktop;
 /// and the shaders do what their names promise. Needs an X display with OpenGL: scripts/test.sh runs these in their
 /// own test process under xvfb-run; without a display they fail.
 /// </summary>
+[Collection(ProcessStateCollection.Name)]
 [Trait(DisplayTests.Trait, DisplayTests.Value)]
 public sealed class WorldRendererPixelTests : IClassFixture<OffscreenRenderer>
 {

@@ -6,6 +6,7 @@ using WagtailRun.Runtime.Pooling;
 
 namespace WagtailRun.Tests.Game;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class ContentTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using WagtailRun.Runtime.Input;
 
 namespace WagtailRun.Tests.Game;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class GameFlowTests
 {
     [Fact]

@@ -41,7 +41,7 @@ public sealed class GameHarness : IDisposable
     public GameController Hub => Session.Scene.Hub;
     public PlayerController Player => Session.Scene.Player;
     public WagtailRun.Game.Scene.GameUi Ui => Session.Scene.Ui;
-    public GAME_STATUS Status => GameManager.gameStatus;
+    public GAME_STATUS Status => Session.Status;
 
     public void Step(int frames = 1, float dt = Frame)
     {

@@ -6,6 +6,7 @@ using WagtailRun.Runtime.UI;
 
 namespace WagtailRun.Tests.Game;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class PresentationTests
 {
     [Theory]

@@ -1,0 +1,11 @@
+namespace WagtailRun.Tests;
+
+/// <summary>
+/// Tests that use state the whole process shares (the save store, the console's error stream, environment
+/// variables, the window and audio library) run one at a time, after the tests that run in parallel.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ProcessStateCollection
+{
+    public const string Name = "Process-wide state";
+}
