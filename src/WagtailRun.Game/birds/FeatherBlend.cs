@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Rendering;
 
@@ -6,11 +7,15 @@ namespace WagtailRun.Game;
 /// <summary>The plumage switch every bird model shares: a one-second blend to the other of its two textures.</summary>
 public static class FeatherBlend
 {
+    // one channel per material for as long as the material lives; shared by every world, and safe across threads
+    private static readonly ConditionalWeakTable<Material, BlendChannel> Channels = new();
+
     public static void Change(World world, Material? mat)
     {
         if (mat == null || !mat.HasTexture("_SecondTex")) return;
-        float c = mat.GetFloat("_TextureBlend");
+        float c = mat.GetFloat(BlendChannel.Property);
         float target = c == 0 ? 1 : 0;
-        world.Tweens.To(() => mat.GetFloat("_TextureBlend"), v => mat.SetFloat("_TextureBlend", v), target, 1f).SetEase(Ease.Linear);
+        var channel = Channels.GetValue(mat, static m => new BlendChannel(m));
+        world.Tweens.To(channel.Get, channel.Set, target, 1f).SetEase(Ease.Linear);
     }
 }
