@@ -6,6 +6,8 @@ namespace WagtailRun.Runtime.Pooling;
 /// Reuses object trees built from prefabs. Spawn takes a parked copy (or builds one), places it and
 /// activates it, so its behaviours see OnEnable on every reuse; Despawn deactivates it and parks it
 /// under a hidden root. Once each prefab has enough copies, spawning and despawning allocate nothing.
+/// <see cref="Prewarm"/> builds copies ahead of time; such a copy joins the world's order (updates, contacts, object
+/// walks) at its first spawn, so prewarming changes nothing a run sees.
 /// </summary>
 public sealed class ObjectPool
 {
