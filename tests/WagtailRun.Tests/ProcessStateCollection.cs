@@ -2,7 +2,8 @@ namespace WagtailRun.Tests;
 
 /// <summary>
 /// Tests that use state the whole process shares (the save store, the console's error stream, environment
-/// variables, the window and audio library) run one at a time, after the tests that run in parallel.
+/// variables, the window and audio library, the display that launched copies of the game open) run one at a time,
+/// after the tests that run in parallel.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class ProcessStateCollection
