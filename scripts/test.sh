@@ -52,7 +52,8 @@ run_tests headless "Needs!=Display" -- "$@"
 if [ -n "${DISPLAY:-}" ]; then
   run_tests display "Needs=Display" -- --blame "$@"
 elif command -v xvfb-run >/dev/null 2>&1; then
-  run_tests display "Needs=Display" xvfb-run -a -s "-screen 0 1280x1024x24" -- --blame "$@"
+  # -a alone starts every search at :99, so test runs side by side on one machine race for the same display
+  run_tests display "Needs=Display" xvfb-run -a -n $((200 + $$ % 400 * 5)) -s "-screen 0 1280x1024x24" -- --blame "$@"
 else
   # the display tests run anyway and fail, saying why
   echo "No X display and no xvfb-run: the window tests cannot make their checks."
