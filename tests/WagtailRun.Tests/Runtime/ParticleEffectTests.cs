@@ -250,7 +250,9 @@ public sealed class ParticleEffectTests
             e.Play();
         }
         var runner = ParticleSystemRunner.Of(world);
-        Step(world, 2);
+        // past the longest lifetime, so dying and re-emitting have run once before counting (with tests in
+        // parallel, nothing else may have touched those paths in this process yet)
+        Step(world, 60);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 600; i++) runner.Tick(world);
