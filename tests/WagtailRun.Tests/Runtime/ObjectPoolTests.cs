@@ -5,6 +5,7 @@ using WagtailRun.Runtime.Pooling;
 namespace WagtailRun.Tests.Runtime;
 
 /// <summary>Spawning, despawning and reusing prefab copies.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class ObjectPoolTests
 {
     private readonly World _world = new(seed: 1);

@@ -6,6 +6,7 @@ using WagtailRun.Runtime.Rendering;
 namespace WagtailRun.Tests.Runtime;
 
 /// <summary>Particle effects: emission counts, play states, space, and replaying exactly from a seed.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class ParticleEffectTests
 {
     private const float Frame = 1f / 60f;

@@ -5,6 +5,7 @@ using WagtailRun.Runtime.Tweening;
 namespace WagtailRun.Tests.Tweening;
 
 /// <summary>The active list under callbacks that kill and create tweens, and the pool behind the handles.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class TweenEngineTests
 {
     private readonly TweenScene s = new();
