@@ -50,13 +50,15 @@ run_tests() {
 run_tests headless "Needs!=Display" -- "$@"
 # --blame: should the window library crash the test host, name the test it was running
 if [ -n "${DISPLAY:-}" ]; then
-  run_tests display "Needs=Display" -- --blame "$@"
+  run_tests display "Needs=Display" -- --blame "$@" -- xUnit.ParallelizeTestCollections=false
 elif command -v xvfb-run >/dev/null 2>&1; then
-  run_tests display "Needs=Display" xvfb-run -a -s "-screen 0 1280x1024x24" -- --blame "$@"
+  # -a alone starts every search at :99, so test runs side by side on one machine race for the same display
+  # one thread for the window tests: a GL context made by a fixture on one thread crashes when used from another
+  run_tests display "Needs=Display" xvfb-run -a -n $((200 + $$ % 400 * 5)) -s "-screen 0 1280x1024x24" -- --blame "$@" -- xUnit.ParallelizeTestCollections=false
 else
   # the display tests run anyway and fail, saying why
   echo "No X display and no xvfb-run: the window tests cannot make their checks."
-  run_tests display "Needs=Display" -- --blame "$@"
+  run_tests display "Needs=Display" -- --blame "$@" -- xUnit.ParallelizeTestCollections=false
 fi
 
 [ "$total_skipped" -gt 0 ] && echo "${total_skipped} skipped"

@@ -8,10 +8,11 @@ namespace WagtailRun.Game;
 /// <summary>One running game: the world with its scene, stepped by the host.</summary>
 public sealed class GameSession
 {
-    private GameSession(World world, SessionPrefs prefs, GameLaunchOptions options, GameHostServices services, BuiltScene scene)
+    private GameSession(World world, SessionPrefs prefs, SessionState state, GameLaunchOptions options, GameHostServices services, BuiltScene scene)
     {
         World = world;
         Prefs = prefs;
+        State = state;
         Options = options;
         Services = services;
         Scene = scene;
@@ -20,6 +21,8 @@ public sealed class GameSession
     public World World { get; }
     /// <summary>This session's save store; <see cref="PrefsStore"/> names it for the game's code.</summary>
     public SessionPrefs Prefs { get; }
+    /// <summary>What the game's static names (GameManager, AppConst, AppUtil) stand for in this session.</summary>
+    public SessionState State { get; }
     public GameLaunchOptions Options { get; }
     public GameHostServices Services { get; }
     public BuiltScene Scene { get; }
@@ -51,22 +54,22 @@ public sealed class GameSession
         }
     }
 
-    public GAME_STATUS Status => GameManager.gameStatus;
+    public GAME_STATUS Status => State.GameStatus;
 
     public static GameSession Create(GameLaunchOptions options, GameHostServices services) => Create(options, _ => services);
 
     /// <summary>Starts a game whose services need its world (their results arrive through the world's frames).</summary>
     public static GameSession Create(GameLaunchOptions options, Func<World, GameHostServices> makeServices)
     {
-        // the game keeps a few process-wide values; a new session starts them afresh
-        GameManager.ResetToStartValues();
-        AppUtil.ResetToStartValues();
         Directory.CreateDirectory(options.DataDir);
-        var world = new World(options.Seed);
+        var world = GameWorld.Create(options.Seed);
+        // the game's static names read this session's values from here on, in this flow
+        var state = new SessionState(world);
+        SessionState.Use(state);
         // saves answer through the world's frames, like the services
-        var prefs = new SessionPrefs(options.DataDir, results: CallbackQueue.Of(world));
+        var prefs = new SessionPrefs(options.DataDir, results: world.Services);
         PrefsStore.Use(prefs);
-        Runtime.Animation.AnimatorSystem.Of(world).StrictParameters = options.StrictContent;
+        world.Animators.StrictParameters = options.StrictContent;
         var services = makeServices(world);
         // the player's settings pick the language the game speaks, live
         var platform = new ChosenLanguagePlatform(services.Platform, options.Language.HasValue);
@@ -76,10 +79,10 @@ public sealed class GameSession
         PauseController.Install(world, options.Autoplay);
         var context = new GameContext(services, options);
         GameContext.Install(world, context);
-        if (services.TextMeasurer != null) world.GetService<Runtime.UI.ITextMeasurer>(_ => services.TextMeasurer);
+        if (services.TextMeasurer != null) world.Text.Measurer = services.TextMeasurer;
         var scene = SceneBuilder.Build(world, context, options.Autoplay);
         DeskBuilder.Build(world, scene);
-        var session = new GameSession(world, prefs, options, services, scene);
+        var session = new GameSession(world, prefs, state, options, services, scene);
         scene.Ui.ReplaysButton.AddListener(() =>
         {
             scene.Hub.soundManager.PlayClick();
@@ -93,6 +96,7 @@ public sealed class GameSession
 
     public void Step(float deltaSeconds)
     {
+        SessionState.Use(State);
         // the mouse stands in for the finger unless the screen reports touches
         AppConst.IsEditor = World.Input.TouchCount == 0;
         // a paused run does not step at all: only its overlay takes this frame's input
@@ -114,7 +118,7 @@ public sealed class GameSession
         foreach (var fitting in fittings) fitting.UpdateOrthographicSize();
     }
 
-    public bool QuitRequested => World.Platform.QuitRequested || World.QuitRequested;
+    public bool QuitRequested => World.Platform.QuitRequested;
 
     /// <summary>How long quitting may wait for the services to take the last save.</summary>
     public static readonly TimeSpan QuitDrainLimit = TimeSpan.FromSeconds(2);
@@ -125,6 +129,7 @@ public sealed class GameSession
     /// </summary>
     public void Quit()
     {
+        SessionState.Use(State);
         World.Quit();
         // the local save comes first and is not cut short by the services' limit: it is the player's progress
         if (!Prefs.WaitForWrites())
@@ -147,7 +152,7 @@ public sealed class GameSession
         void Mix(ulong v) { h ^= v; h *= 1099511628211UL; }
         var hub = Scene.Hub;
         Mix(World.Random.StateHash);
-        Mix((ulong)GameManager.gameStatus);
+        Mix((ulong)State.GameStatus);
         Mix((ulong)hub.currentPoints);
         Mix((ulong)hub.totalPoints);
         Mix((ulong)hub.totalGroundCount);

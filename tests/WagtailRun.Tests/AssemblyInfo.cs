@@ -1,2 +1,2 @@
-// The game keeps process-wide state (status, save store), so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run in parallel; those that touch state the whole process shares join ProcessStateCollection.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

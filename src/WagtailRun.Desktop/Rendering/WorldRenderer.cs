@@ -13,7 +13,7 @@ using RlMesh = Raylib_cs.Mesh;
 namespace WagtailRun.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world as <see cref="Camera.main"/> sees it into the current target: opaque meshes batched by
+/// Draws the world as its main camera (<see cref="VirtualCameraRegistry.Main"/>) sees it into the current target: opaque meshes batched by
 /// shader and material, the sky gradient behind them, transparent meshes far to near, then particles. Needs a GL context;
 /// call <see cref="Draw"/> inside BeginTextureMode (or BeginDrawing), before the UI.
 /// </summary>
@@ -24,7 +24,7 @@ public sealed class WorldRenderer : IDisposable
     private const long UnusedFrames = 1200;
 
     private readonly ShaderLibrary _shaders;
-    private readonly MeshCache _meshes;
+    private readonly GpuMeshCache _meshes;
     private readonly TextureCache _textures;
     private readonly ParticlePass _particles;
     private readonly List<DrawItem> _opaque = new(512);
@@ -43,7 +43,7 @@ public sealed class WorldRenderer : IDisposable
     {
         _log = log ?? Console.Error;
         _shaders = new ShaderLibrary();
-        _meshes = new MeshCache(Stats, _log);
+        _meshes = new GpuMeshCache(Stats, _log);
         _textures = new TextureCache(Stats);
         _particles = new ParticlePass();
     }
@@ -59,7 +59,7 @@ public sealed class WorldRenderer : IDisposable
         _frame++;
         Stats.BeginFrame();
         _scroll.BeginFrame(_frame, world.Time.DeltaTime);
-        var cam = Camera.main;
+        var cam = world.Cameras.Main;
         if (cam == null || cam.gameObject.IsDestroyed || !cam.gameObject.activeInHierarchy)
         {
             Raylib.ClearBackground(ToColor(Lighting.Horizon));

@@ -73,7 +73,7 @@ public sealed class BirdController : Behaviour
 
     public void SetVeil(float num) => SharedMaterial?.SetFloat(ShaderProps.ColorBlend, num);
 
-    public void ChangeFeather() => FeatherBlend.Change(SharedMaterial);
+    public void ChangeFeather() => FeatherBlend.Change(World, SharedMaterial);
 
     public void SetDefault() => SharedMaterial?.SetFloat(ShaderProps.TextureBlend, 0);
 }

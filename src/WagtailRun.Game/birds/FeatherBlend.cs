@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Rendering;
@@ -7,11 +8,15 @@ namespace WagtailRun.Game;
 /// <summary>The plumage switch every bird model shares: a one-second blend to the other of its two textures.</summary>
 public static class FeatherBlend
 {
-    public static void Change(Material? mat)
+    // one channel per material for as long as the material lives; shared by every world, and safe across threads
+    private static readonly ConditionalWeakTable<Material, BlendChannel> Channels = new();
+
+    public static void Change(World world, Material? mat)
     {
         if (mat == null || !mat.HasTexture(ShaderProps.SecondTex)) return;
-        float c = mat.GetFloat(ShaderProps.TextureBlend);
+        float c = mat.GetFloat(BlendChannel.Property);
         float target = c == 0 ? 1 : 0;
-        Tweens.To(() => mat.GetFloat(ShaderProps.TextureBlend), v => mat.SetFloat(ShaderProps.TextureBlend, v), target, 1f).SetEase(Ease.Linear);
+        var channel = Channels.GetValue(mat, static m => new BlendChannel(m));
+        world.Tweens.To(channel.Get, channel.Set, target, 1f).SetEase(Ease.Linear);
     }
 }

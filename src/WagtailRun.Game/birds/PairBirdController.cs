@@ -68,7 +68,7 @@ public sealed class PairBirdController : Behaviour
         if (!hasVariation) displayAnim = Random.Range(0, 2);
     }
 
-    public void ChangeFeather() => FeatherBlend.Change(SharedMaterial);
+    public void ChangeFeather() => FeatherBlend.Change(World, SharedMaterial);
 
     public void SetVeil(float num) => SharedMaterial?.SetFloat(ShaderProps.ColorBlend, num);
 

@@ -8,9 +8,13 @@ namespace WagtailRun.Game;
 /// <summary>Reduces input to one pointer: the first finger, or the left mouse button on the mouse path.</summary>
 public static class AppUtil
 {
-    public static Vector3 TouchPosition { get; private set; }
+    public static Vector3 TouchPosition
+    {
+        get => SessionState.Current.TouchPosition;
+        private set => SessionState.Current.TouchPosition = value;
+    }
 
-    private static InputState Input => World.Current.Input;
+    private static InputState Input => SessionState.Current.RequireWorld().Input;
 
     public static TouchInfo GetTouch()
     {
@@ -46,5 +50,4 @@ public static class AppUtil
 
     public static Vector3 GetTouchWorldPosition(Camera camera) => camera.ScreenToWorldPoint(GetTouchPosition());
 
-    public static void ResetToStartValues() => TouchPosition = Vector3.Zero;
 }

@@ -92,6 +92,8 @@ public sealed class AutoPilot : Behaviour
         _bodyFloor = body.center.Y - body.radius;
     }
 
+    protected override int UpdateOrder => UpdateOrders.Bot;
+
     protected override void Update()
     {
         var status = GameManager.gameStatus;
@@ -347,12 +349,12 @@ public sealed class AutoPilot : Behaviour
             _laneClear[i] = LookAhead; _laneHazardZ[i] = float.MaxValue; _laneHazardBack[i] = float.MaxValue;
             _laneHazardTop[i] = 0; _laneCoins[i] = 0; _seen[i] = 0;
         }
-        var colliders = ContactSystem.Of(World).Colliders;
+        // only what can be touched now: enabled colliders of active objects
+        var colliders = World.Contacts.LiveColliders;
         var hub = player.gc;
         for (int c = 0; c < colliders.Count; c++)
         {
             var col = colliders[c];
-            if (!col.IsLive) continue;
             int layer = col.gameObject.layer;
             if (layer != PlayerController.DeadlyLayer && layer != PlayerController.CoinLayer) continue;
             // the stoop is watched on its own; birds parked under the ground are no threat

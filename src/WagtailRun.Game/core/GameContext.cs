@@ -21,7 +21,7 @@ public sealed class GameContext
     public IPlatform Platform => Services.Platform;
 
     public static GameContext Of(World world) =>
-        world.FindService<GameContext>() ?? throw new InvalidOperationException("The game's services were not installed in this world");
+        world.Module<GameContext>() ?? throw new InvalidOperationException("The game's services were not installed in this world");
 
-    public static void Install(World world, GameContext context) => world.GetService(_ => context);
+    public static void Install(World world, GameContext context) => world.AddModule(context);
 }

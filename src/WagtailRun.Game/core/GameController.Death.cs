@@ -88,7 +88,7 @@ public sealed partial class GameController
 
     public void TouchPairBird()
     {
-        var cam = Camera.main;
+        var cam = World.Cameras.Main;
         if (cam != null)
         {
             var screen = cam.WorldToScreenPoint(player.transform.position);
@@ -128,7 +128,7 @@ public sealed partial class GameController
         var iconRect = splashIconImage.GetComponent<UiRect>();
         if (iconRect != null) iconRect.sizeDelta = picture.sizeDelta;
         splashIconImage.gameObject.SetActive(false);
-        var seq = Tweens.Sequence();
+        var seq = World.Tweens.Sequence();
         // a player quick enough to continue during the tumble gets no splash over the title
         seq.AppendCallback(() => picture.gameObject.SetActive(GameManager.gameStatus == GAME_STATUS.PAUSE));
         seq.AppendInterval(SplashHold);

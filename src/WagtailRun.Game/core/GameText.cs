@@ -7,7 +7,16 @@ public static class GameText
 {
     public static int RoundHalfEven(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
 
-    public static string Integer(long value) => value.ToString(CultureInfo.InvariantCulture);
+    // the coin count and the distance change many times a run; their texts are made once each
+    private const int CachedTexts = 10000;
+    private static readonly string?[] Texts = new string?[CachedTexts];
+
+    public static string Integer(long value)
+    {
+        if (value < 0 || value >= CachedTexts) return value.ToString(CultureInfo.InvariantCulture);
+        // two threads may both make a text; either copy is right
+        return Texts[value] ??= value.ToString(CultureInfo.InvariantCulture);
+    }
 
     public static string Distance(float value) => Integer(RoundHalfEven(value));
 }

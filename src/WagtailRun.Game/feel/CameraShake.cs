@@ -27,7 +27,8 @@ public sealed class CameraShake : IWorldSystem
     private Vector3 _applied;
     private Vector3 _shakenPosition;
 
-    public static CameraShake Of(World world) => world.GetService(static _ => new CameraShake(), FramePhase.Late);
+    public static CameraShake Of(World world) =>
+        world.Module<CameraShake>() ?? throw new InvalidOperationException("The camera shake was not installed in this world");
 
     public bool IsShaking => _elapsed < _duration;
     /// <summary>The offset added to the camera this frame, in world units.</summary>
@@ -47,7 +48,7 @@ public sealed class CameraShake : IWorldSystem
 
     public void Tick(World world)
     {
-        var cam = Camera.main?.transform;
+        var cam = world.Cameras.Main?.transform;
         TakeBack(cam);
         if (cam == null || !IsShaking) return;
         float dt = world.Time.UnscaledDeltaTime;

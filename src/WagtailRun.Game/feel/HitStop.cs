@@ -15,7 +15,8 @@ public sealed class HitStop : IWorldSystem
     private float _scaleBefore = 1f;
     private long _heldAtFrame = -1;
 
-    public static HitStop Of(World world) => world.GetService(static _ => new HitStop(), FramePhase.Late);
+    public static HitStop Of(World world) =>
+        world.Module<HitStop>() ?? throw new InvalidOperationException("The hit-stop was not installed in this world");
 
     public bool IsHolding => _left > 0;
 

@@ -10,6 +10,8 @@ public sealed class KeyboardGestureSource : Behaviour
 
     protected override void Awake() => player ??= GetComponent<PlayerController>();
 
+    protected override int UpdateOrder => UpdateOrders.GestureSource;
+
     protected override void Update()
     {
         // outside a run these keys move the UI focus instead

@@ -62,6 +62,8 @@ public sealed partial class PlayerController : Behaviour
         timeline = GetComponent<Timeline>()!;
     }
 
+    protected override int UpdateOrder => UpdateOrders.Runner;
+
     protected override void Update()
     {
         if (GameManager.gameStatus != GAME_STATUS.PLAY) return;

@@ -23,7 +23,7 @@ public static class BirdCircleBuilder
 
     public static BirdCircleParts Build(SceneArt art, BIRD_TYPES runnerSpecies)
     {
-        var stand = new GameObject("BirdCircleStand");
+        var stand = new GameObject(art.World, "BirdCircleStand");
         stand.transform.position = new Vector3(-Radius, 0, 0);
         stand.transform.localRotation = Flip;
         var circle = new GameObject("BirdCircle", stand.transform);
@@ -47,7 +47,7 @@ public static class BirdCircleBuilder
             model.transform.localRotation = slotRotation;
         }
 
-        var folder = new GameObject("BirdVariationFolder");
+        var folder = new GameObject(art.World, "BirdVariationFolder");
         folder.transform.position = VariationFolderPosition;
         foreach (var species in Species.All) art.RunnerBird(folder.transform, species, female: true);
 

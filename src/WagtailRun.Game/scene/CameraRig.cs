@@ -35,16 +35,16 @@ public static class CameraRig
 
     public static (Camera Main, VirtualCamera Run, VirtualCamera Select) Build(Canvas canvas)
     {
-        var camObj = new GameObject("Main Camera");
+        var camObj = new GameObject(canvas.World, "Main Camera");
         var cam = camObj.AddComponent<Camera>();
         cam.orthographic = true;
         cam.nearClipPlane = 0.5f;
         cam.farClipPlane = 120f;
         cam.backgroundColor = new(150, 196, 232);
         camObj.AddComponent<CameraBrain>().DefaultBlend = 0.8f;
-        Camera.main = cam;
+        canvas.World.Cameras.Main = cam;
 
-        var rig = new GameObject("CameraRig");
+        var rig = new GameObject(canvas.World, "CameraRig");
         var run = VirtualCam(rig.transform, "CM_Run", RunTarget, 10, Elevation, Yaw);
         var fit = run.gameObject.AddComponent(new CameraSizeUpdater
         {

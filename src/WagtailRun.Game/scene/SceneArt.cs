@@ -16,26 +16,36 @@ public sealed class SceneArt : ITrackArt
     public const float GroundHalfWidth = 26f;
     public const float RunnerScale = 2.4f;
 
-    private readonly BirdModelFactory _birds = new();
+    private readonly World _world;
+    private readonly BirdModelFactory _birds;
     // the mates' own materials: a plumage switch or veil on one never reaches the runner's model
-    private readonly BirdModelFactory _mates = new();
-    private readonly RaptorModelFactory _raptors = new();
+    private readonly BirdModelFactory _mates;
+    private readonly RaptorModelFactory _raptors;
     private readonly Material _lit = new("Lit", "Scenery");
     private readonly Material _leaf = new("Leaf", "Leaves");
     private readonly SceneryFactory _scenery;
     private readonly ObstaclePieceFactory _obstacles;
-    private readonly CoinModelFactory _coins = new();
+    private readonly CoinModelFactory _coins;
     private readonly Mesh _shadowDisc = ShadowDisc();
     private readonly Material _shadowMaterial = new("LitTransparent", "GroundShadow") { RenderQueue = 3000 };
 
-    public SceneArt()
+    /// <summary>Art for a scene built in <paramref name="world"/>.</summary>
+    public SceneArt(World world)
     {
+        _world = world;
+        _birds = new BirdModelFactory(world);
+        _mates = new BirdModelFactory(world);
+        _raptors = new RaptorModelFactory(world);
+        _coins = new CoinModelFactory(world);
         _lit.color = Vector4.One;
         _leaf.SetColor(ShaderProps.Color1, new Color32(139, 233, 21, 0));
         _leaf.SetColor(ShaderProps.Color2, new Color32(13, 147, 35, 0));
-        _scenery = new SceneryFactory(_lit, _leaf);
-        _obstacles = new ObstaclePieceFactory(_lit, _leaf);
+        _scenery = new SceneryFactory(world, _lit, _leaf);
+        _obstacles = new ObstaclePieceFactory(world, _lit, _leaf);
     }
+
+    /// <summary>The world the art is built in.</summary>
+    public World World => _world;
 
     /// <summary>The one leaf material every tree shares, so the seasons recolour them all at once.</summary>
     public Material LeafMaterial => _leaf;
@@ -146,7 +156,7 @@ public sealed class SceneArt : ITrackArt
             default:
             {
                 // a barrier across the lanes is a row of single-lane barriers
-                var root = new GameObject("Barrier");
+                var root = new GameObject(_world, "Barrier");
                 int n = Math.Max(1, (int)MathF.Round(size.X / 2.9f));
                 float w = size.X / n;
                 for (int i = 0; i < n; i++)
@@ -165,7 +175,7 @@ public sealed class SceneArt : ITrackArt
 
     public GameObject PieceShadow(Vector3 size)
     {
-        var obj = new GameObject("PieceShadow");
+        var obj = new GameObject(_world, "PieceShadow");
         var r = obj.AddComponent<MeshRenderer>();
         r.mesh = _shadowDisc;
         r.sharedMaterial = _shadowMaterial;
@@ -265,7 +275,7 @@ public sealed class SceneArt : ITrackArt
     /// <summary>What falls through the air in the season: spread over the whole view, drifting back along the track.</summary>
     public ParticleEffect Weather()
     {
-        var obj = new GameObject("SeasonWeather");
+        var obj = new GameObject(_world, "SeasonWeather");
         obj.transform.position = new Vector3(-1, 9, 5);
         return obj.AddComponent(new ParticleEffect
         {

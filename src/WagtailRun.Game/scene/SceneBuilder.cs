@@ -23,24 +23,24 @@ public static class SceneBuilder
     {
         Timekeeper.Of(world).AddClock("Root");
         RegisterSounds(context);
-        var art = new SceneArt();
+        var art = new SceneArt(world);
 
         var ui = GameUiBuilder.Build(world);
         ui.PointLabel.gameObject.AddComponent<CounterPop>();
         var (_, runCam, selectCam) = CameraRig.Build(ui.Canvas);
 
-        var birdsFolder = new GameObject("BirdsFolder");
+        var birdsFolder = new GameObject(world, "BirdsFolder");
         birdsFolder.transform.position = new Vector3(0, -20, 0);
-        var pairBirdsFolder = new GameObject("PairBirdsFolder");
+        var pairBirdsFolder = new GameObject(world, "PairBirdsFolder");
         pairBirdsFolder.transform.position = new Vector3(0, -20, 0);
-        var spawnBack = new GameObject("GlobalSpawnPoint_back");
+        var spawnBack = new GameObject(world, "GlobalSpawnPoint_back");
         spawnBack.transform.position = new Vector3(0, 6, -14);
-        var spawnForward = new GameObject("GlobalSpawnPoint_forward");
+        var spawnForward = new GameObject(world, "GlobalSpawnPoint_forward");
         spawnForward.transform.position = new Vector3(0, 6, 16);
 
         var groundBase = BuildGroundBase(art);
         var hills = BuildBackdrop(art, groundBase);
-        var groundFolder = new GameObject("GroundFolder");
+        var groundFolder = new GameObject(world, "GroundFolder");
         for (int i = 0; i < TileCount; i++) BuildTile(groundFolder.transform, i, art);
 
         var player = BuildPlayer(art);
@@ -55,7 +55,7 @@ public static class SceneBuilder
         pairBirdsFolder.SetActive(false);
 
         // the hub last but one: its creation loads the save, which needs the runner and the sound in place
-        var master = new GameObject("GameMaster");
+        var master = new GameObject(world, "GameMaster");
         master.SetActive(false);
         var sound = master.AddComponent(new SoundManager { soundOnIcon = ui.SoundOnIcon });
         var saved = master.AddComponent<SavedGameManager>();
@@ -104,6 +104,7 @@ public static class SceneBuilder
         foreach (var d in ObstacleDesigns.Wide) gc.obstacleObjects2.Add(ObstacleBuilder.Template(d, art));
         foreach (var d in ObstacleDesigns.Hard) gc.obstacleObjects3.Add(ObstacleBuilder.Template(d, art));
         foreach (var d in ObstacleDesigns.Extra) gc.obstacleObjectsEX.Add(ObstacleBuilder.Template(d, art));
+        PrewarmObstacles(world, gc);
         // after the hub, so the hub's frame (which quits on Escape outside the selection) runs before the circle's
         var bsc = master.AddComponent(new BirdSelectController
         {
@@ -122,7 +123,7 @@ public static class SceneBuilder
             lifetimeLabel = ui.LifetimeLabel,
             runnerShadow = player.transform.Find("Shadow")?.gameObject,
         });
-        new GameObject("Seasons").AddComponent(new SeasonWeather
+        new GameObject(world, "Seasons").AddComponent(new SeasonWeather
         {
             gc = gc,
             ground = groundBase.GetComponent<MeshRenderer>(),
@@ -140,7 +141,7 @@ public static class SceneBuilder
         AutoPilot? pilot = null;
         if (autoplay)
         {
-            pilot = new GameObject("AutoPilot").AddComponent(new AutoPilot
+            pilot = new GameObject(world, "AutoPilot").AddComponent(new AutoPilot
             {
                 player = player,
                 startButton = ui.StartButton,
@@ -210,7 +211,7 @@ public static class SceneBuilder
 
     private static GameObject BuildGroundBase(SceneArt art)
     {
-        var obj = new GameObject("GroundBase");
+        var obj = new GameObject(art.World, "GroundBase");
         var r = obj.AddComponent<MeshRenderer>();
         r.mesh = art.GroundMesh();
         var mat = new Material("Ground", "GroundSurface");
@@ -227,7 +228,7 @@ public static class SceneBuilder
     /// <summary>The stream and the hills: they stay where they are while the tiles scroll past.</summary>
     private static Material BuildBackdrop(SceneArt art, GameObject groundBase)
     {
-        var stream = new GameObject("Stream");
+        var stream = new GameObject(art.World, "Stream");
         var water = stream.AddComponent<MeshRenderer>();
         water.mesh = art.WaterMesh();
         var mat = new Material("Ground", "Stream");
@@ -237,12 +238,19 @@ public static class SceneBuilder
         water.CastsShadow = false;
         stream.AddComponent(new StreamFlow { ground = groundBase.GetComponent<MeshRenderer>(), water = mat });
 
-        var hills = new GameObject("FarHills");
+        var hills = new GameObject(art.World, "FarHills");
         var r = hills.AddComponent<MeshRenderer>();
         r.mesh = SceneArt.FarHills();
         r.sharedMaterial = new Material("Unlit", "FarHills");
         r.CastsShadow = false;
         return r.sharedMaterial;
+    }
+
+    // two copies of every template (the same one can stand on two tiles at once), so a run never builds one
+    private static void PrewarmObstacles(World world, GameController gc)
+    {
+        foreach (var list in new[] { gc.obstacleObjects, gc.obstacleObjects2, gc.obstacleObjects3, gc.obstacleObjectsEX })
+            foreach (var template in list) world.Pool.Prewarm(template, 2);
     }
 
     private static void BuildTile(Transform folder, int index, SceneArt art)
@@ -266,7 +274,7 @@ public static class SceneBuilder
 
     private static PlayerController BuildPlayer(SceneArt art)
     {
-        var runner = new GameObject(Tags.Player) { tag = Tags.Player };
+        var runner = new GameObject(art.World, Tags.Player) { tag = Tags.Player };
         runner.AddComponent<Timeline>();
         // lies along the drawn torso and head (the model is drawn 2.4x); tail, wings and legs stay outside it
         var hitCentre = new Vector3(0, 0.56f, 0.1f);

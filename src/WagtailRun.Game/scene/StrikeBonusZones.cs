@@ -23,7 +23,7 @@ public sealed class StrikeBonusZones : Behaviour
 
     public static StrikeBonusZones Build(FalcoConroller falco)
     {
-        var root = new GameObject("StrikeBonusZones");
+        var root = new GameObject(falco.World, "StrikeBonusZones");
         BoxCollider Zone(string name)
         {
             var o = new GameObject(name, root.transform) { tag = Tags.Bonus };

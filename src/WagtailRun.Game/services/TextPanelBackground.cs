@@ -21,7 +21,7 @@ public sealed class TextPanelBackground : Behaviour
     protected override void Start()
     {
         textLabel = GetComponent<Label>();
-        var plane = PrimitiveFactory.CreatePlane("background");
+        var plane = PrimitiveFactory.CreatePlane(World, "background");
         plane.transform.localRotation = Transform.Euler(-90, 0, 0);
         plane.transform.SetParent(transform, false);
         if (material != null) plane.GetComponent<MeshRenderer>()!.sharedMaterial = material;

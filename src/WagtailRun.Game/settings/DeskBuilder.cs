@@ -26,7 +26,7 @@ public static class DeskBuilder
 
         master.AddComponent(new DeviceHints { howToEng = ui.HowToEng, howToJpn = ui.HowToJpn });
 
-        var fpsRoot = new GameObject("FrameRate");
+        var fpsRoot = new GameObject(world, "FrameRate");
         fpsRoot.AddComponent(new Canvas { SortOrder = FrameRateSortOrder, FitReference = true });
         var label = UiBuilder.Text(fpsRoot.transform, "FrameRateLabel", "", 40, new Vector2(0, 0), new Vector2(130, 40), new Vector2(220, 60), TextAlign.Left);
         fpsRoot.AddComponent(new FrameRateLabel { label = label });

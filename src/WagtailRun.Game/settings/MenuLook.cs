@@ -21,9 +21,9 @@ internal static class MenuLook
     public static readonly Vector2 Bottom = new(0.5f, 0f);
 
     /// <summary>A screen of its own above the game: canvas, dim and panel; starts hidden.</summary>
-    public static (GameObject Root, Transform Panel) Screen(string name, int sortOrder, Vector2 panelSize)
+    public static (GameObject Root, Transform Panel) Screen(World world, string name, int sortOrder, Vector2 panelSize)
     {
-        var root = new GameObject(name);
+        var root = new GameObject(world, name);
         root.AddComponent(new Canvas { SortOrder = sortOrder, FitReference = true });
         // far larger than any canvas shape, so the dim covers every window aspect and takes the taps meant for the run
         var dim = UiBuilder.Panel(root.transform, "Backdrop", Centre, Vector2.Zero, new Vector2(8000, 8000), Backdrop);

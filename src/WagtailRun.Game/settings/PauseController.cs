@@ -28,9 +28,14 @@ public sealed class PauseController
         _bot = bot;
     }
 
-    public static PauseController Install(World world, bool bot) => world.GetService(w => new PauseController(w, bot));
+    public static PauseController Install(World world, bool bot)
+    {
+        var pause = new PauseController(world, bot);
+        world.AddModule(pause);
+        return pause;
+    }
 
-    public static PauseController? Find(World world) => world.FindService<PauseController>();
+    public static PauseController? Find(World world) => world.Module<PauseController>();
 
     public bool IsPaused { get; private set; }
 
@@ -75,7 +80,7 @@ public sealed class PauseController
     public void Resume()
     {
         if (!IsPaused) return;
-        _world.FindService<SettingsScreen>()?.Close();
+        _world.Module<SettingsScreen>()?.Close();
         Overlay.Hide();
         UiPointerSystem.Of(_world).SetFocus(null);
         Sound()?.Duck(false);
@@ -107,8 +112,7 @@ public sealed class PauseController
 
     private void HeldFrame(InputState input)
     {
-        _world.MakeCurrent();
-        var settings = _world.FindService<SettingsScreen>();
+        var settings = _world.Module<SettingsScreen>();
         if (settings is { IsOpen: true })
         {
             settings.Tick(input);

@@ -15,7 +15,7 @@ public sealed class PauseOverlay
     public PauseOverlay(World world, Action resume, Action settings, Action giveUp)
     {
         _world = world;
-        var (root, panel) = MenuLook.Screen("PauseOverlay", SortOrder, new Vector2(860, 940));
+        var (root, panel) = MenuLook.Screen(world, "PauseOverlay", SortOrder, new Vector2(860, 940));
         Root = root;
         Title = MenuLook.Text(panel, "Title", "", 84, MenuLook.Top, new Vector2(0, -110), new Vector2(780, 130));
         ResumeButton = MenuLook.Button(panel, "Resume", MenuLook.Top, new Vector2(0, -300), new Vector2(620, 140), MenuLook.Primary, resume, 0, 60);

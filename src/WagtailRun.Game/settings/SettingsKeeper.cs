@@ -34,7 +34,7 @@ public sealed class SettingsKeeper
     /// <summary>Raised after a change was applied; the language rows rebuild their texts on it.</summary>
     public event Action? Changed;
 
-    public static SettingsKeeper? Find(World world) => world.FindService<SettingsKeeper>();
+    public static SettingsKeeper? Find(World world) => world.Module<SettingsKeeper>();
 
     public static SettingsKeeper Install(World world, GameLaunchOptions options, ChosenLanguagePlatform platform,
         IDisplayControl? display, TextWriter error)
@@ -43,7 +43,8 @@ public sealed class SettingsKeeper
             ? new SettingsLoad(new PlayerSettings(), false)
             : SettingsFile.Load(options.DataDir, error);
         var keeper = new SettingsKeeper(load.Settings, options.DataDir, load.Writable && !options.Autoplay, error, platform, display);
-        return world.GetService(_ => keeper);
+        world.AddModule(keeper);
+        return keeper;
     }
 
     /// <summary>Applies an edit, writes the file and tells the game.</summary>

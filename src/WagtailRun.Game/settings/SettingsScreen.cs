@@ -37,7 +37,7 @@ public sealed class SettingsScreen
     {
         _world = world;
         _keeper = keeper;
-        var (root, panel) = MenuLook.Screen("SettingsScreen", SortOrder, new Vector2(1200, 1860));
+        var (root, panel) = MenuLook.Screen(world, "SettingsScreen", SortOrder, new Vector2(1200, 1860));
         Root = root;
         Bind(MenuLook.Text(panel, "Title", "", 72, MenuLook.Top, new Vector2(0, -90), new Vector2(1100, 110)), () => Say("Settings"));
 
@@ -74,7 +74,7 @@ public sealed class SettingsScreen
         CloseButton = MenuLook.Button(panel, "Close", MenuLook.Top, new Vector2(280, bottom), new Vector2(500, 110), MenuLook.Primary, Close, _order++);
         Bind(MenuLook.Caption(CloseButton), () => Say("Close"));
 
-        var (prompt, promptPanel) = MenuLook.Screen("RebindPrompt", PromptSortOrder, new Vector2(1000, 420));
+        var (prompt, promptPanel) = MenuLook.Screen(world, "RebindPrompt", PromptSortOrder, new Vector2(1000, 420));
         Prompt = prompt;
         PromptText = MenuLook.Text(promptPanel, "PromptText", "", 56, MenuLook.Centre, new Vector2(0, 50), new Vector2(940, 120));
         PromptHint = MenuLook.Text(promptPanel, "PromptHint", "", 40, MenuLook.Centre, new Vector2(0, -80), new Vector2(940, 80));
@@ -111,7 +111,11 @@ public sealed class SettingsScreen
     public static SettingsScreen Of(World world)
     {
         var keeper = SettingsKeeper.Find(world) ?? throw new InvalidOperationException("The settings were not installed in this world");
-        return world.GetService(w => new SettingsScreen(w, keeper));
+        var screen = world.Module<SettingsScreen>();
+        if (screen != null) return screen;
+        screen = new SettingsScreen(world, keeper);
+        world.AddModule(screen);
+        return screen;
     }
 
     public Button BindButton(InputAction action, bool pad) => _bindButtons[(action, pad)];

@@ -40,7 +40,7 @@ public sealed partial class GroundController
         {
             case 0:
                 hub.lastObstaclePoint = hub.lastObstaclePoint < 0 ? random.Range(0, 3) : (random.Range(0, 2) == 0 ? laneA : laneB);
-                hub.obstacleObjectsList = new List<Prefab> { hub.obstacleObjects[0] };
+                RebuildList(hub, 0);
                 template = hub.obstacleObjectsList[0];
                 point = obstaclePoints[hub.lastObstaclePoint];
                 break;
@@ -204,11 +204,16 @@ public sealed partial class GroundController
         leaves?.ChangeLeafColor(hub.seasonID, true);
     }
 
+    // refills the one list the hub keeps rather than making a new one each time the set changes
     private static void RebuildList(GameController hub, int set)
     {
-        var list = new List<Prefab>();
+        var list = hub.obstacleObjectsList;
+        list.Clear();
         switch (set)
         {
+            case 0:
+                list.Add(hub.obstacleObjects[0]);
+                break;
             case 1:
                 for (int i = 1; i <= 4; i++) list.Add(hub.obstacleObjects[i]);
                 break;
@@ -225,7 +230,6 @@ public sealed partial class GroundController
                 }
                 break;
         }
-        hub.obstacleObjectsList = list;
     }
 
     private static Prefab DrawTemplate(GameController hub)

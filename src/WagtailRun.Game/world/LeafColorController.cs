@@ -46,8 +46,8 @@ public sealed class LeafColorController : Behaviour
         {
             var c1 = old1;
             var c2 = old2;
-            Tweens.To(() => c1, v => { c1 = v; mat.SetColor(ShaderProps.Color1, v); }, palette[0], 1f).SetEase(Ease.Linear);
-            Tweens.To(() => c2, v => { c2 = v; mat.SetColor(ShaderProps.Color2, v); }, palette[1], 1f).SetEase(Ease.Linear);
+            World.Tweens.To(() => c1, v => { c1 = v; mat.SetColor(ShaderProps.Color1, v); }, palette[0], 1f).SetEase(Ease.Linear);
+            World.Tweens.To(() => c2, v => { c2 = v; mat.SetColor(ShaderProps.Color2, v); }, palette[1], 1f).SetEase(Ease.Linear);
         }
         else
         {

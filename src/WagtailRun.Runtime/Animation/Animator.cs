@@ -41,7 +41,6 @@ public sealed class Animator : Component
     /// <summary>When false (the default), deactivating the object puts the animator back to its default state and values.</summary>
     public bool keepStateOnDisable { get; set; }
 
-    public AnimatorState? CurrentState => _state;
     public string CurrentStateName => _state?.Name ?? "";
     /// <summary>Seconds since the current state was entered (times speed).</summary>
     public float StateTime { get; private set; }
@@ -49,7 +48,6 @@ public sealed class Animator : Component
     public int StateChanges { get; private set; }
 
     public float GetCurrentStateLength() => _state?.Length ?? 0f;
-    public bool IsInState(string stateName) => _state != null && _state.Name == stateName;
 
     /// <summary>Progress through the clip: 0..1 within the current loop for loops, clamped to 1 for one-shots.</summary>
     public float NormalizedTime

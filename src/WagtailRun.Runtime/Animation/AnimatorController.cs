@@ -26,7 +26,6 @@ public sealed class AnimatorController
     public string Name { get; }
     public IReadOnlyList<AnimatorState> States => _states;
     public IReadOnlyList<AnimatorParameter> Parameters => _parameters;
-    public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
     public bool IsBuilt { get; private set; }
 
     /// <summary>The state an animator enters first; the first state added unless set.</summary>

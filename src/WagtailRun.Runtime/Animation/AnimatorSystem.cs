@@ -5,7 +5,9 @@ public sealed class AnimatorSystem : IWorldSystem
 {
     private readonly List<Animator> _animators = new();
 
-    public static AnimatorSystem Of(World world) => world.GetService(static _ => new AnimatorSystem(), FramePhase.Animation);
+    public static AnimatorSystem Of(World world) => world.Animators;
+
+    internal AnimatorSystem() { }
 
     public int Count => _animators.Count;
 

@@ -18,8 +18,6 @@ public sealed class Camera : Component
     public float farClipPlane { get; set; } = 200f;
     public Color32 backgroundColor { get; set; } = new(150, 200, 230);
 
-    public static Camera? main { get; set; }
-
     public Vector2 ScreenSize => World.Input.ScreenSize;
     public float aspect => ScreenSize.Y <= 0 ? 1 : ScreenSize.X / ScreenSize.Y;
 

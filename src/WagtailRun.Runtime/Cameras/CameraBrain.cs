@@ -3,9 +3,8 @@ using System.Numerics;
 namespace WagtailRun.Runtime.Cameras;
 
 /// <summary>Blends the main camera towards the live virtual camera: the enabled one with the highest priority, the latest enabled on a tie.</summary>
-public sealed class CameraBrain : Behaviour, IWorldSystem
+public sealed class CameraBrain : Behaviour
 {
-    private static long _activationCounter;
     private VirtualCamera? _live;
     private VirtualCamera? _from;
     private float _blendLeft;
@@ -18,20 +17,20 @@ public sealed class CameraBrain : Behaviour, IWorldSystem
     public VirtualCamera? ActiveVirtualCamera => _live;
     public bool IsBlending => _blendLeft > 0;
 
-    internal static long NextActivation() => ++_activationCounter;
-
     protected internal override void Awake()
     {
         OutputCamera ??= GetComponent<Camera>();
-        World.AddSystem(FramePhase.Cameras, this);
+        World.Cameras.AddBrain(this);
     }
 
-    public void Tick(World world)
+    protected internal override void OnDestroy() => World.Cameras.RemoveBrain(this);
+
+    internal void Follow(World world)
     {
         var cam = OutputCamera;
         if (cam == null || !isActiveAndEnabled) return;
         VirtualCamera? best = null;
-        foreach (var v in VirtualCameraRegistry.Of(world).Cameras)
+        foreach (var v in world.Cameras.Cameras)
         {
             if (!v.isActiveAndEnabled) continue;
             if (best == null || v.Priority > best.Priority || (v.Priority == best.Priority && v.ActivatedOrder > best.ActivatedOrder)) best = v;

@@ -9,9 +9,9 @@ public sealed class VirtualCamera : Behaviour
     public float FieldOfView { get; set; } = 40f;
     internal long ActivatedOrder;
 
-    protected internal override void OnAdded() => VirtualCameraRegistry.Of(World).Cameras.Add(this);
+    protected internal override void OnAdded() => World.Cameras.Cameras.Add(this);
 
-    protected internal override void OnRemoved() => VirtualCameraRegistry.Of(World).Cameras.Remove(this);
+    protected internal override void OnRemoved() => World.Cameras.Cameras.Remove(this);
 
-    protected internal override void OnEnable() => ActivatedOrder = CameraBrain.NextActivation();
+    protected internal override void OnEnable() => ActivatedOrder = World.Cameras.NextActivation();
 }

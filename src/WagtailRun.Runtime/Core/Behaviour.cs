@@ -13,15 +13,30 @@ namespace WagtailRun.Runtime;
 /// <item><c>OnApplicationQuit</c> when the host quits; <c>OnDestroy</c> when its object is destroyed.</item>
 /// </list>
 /// Routines pause while the behaviour is inactive and carry on when it is active again.
+/// <see cref="State"/> says which step it is at. Running behaviours get Update in <see cref="UpdateOrder"/>, then in the
+/// order they were added; a behaviour that does not override Update is visited once and then left out.
 /// </summary>
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;
-    internal bool Awoken;
-    internal bool Started;
-    internal bool EnabledCalled;
-    internal bool Destroyed;
     internal readonly List<Routine> Routines = new();
+    // set by the empty Update below: the world stops visiting this behaviour
+    internal bool UpdateIsEmpty;
+    internal bool InUpdateList;
+    internal int CachedUpdateOrder;
+
+    public BehaviourState State { get; internal set; }
+
+    internal bool Awoken => State != BehaviourState.New;
+    internal bool Started => State is BehaviourState.Running or BehaviourState.Disabled;
+    internal bool EnabledCalled => State is BehaviourState.Enabled or BehaviourState.Running;
+    internal bool Destroyed => State == BehaviourState.Destroyed;
+
+    /// <summary>
+    /// Lower runs earlier in the Update step; equal orders run in the order they were added. Read once, when the
+    /// behaviour is added. For behaviours whose order matters: the bot before the input it feeds, before the runner.
+    /// </summary>
+    protected internal virtual int UpdateOrder => 0;
 
     public bool enabled
     {
@@ -40,7 +55,7 @@ public abstract class Behaviour : Component
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
+    protected internal virtual void Update() => UpdateIsEmpty = true;
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
     protected internal virtual void OnApplicationQuit() { }

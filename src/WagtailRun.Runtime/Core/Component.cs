@@ -4,6 +4,8 @@ namespace WagtailRun.Runtime;
 public abstract class Component
 {
     private GameObject? _gameObject;
+    /// <summary>Order of adding across the world; lists whose order matters (updates, contacts) keep to it.</summary>
+    internal long Sequence;
 
     public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
     public Transform transform => gameObject.transform;
@@ -12,6 +14,7 @@ public abstract class Component
     public string tag => gameObject.tag;
 
     internal void Attach(GameObject owner) => _gameObject = owner;
+    internal bool HasOwner => _gameObject != null;
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);

@@ -6,6 +6,10 @@ public sealed class GameObject
     private readonly List<Component> _components = new(4);
     private bool _activeSelf = true;
     internal bool ActiveInHierarchyCache = true;
+    // marks a tree while the world moves it to the end of its order
+    internal bool Rejoining;
+    // built ahead of time by a pool and not yet spawned
+    internal bool Prewarmed;
 
     public string name { get; set; }
     public string tag { get; set; } = "Untagged";
@@ -16,7 +20,8 @@ public sealed class GameObject
     /// <summary>The prefab this object was built from, when it came from the pool.</summary>
     public string? PrefabName { get; internal set; }
 
-    public GameObject(string name, Transform? parent = null) : this(World.Current, name, parent) { }
+    /// <summary>A child of <paramref name="parent"/>, in its world.</summary>
+    public GameObject(string name, Transform parent) : this(parent.gameObject.World, name, parent) { }
 
     public GameObject(World world, string name, Transform? parent = null)
     {
@@ -43,6 +48,7 @@ public sealed class GameObject
     public T AddComponent<T>(T component) where T : Component
     {
         component.Attach(this);
+        component.Sequence = World.NextSequence();
         _components.Add(component);
         component.OnAdded();
         if (component is Behaviour b) World.AddBehaviour(b);
@@ -87,8 +93,6 @@ public sealed class GameObject
         GetComponents(list);
         foreach (var child in transform.Children) child.gameObject.CollectInChildren(list, includeInactive);
     }
-
-    public bool CompareTag(string t) => tag == t;
 
     public override string ToString() => name;
 }

@@ -132,14 +132,6 @@ public sealed class Transform
         parent._children.Insert(0, this);
     }
 
-    public void SetAsLastSibling()
-    {
-        if (parent == null) return;
-        parent._children.Remove(this);
-        parent._children.Add(this);
-    }
-
-    public int GetSiblingIndex() => parent?._children.IndexOf(this) ?? 0;
 
     public Transform? Find(string childName)
     {
@@ -147,8 +139,6 @@ public sealed class Transform
         return null;
     }
 
-    /// <summary>Rotates so that forward points at a world point.</summary>
-    public void LookAt(Vector3 worldPoint) => rotation = LookRotation(worldPoint - position, Vector3.UnitY);
 
     private void MarkDirty()
     {

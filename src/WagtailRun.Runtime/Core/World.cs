@@ -1,70 +1,143 @@
+using WagtailRun.Runtime.Animation;
+using WagtailRun.Runtime.Cameras;
 using WagtailRun.Runtime.Input;
+using WagtailRun.Runtime.Particles;
+using WagtailRun.Runtime.Pooling;
+using WagtailRun.Runtime.Services;
+using WagtailRun.Runtime.Tweening;
+using WagtailRun.Runtime.UI;
 
 namespace WagtailRun.Runtime;
 
 /// <summary>
-/// The scene and its frame loop. A frame runs: input snapshot, time, Start of new behaviours, contacts,
-/// Update, routines, tweens, animators and particles, cameras, UI pointer handling. Drawing is the host's.
+/// The scene and its frame loop. A frame runs the steps of <see cref="FramePhase"/> in order: time, Start of new
+/// behaviours, service results, contacts, Update, routines, tweens, animators then particles, camera brains, UI
+/// pointer handling, late systems (the game's model posing), end of frame. <see cref="FrameOrder"/> lists what
+/// really runs. The runtime's systems are made and installed here, once, in that order; game modules join with
+/// <see cref="Install"/> and <see cref="AddModule"/> where the game composes its world. Drawing is the host's.
+/// Nothing here is shared between worlds: two worlds may run side by side on two threads.
 /// </summary>
 public sealed class World
 {
-    private static World? _current;
     private readonly List<GameObject> _objects = new();
     private readonly List<Behaviour> _behaviours = new();
+    // running behaviours that have an Update, by update order then sequence
+    private readonly List<Behaviour> _updates = new();
     private readonly List<Behaviour> _startQueue = new();
-    private readonly SortedDictionary<FramePhase, List<IWorldSystem>> _systems = new();
-    private readonly Dictionary<Type, object> _services = new();
+    private readonly List<IWorldSystem>[] _phases;
+    private readonly Dictionary<Type, object> _modules = new();
+    private readonly List<GameObject> _scratchObjects = new();
+    private readonly List<Behaviour> _scratchBehaviours = new();
+    private readonly List<Component> _scratchComponents = new();
     private bool _needsCompaction;
+    private long _sequence;
+    // index of the behaviour being updated, or -1; inserts and removals before it shift it
+    private int _updateCursor = -1;
 
     public World(int seed = 1, IPlatform? platform = null)
     {
         Random = new GameRandom(seed);
         Platform = platform ?? new HeadlessPlatform();
+        _phases = new List<IWorldSystem>[(int)FramePhase.EndOfFrame + 1];
         Routines = new RoutineScheduler(this);
-        _current = this;
+        Clocks = new Timekeeper();
+        Pool = new ObjectPool(this);
+        Cameras = new VirtualCameraRegistry();
+        UiRegistry = new UiRegistry();
+        UiEvents = new UiEvents();
+        Text = new TextMeasurement();
+        Services = new CallbackQueue();
+        Contacts = new ContactSystem();
+        Tweens = new TweenEngine(this);
+        Animators = new AnimatorSystem();
+        Particles = new ParticleSystemRunner();
+        Ui = new UiPointerSystem();
+        Install(FramePhase.Services, Services);
+        Install(FramePhase.Contacts, Contacts);
+        Install(FramePhase.Tweens, Tweens);
+        Install(FramePhase.Animation, Animators);
+        Install(FramePhase.Animation, Particles);
+        Install(FramePhase.Cameras, Cameras);
+        Install(FramePhase.UiPointer, Ui);
     }
-
-    /// <summary>The world new objects join when none is named; the last one created or made current.</summary>
-    public static World Current => _current ?? throw new InvalidOperationException("No world has been created");
-    public static bool HasCurrent => _current != null;
-    public void MakeCurrent() => _current = this;
 
     public GameTime Time { get; } = new();
     public GameRandom Random { get; }
     public IPlatform Platform { get; set; }
     public InputState Input { get; } = new();
     public RoutineScheduler Routines { get; }
+    public Timekeeper Clocks { get; }
+    public ObjectPool Pool { get; }
+    public VirtualCameraRegistry Cameras { get; }
+    public UiRegistry UiRegistry { get; }
+    public UiEvents UiEvents { get; }
+    public TextMeasurement Text { get; }
+    public CallbackQueue Services { get; }
+    public ContactSystem Contacts { get; }
+    public TweenEngine Tweens { get; }
+    public AnimatorSystem Animators { get; }
+    public ParticleSystemRunner Particles { get; }
+    public UiPointerSystem Ui { get; }
     public IReadOnlyList<GameObject> Objects => _objects;
-    public bool QuitRequested { get; private set; }
+
+    /// <summary>Behaviours visited by the Update step this frame (running ones that override Update).</summary>
+    public int UpdatedBehaviourCount => _updates.Count;
 
     /// <summary>Exceptions thrown by game code during frames; the loop logs and goes on.</summary>
     public int ExceptionCount { get; private set; }
     public Action<Exception>? OnException { get; set; }
 
-    public void AddSystem(FramePhase phase, IWorldSystem system)
+    /// <summary>Adds a system to a phase, after those already there. The built-in steps take none.</summary>
+    public void Install(FramePhase phase, IWorldSystem system)
     {
-        if (!_systems.TryGetValue(phase, out var list)) _systems[phase] = list = new List<IWorldSystem>();
+        ArgumentNullException.ThrowIfNull(system);
+        if (IsBuiltIn(phase)) throw new ArgumentException($"The {phase} step is the world's own; no system can join it", nameof(phase));
+        var list = _phases[(int)phase] ??= new List<IWorldSystem>();
+        if (list.Contains(system)) throw new InvalidOperationException($"{system.GetType().Name} is already in the {phase} phase");
         list.Add(system);
     }
 
-    /// <summary>One shared instance per type: the tween engine, the contact system and the like.</summary>
-    public T GetService<T>(Func<World, T> create, FramePhase? phase = null) where T : class
+    /// <summary>Takes a system out of its phase, so the frame no longer runs it. False when it was not installed.</summary>
+    public bool Remove(IWorldSystem system)
     {
-        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
-        var made = create(this);
-        _services[typeof(T)] = made;
-        if (phase.HasValue && made is IWorldSystem sys) AddSystem(phase.Value, sys);
-        return made;
+        foreach (var list in _phases)
+            if (list != null && list.Remove(system)) return true;
+        return false;
     }
 
-    public T? FindService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    /// <summary>Every step of a frame in order, with the systems of each phase: "Contacts: ContactSystem".</summary>
+    public IReadOnlyList<string> FrameOrder
+    {
+        get
+        {
+            var lines = new List<string>();
+            foreach (var phase in Enum.GetValues<FramePhase>())
+            {
+                if (IsBuiltIn(phase)) { lines.Add($"{phase} (built in)"); continue; }
+                var list = _phases[(int)phase];
+                if (list == null || list.Count == 0) continue;
+                lines.Add($"{phase}: {string.Join(", ", list.Select(s => s.GetType().Name))}");
+            }
+            return lines;
+        }
+    }
 
-    public void RequestQuit() => QuitRequested = true;
+    private static bool IsBuiltIn(FramePhase phase) =>
+        phase is FramePhase.Time or FramePhase.Start or FramePhase.Update or FramePhase.Routines or FramePhase.EndOfFrame;
+
+    /// <summary>Keeps one module of the game (its context, a measurer) for the world's lifetime; one per type.</summary>
+    public void AddModule<T>(T module) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(module);
+        if (!_modules.TryAdd(typeof(T), module)) throw new InvalidOperationException($"The world already has a {typeof(T).Name}");
+    }
+
+    /// <summary>The module of that type, or null when the world was composed without it.</summary>
+    public T? Module<T>() where T : class => _modules.TryGetValue(typeof(T), out var m) ? (T)m : null;
 
     /// <summary>Runs one frame with the given raw delta (seconds).</summary>
     public void Step(float rawDelta)
     {
-        _current = this;
         Time.Advance(rawDelta);
         RunStarts();
         RunPhase(FramePhase.Services);
@@ -117,10 +190,11 @@ public sealed class World
         {
             if (c is Behaviour b)
             {
-                if (b.EnabledCalled) { b.EnabledCalled = false; Call(b, Hook.Disable); }
+                Deactivate(b);
                 b.StopAllRoutines();
                 if (b.Awoken) Call(b, Hook.Destroy);
-                b.Destroyed = true;
+                RemoveUpdate(b);
+                b.State = BehaviourState.Destroyed;
             }
             c.OnRemoved();
         }
@@ -132,10 +206,72 @@ public sealed class World
 
     internal void Register(GameObject obj) => _objects.Add(obj);
 
+    internal long NextSequence() => ++_sequence;
+
     internal void AddBehaviour(Behaviour b)
     {
+        b.CachedUpdateOrder = b.UpdateOrder;
         _behaviours.Add(b);
         if (b.gameObject.activeInHierarchy) Activate(b);
+    }
+
+    /// <summary>
+    /// Moves an object tree to the end of the world's order, as if it had been made now: a copy built ahead of
+    /// time (a prewarmed pool) then takes the place in updates, contacts and object walks that building it at
+    /// first use would have given it. Its components must all be inactive.
+    /// </summary>
+    internal void MoveToEnd(GameObject root)
+    {
+        _scratchObjects.Clear();
+        Mark(root.transform, true);
+        MoveMarkedToEnd(_objects, _scratchObjects, static o => o.Rejoining);
+        MoveMarkedToEnd(_behaviours, _scratchBehaviours, static b => b.gameObject.Rejoining);
+        // new sequence numbers, in the order the components had among themselves
+        _scratchComponents.Clear();
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (!o.Rejoining) continue;
+            var comps = o.Components;
+            for (int k = 0; k < comps.Count; k++) InsertBySequence(_scratchComponents, comps[k]);
+        }
+        for (int i = 0; i < _scratchComponents.Count; i++) _scratchComponents[i].Sequence = NextSequence();
+        _scratchComponents.Clear();
+        Mark(root.transform, false);
+    }
+
+    private static void Mark(Transform t, bool on)
+    {
+        t.gameObject.Rejoining = on;
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) Mark(children[i], on);
+    }
+
+    private static void InsertBySequence(List<Component> list, Component c)
+    {
+        int j = list.Count;
+        list.Add(c);
+        while (j > 0 && list[j - 1].Sequence > c.Sequence)
+        {
+            list[j] = list[j - 1];
+            j--;
+        }
+        list[j] = c;
+    }
+
+    // stable: both groups keep their own order
+    private static void MoveMarkedToEnd<T>(List<T> list, List<T> scratch, Func<T, bool> marked)
+    {
+        scratch.Clear();
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var item = list[i];
+            if (marked(item)) scratch.Add(item);
+            else list[kept++] = item;
+        }
+        for (int i = 0; i < scratch.Count; i++) list[kept + i] = scratch[i];
+        scratch.Clear();
     }
 
     internal void RefreshEnabled(Behaviour b)
@@ -179,15 +315,17 @@ public sealed class World
     private void Activate(Behaviour b)
     {
         if (b.Destroyed || !b.gameObject.activeInHierarchy) return;
-        if (!b.Awoken)
+        if (b.State == BehaviourState.New)
         {
-            b.Awoken = true;
+            b.State = BehaviourState.Awake;
             Call(b, Hook.Awake);
             if (!b.gameObject.activeInHierarchy) return;
         }
-        if (b.enabled && !b.EnabledCalled)
+        if (b.enabled && !b.EnabledCalled && !b.Destroyed)
         {
-            b.EnabledCalled = true;
+            bool started = b.Started;
+            b.State = started ? BehaviourState.Running : BehaviourState.Enabled;
+            if (started) AddUpdate(b);
             Call(b, Hook.Enable);
             if (!b.Started && !_startQueue.Contains(b)) _startQueue.Add(b);
         }
@@ -196,7 +334,8 @@ public sealed class World
     private void Deactivate(Behaviour b)
     {
         if (!b.EnabledCalled) return;
-        b.EnabledCalled = false;
+        b.State = b.State == BehaviourState.Running ? BehaviourState.Disabled : BehaviourState.Awake;
+        RemoveUpdate(b);
         Call(b, Hook.Disable);
     }
 
@@ -208,7 +347,12 @@ public sealed class World
         {
             var b = _startQueue[i];
             if (b.Started || b.Destroyed || !b.isActiveAndEnabled) continue;
-            b.Started = true;
+            if (b.State == BehaviourState.Enabled)
+            {
+                b.State = BehaviourState.Running;
+                AddUpdate(b);
+            }
+            else b.State = BehaviourState.Disabled;
             Call(b, Hook.Start);
         }
         // keep what is enabled and not started: queued by a Start above, or shown by a later Start after its
@@ -218,19 +362,55 @@ public sealed class World
 
     private void RunUpdates()
     {
-        int n = _behaviours.Count;
-        for (int i = 0; i < n; i++)
+        // behaviours enabled during the walk that sort after the cursor run this frame, those before it next frame
+        for (_updateCursor = 0; _updateCursor < _updates.Count; _updateCursor++)
         {
-            var b = _behaviours[i];
-            if (!b.Started || !b.EnabledCalled || b.Destroyed) continue;
+            var b = _updates[_updateCursor];
             try { b.Update(); }
             catch (Exception e) { Report(e); }
+            if (b.UpdateIsEmpty) RemoveUpdate(b);
         }
+        _updateCursor = -1;
+    }
+
+    private void AddUpdate(Behaviour b)
+    {
+        if (b.InUpdateList || b.UpdateIsEmpty) return;
+        int at = UpdateSlot(b);
+        _updates.Insert(at, b);
+        b.InUpdateList = true;
+        if (at <= _updateCursor) _updateCursor++;
+    }
+
+    private void RemoveUpdate(Behaviour b)
+    {
+        if (!b.InUpdateList) return;
+        int at = UpdateSlot(b);
+        _updates.RemoveAt(at);
+        b.InUpdateList = false;
+        if (at <= _updateCursor) _updateCursor--;
+    }
+
+    // first index whose behaviour sorts at or after b
+    private int UpdateSlot(Behaviour b)
+    {
+        int lo = 0, hi = _updates.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            var m = _updates[mid];
+            bool before = m.CachedUpdateOrder < b.CachedUpdateOrder
+                          || (m.CachedUpdateOrder == b.CachedUpdateOrder && m.Sequence < b.Sequence);
+            if (before) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     private void RunPhase(FramePhase phase)
     {
-        if (!_systems.TryGetValue(phase, out var list)) return;
+        var list = _phases[(int)phase];
+        if (list == null) return;
         for (int i = 0; i < list.Count; i++)
         {
             try { list[i].Tick(this); }
@@ -241,8 +421,8 @@ public sealed class World
     private void Compact()
     {
         _needsCompaction = false;
-        _objects.RemoveAll(o => o.IsDestroyed);
-        _behaviours.RemoveAll(b => b.Destroyed);
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        _behaviours.RemoveAll(static b => b.Destroyed);
     }
 
     private enum Hook { Awake, Enable, Start, Disable, Destroy, Quit }

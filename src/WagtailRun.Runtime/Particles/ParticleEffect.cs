@@ -70,9 +70,10 @@ public sealed class ParticleEffect : Component
     /// <summary>Draws from this instead of the world's random numbers: scenery effects that must not change the play a seed gives.</summary>
     public GameRandom? OwnRandom { get; set; }
 
+    public bool isEmitting => _emitting;
+
     /// <summary>Emitting and not paused.</summary>
     public bool isPlaying => _emitting && !_paused;
-    public bool isEmitting => _emitting;
     public bool isPaused => _paused;
     public int particleCount => _count;
     /// <summary>Seconds into the current cycle.</summary>

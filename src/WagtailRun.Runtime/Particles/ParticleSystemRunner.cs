@@ -5,7 +5,9 @@ public sealed class ParticleSystemRunner : IWorldSystem
 {
     private readonly List<ParticleEffect> _effects = new();
 
-    public static ParticleSystemRunner Of(World world) => world.GetService(static _ => new ParticleSystemRunner(), FramePhase.Animation);
+    public static ParticleSystemRunner Of(World world) => world.Particles;
+
+    internal ParticleSystemRunner() { }
 
     public int Count => _effects.Count;
 

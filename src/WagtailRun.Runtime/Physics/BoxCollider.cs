@@ -5,12 +5,41 @@ namespace WagtailRun.Runtime;
 /// <summary>A box in the object's local space (rotation and scale follow the object).</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 size { get; set; } = Vector3.One;
+    private Vector3 _size = Vector3.One;
+    private Matrix4x4 _toWorld;
+    private Matrix4x4 _toLocal;
+    private Vector3 _min, _max;
+
+    public Vector3 size
+    {
+        get => _size;
+        set { _size = value; ShapeChanged(); }
+    }
 
     public override (Vector3 Min, Vector3 Max) WorldBounds()
     {
+        Refresh();
+        return (_min, _max);
+    }
+
+    public override bool OverlapsSphere(Vector3 worldCenter, float r)
+    {
+        Refresh();
+        // closest point of the box to the sphere centre, worked out in box space
+        var local = Vector3.Transform(worldCenter, _toLocal) - center;
+        var h = _size * 0.5f;
+        var closest = Vector3.Clamp(local, -h, h);
+        var worldClosest = Vector3.Transform(closest + center, _toWorld);
+        return Vector3.DistanceSquared(worldClosest, worldCenter) <= r * r;
+    }
+
+    private void Refresh()
+    {
+        if (!ShapeIsStale) return;
         var m = transform.localToWorldMatrix;
-        var h = size * 0.5f;
+        _toWorld = m;
+        Matrix4x4.Invert(m, out _toLocal);
+        var h = _size * 0.5f;
         var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
         for (int i = 0; i < 8; i++)
         {
@@ -18,17 +47,7 @@ public sealed class BoxCollider : Collider
             var w = Vector3.Transform(corner, m);
             min = Vector3.Min(min, w); max = Vector3.Max(max, w);
         }
-        return (min, max);
-    }
-
-    public override bool OverlapsSphere(Vector3 worldCenter, float r)
-    {
-        // closest point of the box to the sphere centre, worked out in box space
-        Matrix4x4.Invert(transform.localToWorldMatrix, out var inv);
-        var local = Vector3.Transform(worldCenter, inv) - center;
-        var h = size * 0.5f;
-        var closest = Vector3.Clamp(local, -h, h);
-        var worldClosest = Vector3.Transform(closest + center, transform.localToWorldMatrix);
-        return Vector3.DistanceSquared(worldClosest, worldCenter) <= r * r;
+        _min = min; _max = max;
+        ShapeMade();
     }
 }

@@ -4,23 +4,62 @@ namespace WagtailRun.Runtime;
 
 /// <summary>
 /// Finds new overlaps of the body (a capsule along its own axis) with live trigger colliders and calls
-/// OnTriggerEnter on the behaviours of both objects, once per entry.
+/// OnTriggerEnter on the behaviours of both objects, once per entry. Only live colliders (enabled, object active)
+/// are kept in the list it walks, in the order they were added.
 /// </summary>
 public sealed class ContactSystem : IWorldSystem
 {
     private readonly List<Collider> _colliders = new();
+    private readonly List<Collider> _live = new();
     private readonly List<Collider> _entered = new();
     private readonly List<Behaviour> _scratch = new();
 
+    internal ContactSystem() { }
+
+    public static ContactSystem Of(World world) => world.Contacts;
+
     public ContactBody? Body { get; set; }
-    public int ColliderCount => _colliders.Count;
     /// <summary>Every trigger collider of the world, live or not.</summary>
     public IReadOnlyList<Collider> Colliders => _colliders;
+    /// <summary>The colliders that can be touched now (enabled, object active in the hierarchy), in the order they were added.</summary>
+    public IReadOnlyList<Collider> LiveColliders => _live;
 
-    public static ContactSystem Of(World world) => world.GetService(static _ => new ContactSystem(), FramePhase.Contacts);
+    internal void Add(Collider c)
+    {
+        _colliders.Add(c);
+        Refresh(c);
+    }
 
-    internal void Add(Collider c) => _colliders.Add(c);
-    internal void Remove(Collider c) => _colliders.Remove(c);
+    internal void Remove(Collider c)
+    {
+        _colliders.Remove(c);
+        SetLive(c, false);
+    }
+
+    /// <summary>Puts a collider in or out of the live list after its enabled flag or its object's activity changed.</summary>
+    internal void Refresh(Collider c) => SetLive(c, c.IsLive && !c.gameObject.IsDestroyed);
+
+    private void SetLive(Collider c, bool live)
+    {
+        if (c.InLiveList == live) return;
+        c.InLiveList = live;
+        int at = Slot(c);
+        if (live) _live.Insert(at, c);
+        else _live.RemoveAt(at);
+    }
+
+    // first index whose collider was added at or after c
+    private int Slot(Collider c)
+    {
+        int lo = 0, hi = _live.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_live[mid].Sequence < c.Sequence) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
 
     public void Tick(World world)
     {
@@ -36,11 +75,10 @@ public sealed class ContactSystem : IWorldSystem
         var bodyMax = Vector3.Max(bottom, top) + new Vector3(r);
 
         _entered.Clear();
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _live.Count; i++)
         {
-            var c = _colliders[i];
+            var c = _live[i];
             if (c == body.collider) continue;
-            if (!c.IsLive) { c.Touching = false; continue; }
             var (min, max) = c.WorldBounds();
             bool overlap = min.X <= bodyMax.X && max.X >= bodyMin.X && min.Y <= bodyMax.Y && max.Y >= bodyMin.Y
                            && min.Z <= bodyMax.Z && max.Z >= bodyMin.Z && CapsuleOverlaps(c, bottom, top, r);

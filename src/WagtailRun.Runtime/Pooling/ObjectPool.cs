@@ -6,6 +6,8 @@ namespace WagtailRun.Runtime.Pooling;
 /// Reuses object trees built from prefabs. Spawn takes a parked copy (or builds one), places it and
 /// activates it, so its behaviours see OnEnable on every reuse; Despawn deactivates it and parks it
 /// under a hidden root. Once each prefab has enough copies, spawning and despawning allocate nothing.
+/// <see cref="Prewarm"/> builds copies ahead of time; such a copy joins the world's order (updates, contacts, object
+/// walks) at its first spawn, so prewarming changes nothing a run sees.
 /// </summary>
 public sealed class ObjectPool
 {
@@ -15,9 +17,9 @@ public sealed class ObjectPool
     private readonly HashSet<GameObject> _idle = new();
     private GameObject? _root;
 
-    private ObjectPool(World world) => _world = world;
+    internal ObjectPool(World world) => _world = world;
 
-    public static ObjectPool Of(World world) => world.GetService(static w => new ObjectPool(w));
+    public static ObjectPool Of(World world) => world.Pool;
 
     /// <summary>The inactive object parked copies live under.</summary>
     public Transform Root
@@ -46,6 +48,12 @@ public sealed class ObjectPool
             if (!candidate.IsDestroyed) { obj = candidate; break; }
         }
         obj ??= BuildParked(pool);
+        // a copy built ahead of time takes the place in the world's order it would have had if built now
+        if (obj.Prewarmed)
+        {
+            obj.Prewarmed = false;
+            _world.MoveToEnd(obj);
+        }
 
         obj.transform.SetParent(parent, false);
         obj.transform.SetPositionAndRotation(position, rotation);
@@ -77,7 +85,12 @@ public sealed class ObjectPool
     public void Prewarm(Prefab prefab, int count)
     {
         var pool = PoolFor(prefab);
-        while (pool.Idle.Count < count) Park(pool, BuildParked(pool));
+        while (pool.Idle.Count < count)
+        {
+            var obj = BuildParked(pool);
+            obj.Prewarmed = true;
+            Park(pool, obj);
+        }
     }
 
     /// <summary>Parked copies of the prefab ready for reuse.</summary>

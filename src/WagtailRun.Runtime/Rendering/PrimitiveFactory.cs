@@ -8,9 +8,9 @@ public static class PrimitiveFactory
     private static Mesh? _plane;
 
     /// <summary>A 10 × 10 plane in its local x–z plane, facing +y, with one shared mesh.</summary>
-    public static GameObject CreatePlane(string name = "Plane")
+    public static GameObject CreatePlane(World world, string name = "Plane")
     {
-        var obj = new GameObject(name);
+        var obj = new GameObject(world, name);
         var r = obj.AddComponent<MeshRenderer>();
         r.mesh = PlaneMesh();
         r.sharedMaterial = new Material("Unlit", "Default-Material");

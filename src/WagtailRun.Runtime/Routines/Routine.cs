@@ -7,7 +7,6 @@ public sealed class Routine
 {
     private readonly Stack<IEnumerator> _stack = new(2);
     private float _waitLeft;
-    private bool _waitRealtime;
     internal long LastStepFrame = -1;
 
     internal Routine(string name, IEnumerator body, Behaviour owner)
@@ -30,12 +29,12 @@ public sealed class Routine
     }
 
     /// <summary>Advances the routine by one frame; returns false once it has ended.</summary>
-    internal bool Step(GameTime time, bool countWait)
+    internal bool Step(GameTime time, bool countWait, RoutineScheduler scheduler)
     {
         if (Finished) return false;
         if (_waitLeft > 0 && countWait)
         {
-            _waitLeft -= _waitRealtime ? time.UnscaledDeltaTime : time.DeltaTime;
+            _waitLeft -= time.DeltaTime;
             if (_waitLeft > 1e-5f) return true;
         }
         while (_stack.Count > 0)
@@ -55,8 +54,7 @@ public sealed class Routine
                     return true;
                 case WaitSeconds w:
                     _waitLeft = w.Seconds;
-                    _waitRealtime = w.Realtime;
-                    Wait.Return(w);
+                    scheduler.ReturnWait(w);
                     if (_waitLeft <= 0) _waitLeft = 0;
                     return true;
                 case IEnumerator nested:

@@ -1,22 +1,33 @@
 namespace WagtailRun.Runtime;
 
-/// <summary>Steps every running routine once a frame, after Update.</summary>
+/// <summary>Steps every running routine once a frame, after Update. Keeps its world's pool of waits.</summary>
 public sealed class RoutineScheduler
 {
+    // the scheduler stepping a routine on this thread: a routine body's Wait.Seconds takes from its world's pool
+    [ThreadStatic] private static RoutineScheduler? _stepping;
     private readonly World _world;
     private readonly List<Routine> _running = new();
+    private readonly Stack<WaitSeconds> _waits = new();
 
     internal RoutineScheduler(World world) => _world = world;
 
     public int Count => _running.Count;
+
+    /// <summary>Waits parked for reuse.</summary>
+    public int PooledWaits => _waits.Count;
+
+    internal static RoutineScheduler? Stepping => _stepping;
+
+    internal WaitSeconds TakeWait() => _waits.Count > 0 ? _waits.Pop() : new WaitSeconds();
+
+    internal void ReturnWait(WaitSeconds w) => _waits.Push(w);
 
     internal void Add(Routine r) => _running.Add(r);
 
     internal void StepNow(Routine r)
     {
         r.LastStepFrame = _world.Time.FrameCount;
-        try { r.Step(_world.Time, false); }
-        catch (Exception e) { r.Stop(); _world.Report(e); }
+        Step(r, false);
     }
 
     internal void Tick()
@@ -30,9 +41,18 @@ public sealed class RoutineScheduler
             // routines of an inactive object wait where they are
             if (!r.Owner.gameObject.activeInHierarchy || r.Owner.Destroyed) continue;
             r.LastStepFrame = frame;
-            try { r.Step(_world.Time, true); }
-            catch (Exception e) { r.Stop(); _world.Report(e); }
+            Step(r, true);
         }
         _running.RemoveAll(static r => r.Finished);
+    }
+
+    private void Step(Routine r, bool countWait)
+    {
+        // a routine may start another routine (of this or another world) from inside its step
+        var outer = _stepping;
+        _stepping = this;
+        try { r.Step(_world.Time, countWait, this); }
+        catch (Exception e) { r.Stop(); _world.Report(e); }
+        finally { _stepping = outer; }
     }
 }

@@ -13,7 +13,9 @@ public sealed class CallbackQueue : IWorldSystem
     // jobs of a background lane that will post a result once they finish
     private int _outstanding;
 
-    public static CallbackQueue Of(World world) => world.GetService(static _ => new CallbackQueue(), FramePhase.Services);
+    public static CallbackQueue Of(World world) => world.Services;
+
+    internal CallbackQueue() { }
 
     public int PendingCount { get { lock (_gate) return _pending.Count; } }
 

@@ -5,7 +5,9 @@ public sealed class Timekeeper
 {
     private readonly Dictionary<string, GlobalClock> _clocks = new();
 
-    public static Timekeeper Of(World world) => world.GetService(static _ => new Timekeeper());
+    public static Timekeeper Of(World world) => world.Clocks;
+
+    internal Timekeeper() { }
 
     public GlobalClock AddClock(string key)
     {

@@ -35,7 +35,7 @@ public readonly struct Tween
     public float Duration => Live?.FullDuration ?? 0f;
     public float Delay => Live?.Delay ?? 0f;
     public int Loops => Live?.Loops ?? 0;
-    public Ease Ease => Live?.Ease ?? TweenSettings.DefaultEase;
+    public Ease Ease => Live?.Ease ?? TweenSettings.StandardEase;
     public object? Target => Live?.Target;
 
     /// <summary>Multiplies the frame time for this tween; 0 freezes it, negative counts as 0.</summary>
@@ -83,6 +83,13 @@ public readonly struct Tween
     public Tween SetUpdate(bool unscaled)
     {
         if (Live is { } t) t.Unscaled = unscaled;
+        return this;
+    }
+
+    /// <summary>After each of its updates the tween takes the timeline's time scale, from the next update on.</summary>
+    public Tween FollowTimeScale(Timeline timeline)
+    {
+        if (Live is { } t) t.ScaleSource = timeline;
         return this;
     }
 

@@ -35,6 +35,8 @@ internal abstract class TweenCore
 
     private Action? _onStart;
     private Action? _onUpdate;
+    /// <summary>After each update the tween takes this timeline's time scale (no callback to allocate).</summary>
+    internal Timeline? ScaleSource;
     private Action? _onComplete;
 
     /// <summary>Length of one loop.</summary>
@@ -112,7 +114,11 @@ internal abstract class TweenCore
         if (Halted) return;
         // marked before the callbacks, so a Complete() from inside them finds nothing left to do
         if (done) Completed = true;
-        if (callbacks) Fire(_onUpdate);
+        if (callbacks)
+        {
+            if (ScaleSource != null) TimeScale = ScaleSource.timeScale;
+            Fire(_onUpdate);
+        }
         if (done && callbacks && !Killed && (Parent == null || !Parent.Halted)) Fire(_onComplete);
     }
 
@@ -161,6 +167,7 @@ internal abstract class TweenCore
         _onStart = null;
         _onUpdate = null;
         _onComplete = null;
+        ScaleSource = null;
     }
 
     protected void Fire(Action? callback)

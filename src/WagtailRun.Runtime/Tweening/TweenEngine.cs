@@ -18,6 +18,9 @@ public sealed class TweenEngine : IWorldSystem
 
     public World World => _world;
 
+    /// <summary>The ease of this world's tweens that name none.</summary>
+    public Ease DefaultEase { get; set; } = TweenSettings.StandardEase;
+
     /// <summary>Tweens and sequences running on their own (not inside a sequence), delays included.</summary>
     public int ActiveCount
     {
@@ -109,7 +112,7 @@ public sealed class TweenEngine : IWorldSystem
         var t = _pool.Rent<T>();
         t.Engine = this;
         t.InPool = false;
-        t.Ease = TweenSettings.DefaultEase;
+        t.Ease = DefaultEase;
         _tweens.Add(t);
         return t;
     }

@@ -1,10 +1,7 @@
 namespace WagtailRun.Runtime.Tweening;
 
-/// <summary>Library-wide defaults, read when a tween is made.</summary>
+/// <summary>The library's fixed defaults. A world's own default ease is <see cref="TweenEngine.DefaultEase"/>.</summary>
 public static class TweenSettings
 {
     public const Ease StandardEase = Ease.OutQuad;
-
-    /// <summary>The ease of tweens that name none.</summary>
-    public static Ease DefaultEase { get; set; } = StandardEase;
 }

@@ -8,10 +8,12 @@ public sealed class UiEvents
     private int _raising;
     private bool _removedWhileRaising;
 
-    public static UiEvents Of(World world) => world.GetService(static _ => new UiEvents());
+    public static UiEvents Of(World world) => world.UiEvents;
 
-    /// <summary>Sends an event in the current world.</summary>
-    public static void Send(string eventName) => Of(World.Current).Raise(eventName);
+    internal UiEvents() { }
+
+    /// <summary>Sends an event in the world.</summary>
+    public static void Send(World world, string eventName) => world.UiEvents.Raise(eventName);
 
     public void Subscribe(string eventName, Action handler)
     {

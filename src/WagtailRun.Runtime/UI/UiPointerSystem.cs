@@ -21,7 +21,9 @@ public sealed class UiPointerSystem : IWorldSystem
     private Button? _hovered;
     private Button? _pressed;
 
-    public static UiPointerSystem Of(World world) => world.GetService(static _ => new UiPointerSystem(), FramePhase.UiPointer);
+    public static UiPointerSystem Of(World world) => world.Ui;
+
+    internal UiPointerSystem() { }
 
     /// <summary>The pointer is over a button or a raycast-target image now.</summary>
     public bool PointerOverUi { get; private set; }

@@ -6,7 +6,9 @@ public sealed class UiRegistry
     public List<Button> Buttons { get; } = new();
     public List<Canvas> Canvases { get; } = new();
 
-    public static UiRegistry Of(World world) => world.GetService(static _ => new UiRegistry());
+    public static UiRegistry Of(World world) => world.UiRegistry;
+
+    internal UiRegistry() { }
 
     /// <summary>Canvases at or above this order are screens that hold the game until they close.</summary>
     public const int ModalSortOrder = 100;

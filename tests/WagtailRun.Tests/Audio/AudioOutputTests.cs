@@ -1,10 +1,12 @@
 using WagtailRun.Desktop.Audio;
 using WagtailRun.Game.Scene.Sounds;
 using WagtailRun.Runtime;
+using WagtailRun.Tests.Fakes;
 
 namespace WagtailRun.Tests.Audio;
 
 /// <summary>The audio outputs: the recording fake the game's tests use, the silent one and Raylib's.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class AudioOutputTests
 {
     private static readonly SoundClip Blip = new("blip", 1000, new short[500], loop: false);   // 0.5 s

@@ -6,6 +6,7 @@ namespace WagtailRun.Tests.Desktop;
 /// A bot run through the real program keeps off the player's save, leaderboard and cloud copy: without
 /// --data-dir it plays in a scratch folder that it names on stderr and removes at the end.
 /// </summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed partial class AutoplayDataTests : IDisposable
 {
     private readonly DesktopProcess program = new();

@@ -4,6 +4,7 @@ namespace WagtailRun.Tests.Desktop;
 /// Paths the program cannot use, given to the real program: one line on stderr, exit 2, nothing written
 /// anywhere, and no window opened (the checks come before the display is looked for).
 /// </summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class BadPathTests : IDisposable
 {
     private readonly DesktopProcess program = new();

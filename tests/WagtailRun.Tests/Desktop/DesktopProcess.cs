@@ -41,7 +41,10 @@ public sealed class DesktopProcess : IDisposable
         {
             var xvfbRun = FindOnPath("xvfb-run");
             Assert.True(xvfbRun != null, "this check needs xvfb-run to open the window");
-            start = new ProcessStartInfo(xvfbRun) { ArgumentList = { "-a", "-s", "-screen 0 1024x1024x24", program, dll } };
+            // -a alone starts every search at :99, so test processes side by side on one machine race for the same
+            // display and lose the window; each process searches from a number of its own
+            string from = (2300 + Environment.ProcessId % 400 * 5).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            start = new ProcessStartInfo(xvfbRun) { ArgumentList = { "-a", "-n", from, "-s", "-screen 0 1024x1024x24", program, dll } };
         }
         else
         {

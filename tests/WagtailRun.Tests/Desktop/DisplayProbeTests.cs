@@ -3,6 +3,7 @@ using WagtailRun.Desktop.Host;
 namespace WagtailRun.Tests.Desktop;
 
 /// <summary>Without a display the window mode says so and exits 3, and never reaches the window library (which would crash).</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class DisplayProbeTests
 {
     [Theory]

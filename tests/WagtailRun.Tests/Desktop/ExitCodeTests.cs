@@ -6,6 +6,7 @@ namespace WagtailRun.Tests.Desktop;
 /// The exit codes of the README's table, from the real program. 1 (game exceptions) is in HeadlessRunnerTests,
 /// 4 (screenshot not written) in ScreenshotTests.
 /// </summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class ExitCodeTests : IDisposable
 {
     private const string PlainSave = "currentPoints : 5 : System.Int32";

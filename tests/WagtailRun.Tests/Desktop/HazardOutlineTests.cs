@@ -32,7 +32,7 @@ public sealed class HazardOutlineTests : IClassFixture<OffscreenRenderer>
         cam.orthographicSize = 6;
         camObj.transform.position = new Vector3(8, 10, 0);
         camObj.transform.rotation = Transform.LookRotation(new Vector3(-8, -10, 0), Vector3.UnitY);
-        Camera.main = cam;
+        camObj.World.Cameras.Main = cam;
 
         var hazard = new GameObject(world, "Obstacle");
         hazard.AddComponent<ObstacleController>();

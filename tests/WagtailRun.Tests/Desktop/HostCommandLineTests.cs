@@ -4,6 +4,7 @@ using WagtailRun.Runtime;
 namespace WagtailRun.Tests.Desktop;
 
 /// <summary>The command line: what it hands the launcher, and that nonsense stops with exit 2 before anything starts.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class HostCommandLineTests
 {
     private readonly RecordingLauncher launcher = new();

@@ -4,6 +4,7 @@ using WagtailRun.Desktop.Host;
 namespace WagtailRun.Tests.Desktop;
 
 /// <summary>The real window remembers its size beside the save, and only the player's own window is remembered.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class RememberedWindowTests : IDisposable
 {
     private readonly DesktopProcess program = new();

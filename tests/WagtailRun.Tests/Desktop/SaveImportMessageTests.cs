@@ -1,6 +1,7 @@
 namespace WagtailRun.Tests.Desktop;
 
 /// <summary>A save import that cannot be used says why in one plain sentence, exits 2 and changes nothing.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class SaveImportMessageTests : IDisposable
 {
     private readonly DesktopProcess program = new();

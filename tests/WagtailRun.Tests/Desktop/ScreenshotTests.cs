@@ -7,6 +7,7 @@ namespace WagtailRun.Tests.Desktop;
 /// Screenshots from the real window under a virtual X server: the window as shown at its own size, opaque, the
 /// game over the whole window in the shapes it is laid out for and between bars beyond them; a failed write reported.
 /// </summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class ScreenshotTests : IDisposable
 {
     private readonly DesktopProcess program = new();

@@ -1,6 +1,7 @@
 namespace WagtailRun.Tests.Desktop;
 
 /// <summary>What the real window prints: nothing on stdout, and at most one line about audio on stderr.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class WindowOutputTests : IDisposable
 {
     private readonly DesktopProcess program = new();

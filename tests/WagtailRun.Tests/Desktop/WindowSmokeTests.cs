@@ -9,6 +9,7 @@ namespace WagtailRun.Tests.Desktop;
 /// checks the screenshot shows a picture, not one flat colour, in a window that fits the monitor it opened on. Uses the display there is, else starts its own
 /// with xvfb-run; with neither it fails.
 /// </summary>
+[Collection(ProcessStateCollection.Name)]
 [Trait(DisplayTests.Trait, DisplayTests.Value)]
 public sealed class WindowSmokeTests : IDisposable
 {

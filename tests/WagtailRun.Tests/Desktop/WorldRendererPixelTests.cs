@@ -32,7 +32,7 @@ public sealed class WorldRendererPixelTests
         cam.orthographicSize = 6;
         camObj.transform.position = new Vector3(8, 10, 0);
         camObj.transform.rotation = Transform.LookRotation(new Vector3(-8, -10, 0), Vector3.UnitY);
-        Camera.main = cam;
+        world.Cameras.Main = cam;
     }
 
     private GameObject Add(Mesh mesh, Material material, Vector3 position)

@@ -6,6 +6,7 @@ using WagtailRun.Runtime.Tweening;
 namespace WagtailRun.Tests.Game;
 
 /// <summary>The bot's jumps: its foreseen arc is the real one, and it times two jumps over a barrier for any species.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class AutoPilotJumpTests
 {
     public static readonly TheoryData<Ease> Easings = new() { Ease.InOutQuad, Ease.InOutSine, Ease.OutSine, Ease.InSine, Ease.OutQuad, Ease.Linear };
@@ -56,7 +57,7 @@ public sealed class AutoPilotJumpTests
     private static GameObject Barrier(World world, float z)
     {
         var size = new Vector3(8.8f, 3.4f, 0.8f);
-        var o = new GameObject("Barrier") { layer = PlayerController.DeadlyLayer, tag = "Obstacle" };
+        var o = new GameObject(world, "Barrier") { layer = PlayerController.DeadlyLayer, tag = "Obstacle" };
         o.transform.position = new Vector3(0, size.Y * 0.5f, z);
         o.AddComponent(new BoxCollider { size = size * new Vector3(0.86f, 0.94f, 0.8f) });
         o.AddComponent<Scroll>();
@@ -73,7 +74,7 @@ public sealed class AutoPilotJumpTests
             if (col.gameObject.layer == PlayerController.DeadlyLayer) col.gameObject.SetActive(false);
         var barrier = Barrier(h.World, 9f);
         var ui = h.Ui;
-        new GameObject("Bot").AddComponent(new AutoPilot
+        new GameObject(h.World, "Bot").AddComponent(new AutoPilot
         {
             player = h.Player, startButton = ui.StartButton, continueButton = ui.ContinueButton, newRunButton = ui.NewRunButton,
         });

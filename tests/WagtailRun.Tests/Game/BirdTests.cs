@@ -3,6 +3,7 @@ using WagtailRun.Runtime.Rendering;
 
 namespace WagtailRun.Tests.Game;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class BirdTests
 {
     [Fact]

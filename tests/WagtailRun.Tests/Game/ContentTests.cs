@@ -6,6 +6,7 @@ using WagtailRun.Runtime.Pooling;
 
 namespace WagtailRun.Tests.Game;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class ContentTests
 {
     [Fact]
@@ -53,7 +54,7 @@ public sealed class ContentTests
     {
         using var h = new GameHarness();
         h.Step(2);
-        var cam = Camera.main!;
+        var cam = h.World.Cameras.Main!;
         float unitsPerSecond = GameManager.ScrollSpeed * 60;
         foreach (float x in new[] { -3f, 0f, 3f })
         {

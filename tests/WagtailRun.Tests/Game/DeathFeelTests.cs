@@ -70,7 +70,7 @@ public sealed class DeathFeelTests
     public void Reduced_motion_turns_off_the_shake_and_the_hit_stop(bool reducedMotion)
     {
         using var h = Running(reducedMotion);
-        var cam = Camera.main!.transform;
+        var cam = h.World.Cameras.Main!.transform;
         var brain = cam.gameObject.GetComponent<CameraBrain>()!;
         h.DeadlyAtRunner();
         h.Step();
@@ -160,7 +160,7 @@ public sealed class DeathFeelTests
     public void The_feathers_burst_from_where_the_bird_met_the_hazard()
     {
         using var h = Running();
-        var hazard = new GameObject("Hazard") { layer = PlayerController.DeadlyLayer };
+        var hazard = new GameObject(h.World, "Hazard") { layer = PlayerController.DeadlyLayer };
         var box = hazard.AddComponent(new BoxCollider { size = new Vector3(1, 1, 1) });
         hazard.transform.position = h.Player.transform.position + new Vector3(0, 0.5f, 0.75f);
         h.Step();

@@ -4,6 +4,7 @@ using WagtailRun.Runtime.Input;
 
 namespace WagtailRun.Tests.Game;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class GameFlowTests
 {
     [Fact]
@@ -91,7 +92,7 @@ public sealed class GameFlowTests
         var screen = h.World.Input.ScreenSize;
         var canvas = h.Ui.Canvas;
         var start = egg.CanvasBox(canvas.Size(screen)).Center * canvas.ScaleFactor(screen);
-        var runner = WagtailRun.Runtime.Cameras.Camera.main!.WorldToScreenPoint(h.Player.transform.position);
+        var runner = h.World.Cameras.Main!.WorldToScreenPoint(h.Player.transform.position);
         Assert.Equal(runner.X, start.X, 1);
         Assert.Equal(runner.Y, start.Y, 1);
         h.Seconds(1.1f);
@@ -103,7 +104,7 @@ public sealed class GameFlowTests
     {
         using var h = new GameHarness();
         h.ToTitle();
-        var overlay = new GameObject("Overlay");
+        var overlay = new GameObject(h.World, "Overlay");
         overlay.AddComponent(new WagtailRun.Runtime.UI.Canvas { SortOrder = 100 });
         h.Key(GameKey.Escape);
         Assert.False(h.Platform.QuitRequested);

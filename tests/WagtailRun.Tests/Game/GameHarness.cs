@@ -47,7 +47,7 @@ public sealed class GameHarness : IDisposable
     public GameController Hub => Session.Scene.Hub;
     public PlayerController Player => Session.Scene.Player;
     public WagtailRun.Game.Scene.GameUi Ui => Session.Scene.Ui;
-    public GAME_STATUS Status => GameManager.gameStatus;
+    public GAME_STATUS Status => Session.Status;
 
     public void Step(int frames = 1, float dt = Frame)
     {
@@ -103,7 +103,7 @@ public sealed class GameHarness : IDisposable
     /// <summary>A deadly box right on the runner, tagged as given.</summary>
     public GameObject DeadlyAtRunner(string tag = "Obstacle")
     {
-        var o = new GameObject("Hazard") { layer = PlayerController.DeadlyLayer, tag = tag };
+        var o = new GameObject(World, "Hazard") { layer = PlayerController.DeadlyLayer, tag = tag };
         o.transform.position = Player.transform.position + new Vector3(0, 0.5f, 0);
         o.AddComponent(new BoxCollider { size = new Vector3(1, 1, 1) });
         return o;

@@ -63,7 +63,7 @@ public sealed class JumpAndCoinFeelTests
         var rest = label.localScale;
         var rect = h.Hub.pointLabel.GetComponent<WagtailRun.Runtime.UI.UiRect>()!;
         float leftEdge = rect.CanvasBox().Min.X;
-        var coin = new GameObject("Coin") { layer = PlayerController.CoinLayer };
+        var coin = new GameObject(h.World, "Coin") { layer = PlayerController.CoinLayer };
         var at = h.Player.transform.position + new Vector3(0, 0.5f, 0.2f);
         coin.transform.position = at;
         coin.AddComponent(new BoxCollider { size = Vector3.One });

@@ -3,6 +3,7 @@ using WagtailRun.Runtime.Input;
 
 namespace WagtailRun.Tests.Game;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class KeyboardPlayTests
 {
     [Fact]

@@ -6,6 +6,7 @@ using WagtailRun.Runtime.Tweening;
 namespace WagtailRun.Tests.Game;
 
 /// <summary>The mate: its displays and turns, where the spawner puts it and when not, the egg it gives, its tile's recycling.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class PairBirdTests
 {
     private static PairBirdController Mate(GameHarness h) => h.Hub.pairBird!.gameObject.GetComponent<PairBirdController>()!;
@@ -182,11 +183,11 @@ public sealed class PairBirdTests
         Assert.False(mate.gameObject.activeInHierarchy);
     }
 
-    private sealed class PlainArt : WagtailRun.Game.Scene.ITrackArt
+    private sealed class PlainArt(World world) : WagtailRun.Game.Scene.ITrackArt
     {
-        public GameObject Piece(WagtailRun.Game.Scene.PieceKind kind, Vector3 size) => new("Piece");
-        public GameObject PieceShadow(Vector3 size) => new("PieceShadow");
-        public GameObject Coin() => new("Coin");
+        public GameObject Piece(WagtailRun.Game.Scene.PieceKind kind, Vector3 size) => new(world, "Piece");
+        public GameObject PieceShadow(Vector3 size) => new(world, "PieceShadow");
+        public GameObject Coin() => new(world, "Coin");
     }
 
     [Fact]
@@ -199,7 +200,7 @@ public sealed class PairBirdTests
         // one coin group and one spot: the spot is always where the coins are
         var crowded = new WagtailRun.Game.Scene.ObstacleDesign("Crowded", OBJ_TYPE.SINGLE, [],
             [new WagtailRun.Game.Scene.CoinLine(0, -1, 1, 2, 0, COIN_PLACE.CENTER)], [], [new Vector3(0, 0, 3)]);
-        var template = WagtailRun.Game.Scene.ObstacleBuilder.Template(crowded, new PlainArt());
+        var template = WagtailRun.Game.Scene.ObstacleBuilder.Template(crowded, new PlainArt(h.World));
         h.Hub.obstacleObjectsList = Enumerable.Repeat(template, 11).ToList();
         h.Hub.isPreyBird = true;
         h.Hub.totalGroundCount = 20;

@@ -4,6 +4,7 @@ using WagtailRun.Game.Persistence;
 
 namespace WagtailRun.Tests.Game;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class PersistenceFlowTests
 {
     [Theory]

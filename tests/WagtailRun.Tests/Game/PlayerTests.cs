@@ -4,6 +4,7 @@ using WagtailRun.Runtime;
 
 namespace WagtailRun.Tests.Game;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class PlayerTests
 {
     private static readonly Vector2 Start = new(270, 400);
@@ -113,7 +114,7 @@ public sealed class PlayerTests
         using var h = new GameHarness();
         h.StartRun();
         float distance = h.Hub.runningDistance;
-        var o = new GameObject("Thing") { layer = layer, tag = tag };
+        var o = new GameObject(h.World, "Thing") { layer = layer, tag = tag };
         o.transform.position = new Vector3(0, 0.5f, 0);
         o.AddComponent(new BoxCollider { size = Vector3.One });
         h.Step();

@@ -6,6 +6,7 @@ using WagtailRun.Runtime.UI;
 
 namespace WagtailRun.Tests.Game;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class PresentationTests
 {
     [Theory]
@@ -15,9 +16,9 @@ public sealed class PresentationTests
     public void The_lens_and_the_canvas_follow_the_screen_shape(int w, int h, float size, float match)
     {
         var world = new World(1, new HeadlessPlatform { ScreenWidth = w, ScreenHeight = h });
-        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var canvas = new GameObject(world, "Canvas").AddComponent<Canvas>();
         canvas.MatchWidthOrHeight = 0.5f;
-        var obj = new GameObject("Cam");
+        var obj = new GameObject(world, "Cam");
         obj.SetActive(false);
         var cam = obj.AddComponent<VirtualCamera>();
         var fit = obj.AddComponent(new CameraSizeUpdater { canvasScaler = canvas });
@@ -35,7 +36,7 @@ public sealed class PresentationTests
     public void A_text_panel_covers_the_text_plus_its_padding()
     {
         var world = new World(1);
-        var canvas = new GameObject("Canvas");
+        var canvas = new GameObject(world, "Canvas");
         canvas.AddComponent<Canvas>();
         var text = new GameObject("Text", canvas.transform);
         text.AddComponent<UiRect>().sizeDelta = new Vector2(400, 100);
@@ -64,9 +65,9 @@ public sealed class PresentationTests
         h.Step();
         Assert.Equal(japanese, h.Ui.HowToJpn.activeSelf);
         Assert.Equal(!japanese, h.Ui.HowToEng.activeSelf);
-        var jp = new GameObject("Jp").AddComponent<Label>();
-        var en = new GameObject("En").AddComponent<Label>();
-        new GameObject("Pair").AddComponent(new TextLocalizer { jpnLabel = jp, engLabel = en });
+        var jp = new GameObject(h.World, "Jp").AddComponent<Label>();
+        var en = new GameObject(h.World, "En").AddComponent<Label>();
+        new GameObject(h.World, "Pair").AddComponent(new TextLocalizer { jpnLabel = jp, engLabel = en });
         h.Step();
         Assert.Equal(japanese, jp.gameObject.activeSelf);
         Assert.Equal(!japanese, en.gameObject.activeSelf);
@@ -78,7 +79,7 @@ public sealed class PresentationTests
         using var h = new GameHarness();
         h.Step();
         var seen = new List<(TouchInfo, Vector3)>();
-        var probe = new GameObject("Probe").AddComponent(new TouchProbe(seen));
+        var probe = new GameObject(h.World, "Probe").AddComponent(new TouchProbe(seen));
         var input = h.World.Input;
         var at = new Vector2(100, 200);
         input.SetMouse(at, true); h.Step();

@@ -3,6 +3,7 @@ using WagtailRun.Game.Persistence;
 
 namespace WagtailRun.Tests.Game;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class ScoringTests
 {
     [Theory]

@@ -12,14 +12,14 @@ public sealed class SeasonWeatherTests
     public void Snow_lies_in_winter_over_about_a_second_and_melts_when_the_year_turns()
     {
         var world = new World(1, new HeadlessPlatform());
-        var hub = new GameObject("GameMaster");
+        var hub = new GameObject(world, "GameMaster");
         hub.SetActive(false);
         var gc = hub.AddComponent<GameController>();
-        var groundObj = new GameObject("Ground");
+        var groundObj = new GameObject(world, "Ground");
         var ground = groundObj.AddComponent<MeshRenderer>();
         ground.sharedMaterial = new Material("Ground", "Ground");
-        var weather = new GameObject("Air").AddComponent<ParticleEffect>();
-        new GameObject("Seasons").AddComponent(new SeasonWeather { gc = gc, ground = ground, weather = weather });
+        var weather = new GameObject(world, "Air").AddComponent<ParticleEffect>();
+        new GameObject(world, "Seasons").AddComponent(new SeasonWeather { gc = gc, ground = ground, weather = weather });
 
         float Snow() => ground.sharedMaterial!.GetFloat("_TextureBlend");
         void Run(float seconds)

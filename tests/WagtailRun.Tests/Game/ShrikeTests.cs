@@ -5,12 +5,13 @@ using WagtailRun.Runtime;
 namespace WagtailRun.Tests.Game;
 
 /// <summary>The shrike: its lane-dependent wait, its three flights, parking, and its perch going back to the pool.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class ShrikeTests
 {
     // the shrike on a perch of a fresh obstacle standing on a stopped tile
     private static (MozuController Mozu, GameObject Obstacle) Perched(GameHarness h, Vector3 perch)
     {
-        var obstacle = new GameObject("TestObstacle");
+        var obstacle = new GameObject(h.World, "TestObstacle");
         obstacle.transform.position = new Vector3(0, 0, 6);
         var mozu = h.Hub.mozu;
         mozu.transform.SetParent(obstacle.transform);

@@ -48,8 +48,7 @@ public sealed class TrackReadingTests
     public void A_piece_is_drawn_where_it_kills_and_no_bigger(PieceKind kind, float x, float y, float z)
     {
         var size = new Vector3(x, y, z);
-        _ = new World(1, new HeadlessPlatform());
-        var look = new SceneArt().Piece(kind, size);
+        var look = new SceneArt(new World(1, new HeadlessPlatform())).Piece(kind, size);
         var (min, max) = DrawnBounds(look);
         // the lethal box the obstacle builder puts on this piece
         var hitHalf = size * new Vector3(0.86f, 0.94f, 0.8f) * 0.5f;
@@ -90,7 +89,7 @@ public sealed class TrackReadingTests
     {
         var world = new World(1, new HeadlessPlatform { ScreenWidth = w, ScreenHeight = h });
         world.Input.ScreenSize = new Vector2(w, h);
-        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var canvas = new GameObject(world, "Canvas").AddComponent<Canvas>();
         var (cam, run, _) = CameraRig.Build(canvas);
         world.Step(1 / 60f);
         world.Step(1 / 60f);

@@ -12,7 +12,7 @@ public sealed class BirdAnimatorContentTests
 
     public BirdAnimatorContentTests()
     {
-        var model = new GameObject("bird");
+        var model = new GameObject(_world, "bird");
         _animator = model.AddComponent<Animator>();
         _animator.runtimeAnimatorController = BirdAnimatorContent.Create();
     }
@@ -94,7 +94,7 @@ public sealed class BirdAnimatorContentTests
     [Fact]
     public void A_pair_bird_displays_by_its_gender_value()
     {
-        var pair = new GameObject("pair").AddComponent<Animator>();
+        var pair = new GameObject(_world, "pair").AddComponent<Animator>();
         pair.runtimeAnimatorController = BirdAnimatorContent.CreateForPairBird();
         pair.SetFloat("Gender", 1f);
         pair.SetTrigger("isDisplay");

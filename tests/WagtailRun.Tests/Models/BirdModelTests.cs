@@ -1,4 +1,5 @@
 using System.Numerics;
+using WagtailRun.Game;
 using WagtailRun.Game.Scene.Models;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Rendering;
@@ -10,7 +11,7 @@ public sealed class BirdModelTests
 {
     private static readonly string[] Parts = { "Head", "Tail", "WingL", "WingR", "LegL", "LegR" };
 
-    public BirdModelTests() => _ = new World(1);
+    private readonly World _world = GameWorld.Create(1);
 
     public static TheoryData<int, bool> EveryModel()
     {
@@ -23,7 +24,7 @@ public sealed class BirdModelTests
     [MemberData(nameof(EveryModel))]
     public void Every_model_has_its_parts_under_the_body_and_one_shared_bird_material(int species, bool female)
     {
-        var factory = new BirdModelFactory();
+        var factory = new BirdModelFactory(_world);
         var model = factory.Build(species, female);
         var body = model.transform.Find("Body");
         Assert.NotNull(body);
@@ -54,7 +55,7 @@ public sealed class BirdModelTests
     [MemberData(nameof(EveryModel))]
     public void Every_model_is_a_valid_low_poly_passerine_standing_on_the_ground_facing_forward(int species, bool female)
     {
-        var model = new BirdModelFactory().Build(species, female);
+        var model = new BirdModelFactory(_world).Build(species, female);
         int triangles = MeshChecks.AssertValidTree(model);
         Assert.InRange(triangles, 150, 400);
 
@@ -69,7 +70,7 @@ public sealed class BirdModelTests
     [Fact]
     public void Copies_share_meshes_and_material_while_each_sex_has_its_own_material()
     {
-        var factory = new BirdModelFactory();
+        var factory = new BirdModelFactory(_world);
         var a = factory.Build(2, false);
         var b = factory.Build(2, false);
         var f = factory.Build(2, true);
@@ -149,8 +150,8 @@ public sealed class BirdModelTests
     [Fact]
     public void Unknown_species_are_refused()
     {
-        Assert.Throws<ArgumentOutOfRangeException>(() => new BirdModelFactory().Build(7, false));
-        Assert.Throws<ArgumentOutOfRangeException>(() => new BirdModelFactory().MaterialFor(-1, false));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new BirdModelFactory(_world).Build(7, false));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new BirdModelFactory(_world).MaterialFor(-1, false));
     }
 
     private static int DifferentPixels(Texture2D a, Texture2D b)

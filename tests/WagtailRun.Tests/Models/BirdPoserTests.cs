@@ -1,4 +1,5 @@
 using System.Numerics;
+using WagtailRun.Game;
 using WagtailRun.Game.Scene.Models;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Animation;
@@ -11,9 +12,9 @@ public sealed class BirdPoserTests
     private static readonly string[] States =
         { "Idle", "Run", "Jump", "Land", "CloseWing", "Idle1", "Idle2", "Idle3", "Idle4", "Idle5", "Idle6", "Idle7", "Display0", "Display1" };
 
-    public BirdPoserTests() => _ = new World(1);
+    private static readonly World Shared = GameWorld.Create(1);
 
-    private static BirdRig Rig(int species) => new BirdModelFactory().Build(species, false).GetComponent<BirdRig>()!;
+    private static BirdRig Rig(int species) => new BirdModelFactory(Shared).Build(species, false).GetComponent<BirdRig>()!;
 
     private static Vector3 TailTip(BirdRig rig) =>
         rig.Part(BirdPart.Tail).TransformPoint(new Vector3(0, 0, -rig.Shape.TailLength));
@@ -124,8 +125,8 @@ public sealed class BirdPoserTests
     [Fact]
     public void A_long_time_in_the_air_keeps_the_wings_spread_and_beating()
     {
-        var world = new World(4);
-        var model = new BirdModelFactory().Build(3, false);
+        var world = GameWorld.Create(4);
+        var model = new BirdModelFactory(world).Build(3, false);
         var animator = model.AddComponent<Animator>();
         animator.runtimeAnimatorController = BirdAnimatorContent.Create();
         var rig = model.GetComponent<BirdRig>()!;
@@ -164,8 +165,8 @@ public sealed class BirdPoserTests
     [Fact]
     public void A_model_with_an_animator_is_posed_each_frame_and_eases_into_a_new_state()
     {
-        var world = new World(3);
-        var model = new BirdModelFactory().Build(0, false);
+        var world = GameWorld.Create(3);
+        var model = new BirdModelFactory(world).Build(0, false);
         var animator = model.AddComponent<Animator>();
         animator.runtimeAnimatorController = BirdAnimatorContent.Create();
         var wing = model.GetComponent<BirdRig>()!.Part(BirdPart.WingR);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using WagtailRun.Game;
 using WagtailRun.Game.Scene.Models;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Animation;
@@ -9,7 +10,7 @@ namespace WagtailRun.Tests.Models;
 /// <summary>The birds of prey: parts, size against a wagtail, their hunting poses and state machines.</summary>
 public sealed class RaptorModelTests
 {
-    private readonly World _world = new(1);
+    private readonly World _world = GameWorld.Create(1);
 
     /// <summary>Bill to tail tip, measured with the body level as the birds are seen on the wing.</summary>
     private static float Length(GameObject model)
@@ -26,7 +27,7 @@ public sealed class RaptorModelTests
     [InlineData("Mozu", 1.0f, 1.25f)]
     public void Each_bird_of_prey_has_its_parts_and_size_against_a_white_wagtail(string kind, float minRatio, float maxRatio)
     {
-        var factory = new RaptorModelFactory();
+        var factory = new RaptorModelFactory(_world);
         var model = factory.Build(kind);
         Assert.Equal(kind, model.name);
         var body = model.transform.Find("Body")!;
@@ -38,7 +39,7 @@ public sealed class RaptorModelTests
 
         // Perched, the feet stand on y = 0 (the tail may hang below the perch).
         Assert.InRange(MeshChecks.WorldBounds(body.Find("Legs")!.gameObject).Min.Y, -0.005f, 0.005f);
-        float wagtail = Length(new BirdModelFactory().Build(0, false));
+        float wagtail = Length(new BirdModelFactory(_world).Build(0, false));
         Assert.InRange(Length(model) / wagtail, minRatio, maxRatio);
     }
 
@@ -51,13 +52,13 @@ public sealed class RaptorModelTests
         Assert.NotEqual(k, f);
         Assert.NotEqual(f, m);
         Assert.NotEqual(k, m);
-        Assert.Throws<ArgumentOutOfRangeException>(() => new RaptorModelFactory().Build("Hawk"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new RaptorModelFactory(_world).Build("Hawk"));
     }
 
     [Fact]
     public void Hovering_fans_the_tail_and_beats_the_wings_while_the_head_holds_still()
     {
-        var rig = new RaptorModelFactory().Build("Kestrel").GetComponent<BirdRig>()!;
+        var rig = new RaptorModelFactory(_world).Build("Kestrel").GetComponent<BirdRig>()!;
         var shape = RaptorShapes.Get("Kestrel");
         float lo = float.MaxValue, hi = float.MinValue;
         var heads = new List<Quaternion>();
@@ -78,7 +79,7 @@ public sealed class RaptorModelTests
     [Fact]
     public void A_stoop_folds_the_wings_and_points_the_bill_down_while_a_glide_spreads_them_level()
     {
-        var rig = new RaptorModelFactory().Build("Falcon").GetComponent<BirdRig>()!;
+        var rig = new RaptorModelFactory(_world).Build("Falcon").GetComponent<BirdRig>()!;
         var shape = RaptorShapes.Get("Falcon");
         Vector3 TipR() => rig.Part(BirdPart.WingR).TransformPoint(new Vector3(0, 0, -shape.WingLength));
 
@@ -96,7 +97,7 @@ public sealed class RaptorModelTests
     [Fact]
     public void A_glide_banks_towards_the_side_it_slides_to()
     {
-        var rig = new RaptorModelFactory().Build("Kestrel").GetComponent<BirdRig>()!;
+        var rig = new RaptorModelFactory(_world).Build("Kestrel").GetComponent<BirdRig>()!;
         RaptorPoser.Apply(rig, RaptorPoser.Evaluate("Kestrel", "Glide", 0, 0, 1f, 1f));
         var up = Vector3.Transform(Vector3.UnitY, rig.Part(BirdPart.Body).rotation);
         Assert.True(up.X > 0.2f, "sliding to larger x leans the back towards +x");
@@ -108,7 +109,7 @@ public sealed class RaptorModelTests
     [Fact]
     public void The_state_machines_follow_the_hunting_triggers()
     {
-        var falco = new GameObject("falco").AddComponent<Animator>();
+        var falco = new GameObject(_world, "falco").AddComponent<Animator>();
         falco.runtimeAnimatorController = RaptorAnimatorContent.CreateFalco();
         Assert.Equal(0.5f, falco.GetFloat("SlideDir"));
         foreach (var (trigger, state) in new[] { ("isGlide", "Glide"), ("isHover", "Hover"), ("isGlide", "Glide"), ("isFlap", "Flap"), ("isDive", "Dive"), ("isAttack", "Attack"), ("isIdle", "Idle") })
@@ -117,7 +118,7 @@ public sealed class RaptorModelTests
             _world.Step(1f / 60f);
             Assert.Equal(state, falco.CurrentStateName);
         }
-        var mozu = new RaptorModelFactory().Build("Mozu");
+        var mozu = new RaptorModelFactory(_world).Build("Mozu");
         var animator = mozu.AddComponent<Animator>();
         animator.runtimeAnimatorController = RaptorAnimatorContent.For("Mozu");
         var tail = mozu.GetComponent<BirdRig>()!.Part(BirdPart.Tail);

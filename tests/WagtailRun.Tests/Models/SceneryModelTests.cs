@@ -1,4 +1,5 @@
 using System.Numerics;
+using WagtailRun.Game;
 using WagtailRun.Game.Scene.Models;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Rendering;
@@ -11,9 +12,9 @@ public sealed class SceneryModelTests
     private readonly Material _lit = new("Lit", "lit");
     private readonly Material _leaf = new("Leaf", "leaf");
 
-    public SceneryModelTests() => _ = new World(1);
+    private readonly World _world = GameWorld.Create(1);
 
-    private SceneryFactory Scenery() => new(_lit, _leaf);
+    private SceneryFactory Scenery() => new(_world, _lit, _leaf);
 
     public static TheoryData<string> SceneryKinds => new()
     {
@@ -77,7 +78,7 @@ public sealed class SceneryModelTests
     [MemberData(nameof(Pieces))]
     public void Obstacle_pieces_stand_on_the_ground_with_the_footprint_they_document(string name, float width, float depth, float height)
     {
-        var f = new ObstaclePieceFactory(_lit, _leaf);
+        var f = new ObstaclePieceFactory(_world, _lit, _leaf);
         var piece = name switch
         {
             "HurdleLog" => f.HurdleLog(),
@@ -105,7 +106,7 @@ public sealed class SceneryModelTests
     [Fact]
     public void The_coin_is_an_upright_gold_disc_within_budget_sharing_one_mesh_and_material()
     {
-        var f = new CoinModelFactory();
+        var f = new CoinModelFactory(_world);
         var a = f.Build();
         var b = f.Build();
         var r = a.GetComponent<MeshRenderer>()!;

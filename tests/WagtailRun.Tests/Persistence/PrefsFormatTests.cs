@@ -5,6 +5,7 @@ using WagtailRun.Game.Persistence;
 namespace WagtailRun.Tests.Persistence;
 
 /// <summary>The save text and its cipher, independent of files.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class PrefsFormatTests : IDisposable
 {
     // Made once with: printf '%s' 'currentPoints : 120 : System.Int32' |

@@ -5,6 +5,7 @@ using WagtailRun.Game.Persistence;
 namespace WagtailRun.Tests.Persistence;
 
 /// <summary>The store against a real save folder: start-up read, writes, cloud override, recovery.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class PrefsStoreTests : IDisposable
 {
     private readonly SaveFolder folder = new();

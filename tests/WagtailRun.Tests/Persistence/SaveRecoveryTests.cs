@@ -4,6 +4,7 @@ using WagtailRun.Game.Persistence;
 namespace WagtailRun.Tests.Persistence;
 
 /// <summary>No progress is lost on the way to and from the save folder: backups, fallbacks, keys, the disk.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class SaveRecoveryTests : IDisposable
 {
     private const string OtherKey = "k3y-2024";

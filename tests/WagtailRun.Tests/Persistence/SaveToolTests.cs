@@ -4,6 +4,7 @@ using WagtailRun.Game.Persistence;
 namespace WagtailRun.Tests.Persistence;
 
 /// <summary>The save command: show, export and import, with good and bad input.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class SaveToolTests : IDisposable
 {
     // printf '%s' 'currentPoints : 120 : System.Int32' | openssl enc -des-cbc -K 6d61766f3774656c

@@ -10,6 +10,7 @@ using WagtailRun.Tests.Game;
 namespace WagtailRun.Tests.Records;
 
 /// <summary>The lifetime figures: what they count, that they outlive the session in their own file, and what a damaged file does.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class StatsTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using WagtailRun.Runtime.Animation;
 namespace WagtailRun.Tests.Runtime;
 
 /// <summary>Animator state machines: transitions on triggers, parameters and exit times, and state timing.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class AnimatorTests
 {
     private const float Frame = 1f / 60f;

@@ -5,6 +5,7 @@ using WagtailRun.Runtime.Pooling;
 namespace WagtailRun.Tests.Runtime;
 
 /// <summary>Spawning, despawning and reusing prefab copies.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class ObjectPoolTests
 {
     private readonly World _world = new(seed: 1);
@@ -139,5 +140,33 @@ public sealed class ObjectPoolTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_prewarmed_copy_takes_the_place_in_the_frame_it_would_have_had_if_built_at_its_first_spawn()
+    {
+        var order = new List<string>();
+        var hazard = new Prefab("Hazard", w =>
+        {
+            var root = new GameObject(w, "Hazard");
+            root.SetActive(false);
+            root.AddComponent(new Probe(order, "hazard"));
+            root.AddComponent(new SphereCollider());
+            return root;
+        });
+        _pool.Prewarm(hazard, 1);
+        var runner = new GameObject(_world, "runner").AddComponent(new Probe(order, "runner"));
+        var other = new GameObject(_world, "other").AddComponent(new SphereCollider());
+
+        var copy = _pool.Spawn(hazard, Vector3.Zero);
+        _world.Step(1f / 60f);
+        order.Clear();
+        _world.Step(1f / 60f);
+
+        // built ahead of the runner, yet it runs after it, as a copy built at the spawn would
+        Assert.Equal(["runner.Update@2", "hazard.Update@2"], order);
+        Assert.Equal([other, copy.GetComponent<SphereCollider>()!], _world.Contacts.LiveColliders);
+        Assert.Same(copy, _world.Objects[^1]);
+        Assert.Equal(1, _pool.BuiltCount(hazard));
     }
 }

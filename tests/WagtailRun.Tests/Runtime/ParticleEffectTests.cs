@@ -6,6 +6,7 @@ using WagtailRun.Runtime.Rendering;
 namespace WagtailRun.Tests.Runtime;
 
 /// <summary>Particle effects: emission counts, play states, space, and replaying exactly from a seed.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class ParticleEffectTests
 {
     private const float Frame = 1f / 60f;
@@ -250,7 +251,9 @@ public sealed class ParticleEffectTests
             e.Play();
         }
         var runner = ParticleSystemRunner.Of(world);
-        Step(world, 2);
+        // past the longest lifetime, so dying and re-emitting have run once before counting (with tests in
+        // parallel, nothing else may have touched those paths in this process yet)
+        Step(world, 60);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 600; i++) runner.Tick(world);
@@ -263,7 +266,7 @@ public sealed class ParticleEffectTests
         int NextAfterSnow(bool own)
         {
             var world = new World(3);
-            var effect = new GameObject("Air").AddComponent(new ParticleEffect
+            var effect = new GameObject(world, "Air").AddComponent(new ParticleEffect
             {
                 emissionRate = 30, lifetimeMin = 1, lifetimeMax = 2, shape = ParticleShape.Sphere, shapeRadius = 5,
                 OwnRandom = own ? new GameRandom(4) : null,

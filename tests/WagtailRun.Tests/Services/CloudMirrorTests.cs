@@ -9,6 +9,7 @@ using WagtailRun.Runtime.Services;
 namespace WagtailRun.Tests.Services;
 
 /// <summary>The game's saves through the desktop cloud store, end to end: on quitting, and with two devices on one store.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class CloudMirrorTests : IDisposable
 {
     private const string GameName = SavedGameManager.SavedGameName;

@@ -5,6 +5,7 @@ using WagtailRun.Tests.Fakes;
 namespace WagtailRun.Tests.Services;
 
 /// <summary>The fakes other tests lean on must behave like the real services where the game can tell.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class FakeServicesTests : IDisposable
 {
     private readonly ServicesFolder _f = new();

@@ -5,6 +5,7 @@ using WagtailRun.Runtime.UI;
 
 namespace WagtailRun.Tests.Services;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class FileCloudSavesTests : IDisposable
 {
     private const string GameName = "VedodeRed_SavedGame";

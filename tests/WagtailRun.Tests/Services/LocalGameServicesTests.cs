@@ -4,6 +4,7 @@ using WagtailRun.Runtime.UI;
 
 namespace WagtailRun.Tests.Services;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class LocalGameServicesTests : IDisposable
 {
     private static readonly DateTime Day1 = new(2026, 3, 1, 8, 0, 0, DateTimeKind.Utc);

@@ -3,6 +3,7 @@ using WagtailRun.Runtime.UI;
 
 namespace WagtailRun.Tests.Services;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class SponsorAdServiceTests : IDisposable
 {
     private readonly ServicesFolder _f = new();

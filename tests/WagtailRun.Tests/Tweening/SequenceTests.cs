@@ -15,7 +15,7 @@ public sealed class SequenceTests
     public void Timeline_PlacesAppendJoinInsertIntervalCallbackAndDelays()
     {
         Transform a = s.Thing(), b = s.Thing(), c = s.Thing(), d = s.Thing();
-        var seq = Tweens.Sequence()
+        var seq = s.Engine.Sequence()
             .Append(a.DoMoveY(1, 0.5f).OnStart(Note("a start")).OnComplete(Note("a done")))         // 0 – 0.5
             .Join(b.DoMoveY(1, 0.25f).OnStart(Note("b start")).OnComplete(Note("b done")))          // 0 – 0.25
             .AppendInterval(0.25f)                                                                // 0.5 – 0.75
@@ -51,7 +51,7 @@ public sealed class SequenceTests
         // a relative rise, then a turn and a drop joined at the same time: the drop starts from the risen height
         var bird = s.Thing(y: 5);
         var ys = new List<float>();
-        Tweens.Sequence()
+        s.Engine.Sequence()
             .Append(bird.DoMoveY(0.5f, 0.3f).SetRelative())
             .Append(bird.DoLookAt(new Vector3(0, 0, 10), 0.1f, AxisConstraint.X).SetEase(Ease.Linear))
             .Join(bird.DoMoveY(2, 0.5f).SetEase(Ease.Linear).OnStart(() => ys.Add(bird.position.Y)));
@@ -71,7 +71,7 @@ public sealed class SequenceTests
             finishes++;
             seq.Complete();
         }
-        seq = Tweens.Sequence()
+        seq = s.Engine.Sequence()
             .Append(bird.DoMoveY(1, 0.2f))
             .AppendCallback(Finish)
             .OnComplete(() => completes++);
@@ -88,7 +88,7 @@ public sealed class SequenceTests
     {
         Transform a = s.Thing(), b = s.Thing();
         int inner = 0, completes = 0;
-        var seq = Tweens.Sequence()
+        var seq = s.Engine.Sequence()
             .Append(a.DoMoveX(3, 0.5f).OnComplete(() => inner++))
             .AppendCallback(() => inner++)
             .Append(b.DoMoveY(-2, 0.5f).SetRelative().OnStart(() => inner++))
@@ -110,7 +110,7 @@ public sealed class SequenceTests
         var a = s.Thing();
         int completes = 0;
         var move = a.DoMoveX(10, 1f).SetEase(Ease.Linear).OnComplete(() => completes++);
-        var seq = Tweens.Sequence().Append(move).OnComplete(() => completes++);
+        var seq = s.Engine.Sequence().Append(move).OnComplete(() => completes++);
         s.Frames(30);
 
         seq.Kill();
@@ -128,7 +128,7 @@ public sealed class SequenceTests
         var a = s.Thing();
         int starts = 0, completes = 0;
         var seq = default(Sequence);
-        seq = Tweens.Sequence()
+        seq = s.Engine.Sequence()
             .Append(a.DoMoveX(1, 0.1f))
             .AppendCallback(() => seq.Kill())
             .Append(a.DoMoveY(1, 0.1f).OnStart(() => starts++))
@@ -144,7 +144,7 @@ public sealed class SequenceTests
     {
         var a = s.Thing();
         var move = a.DoMoveX(10, 1f).SetEase(Ease.Linear);
-        var seq = Tweens.Sequence().Append(move);
+        var seq = s.Engine.Sequence().Append(move);
         s.Frames(15);
         move.Kill();
         move.Complete();
@@ -159,7 +159,7 @@ public sealed class SequenceTests
     {
         var a = s.Thing();
         int calls = 0, completes = 0;
-        Tweens.Sequence()
+        s.Engine.Sequence()
             .Append(a.DoMoveX(1, 0.5f).SetEase(Ease.Linear))
             .InsertCallback(0.25f, () => calls++)
             .SetLoops(2)
@@ -179,12 +179,12 @@ public sealed class SequenceTests
         var a = s.Thing();
         var running = a.DoMoveX(1, 1f);
         s.Frames(1);
-        Assert.Throws<ArgumentException>(() => Tweens.Sequence().Append(running));
+        Assert.Throws<ArgumentException>(() => s.Engine.Sequence().Append(running));
 
-        var seq = Tweens.Sequence().Append(a.DoMoveY(1, 1f));
+        var seq = s.Engine.Sequence().Append(a.DoMoveY(1, 1f));
         s.Frames(1);
         Assert.Throws<InvalidOperationException>(() => seq.Append(a.DoMoveZ(1, 1f)));
-        Assert.Throws<NotSupportedException>(() => ((Tween)Tweens.Sequence()).SetLoops(2, LoopType.Yoyo));
-        Assert.Throws<ArgumentException>(() => Tweens.Sequence().Join(default));
+        Assert.Throws<NotSupportedException>(() => ((Tween)s.Engine.Sequence()).SetLoops(2, LoopType.Yoyo));
+        Assert.Throws<ArgumentException>(() => s.Engine.Sequence().Join(default));
     }
 }

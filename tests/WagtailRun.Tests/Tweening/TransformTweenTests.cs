@@ -130,7 +130,7 @@ public sealed class TransformTweenTests
     {
         var picture = s.Thing(10, 20, 0);
         int completes = 0;
-        Tweens.Sequence()
+        s.Engine.Sequence()
             .Append(picture.DoScale(2f, 0.2f))
             .Join(picture.DoLocalMove(new Vector3(0, -500, 0), 0.2f))
             .SetDelay(0.3f)

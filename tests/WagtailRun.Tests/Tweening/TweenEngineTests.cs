@@ -5,6 +5,7 @@ using WagtailRun.Runtime.Tweening;
 namespace WagtailRun.Tests.Tweening;
 
 /// <summary>The active list under callbacks that kill and create tweens, and the pool behind the handles.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class TweenEngineTests
 {
     private readonly TweenScene s = new();
@@ -74,7 +75,7 @@ public sealed class TweenEngineTests
         a.DoScale(2f, 1f);
         b.DoMoveX(1, 1f);
         float blend = 0;
-        Tweens.To(() => blend, v => blend = v, 1f, 1f).SetTarget(a);
+        s.Engine.To(() => blend, v => blend = v, 1f, 1f).SetTarget(a);
         s.Frames(1);
 
         Assert.Equal(3, s.Engine.Kill(a));
@@ -118,13 +119,13 @@ public sealed class TweenEngineTests
     {
         var a = s.Thing();
         int oldCalls = 0;
-        Tweens.Sequence().Append(a.DoMoveX(1, 0.1f)).AppendCallback(() => oldCalls++).Join(a.DoMoveY(1, 0.1f));
+        s.Engine.Sequence().Append(a.DoMoveX(1, 0.1f)).AppendCallback(() => oldCalls++).Join(a.DoMoveY(1, 0.1f));
         s.Frames(10);
         Assert.Equal(1, oldCalls);
         Assert.Equal(3, s.Engine.PooledCount);
 
         int completes = 0;
-        var seq = Tweens.Sequence().AppendInterval(0.2f).OnComplete(() => completes++);
+        var seq = s.Engine.Sequence().AppendInterval(0.2f).OnComplete(() => completes++);
         Assert.Equal(0.2f, seq.Duration, 4);
         s.Frames(12);
         Assert.Equal(1, oldCalls);
@@ -139,7 +140,7 @@ public sealed class TweenEngineTests
         void Round()
         {
             a.DoMoveX(1, 0.05f).SetEase(Ease.InOutSine);
-            Tweens.Sequence().Append(b.DoJump(new Vector3(1, 0, 0), 1f, 1, 0.05f)).Join(b.DoLocalRotate(new Vector3(0, 90, 0), 0.05f));
+            s.Engine.Sequence().Append(b.DoJump(new Vector3(1, 0, 0), 1f, 1, 0.05f)).Join(b.DoLocalRotate(new Vector3(0, 90, 0), 0.05f));
             for (int i = 0; i < 4; i++) s.Engine.Tick(s.World);
         }
         s.Frames(1); // sets the frame time the direct ticks use

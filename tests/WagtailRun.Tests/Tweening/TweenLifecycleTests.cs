@@ -234,13 +234,11 @@ public sealed class TweenLifecycleTests
         var a = s.Thing();
         var b = s.Thing();
         a.DoMoveX(1, 1f);
-        Assert.Equal(Ease.OutQuad, TweenSettings.DefaultEase);
-        try
-        {
-            TweenSettings.DefaultEase = Ease.Linear;
-            b.DoMoveX(1, 1f);
-        }
-        finally { TweenSettings.DefaultEase = TweenSettings.StandardEase; }
+        Assert.Equal(Ease.OutQuad, s.Engine.DefaultEase);
+        s.Engine.DefaultEase = Ease.Linear;
+        b.DoMoveX(1, 1f);
+        // the setting is the world's own: a second world still eases by the standard
+        Assert.Equal(TweenSettings.StandardEase, new WagtailRun.Runtime.World().Tweens.DefaultEase);
         s.Frames(30);
         Assert.Equal(0.75f, a.position.X, 3);
         Assert.Equal(0.5f, b.position.X, 3);

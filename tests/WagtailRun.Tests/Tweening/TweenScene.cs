@@ -17,7 +17,6 @@ internal sealed class TweenScene
     public TweenScene()
     {
         World.OnException = Errors.Add;
-        Tweens.Init();
     }
 
     public Transform Thing(float x = 0, float y = 0, float z = 0, Transform? parent = null)

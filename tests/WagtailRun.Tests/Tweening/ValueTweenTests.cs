@@ -14,7 +14,7 @@ public sealed class ValueTweenTests
         var leaf = new Color32(10, 200, 0, 200);
         var target = new Color32(250, 20, 128, 0);
         var seen = new List<Color32>();
-        Tweens.To(() => leaf, c => { leaf = c; seen.Add(c); }, target, 1f).SetEase(Ease.Linear);
+        s.Engine.To(() => leaf, c => { leaf = c; seen.Add(c); }, target, 1f).SetEase(Ease.Linear);
 
         s.Frames(30);
         Assert.Equal(new Color32(130, 110, 64, 100), leaf);
@@ -35,8 +35,8 @@ public sealed class ValueTweenTests
         float blend = 0.1f;
         var colour = new Vector4(0.1f, 0.2f, 0.3f, 1f);
         var target = new Vector4(0.7f, 0.9f, 0.35f, 0f);
-        Tweens.To(() => blend, v => blend = v, 0.7f, 0.5f).SetEase(Ease.Linear);
-        Tweens.To(() => colour, v => colour = v, target, 0.5f).SetEase(Ease.InOutSine);
+        s.Engine.To(() => blend, v => blend = v, 0.7f, 0.5f).SetEase(Ease.Linear);
+        s.Engine.To(() => colour, v => colour = v, target, 0.5f).SetEase(Ease.InOutSine);
         s.Frames(30);
         Assert.Equal(0.7f, blend);
         Assert.Equal(target, colour);
@@ -47,10 +47,10 @@ public sealed class ValueTweenTests
     {
         // both run and both write until each ends, as with the plumage blend
         float blend = 0f;
-        Tweens.To(() => blend, v => blend = v, 1f, 1f).SetEase(Ease.Linear);
+        s.Engine.To(() => blend, v => blend = v, 1f, 1f).SetEase(Ease.Linear);
         s.Frames(30);
         float fromHere = blend;
-        Tweens.To(() => blend, v => blend = v, 0f, 1f).SetEase(Ease.Linear);
+        s.Engine.To(() => blend, v => blend = v, 0f, 1f).SetEase(Ease.Linear);
         s.Frames(1);
         Assert.Equal(0.5f, fromHere, 3);
         Assert.Equal(2, s.Engine.ActiveCount);

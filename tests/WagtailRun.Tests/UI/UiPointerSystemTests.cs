@@ -5,6 +5,7 @@ using WagtailRun.Runtime.UI;
 
 namespace WagtailRun.Tests.UI;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class UiPointerSystemTests
 {
     private readonly UiFixture ui = new();

@@ -102,8 +102,7 @@ public sealed class ViewTests
         Assert.True(title.gameObject.activeSelf);
         Assert.False(score.gameObject.activeSelf);
 
-        ui.World.MakeCurrent();
-        UiEvents.Send("OnPauseGame");
+        UiEvents.Send(ui.World, "OnPauseGame");
         ui.Step(20);
         Assert.False(title.gameObject.activeSelf);
         Assert.True(score.gameObject.activeSelf);

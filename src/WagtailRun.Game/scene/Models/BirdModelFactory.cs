@@ -22,14 +22,18 @@ public sealed class BirdModelFactory
     private static readonly Dictionary<(int Species, bool Female, bool Second), Texture2D> Textures = new();
     private static readonly Dictionary<(int Species, BirdPart Part), Mesh> Meshes = new();
 
+    private readonly World _world;
     private readonly Dictionary<(int Species, bool Female), Material> _materials = new();
+
+    /// <summary>Builds its models in <paramref name="world"/>.</summary>
+    public BirdModelFactory(World world) => _world = world;
 
     /// <summary>A new model of the species (0 White, 1 Japanese, 2 Grey, 3 Citrine, 4 Forest Wagtail, 5 Red-throated Pipit, 6 Rosy-throated Longclaw).</summary>
     public GameObject Build(int species, bool female, Transform? parent = null)
     {
         var shape = BirdShapes.Get(species);
         var material = MaterialFor(species, female);
-        var root = new GameObject($"{shape.Name}_{(female ? "F" : "M")}", parent);
+        var root = new GameObject(_world, $"{shape.Name}_{(female ? "F" : "M")}", parent);
 
         var bodyRest = Transform.Euler(-shape.BodyPitch, 0, 0);
         var body = Part("Body", root.transform, new Vector3(0, shape.BodyHeight, 0), bodyRest, MeshOf(species, BirdPart.Body), material);

@@ -20,8 +20,11 @@ public sealed class CoinModelFactory
     private static readonly AssetShelf<Mesh> Meshes = AssetCache.Shelf<Mesh>(nameof(CoinModelFactory));
     private static readonly Lazy<Texture2D> FaceTexture = new(PaintFace);
 
-    public CoinModelFactory()
+    private readonly World _world;
+
+    public CoinModelFactory(World world)
     {
+        _world = world;
         Material = new Material("Lit", "Coin");
         Material.SetTexture(ShaderProps.MainTex, FaceTexture.Value);
         Material.SetColor(ShaderProps.Color, Color32.White);
@@ -31,7 +34,7 @@ public sealed class CoinModelFactory
 
     /// <summary>A coin centred on its object's origin.</summary>
     public GameObject Build(Transform? parent = null) =>
-        ModelObject.Create("Coin", Meshes.Get("coin", BuildMesh), new[] { Material }, parent);
+        ModelObject.Create(_world, "Coin", Meshes.Get("coin", BuildMesh), new[] { Material }, parent);
 
     public static Texture2D Texture => FaceTexture.Value;
 

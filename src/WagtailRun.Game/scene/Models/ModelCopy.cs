@@ -12,7 +12,7 @@ public static class ModelCopy
 {
     public static GameObject Build(GameObject source, Transform? parent = null)
     {
-        var copy = new GameObject(source.name + "_Copy", parent);
+        var copy = new GameObject(source.World, source.name + "_Copy", parent);
         CopyParts(source.transform, copy.transform);
         CopyPose(source.transform, copy.transform);
         return copy;

@@ -10,7 +10,9 @@ public sealed class ModelPoseSystem : IWorldSystem
 {
     private readonly List<(IPosedModel Model, GameObject Owner)> _models = new();
 
-    public static ModelPoseSystem Of(World world) => world.GetService(static _ => new ModelPoseSystem(), FramePhase.Late);
+    /// <summary>The world's posing system; <see cref="GameWorld.Compose"/> installs it.</summary>
+    public static ModelPoseSystem Of(World world) =>
+        world.Module<ModelPoseSystem>() ?? throw new InvalidOperationException("This world was not composed for the game (GameWorld.Compose)");
 
     public int Count => _models.Count;
 

@@ -19,7 +19,13 @@ public sealed class ObstaclePieceFactory
     private static readonly AssetShelf<Mesh> Meshes = AssetCache.Shelf<Mesh>(nameof(ObstaclePieceFactory));
     private readonly Material[] _materials;
 
-    public ObstaclePieceFactory(Material lit, Material leaf) => _materials = new[] { lit, leaf };
+    private readonly World _world;
+
+    public ObstaclePieceFactory(World world, Material lit, Material leaf)
+    {
+        _world = world;
+        _materials = new[] { lit, leaf };
+    }
 
     /// <summary>Jump over: a low log across one lane. 2.6 × 0.5 × 0.5.</summary>
     public GameObject HurdleLog(Transform? parent = null) => Make("HurdleLog", HurdleLogMesh, parent);
@@ -52,7 +58,7 @@ public sealed class ObstaclePieceFactory
     public GameObject BambooStand(Transform? parent = null) => Make("BambooStand", BambooStandMesh, parent);
 
     private GameObject Make(string name, Func<Mesh> build, Transform? parent) =>
-        ModelObject.Create(name, Meshes.Get(name, build), _materials, parent);
+        ModelObject.Create(_world, name, Meshes.Get(name, build), _materials, parent);
 
     private static UvMap NoUv => UvMap.Solid(UvRect.Full);
 

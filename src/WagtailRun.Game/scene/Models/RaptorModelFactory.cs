@@ -18,12 +18,16 @@ public sealed class RaptorModelFactory
     private static readonly Dictionary<(string Kind, BirdPart Part), Mesh> Meshes = new();
 
     private readonly Dictionary<string, Material> _materials = new();
+    private readonly World _world;
+
+    /// <summary>Builds its models in <paramref name="world"/>.</summary>
+    public RaptorModelFactory(World world) => _world = world;
 
     public GameObject Build(string kind, Transform? parent = null)
     {
         var shape = RaptorShapes.Get(kind);
         var material = MaterialFor(kind);
-        var root = new GameObject(kind, parent);
+        var root = new GameObject(_world, kind, parent);
         var bodyRest = Transform.Euler(-shape.BodyPitch, 0, 0);
         var body = BirdModelFactory.Part("Body", root.transform, new Vector3(0, shape.BodyHeight, 0), bodyRest, MeshOf(kind, BirdPart.Body), material);
         BirdModelFactory.Part("Head", body, shape.Neck, Transform.Euler(shape.BodyPitch * 0.8f, 0, 0), MeshOf(kind, BirdPart.Head), material);

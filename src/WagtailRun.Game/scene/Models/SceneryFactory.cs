@@ -24,8 +24,11 @@ public sealed class SceneryFactory
     private readonly Material[] _materials;
     private readonly Material[] _bankMaterials;
 
-    public SceneryFactory(Material lit, Material leaf)
+    private readonly World _world;
+
+    public SceneryFactory(World world, Material lit, Material leaf)
     {
+        _world = world;
         Lit = lit;
         Leaf = leaf;
         Water = new Material("Ground", "Water");
@@ -80,11 +83,11 @@ public sealed class SceneryFactory
     public GameObject StreamBank(Transform? parent = null)
     {
         var mesh = Meshes.Get("bank", BankMesh);
-        return ModelObject.Create("StreamBank", mesh, _bankMaterials, parent);
+        return ModelObject.Create(_world, "StreamBank", mesh, _bankMaterials, parent);
     }
 
     private GameObject Make(string name, string key, Func<Mesh> build, Transform? parent) =>
-        ModelObject.Create(name, Meshes.Get(key, build), _materials, parent);
+        ModelObject.Create(_world, name, Meshes.Get(key, build), _materials, parent);
 
     private static int Wrap(int variant) => ((variant % Variants) + Variants) % Variants;
 

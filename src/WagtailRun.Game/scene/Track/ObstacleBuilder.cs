@@ -10,11 +10,11 @@ public static class ObstacleBuilder
     public const string ObstacleTag = Tags.Obstacle;
     public const float CoinRadius = 0.38f;
 
-    public static Prefab Template(ObstacleDesign design, ITrackArt art) => new(design.Name, _ => Build(design, art));
+    public static Prefab Template(ObstacleDesign design, ITrackArt art) => new(design.Name, w => Build(w, design, art));
 
-    public static GameObject Build(ObstacleDesign design, ITrackArt art)
+    public static GameObject Build(World world, ObstacleDesign design, ITrackArt art)
     {
-        var root = new GameObject(design.Name);
+        var root = new GameObject(world, design.Name);
         root.SetActive(false);
         var obstacle = root.AddComponent<ObstacleController>();
         obstacle.objectType = design.Type;

@@ -7,7 +7,7 @@ namespace WagtailRun.Desktop.Rendering;
 /// GPU meshes by game mesh reference, uploaded once per mesh version. Meshes nobody drew for a while are
 /// released. A mesh whose data cannot be drawn safely is reported once and skipped.
 /// </summary>
-internal sealed class MeshCache : IDisposable
+internal sealed class GpuMeshCache : IDisposable
 {
     private readonly Dictionary<GameMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     // weak, so a rejected mesh the game dropped is not kept alive; the box holds the version we refused
@@ -17,7 +17,7 @@ internal sealed class MeshCache : IDisposable
     private readonly RenderStats _stats;
     private readonly TextWriter _log;
 
-    public MeshCache(RenderStats stats, TextWriter log)
+    public GpuMeshCache(RenderStats stats, TextWriter log)
     {
         _stats = stats;
         _log = log;

@@ -1,4 +1,6 @@
-namespace WagtailRun.Runtime;
+using WagtailRun.Runtime;
+
+namespace WagtailRun.Tests.Fakes;
 
 /// <summary>
 /// Test stand-in for a sound device: always ready, logs every call and keeps time only when told to through

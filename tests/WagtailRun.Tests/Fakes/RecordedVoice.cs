@@ -1,4 +1,6 @@
-namespace WagtailRun.Runtime;
+using WagtailRun.Runtime;
+
+namespace WagtailRun.Tests.Fakes;
 
 /// <summary>A voice of <see cref="RecordingAudioOutput"/>: where it is in its clip and whether it still sounds.</summary>
 internal sealed class RecordedVoice(SoundClip clip, bool loop)

@@ -1,0 +1,31 @@
+using WagtailRun.Game.Scene.Models;
+using WagtailRun.Runtime;
+
+namespace WagtailRun.Game;
+
+/// <summary>The game's part of a world's composition: its systems, in their phases, on top of the runtime's own.</summary>
+public static class GameWorld
+{
+    /// <summary>A world with the runtime's systems and the game's.</summary>
+    public static World Create(int seed = 1)
+    {
+        var world = new World(seed);
+        Compose(world);
+        return world;
+    }
+
+    /// <summary>Adds the game's systems to a world, after the runtime's: model posing (the animators have moved on), the hit-stop, then the camera shake.</summary>
+    public static void Compose(World world)
+    {
+        var poses = new ModelPoseSystem();
+        world.AddModule(poses);
+        world.Install(FramePhase.Late, poses);
+        // after the camera brain: the shake adds to the framing it has just set
+        var hitStop = new HitStop();
+        world.AddModule(hitStop);
+        world.Install(FramePhase.Late, hitStop);
+        var shake = new CameraShake();
+        world.AddModule(shake);
+        world.Install(FramePhase.Late, shake);
+    }
+}
