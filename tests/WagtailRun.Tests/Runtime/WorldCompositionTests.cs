@@ -25,7 +25,7 @@ public sealed class WorldCompositionTests
         "Animation: AnimatorSystem, ParticleSystemRunner",
         "Cameras: VirtualCameraRegistry",
         "UiPointer: UiPointerSystem",
-        "Late: ModelPoseSystem",
+        "Late: ModelPoseSystem, HitStop, CameraShake",
         "EndOfFrame (built in)",
     ];
 

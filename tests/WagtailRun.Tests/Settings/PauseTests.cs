@@ -31,10 +31,13 @@ public sealed class PauseTests
         paused.Step();
         straight.Step();
         Assert.True(Thing(paused, underway) != was, "what is under way must be moving when the pause comes");
-        var before = Snapshot(paused);
+        var frames = paused.World.Time.FrameCount;
 
         paused.Key(GameKey.Pause);
         Assert.True(paused.Session.Pause.IsPaused);
+        Assert.Equal(frames, paused.World.Time.FrameCount);
+        // taken with the overlay up: its own pieces are part of the state
+        var before = Snapshot(paused);
         paused.Step(HeldFrames);
         Assert.Equal(before, Snapshot(paused));
         Assert.Equal(GAME_STATUS.PLAY, paused.Status);
