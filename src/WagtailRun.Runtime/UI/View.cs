@@ -14,6 +14,7 @@ public sealed class View : Behaviour
     private float _phase = 1;     // 0 hidden .. 1 shown, moved linearly; Alpha is eased from it
     private int _direction;       // +1 showing, -1 hiding, 0 at rest
     private bool _animating;
+    private float _wait;          // unscaled seconds left before a show from hidden starts to fade in
 
     public List<string> ShowOnEvents { get; } = new();
     public List<string> HideOnEvents { get; } = new();
@@ -21,6 +22,11 @@ public sealed class View : Behaviour
     public float AnimationTime { get; set; } = 0.25f;
     /// <summary>Canvas units the view travels while it fades.</summary>
     public float SlideDistance { get; set; } = 40f;
+    /// <summary>
+    /// Unscaled seconds a show from hidden stays clear before it fades in, so a moment under it can be seen.
+    /// The view is shown (active, taking input) from the start; only its look waits.
+    /// </summary>
+    public float ShowDelay { get; set; }
     /// <summary>Opacity multiplier for everything under the view, animated by Show/Hide.</summary>
     public float Alpha { get; set; } = 1f;
     /// <summary>Shown or on its way in; false once hiding starts.</summary>
@@ -39,6 +45,7 @@ public sealed class View : Behaviour
         {
             _phase = 0;
             Alpha = 0;
+            _wait = ShowDelay;
             gameObject.SetActive(true);
         }
         else if (_direction == 0 && Alpha >= 1) return;
@@ -54,6 +61,7 @@ public sealed class View : Behaviour
         // an object under an inactive parent gets no frames to animate in
         if (AnimationTime <= 0 || !gameObject.activeInHierarchy) { HideImmediate(); return; }
         if (_direction != -1) _phase = PhaseOf(Alpha);
+        _wait = 0;
         _direction = -1;
         _animating = true;
     }
@@ -62,6 +70,7 @@ public sealed class View : Behaviour
     {
         _direction = 0;
         _animating = false;
+        _wait = 0;
         _phase = 1;
         Alpha = 1;
         gameObject.SetActive(true);
@@ -82,6 +91,11 @@ public sealed class View : Behaviour
     protected internal override void Update()
     {
         if (_direction == 0) return;
+        if (_direction > 0 && _wait > 0)
+        {
+            _wait -= World.Time.UnscaledDeltaTime;
+            return;
+        }
         float step = AnimationTime > 0 ? World.Time.UnscaledDeltaTime / AnimationTime : 1;
         _phase = Math.Clamp(_phase + step * _direction, 0, 1);
         Alpha = Ease(_phase);

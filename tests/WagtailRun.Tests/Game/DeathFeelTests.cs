@@ -122,10 +122,13 @@ public sealed class DeathFeelTests
         Assert.Equal(score, h.Hub.scoreLabel.text);
         float best = h.Hub.bestDistance;
 
-        // the screen comes up with the death as before; the bird tumbles under it
+        // the screen comes up with the death as before, its buttons live; it stays clear while the bird tumbles
         Assert.True(h.Player.tumble!.IsTumbling);
         Assert.True(h.Ui.ScoreView.IsShown);
-        h.Seconds(HitStop.ImpactSeconds + DeathTumble.Duration + 2 * GameHarness.Frame);
+        Assert.True(h.Ui.ContinueButton.interactable);
+        h.Seconds(DeathTumble.Duration - 2 * GameHarness.Frame);
+        Assert.Equal(0f, h.Ui.ScoreView.Alpha);
+        h.Seconds(HitStop.ImpactSeconds + 4 * GameHarness.Frame);
         Assert.False(h.Player.tumble.IsTumbling);
         Assert.False(h.Player.tumble.Copy!.activeSelf);
         h.Seconds(1.5f);

@@ -120,6 +120,8 @@ public static class GameUiBuilder
     private static void BuildScore(GameUi ui, Transform root, Sprite coin)
     {
         ui.ScoreView = View(root, "ScoreView", false, UiEventNames.OnPauseGame);
+        // the score card comes in once the bird has tumbled, so the impact is seen; its buttons work at once
+        ui.ScoreView.ShowDelay = GameController.SplashLeadIn;
         var v = ui.ScoreView.transform;
         var dim = Panel(v, "Dim", Centre, Vector2.Zero, Vector2.Zero, new Color32(12, 18, 22, 120));
         dim.GetComponent<UiRect>()!.FillParent = true;
