@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Runs every test and ends with one plain "N passed, N failed" line; exits non-zero on any failure.
-# Two test processes: the headless tests, then the tests that open a window (trait Needs=Display), under
+# Test processes: the headless tests, then the tests that open a window (trait Needs=Display), under
 # xvfb-run when DISPLAY is not set. A crash in the window library then fails that run, not the headless one.
 # Extra arguments go to both `dotnet test` runs (a --filter of your own: use dotnet test directly).
 set -uo pipefail
@@ -48,17 +48,23 @@ run_tests() {
 }
 
 run_tests headless "Needs!=Display" -- "$@"
-# --blame: should the window library crash the test host, name the test it was running
+# The window tests: --blame names the test should the window library crash the test host. One thread: a GL
+# context made by a fixture on one thread crashes when used from another. The window library takes one window a
+# process, so the tests that open the game's own window (trait Window=Own) run in a process of their own.
+display_runs() {
+  run_tests display "Needs=Display&Window!=Own" "$@" -- --blame "${extra[@]}" -- xUnit.ParallelizeTestCollections=false
+  run_tests display-own "Needs=Display&Window=Own" "$@" -- --blame "${extra[@]}" -- xUnit.ParallelizeTestCollections=false
+}
+extra=("$@")
 if [ -n "${DISPLAY:-}" ]; then
-  run_tests display "Needs=Display" -- --blame "$@" -- xUnit.ParallelizeTestCollections=false
+  display_runs
 elif command -v xvfb-run >/dev/null 2>&1; then
   # -a alone starts every search at :99, so test runs side by side on one machine race for the same display
-  # one thread for the window tests: a GL context made by a fixture on one thread crashes when used from another
-  run_tests display "Needs=Display" xvfb-run -a -n $((200 + $$ % 400 * 5)) -s "-screen 0 1280x1024x24" -- --blame "$@" -- xUnit.ParallelizeTestCollections=false
+  display_runs xvfb-run -a -n $((200 + $$ % 400 * 5)) -s "-screen 0 1280x1024x24"
 else
   # the display tests run anyway and fail, saying why
   echo "No X display and no xvfb-run: the window tests cannot make their checks."
-  run_tests display "Needs=Display" -- --blame "$@" -- xUnit.ParallelizeTestCollections=false
+  display_runs
 fi
 
 [ "$total_skipped" -gt 0 ] && echo "${total_skipped} skipped"

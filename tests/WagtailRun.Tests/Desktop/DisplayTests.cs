@@ -8,5 +8,11 @@ public static class DisplayTests
 {
     public const string Trait = "Needs";
     public const string Value = "Display";
+    /// <summary>
+    /// The mark on window tests that open the game's own window in the test process. The window library takes one
+    /// window a process: these run in a process apart from the pixel tests' shared hidden window.
+    /// </summary>
+    public const string OwnWindowTrait = "Window";
+    public const string OwnWindowValue = "Own";
     public const string NoDisplay = "No X display opens here: run these tests through scripts/test.sh, which starts xvfb-run.";
 }

@@ -12,7 +12,8 @@ namespace WagtailRun.Tests.Desktop;
 
 /// <summary>Colour-safe hazards: with the setting on, an obstacle gets a dark rim and scenery does not; off, neither does.</summary>
 [Trait(DisplayTests.Trait, DisplayTests.Value)]
-public sealed class HazardOutlineTests : IClassFixture<OffscreenRenderer>
+[Collection(HiddenWindow.Name)]
+public sealed class HazardOutlineTests
 {
     private readonly OffscreenRenderer gpu;
 

@@ -8,6 +8,7 @@ namespace WagtailRun.Tests.Desktop;
 
 /// <summary>Watching a kept run from the title, in the real window: it plays, comes back to the title, and the save is as it was.</summary>
 [Trait(DisplayTests.Trait, DisplayTests.Value)]
+[Trait(DisplayTests.OwnWindowTrait, DisplayTests.OwnWindowValue)]
 public sealed class ReplayWatchTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("wr-watch-").FullName;
