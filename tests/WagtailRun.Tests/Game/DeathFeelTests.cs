@@ -182,9 +182,7 @@ public sealed class DeathFeelTests
     public void The_splash_never_covers_the_score_text(int width, int height)
     {
         using var h = Running();
-        h.Platform.ScreenWidth = width;
-        h.Platform.ScreenHeight = height;
-        h.Session.ScreenResized();
+        h.Resize(width, height);
         h.Step();
         h.DeadlyAtRunner();
         var pictures = new[] { h.Ui.SplashNormal, h.Ui.SplashMozu, h.Ui.SplashFalcon, h.Ui.SplashKestrel };

@@ -62,6 +62,14 @@ public sealed class GameHarness : IDisposable
 
     public void Seconds(float seconds) => Step((int)MathF.Round(seconds / Frame));
 
+    /// <summary>The window takes this size, as a player resizing it would: the game fits its cameras and UI again.</summary>
+    public void Resize(int width, int height)
+    {
+        Platform.ScreenWidth = width;
+        Platform.ScreenHeight = height;
+        Session.ScreenResized();
+    }
+
     /// <summary>Steps until the status is reached; fails after the limit.</summary>
     public void StepUntil(GAME_STATUS status, int limit = 3000)
     {

@@ -35,9 +35,7 @@ public sealed class UiLayoutTests
     public void NoScreen_HasOverlappingPieces_OrPiecesOffTheScreen(int width, int height, SystemLanguage language)
     {
         using var h = new GameHarness(language: language);
-        h.Platform.ScreenWidth = width;
-        h.Platform.ScreenHeight = height;
-        h.Session.ScreenResized();
+        h.Resize(width, height);
         var faults = new List<string>();
 
         h.Step();

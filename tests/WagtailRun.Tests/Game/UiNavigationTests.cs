@@ -24,9 +24,7 @@ public sealed class UiNavigationTests
     public void EveryPress_GoesTheWayItPoints_AndReachesEveryButton(int width, int height)
     {
         using var h = new GameHarness();
-        h.Platform.ScreenWidth = width;
-        h.Platform.ScreenHeight = height;
-        h.Session.ScreenResized();
+        h.Resize(width, height);
         h.ToTitle();
         h.Seconds(1.5f);
         var faults = new List<string>();
@@ -49,9 +47,7 @@ public sealed class UiNavigationTests
     public void OnTheTitle_DownFromStart_ReachesTheButtonRow_AndLeftRightWalkIt(int width, int height)
     {
         using var h = new GameHarness();
-        h.Platform.ScreenWidth = width;
-        h.Platform.ScreenHeight = height;
-        h.Session.ScreenResized();
+        h.Resize(width, height);
         h.ToTitle();
         h.Seconds(1.5f);
         var ui = h.Ui;
