@@ -215,7 +215,7 @@ public sealed class HostCommandLine
         if (text.Length != 10 || text[4] != '-' || text[7] != '-'
             || !int.TryParse(text.AsSpan(0, 4), NumberStyles.None, CultureInfo.InvariantCulture, out int year)
             || !int.TryParse(text.AsSpan(5, 2), NumberStyles.None, CultureInfo.InvariantCulture, out int month)
-            || !int.TryParse(text.AsSpan(8, 2), NumberStyles.None, CultureInfo.InvariantCulture, out int day))
+            || !int.TryParse(text.AsSpan(8, 2), NumberStyles.None, CultureInfo.InvariantCulture, out _))
             return $"--daily needs a date written YYYY-MM-DD, not \"{text}\".";
         if (year < 1) return $"--daily {text} is no day: the years start at 0001.";
         if (month is < 1 or > 12) return $"--daily {text} is no day: there is no month {month}.";
