@@ -64,6 +64,7 @@ public sealed class DesktopLauncher : IHostLauncher
         if (problem == null && !string.IsNullOrEmpty(o.CloudDir)) problem = PathCheck.WritableFolder("--cloud-dir", o.CloudDir);
         if (problem == null && o.Screenshot != null) problem = PathCheck.WritableFile("--screenshot", o.Screenshot);
         if (problem == null && o.Record != null) problem = PathCheck.WritableFile("--record", o.Record);
+        if (problem == null && o.Replay != null && Directory.Exists(o.Replay)) problem = $"--replay {o.Replay} is a folder, not a replay file.";
         return problem;
     }
 

@@ -57,7 +57,8 @@ public sealed class DesktopPlatform : IPlatform
     /// <summary>Started with --offline: sign-in fails as it would without the game services.</summary>
     public bool Offline => _offline;
 
-    public void OpenUrl(string url) => UrlOpener.Open(url, Console.Error);
+    public void OpenUrl(string url, Action failed) =>
+        UrlOpener.Open(url, Console.Error).ContinueWith(opened => { if (!(opened.IsCompletedSuccessfully && opened.Result)) failed(); }, TaskScheduler.Default);
 
     public void Quit() => QuitRequested = true;
 

@@ -32,14 +32,7 @@ public sealed class FrameTimeWatch
     /// <summary>The worst frame of each death in turn; the first one also pays for compiling the death's code.</summary>
     public IReadOnlyList<double> PerDeathMs => _perDeath;
 
-    public void Step(GameSession session, float deltaSeconds, bool afterWarmup)
-    {
-        long start = Stopwatch.GetTimestamp();
-        session.Step(deltaSeconds);
-        Took(Stopwatch.GetTimestamp() - start, afterWarmup);
-    }
-
-    /// <summary>A frame stepped by someone else (the host loop) took <paramref name="took"/> stopwatch ticks.</summary>
+    /// <summary>A frame stepped by the host loop took <paramref name="took"/> stopwatch ticks.</summary>
     public void Took(long took, bool afterWarmup)
     {
         if (_hub.Deaths != _deathsSeen)

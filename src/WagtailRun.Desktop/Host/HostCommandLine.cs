@@ -33,6 +33,10 @@ public sealed class HostCommandLine
     private readonly Option<bool> _startupTime = new("--startup-time") { Description = "Stop at the first title frame and print how long the start took" };
     private readonly RootCommand _root;
 
+    // the window sides the command line takes, in pixels
+    private const int MinWindowSide = 64;
+    private const int MaxWindowSide = 8192;
+
     public HostCommandLine(IHostLauncher launcher)
     {
         _launcher = launcher;
@@ -40,17 +44,13 @@ public sealed class HostCommandLine
         {
             if (ValueOrDefault<string?>(r) is { } l and not ("ja" or "en")) r.AddError($"--lang is ja or en, not \"{l}\".");
         });
-        _frames.CustomParser = r => WholeNumber(r);
-        _seed.CustomParser = r => WholeNumber(r) ?? 0;
-        _width.CustomParser = r => WholeNumber(r);
-        _height.CustomParser = r => WholeNumber(r);
-        _frames.Validators.Add(r => { if (ValueOrDefault<int?>(r) is < 1) r.AddError("--frames must be at least 1."); });
-        _width.Validators.Add(r => CheckSize(r, "--width"));
-        _height.Validators.Add(r => CheckSize(r, "--height"));
+        _frames.CustomParser = r => WholeNumber(r, 1, int.MaxValue);
+        _seed.CustomParser = r => WholeNumber(r, int.MinValue, int.MaxValue) ?? 0;
+        _width.CustomParser = r => WholeNumber(r, MinWindowSide, MaxWindowSide, " pixels");
+        _height.CustomParser = r => WholeNumber(r, MinWindowSide, MaxWindowSide, " pixels");
         _daily.Validators.Add(r =>
         {
-            if (ValueOrDefault<string?>(r) is { } d && DailySeed.Parse(d) == null)
-                r.AddError($"--daily needs a date written YYYY-MM-DD, not \"{d}\".");
+            if (ValueOrDefault<string?>(r) is { } d && DailySeed.Parse(d) == null) r.AddError(NotADay(d));
         });
         _dataDir.Validators.Add(r => CheckPath(r, "--data-dir"));
         _cloudDir.Validators.Add(r => CheckPath(r, "--cloud-dir"));
@@ -188,21 +188,39 @@ public sealed class HostCommandLine
         }
     }
 
-    // the library's own message names the .NET type it wanted
-    private static int? WholeNumber(ArgumentResult r)
+    // The library's own message names the .NET type it wanted. A whole number too long for the type is still a
+    // whole number: the player is told the range, not that it is not a number.
+    private static int? WholeNumber(ArgumentResult r, int min, int max, string unit = "")
     {
         var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
-        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)) return value;
         var name = r.Parent is OptionResult o ? o.Option.Name : "The option";
-        r.AddError($"{name} needs a whole number, not \"{text}\".");
+        bool parsed = int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value);
+        if (parsed && value >= min && value <= max) return value;
+        if (parsed || IsDigits(text))
+            r.AddError($"{name} must be between {min.ToString(CultureInfo.InvariantCulture)} and {max.ToString(CultureInfo.InvariantCulture)}{unit}, not {text}.");
+        else
+            r.AddError($"{name} needs a whole number, not \"{text}\".");
         return null;
     }
 
-    private static void CheckSize(OptionResult r, string name)
+    private static bool IsDigits(string text)
     {
-        if (r.Tokens.Count > 0 && !int.TryParse(r.Tokens[0].Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
-            return; // not a number: said so already
-        if (ValueOrDefault<int?>(r) is { } v && (v < 64 || v > 8192)) r.AddError($"{name} must be between 64 and 8192 pixels.");
+        var digits = text.AsSpan().TrimStart("+-".AsSpan());
+        return digits.Length > 0 && text.Length - digits.Length <= 1 && !digits.ContainsAnyExcept("0123456789");
+    }
+
+    // "written YYYY-MM-DD" would be no help for 2027-02-30, which is written that way
+    private static string NotADay(string text)
+    {
+        if (text.Length != 10 || text[4] != '-' || text[7] != '-'
+            || !int.TryParse(text.AsSpan(0, 4), NumberStyles.None, CultureInfo.InvariantCulture, out int year)
+            || !int.TryParse(text.AsSpan(5, 2), NumberStyles.None, CultureInfo.InvariantCulture, out int month)
+            || !int.TryParse(text.AsSpan(8, 2), NumberStyles.None, CultureInfo.InvariantCulture, out _))
+            return $"--daily needs a date written YYYY-MM-DD, not \"{text}\".";
+        if (year < 1) return $"--daily {text} is no day: the years start at 0001.";
+        if (month is < 1 or > 12) return $"--daily {text} is no day: there is no month {month}.";
+        var monthName = CultureInfo.InvariantCulture.DateTimeFormat.GetMonthName(month);
+        return $"--daily {text} is no day: {monthName} {year} has {DateTime.DaysInMonth(year, month)} days.";
     }
 
     private static void CheckPath(OptionResult r, string name)

@@ -38,7 +38,10 @@ public static class PathCheck
     public static string? ReadableFolder(string what, string folder) =>
         File.Exists(folder) ? $"{what} {folder} is a file, not a folder." : null;
 
-    /// <summary>Null when a file can be written at <paramref name="file"/>; else what is wrong.</summary>
+    /// <summary>
+    /// Null when a file can be written at <paramref name="file"/>; else what is wrong. Its folder must be there
+    /// already: a mistyped folder is refused, not made (only the data and cloud folders are the game's to make).
+    /// </summary>
     public static string? WritableFile(string what, string file)
     {
         if (Directory.Exists(file)) return $"{what} {file} is a folder; give a file name.";
@@ -52,6 +55,7 @@ public static class PathCheck
             return $"{what} {file} is not a usable path.";
         }
         if (folder == null) return $"{what} {file} is not a usable path.";
+        if (!Directory.Exists(folder) && !File.Exists(folder)) return $"{what} {file} cannot be written: there is no folder {folder}.";
         var problem = WritableFolder(what, folder);
         return problem == null ? null : $"{what} {file} cannot be written: {Reason(problem, what, folder)}";
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using WagtailRun.Runtime;
+using WagtailRun.Runtime.Services;
 
 namespace WagtailRun.Game;
 
@@ -122,8 +123,16 @@ public sealed partial class GameController
             RuntimePlatform.IPhone => ExternalLinks.CompanionAppleStore,
             _ => ExternalLinks.CompanionWebPage,
         };
-        _platform.OpenUrl(url);
+        OpenLink(url);
     }
 
-    public void LinkToPrivacyPolicy() => _platform.OpenUrl(ExternalLinks.PrivacyPolicy);
+    public void LinkToPrivacyPolicy() => OpenLink(ExternalLinks.PrivacyPolicy);
+
+    // a link that opens nothing says so on the title, with its address, rather than a button that seems dead;
+    // the opener answers from its own thread, so the notice waits for a frame
+    private void OpenLink(string url)
+    {
+        var answers = CallbackQueue.Of(World);
+        _platform.OpenUrl(url, () => answers.Post(() => ShowServiceNotice(ServiceText.CannotOpenLink(_platform.SystemLanguage, url))));
+    }
 }

@@ -2,7 +2,7 @@ using WagtailRun.Runtime;
 
 namespace WagtailRun.Game;
 
-/// <summary>What the title says when Ranking or Awards cannot open, in the player's language.</summary>
+/// <summary>What the title says when Ranking, Awards or a link cannot open, in the player's language.</summary>
 public static class ServiceText
 {
     public static string SigningIn(SystemLanguage language) => language == SystemLanguage.Japanese
@@ -16,4 +16,11 @@ public static class ServiceText
     public static string CannotSignIn(SystemLanguage language) => language == SystemLanguage.Japanese
         ? "サインインできません。つうしんを たしかめてください"
         : "Can't sign in, so Ranking and Awards can't open.";
+
+    /// <summary>No browser took the link: its address, so the player can type it in one.</summary>
+    public static string CannotOpenLink(SystemLanguage language, string url)
+    {
+        var address = Uri.TryCreate(url, UriKind.Absolute, out var uri) ? uri.Host + uri.PathAndQuery : url;
+        return language == SystemLanguage.Japanese ? $"リンクを ひらけません: {address}" : $"Couldn't open the link: {address}";
+    }
 }

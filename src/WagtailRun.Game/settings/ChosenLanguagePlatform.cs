@@ -39,7 +39,7 @@ public sealed class ChosenLanguagePlatform : IPlatform
         set => _machine.TargetFrameRate = value;
     }
 
-    public void OpenUrl(string url) => _machine.OpenUrl(url);
+    public void OpenUrl(string url, Action failed) => _machine.OpenUrl(url, failed);
     public void Quit() => _machine.Quit();
     public bool QuitRequested => _machine.QuitRequested;
     public int ScreenWidth => _machine.ScreenWidth;

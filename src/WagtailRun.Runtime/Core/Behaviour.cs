@@ -34,7 +34,8 @@ public abstract class Behaviour : Component
 
     /// <summary>
     /// Lower runs earlier in the Update step; equal orders run in the order they were added. Read once, when the
-    /// behaviour is added. For behaviours whose order matters: the bot before the input it feeds, before the runner.
+    /// behaviour is added. The game sets it where order matters: its runner first, on what it was told last frame, then
+    /// the keys it reads, and the bot that steers it last, after everything has moved.
     /// </summary>
     protected internal virtual int UpdateOrder => 0;
 

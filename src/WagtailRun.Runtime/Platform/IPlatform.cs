@@ -8,8 +8,11 @@ public interface IPlatform
     NetworkReachability InternetReachability { get; }
     string PersistentDataPath { get; }
     int TargetFrameRate { get; set; }
-    /// <summary>Opens an address with the desktop's opener.</summary>
-    void OpenUrl(string url);
+    /// <summary>
+    /// Opens an address with the desktop's opener, without waiting for it. <paramref name="failed"/> is called once,
+    /// from any thread and possibly later, if the address could not be opened.
+    /// </summary>
+    void OpenUrl(string url, Action failed);
     void Quit();
     bool QuitRequested { get; }
     /// <summary>Screen size in pixels.</summary>

@@ -28,6 +28,13 @@ public sealed class BadPathTests : IDisposable
     [InlineData("save import {save} --data-dir /proc/wagtail-run-test", "not writable")]
     [InlineData("save export {folder}.png --data-dir {data}", "is a folder")]
     [InlineData("save export {file}/out.txt --data-dir {data}", "is a file")]
+    // a file goes only into a folder that is there: a mistyped one is not made
+    [InlineData("--headless --frames 5 --data-dir {data} --record {missing}/x.replay", "there is no folder")]
+    [InlineData("--headless --frames 5 --autoplay --record {missing}/deeper/x.replay", "there is no folder")]
+    [InlineData("--frames 5 --data-dir {data} --screenshot {missing}/shot.png", "there is no folder")]
+    [InlineData("save export {missing}/out.txt --data-dir {data}", "there is no folder")]
+    [InlineData("--headless --replay {folder}.png", "is a folder, not a replay file")]
+    [InlineData("--replay {folder}.png --data-dir {data}", "is a folder, not a replay file")]
     public async Task AnUnusablePath_StopsWithOneLine_AndWritesNothing(string line, string reason)
     {
         var file = Path.Join(program.Root, "plain-file");
@@ -38,6 +45,7 @@ public sealed class BadPathTests : IDisposable
         var args = line
             .Replace("{file}", file).Replace("{folder}", Path.Join(program.Root, "folder"))
             .Replace("{data}", Path.Join(program.Root, "data")).Replace("{save}", save)
+            .Replace("{missing}", Path.Join(program.Root, "missing"))
             .Split(' ');
         var before = program.Snapshot();
 

@@ -1,4 +1,5 @@
 using WagtailRun.Desktop.Host;
+using WagtailRun.Game;
 using WagtailRun.Runtime;
 
 namespace WagtailRun.Tests.Desktop;
@@ -61,10 +62,47 @@ public sealed class DesktopPlatformTests
     }
 
     [Fact]
-    public void ARefusedLink_IsLogged_NotOpened()
+    public async Task ARefusedLink_IsLogged_NotOpened()
     {
         var log = new StringWriter();
-        Assert.False(UrlOpener.Open("file:///etc/passwd", log));
+        Assert.False(await UrlOpener.Open("file:///etc/passwd", log));
         Assert.Contains("file:///etc/passwd", log.ToString());
+    }
+
+    // stand-ins for the desktop's opener: one that succeeds, one that fails, one that is not there
+    [Theory]
+    [InlineData("true", true, null)]
+    [InlineData("false", false, "(exit code 1)")]
+    [InlineData("/nonexistent-wagtail-run/xdg-open", false, "there is no /nonexistent-wagtail-run/xdg-open on this machine")]
+    public async Task ALinkTheOpenerFails_IsAnsweredFalse_WithItsAddressInOneLine(string opener, bool opened, string? reason)
+    {
+        const string url = "https://example.org/wagtail";
+        var log = new StringWriter();
+
+        Assert.Equal(opened, await UrlOpener.Open(url, log, opener).WaitAsync(TimeSpan.FromMinutes(1)));
+
+        if (reason == null)
+        {
+            Assert.Equal("", log.ToString());
+        }
+        else
+        {
+            var line = Assert.Single(log.ToString().TrimEnd().Split('\n'));
+            Assert.Contains(url, line, StringComparison.Ordinal);
+            Assert.Contains(reason, line, StringComparison.Ordinal);
+        }
+    }
+
+    [Theory]
+    [InlineData(null, "/home/p/.local/share/wagtail-run")]
+    [InlineData("", "/home/p/.local/share/wagtail-run")]
+    [InlineData("/srv/data", "/srv/data/wagtail-run")]
+    // relative values are to be ignored: they would move with the folder the game was started from
+    [InlineData("data", "/home/p/.local/share/wagtail-run")]
+    [InlineData("./data", "/home/p/.local/share/wagtail-run")]
+    [InlineData("~/data", "/home/p/.local/share/wagtail-run")]
+    public void TheDefaultDataFolder_FollowsAnAbsoluteXdgDataHome_Only(string? xdgDataHome, string expected)
+    {
+        Assert.Equal(expected, GameLaunchOptions.DefaultDataDir(xdgDataHome, "/home/p"));
     }
 }

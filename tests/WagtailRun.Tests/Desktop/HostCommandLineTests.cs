@@ -48,8 +48,23 @@ public sealed class HostCommandLineTests
     [InlineData("--seed 1.5", "--seed needs a whole number, not \"1.5\".")]
     [InlineData("--width wide", "--width needs a whole number, not \"wide\".")]
     [InlineData("--lang fr", "--lang is ja or en, not \"fr\".")]
-    [InlineData("--daily 2026-02-30", "--daily needs a date written YYYY-MM-DD, not \"2026-02-30\".")]
     [InlineData("--daily 23/12/2026", "--daily needs a date written YYYY-MM-DD, not \"23/12/2026\".")]
+    [InlineData("--daily 2026-1-05", "--daily needs a date written YYYY-MM-DD, not \"2026-1-05\".")]
+    // written right, but not a day of the calendar
+    [InlineData("--daily 2026-02-30", "--daily 2026-02-30 is no day: February 2026 has 28 days.")]
+    [InlineData("--daily 2028-02-30", "--daily 2028-02-30 is no day: February 2028 has 29 days.")]
+    [InlineData("--daily 2027-04-31", "--daily 2027-04-31 is no day: April 2027 has 30 days.")]
+    [InlineData("--daily 2027-13-01", "--daily 2027-13-01 is no day: there is no month 13.")]
+    [InlineData("--daily 2027-00-10", "--daily 2027-00-10 is no day: there is no month 0.")]
+    [InlineData("--daily 0000-01-01", "--daily 0000-01-01 is no day: the years start at 0001.")]
+    // whole numbers out of range are told the range, not that they are no number
+    [InlineData("--seed 99999999999", "--seed must be between -2147483648 and 2147483647, not 99999999999.")]
+    [InlineData("--seed -2147483649", "--seed must be between -2147483648 and 2147483647, not -2147483649.")]
+    [InlineData("--seed +-5", "--seed needs a whole number, not \"+-5\".")]
+    [InlineData("--frames 0", "--frames must be between 1 and 2147483647, not 0.")]
+    [InlineData("--frames 3000000000", "--frames must be between 1 and 2147483647, not 3000000000.")]
+    [InlineData("--width 10", "--width must be between 64 and 8192 pixels, not 10.")]
+    [InlineData("--height 99999999999", "--height must be between 64 and 8192 pixels, not 99999999999.")]
     public void ABadValue_IsNamedInOneLine(string line, string message)
     {
         Assert.Equal(ExitCodes.BadArguments, Run(line));
@@ -76,6 +91,16 @@ public sealed class HostCommandLineTests
         var launch = o.ToLaunchOptions();
         Assert.Equal((7, true, true, data, "/tmp/cloud"), (launch.Seed, launch.Autoplay, launch.Offline, launch.DataDir, launch.CloudDir));
         Assert.Equal(new DateOnly(2026, 12, 23), launch.DailyDate);
+    }
+
+    [Theory]
+    [InlineData("--seed -2147483648 --width 64 --height 8192", -2147483648, 64, 8192)]
+    [InlineData("--seed 2147483647 --width 8192 --height 64", 2147483647, 8192, 64)]
+    [InlineData("--seed +007 --width 0640 --height 480", 7, 640, 480)]
+    public void WholeNumbersAtTheEndsOfTheirRange_AreTaken(string line, int seed, int width, int height)
+    {
+        Assert.Equal(0, Run(line));
+        Assert.Equal((seed, width, height), (launcher.Played!.Seed, launcher.Played.WindowWidth, launcher.Played.WindowHeight));
     }
 
     [Fact]

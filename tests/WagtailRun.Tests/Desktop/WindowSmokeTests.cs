@@ -20,7 +20,7 @@ public sealed class WindowSmokeTests : IDisposable
     [Fact]
     public async Task TheWindow_RunsThirtyFrames_AndSavesAScreenshotThatIsNotBlank()
     {
-        var shot = Path.Combine(folder, "nested", "shot.png");
+        var shot = Path.Combine(folder, "shot.png");
         int code;
         string log;
         if (DisplayProbe.CanOpenDefault())
