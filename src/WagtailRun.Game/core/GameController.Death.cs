@@ -31,6 +31,8 @@ public sealed partial class GameController
     {
         if (GameManager.gameStatus != GAME_STATUS.PLAY) return;
         player.isAlive = false;
+        // the score reads the distance now, as the best does, not the label's last once-a-second count
+        distanceLabel.text = GameText.Distance(runningDistance);
         Deaths++;
         string cause = tagName.Length > 0 ? tagName : "Untagged";
         _deathsBy[cause] = _deathsBy.GetValueOrDefault(cause) + 1;
