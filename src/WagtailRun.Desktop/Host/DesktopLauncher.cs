@@ -1,3 +1,4 @@
+using WagtailRun.Desktop.Services;
 using WagtailRun.Game.Persistence;
 using WagtailRun.Game.Scene.Sounds;
 
@@ -26,13 +27,14 @@ public sealed class DesktopLauncher : IHostLauncher
         return stop.Outcome(Start(options with { DataDir = scratch.Path }, output, error, stop));
     }
 
-    public int Save(SaveCommand command, string dataDir, string? file, TextWriter output, TextWriter error)
+    public int Save(SaveCommand command, string dataDir, string? cloudDir, string? file, TextWriter output, TextWriter error)
     {
         var problem = command switch
         {
             SaveCommand.Show => PathCheck.ReadableFolder("--data-dir", dataDir),
             SaveCommand.Export => PathCheck.ReadableFolder("--data-dir", dataDir) ?? PathCheck.WritableFile("save export", file!),
-            _ => PathCheck.WritableFolder("--data-dir", dataDir),
+            _ => PathCheck.WritableFolder("--data-dir", dataDir)
+                ?? (string.IsNullOrEmpty(cloudDir) ? null : PathCheck.WritableFolder("--cloud-dir", cloudDir)),
         };
         if (problem != null) return Refuse(problem, error);
         // show only reads; an export or import sees the save whole, with no game writing it meanwhile. A folder this
@@ -46,9 +48,19 @@ public sealed class DesktopLauncher : IHostLauncher
         {
             SaveCommand.Show => SaveTool.Show(dataDir, output, error),
             SaveCommand.Export => SaveTool.Export(dataDir, file!, output, error),
-            SaveCommand.Import => SaveTool.Import(dataDir, file!, output, error),
+            SaveCommand.Import => Import(dataDir, cloudDir, file!, output, error),
             _ => ExitCodes.BadArguments,
         };
+    }
+
+    // an import is the player's choice: the cloud copy takes it too, or the next start would weigh the old one against it
+    private static int Import(string dataDir, string? cloudDir, string file, TextWriter output, TextWriter error)
+    {
+        int code = SaveTool.Import(dataDir, file, output, error, out string installed);
+        if (code != ExitCodes.Ok) return code;
+        if (ImportedCloudCopy.Install(dataDir, cloudDir, installed, output) is not { } problem) return ExitCodes.Ok;
+        error.WriteLine(problem);
+        return ExitCodes.FileSystemFailed;
     }
 
     private static int Start(HostOptions options, TextWriter output, TextWriter error, StopSignals stop) =>
