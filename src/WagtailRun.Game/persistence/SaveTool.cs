@@ -174,7 +174,7 @@ public static class SaveTool
             return null;
         }
 
-        var names = string.Join(", ", unknown.Take(Named).Select(static k => "\"" + Printable(k.Length > NameLength ? k[..NameLength] + "..." : k) + "\""));
+        var names = string.Join(", ", unknown.Take(Named).Select(static k => "\"" + Shown(k.Length > NameLength ? k[..NameLength] + "..." : k) + "\""));
         var more = unknown.Count > Named ? $" and {unknown.Count - Named} more" : "";
         var these = unknown.Count == 1 ? "1 entry the game does not read is" : $"{unknown.Count} entries the game does not read are";
         return $"Note: {these} kept as they are: {names}{more}.";
@@ -255,6 +255,9 @@ public static class SaveTool
 
     private static byte[] Key(TextWriter error) =>
         SaveSettings.CipherKeyBytes(SaveSettings.ResolveCipherKey(Environment.GetEnvironmentVariable(SaveSettings.CipherKeyVariable), error));
+
+    // A name from the file, on one line and with no control character left to act on the terminal.
+    private static string Shown(string name) => string.Concat(Printable(name).Select(static c => char.IsControl(c) ? '?' : c));
 
     // Keeps one entry per line whatever the text holds.
     private static string Printable(string text) => text

@@ -198,11 +198,11 @@ public sealed class SaveToolTests : IDisposable
     {
         var file = Path.Join(outside, "in.txt");
         var extra = string.Join(" ; ", Enumerable.Range(1, 7).Select(i => $"extra{i} : {i} : System.Int32"));
-        File.WriteAllText(file, "totalPoints : 40 : System.Int32 ; a\tb : x : System.String ; " + extra + " ; Motacilla_alba_lugens : 1 : System.Int32");
+        File.WriteAllText(file, "totalPoints : 40 : System.Int32 ; a\tb\u001b : x : System.String ; " + extra + " ; Motacilla_alba_lugens : 1 : System.Int32");
 
         Assert.Equal(SaveTool.Done, SaveTool.Import(folder.Path, file, output, error));
 
-        Assert.Equal("Note: 8 entries the game does not read are kept as they are: \"a\\tb\", \"extra1\", \"extra2\", \"extra3\", \"extra4\" and 3 more.",
+        Assert.Equal("Note: 8 entries the game does not read are kept as they are: \"a\\tb?\", \"extra1\", \"extra2\", \"extra3\", \"extra4\" and 3 more.",
             error.ToString().TrimEnd());
         folder.Restart();
         Assert.Equal(40, PrefsStore.GetInt("totalPoints"));
