@@ -1,3 +1,4 @@
+using WagtailRun.Desktop.Services;
 using WagtailRun.Game.Persistence;
 using WagtailRun.Game.Scene.Sounds;
 
@@ -15,44 +16,64 @@ public sealed class DesktopLauncher : IHostLauncher
         // the sounds synthesise while the window opens and the save loads
         if (!options.Headless) CueSynthesizer.Prewarm();
         if (options.Bench) return BenchmarkRunner.Run(options, output, error);
-        if (options.Replay != null) return PlayReplay(options, output, error);
-        if (!options.Autoplay || options.DataDirGiven) return Start(options, output, error);
+        // from here a Ctrl+C or SIGTERM ends the session at a frame boundary; the scratch folder goes before it stops listening
+        using var stop = StopSignals.Listen();
+        if (options.Replay != null) return stop.Outcome(PlayReplay(options, output, error, stop));
+        if (!options.Autoplay || options.DataDirGiven) return stop.Outcome(Start(options, output, error, stop));
 
         // the bot must not touch the player's own save, leaderboard or cloud copy
         using var scratch = ScratchFolder.Create("autoplay");
         error.WriteLine($"--autoplay: the bot plays in a fresh data folder, {scratch.Path}, removed at the end (give --data-dir to keep one).");
-        return Start(options with { DataDir = scratch.Path }, output, error);
+        return stop.Outcome(Start(options with { DataDir = scratch.Path }, output, error, stop));
     }
 
-    public int Save(SaveCommand command, string dataDir, string? file, TextWriter output, TextWriter error)
+    public int Save(SaveCommand command, string dataDir, string? cloudDir, string? file, TextWriter output, TextWriter error)
     {
         var problem = command switch
         {
             SaveCommand.Show => PathCheck.ReadableFolder("--data-dir", dataDir),
             SaveCommand.Export => PathCheck.ReadableFolder("--data-dir", dataDir) ?? PathCheck.WritableFile("save export", file!),
-            _ => PathCheck.WritableFolder("--data-dir", dataDir),
+            _ => PathCheck.WritableFolder("--data-dir", dataDir)
+                ?? (string.IsNullOrEmpty(cloudDir) ? null : PathCheck.WritableFolder("--cloud-dir", cloudDir)),
         };
         if (problem != null) return Refuse(problem, error);
+        // show only reads; an export or import sees the save whole, with no game writing it meanwhile. A folder this
+        // command cannot write in holds no running game (a game writes its save), so an export reads it as it is.
+        bool lockIt = command == SaveCommand.Import
+            || (command == SaveCommand.Export && Directory.Exists(dataDir) && PathCheck.WritableFolder("--data-dir", dataDir) == null);
+        int refused = ExitCodes.Ok;
+        using var folder = lockIt ? DataFolderLock.Take(dataDir, error, out refused) : null;
+        if (lockIt && folder == null) return refused;
         return command switch
         {
             SaveCommand.Show => SaveTool.Show(dataDir, output, error),
             SaveCommand.Export => SaveTool.Export(dataDir, file!, output, error),
-            SaveCommand.Import => SaveTool.Import(dataDir, file!, output, error),
+            SaveCommand.Import => Import(dataDir, cloudDir, file!, output, error),
             _ => ExitCodes.BadArguments,
         };
     }
 
-    private static int Start(HostOptions options, TextWriter output, TextWriter error) =>
-        options.Headless ? HeadlessRunner.Run(options, output, error) : WindowRunner.Run(options, output, error);
+    // an import is the player's choice: the cloud copy takes it too, or the next start would weigh the old one against it
+    private static int Import(string dataDir, string? cloudDir, string file, TextWriter output, TextWriter error)
+    {
+        int code = SaveTool.Import(dataDir, file, output, error, out string installed);
+        if (code != ExitCodes.Ok) return code;
+        if (ImportedCloudCopy.Install(dataDir, cloudDir, installed, output) is not { } problem) return ExitCodes.Ok;
+        error.WriteLine(problem);
+        return ExitCodes.FileSystemFailed;
+    }
+
+    private static int Start(HostOptions options, TextWriter output, TextWriter error, StopSignals stop) =>
+        options.Headless ? HeadlessRunner.Run(options, output, error, stop: stop) : WindowRunner.Run(options, output, error, stop: stop);
 
     // a replay plays in a fresh folder holding the files its session started from: the player's own stay as they are
-    private static int PlayReplay(HostOptions options, TextWriter output, TextWriter error)
+    private static int PlayReplay(HostOptions options, TextWriter output, TextWriter error, StopSignals stop)
     {
         var replay = ReplayFiles.Load(options.Replay!, error, out int refused);
         if (replay == null) return refused;
         using var scratch = ScratchFolder.Create("replay");
         var played = ReplaySessions.Options(options, replay, scratch.Path);
-        return options.Headless ? HeadlessRunner.Run(played, output, error, replay) : WindowRunner.Run(played, output, error, replay);
+        return options.Headless ? HeadlessRunner.Run(played, output, error, replay, stop) : WindowRunner.Run(played, output, error, replay, stop);
     }
 
     // the bench and an autoplay run without --data-dir play in a scratch folder, so the default one is not theirs to check

@@ -17,4 +17,10 @@ public static class ExitCodes
     public const int ReplayOtherVersion = 6;
     /// <summary>The replay played to its end but did not reach the state it recorded.</summary>
     public const int ReplayDrifted = 7;
+    /// <summary>Another copy of the game holds the data folder; this one read and wrote nothing there.</summary>
+    public const int DataFolderInUse = 8;
+    /// <summary>Stopped by Ctrl+C (SIGINT), 128 + 2: the session ended as on closing the window.</summary>
+    public const int Interrupted = 130;
+    /// <summary>Stopped by SIGTERM, 128 + 15: the session ended as on closing the window.</summary>
+    public const int Terminated = 143;
 }

@@ -42,10 +42,12 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
 
     /// <param name="replay">Plays this recorded session instead of reading the devices; its files are in the options' data folder.</param>
     /// <param name="startup">Marks the start's steps on their way to the title, for --startup-time.</param>
+    /// <param name="stop">A signal it notes closes the window at the next frame, as the player closing it would.</param>
     public GameWindow(HostOptions options, TextWriter log, bool uncapped = false, Replay? replay = null, bool record = false,
-        StartupClock? startup = null)
+        StartupClock? startup = null, StopSignals? stop = null)
     {
         _startup = startup;
+        _stop = stop;
         _log = log;
         _options = options;
         _uncapped = uncapped;
@@ -89,6 +91,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     }
 
     private readonly StartupClock? _startup;
+    private readonly StopSignals? _stop;
     // from the window's first frame, for the figures a recorded or replayed session prints
     private readonly System.Diagnostics.Stopwatch _clock = new();
     private readonly TitleWatch _title = new();
@@ -248,7 +251,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     // P pauses, F doubles the speed, Escape stops watching; the game itself only sees the recorded input
     private bool WatchStep()
     {
-        if (Raylib.WindowShouldClose()) return false;
+        if (CloseAsked()) return false;
         if (_returning || Raylib.IsKeyPressed(KeyboardKey.Escape) || _replayInput!.AtEnd)
         {
             if (Replay != null) return false;
@@ -282,7 +285,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
 
     private bool BeginFrame(GameSession session)
     {
-        if (!Watching && Raylib.WindowShouldClose()) return false;
+        if (!Watching && CloseAsked()) return false;
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (RaylibInput.AltDown() && Raylib.IsKeyPressed(KeyboardKey.Enter)))
             ToggleFullscreen();
         int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
@@ -296,6 +299,9 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         if (_platform.Resize(Box.GameWidth, Box.GameHeight)) session.ScreenResized();
         return true;
     }
+
+    // the player closed the window, or a signal asked the same
+    private bool CloseAsked() => Raylib.WindowShouldClose() || _stop?.Requested == true;
 
     bool IFrameInput.Fill(GameSession session)
     {

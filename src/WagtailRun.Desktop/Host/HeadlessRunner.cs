@@ -14,12 +14,19 @@ public static class HeadlessRunner
 {
     public const float FrameDelta = FixedStepClock.Sixtieth;
 
-    /// <summary>Prints the report as one JSON line; exit 1 when game code threw, so soak runs fail loudly.</summary>
-    public static int Run(HostOptions options, TextWriter output, TextWriter error, Replay? replay = null)
+    /// <summary>
+    /// Prints the report as one JSON line; exit 1 when game code threw, so soak runs fail loudly. A signal noted by
+    /// <paramref name="stop"/> ends the run at the next frame boundary, and the figures, the replay and the save
+    /// are made as at the last frame.
+    /// </summary>
+    public static int Run(HostOptions options, TextWriter output, TextWriter error, Replay? replay = null, StopSignals? stop = null)
     {
+        // one data folder, one game: the lock comes before anything in the folder is read
+        using var folder = DataFolderLock.Take(options.DataDir, error, out int refused);
+        if (folder == null) return refused;
         if (options.StartupTime) return StartupTime(options, output, error);
         var recorder = options.Record != null && replay == null ? BeginRecording(options, HeadlessLanguage(options), Reachability) : null;
-        var report = Simulate(options, options.Frames ?? 0, error, recorder, replay: replay);
+        var report = Simulate(options, options.Frames ?? 0, error, recorder, replay: replay, stop: stop);
         output.WriteLine(HeadlessReportJson.ToJson(report));
         if (recorder != null && !ReplayFiles.TryWrite(options.Record!, recorder.Snapshot(report.StateHash), error))
             return ExitCodes.FileSystemFailed;
@@ -36,8 +43,10 @@ public static class HeadlessRunner
     /// <param name="observer">Sees each frame: a replay recorder.</param>
     /// <param name="input">Who plays, when not the bot or nobody: a script of key presses.</param>
     /// <param name="stepSeconds">When given, each frame's wall time in seconds, as the benchmark reads them.</param>
+    /// <param name="stop">Asked before each frame; once it has had a signal no further frame runs.</param>
     public static HeadlessReport Simulate(HostOptions options, int frames, TextWriter error, IFrameObserver? observer = null,
-        Replay? replay = null, double[]? stepSeconds = null, GAME_STATUS[]? frameStatus = null, IFrameInput? input = null)
+        Replay? replay = null, double[]? stepSeconds = null, GAME_STATUS[]? frameStatus = null, IFrameInput? input = null,
+        StopSignals? stop = null)
     {
         var platform = new HeadlessPlatform
         {
@@ -74,7 +83,7 @@ public static class HeadlessRunner
         int g0 = 0, g1 = 0, g2 = 0;
         var frameTimes = new FrameTimeWatch(session.Scene.Hub);
         var wallClock = Stopwatch.StartNew();
-        while (loop.FramesRun < frames)
+        while (loop.FramesRun < frames && stop?.Requested != true)
         {
             int ran = loop.FramesRun;
             if (ran == warmup)

@@ -19,7 +19,7 @@ public sealed class HostCommandLine
     private readonly Option<int?> _frames = new("--frames") { Description = "Run this many frames, then exit", HelpName = "N" };
     private readonly Option<string?> _screenshot = new("--screenshot") { Description = "After the last frame, save the game view as a PNG to exactly this path", HelpName = "FILE" };
     private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Folder of the save and the local profile", HelpName = "DIR", Recursive = true };
-    private readonly Option<string?> _cloudDir = new("--cloud-dir") { Description = "Folder of the cloud save store (may be a synced folder)", HelpName = "DIR" };
+    private readonly Option<string?> _cloudDir = new("--cloud-dir") { Description = "Folder of the cloud save store (may be a synced folder)", HelpName = "DIR", Recursive = true };
     private readonly Option<string?> _lang = new("--lang") { Description = "Language of the game: ja or en", HelpName = "ja|en" };
     private readonly Option<bool> _offline = new("--offline") { Description = "Play without sign-in, as with no network" };
     private readonly Option<int> _seed = new("--seed") { Description = "Seed of the game's random numbers", HelpName = "N", DefaultValueFactory = _ => 1 };
@@ -118,22 +118,24 @@ public sealed class HostCommandLine
         return string.IsNullOrEmpty(dir) ? GameLaunchOptions.DefaultDataDir() : Path.GetFullPath(dir);
     }
 
+    private string? CloudDirOf(ParseResult parse) => parse.GetValue(_cloudDir) is { Length: > 0 } dir ? Path.GetFullPath(dir) : null;
+
     private Command BuildSaveCommand()
     {
         var save = new Command("save", "Look at, export or import the saved game in the data folder");
 
         var show = new Command("show", "Print every entry of the save");
-        show.SetAction(parse => _launcher.Save(SaveCommand.Show, DataDirOf(parse), null,
+        show.SetAction(parse => _launcher.Save(SaveCommand.Show, DataDirOf(parse), CloudDirOf(parse), null,
             parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error));
 
         var exportFile = new Argument<string>("FILE") { Description = "Plain-text file to write" };
         var export = new Command("export", "Write the save as plain text") { exportFile };
-        export.SetAction(parse => _launcher.Save(SaveCommand.Export, DataDirOf(parse), parse.GetValue(exportFile),
+        export.SetAction(parse => _launcher.Save(SaveCommand.Export, DataDirOf(parse), CloudDirOf(parse), parse.GetValue(exportFile),
             parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error));
 
         var importFile = new Argument<string>("FILE") { Description = "Save text (plain or encrypted) to install" };
         var import = new Command("import", "Install a save text, keeping the current save as the backup") { importFile };
-        import.SetAction(parse => _launcher.Save(SaveCommand.Import, DataDirOf(parse), parse.GetValue(importFile),
+        import.SetAction(parse => _launcher.Save(SaveCommand.Import, DataDirOf(parse), CloudDirOf(parse), parse.GetValue(importFile),
             parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error));
 
         save.Add(show);

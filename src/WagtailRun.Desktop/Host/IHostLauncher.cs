@@ -4,5 +4,6 @@ namespace WagtailRun.Desktop.Host;
 public interface IHostLauncher
 {
     int Play(HostOptions options, TextWriter output, TextWriter error);
-    int Save(SaveCommand command, string dataDir, string? file, TextWriter output, TextWriter error);
+    /// <param name="cloudDir">The cloud folder an import also goes to; null for the one in the data folder.</param>
+    int Save(SaveCommand command, string dataDir, string? cloudDir, string? file, TextWriter output, TextWriter error);
 }

@@ -5,18 +5,22 @@ namespace WagtailRun.Desktop.Host;
 /// <summary>Plays in a window, after making sure a display is there (without one the window library crashes).</summary>
 public static class WindowRunner
 {
-    public static int Run(HostOptions options, TextWriter output, TextWriter error, Replay? replay = null)
+    /// <summary>A signal noted by <paramref name="stop"/> closes the window at the next frame, as the player closing it would.</summary>
+    public static int Run(HostOptions options, TextWriter output, TextWriter error, Replay? replay = null, StopSignals? stop = null)
     {
         if (!DisplayProbe.CanOpenDefault())
         {
             error.WriteLine(DisplayProbe.NoDisplayMessage);
             return ExitCodes.NoDisplay;
         }
+        // one data folder, one game: the lock comes before anything in the folder is read
+        using var folder = DataFolderLock.Take(options.DataDir, error, out int refused);
+        if (folder == null) return refused;
         GameWindow window;
         var startup = options.StartupTime ? new StartupClock() : null;
         try
         {
-            window = new GameWindow(options, error, replay: replay, record: options.Record != null, startup: startup);
+            window = new GameWindow(options, error, replay: replay, record: options.Record != null, startup: startup, stop: stop);
         }
         catch (WindowUnavailableException e)
         {

@@ -169,6 +169,34 @@ public sealed class FileCloudSaves : ICloudSaves
         return error;
     }
 
+    /// <summary>
+    /// Makes <paramref name="data"/> the store's newest version at once, on the caller's thread, and this device's
+    /// record of it: data the player chose (an imported save) that no resolver may weigh against what was there.
+    /// When <paramref name="leaveAlone"/> says so of the store's current data, nothing is written and
+    /// <paramref name="leftAlone"/> is true. Null when done, else what went wrong.
+    /// </summary>
+    public string? ReplaceNow(string name, byte[] data, Func<byte[], bool> leaveAlone, out bool leftAlone)
+    {
+        bool kept = false;
+        var (_, error) = Guard(() =>
+        {
+            var e = _cloud.Ensure();
+            if (e != null) return (false, e);
+            var handle = HandleFor(name);
+            var (meta, metaError) = StoreRecord(handle);
+            if (metaError != null) return (false, metaError);
+            if (meta != null && _cloud.ReadData(handle.Stem, meta) is (var current, null) && leaveAlone(current))
+            {
+                kept = true;
+                return (true, null);
+            }
+            var (_, pushError) = Push(handle, data, meta?.Version ?? 0, _device.ReadState(handle.Stem), Now());
+            return (pushError == null, pushError);
+        });
+        leftAlone = kept;
+        return error;
+    }
+
     internal void Post(Action action) => CallbackQueue.Of(_world()).Post(action);
 
     private (FileSavedGame? Game, string? Error) Open(string name, ConflictResolver resolver)

@@ -22,8 +22,17 @@ public sealed partial class GameController
 
     public void PlayerDead() => PlayerDead("");
 
+    /// <summary>
+    /// Ends the run in progress, whatever ended it (a deadly contact, a bird of prey, giving up): the runner is down,
+    /// the distance counts, the score screen comes up and <see cref="RunEnded"/> is raised. A run ends once: outside
+    /// a run (after its end, before a new or continued one starts) this does nothing.
+    /// </summary>
     public void PlayerDead(string tagName)
     {
+        if (GameManager.gameStatus != GAME_STATUS.PLAY) return;
+        player.isAlive = false;
+        // the score reads the distance now, as the best does, not the label's last once-a-second count
+        distanceLabel.text = GameText.Distance(runningDistance);
         Deaths++;
         string cause = tagName.Length > 0 ? tagName : "Untagged";
         _deathsBy[cause] = _deathsBy.GetValueOrDefault(cause) + 1;

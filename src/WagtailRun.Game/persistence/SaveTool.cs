@@ -60,10 +60,17 @@ public static class SaveTool
     /// <summary>
     /// Installs the save text in <paramref name="file"/> (plain or encrypted) as the folder's
     /// encrypted save, keeping the previous save as its backup. The text must be a usable save by
-    /// the same rule the game reads with.
+    /// the same rule the game reads with, and hold some of the game's progress; entries the game does
+    /// not read are kept, and named in one line.
     /// </summary>
-    public static int Import(string dataFolder, string file, TextWriter output, TextWriter error)
+    public static int Import(string dataFolder, string file, TextWriter output, TextWriter error) =>
+        Import(dataFolder, file, output, error, out _);
+
+    /// <inheritdoc cref="Import(string, string, TextWriter, TextWriter)"/>
+    /// <param name="installed">The encrypted save text written, when the import is done; else empty.</param>
+    public static int Import(string dataFolder, string file, TextWriter output, TextWriter error, out string installed)
     {
+        installed = "";
         var key = Key(error);
         if (Directory.Exists(file))
         {
@@ -119,10 +126,13 @@ public static class SaveTool
 
         var secure = Path.Join(dataFolder, PrefsStore.SecureSaveName);
         var plain = Path.Join(dataFolder, PrefsStore.PlainSaveName);
-        if (!SaveWriter.Write(secure, encrypted: true, other: null, SaveCodec.Encrypt(SaveCodec.Serialize(table), key), table, key, chosen: true, error))
+        var written = SaveCodec.Encrypt(SaveCodec.Serialize(table), key);
+        if (!SaveWriter.Write(secure, encrypted: true, other: null, written, table, key, chosen: true, error))
         {
             return FileSystemFailure;
         }
+
+        installed = written;
 
         if (File.Exists(plain))
         {
@@ -142,7 +152,32 @@ public static class SaveTool
             output.WriteLine($"The previous save is {DurableFile.BackupPath(secure)}.");
         }
 
+        if (Unknown(table) is { } unknown)
+        {
+            error.WriteLine(unknown);
+        }
+
         return Done;
+    }
+
+    /// <summary>Whether an encrypted save text opens only with another save key this machine knows.</summary>
+    public static bool WrittenWithAnotherKey(string text, TextWriter error) =>
+        SaveText.TryLoad(text, encrypted: true, Key(error), out _, out _) == SaveFileState.OtherKey;
+
+    // A newer build's entries, or a typing slip: the game keeps what it does not read, but the player should know.
+    private static string? Unknown(OrderedDictionary<string, object?> table)
+    {
+        const int Named = 5, NameLength = 40;
+        var unknown = table.Keys.Where(static k => !SavedKeys.IsKnown(k)).ToList();
+        if (unknown.Count == 0)
+        {
+            return null;
+        }
+
+        var names = string.Join(", ", unknown.Take(Named).Select(static k => "\"" + Shown(k.Length > NameLength ? k[..NameLength] + "..." : k) + "\""));
+        var more = unknown.Count > Named ? $" and {unknown.Count - Named} more" : "";
+        var these = unknown.Count == 1 ? "1 entry the game does not read is" : $"{unknown.Count} entries the game does not read are";
+        return $"Note: {these} kept as they are: {names}{more}.";
     }
 
     // The game's own rule for a usable save; the file may hold either form.
@@ -163,6 +198,12 @@ public static class SaveTool
         if (SaveText.TryLoad(text, encrypted, key, out var table, out var failure) != SaveFileState.Usable)
         {
             throw new FormatException(failure);
+        }
+
+        // the sound switch or the chosen bird alone would install an empty game over the player's progress
+        if (!SavedKeys.AnyProgressIn(table))
+        {
+            throw new FormatException("it holds none of the game's progress (coins, distances, jumps or birds)");
         }
 
         return table;
@@ -214,6 +255,9 @@ public static class SaveTool
 
     private static byte[] Key(TextWriter error) =>
         SaveSettings.CipherKeyBytes(SaveSettings.ResolveCipherKey(Environment.GetEnvironmentVariable(SaveSettings.CipherKeyVariable), error));
+
+    // A name from the file, on one line and with no control character left to act on the terminal.
+    private static string Shown(string name) => string.Concat(Printable(name).Select(static c => char.IsControl(c) ? '?' : c));
 
     // Keeps one entry per line whatever the text holds.
     private static string Printable(string text) => text

@@ -46,7 +46,8 @@ public sealed class SavedGameManager : Behaviour
     /// <summary>
     /// Sends a save up once the fresh open has settled any conflict, and only when the cloud copy is not
     /// ahead of it by the conflict rule; when it is, this device takes the cloud copy instead, so a write
-    /// never buries progress made elsewhere.
+    /// never buries progress made elsewhere. Taking it follows the reads' rule: only on the start-up or the
+    /// title; otherwise it is read again at the next title.
     /// </summary>
     public void SaveGameData(byte[] data)
     {
@@ -114,6 +115,12 @@ public sealed class SavedGameManager : Behaviour
                 }
                 if (PrefsStore.UseRemoteDataCheckConflict(Encoding.Unicode.GetString(data), cloudText))
                 {
+                    // as with a read: never under a run, its score screen or the selection; the next title weighs it again
+                    if (gc != null && !gc.CanLoadCloudCopy)
+                    {
+                        gc.DeferCloudLoad();
+                        return;
+                    }
                     PrefsStore.OverrideFlush(cloudText);
                     gc?.LoadGame();
                     return;

@@ -39,4 +39,48 @@ internal static class SavedKeys
 
         return false;
     }
+
+    // what a player earns or buys; the sound switch and the chosen bird are choices, not progress
+    private static readonly string[] Earned = [CurrentPoints, TotalPoints, TotalDistance, BestDistance, JumpMax, UnlockedBirds];
+
+    /// <summary>Whether <paramref name="table"/> holds any progress with a value: coins, distances, jumps or an unlocked bird.</summary>
+    public static bool AnyProgressIn(OrderedDictionary<string, object?> table)
+    {
+        foreach (var key in Earned)
+        {
+            if (table.TryGetValue(key, out var value) && value is not null)
+            {
+                return true;
+            }
+        }
+
+        foreach (var species in Species.All)
+        {
+            if (table.TryGetValue(species.ToString(), out var value) && value is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether the game reads <paramref name="key"/>; a save may carry others, which it keeps as they are.</summary>
+    public static bool IsKnown(string key)
+    {
+        if (Array.IndexOf(Progress, key) >= 0)
+        {
+            return true;
+        }
+
+        foreach (var species in Species.All)
+        {
+            if (species.ToString() == key)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }

@@ -31,8 +31,9 @@ public sealed partial class PlayerController
         var obj = other.gameObject;
         if (obj.layer == DeadlyLayer)
         {
-            // a second deadly contact in the same life would end the run twice and count its distance twice
-            if (!isAlive) return;
+            // a second deadly contact in the same life would end the run twice and count its distance twice; outside
+            // a run (after it ended, a give-up among the ends, or before the next starts) nothing deadly counts
+            if (!isAlive || GameManager.gameStatus != GAME_STATUS.PLAY) return;
             gc.soundManager.PlaySE(CueNames.Dead);
             // the feathers fly from where the two met, not from the middle of the bird
             deadEffect.transform.position = ImpactPoint(other);

@@ -10,8 +10,8 @@ public static class StartState
     public const string ReplayFolder = "replays";
     /// <summary>A save folder holds a few small files; anything past this is not the game's and is left out.</summary>
     public const long MaxTotalBytes = 16L * 1024 * 1024;
-    // the window's place is the host's, not the game's
-    private static readonly string[] Skipped = ["window.json", "window.json.bad"];
+    // the window's place is the host's, not the game's; so is the lock that keeps a second copy out of the folder
+    private static readonly string[] Skipped = ["window.json", "window.json.bad", ".lock"];
 
     public static List<StartFile> Capture(string dataDir, string? cloudDir)
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 
 namespace WagtailRun.Tests.Desktop;
 
@@ -34,6 +35,21 @@ public sealed class DesktopProcess : IDisposable
     /// <summary>With <paramref name="window"/>, runs under a virtual X server; fails when there is none to start.</summary>
     public async Task<Result> Run(bool window, params string[] args)
     {
+        var start = StartInfo(window, args);
+        // a virtual server picked by -a can lose a race with another run; try again then
+        for (int attempt = 0; ; attempt++)
+        {
+            var result = await RunOnce(start);
+            bool lostRace = window && (result.Code == 3 || result.Stderr.Contains("Xvfb failed to start", StringComparison.Ordinal));
+            if (!lostRace || attempt == 2) return result;
+        }
+    }
+
+    /// <summary>Starts the program without a window and leaves it running, for a test that acts on it meanwhile.</summary>
+    public Running Start(params string[] args) => new(StartInfo(window: false, args));
+
+    private ProcessStartInfo StartInfo(bool window, string[] args)
+    {
         var program = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var dll = Path.Combine(AppContext.BaseDirectory, "WagtailRun.Desktop.dll");
         ProcessStartInfo start;
@@ -54,14 +70,7 @@ public sealed class DesktopProcess : IDisposable
         start.Environment["HOME"] = Home;
         start.Environment["XDG_DATA_HOME"] = Home;
         if (!window) start.Environment.Remove("DISPLAY");
-
-        // a virtual server picked by -a can lose a race with another run; try again then
-        for (int attempt = 0; ; attempt++)
-        {
-            var result = await RunOnce(start);
-            bool lostRace = window && (result.Code == 3 || result.Stderr.Contains("Xvfb failed to start", StringComparison.Ordinal));
-            if (!lostRace || attempt == 2) return result;
-        }
+        return start;
     }
 
     private static Task<Result> RunOnce(ProcessStartInfo start) =>
@@ -98,6 +107,90 @@ public sealed class DesktopProcess : IDisposable
             if (File.Exists(candidate)) return candidate;
         }
         return null;
+    }
+
+    /// <summary>
+    /// The program running in a child process: its stderr lines as they come, a way to wait for what it does
+    /// meanwhile, signals, and its end. Disposing kills it if it is still running.
+    /// </summary>
+    public sealed class Running : IDisposable
+    {
+        /// <summary>Long enough for a start on a loaded machine; what is waited for is a state, never a time.</summary>
+        public static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
+
+        private readonly Process _process;
+        private readonly Task<string> _stdout;
+        private readonly StringBuilder _stderr = new();
+
+        public Running(ProcessStartInfo start)
+        {
+            start.RedirectStandardOutput = true;
+            start.RedirectStandardError = true;
+            start.UseShellExecute = false;
+            _process = Process.Start(start)!;
+            _process.ErrorDataReceived += (_, e) =>
+            {
+                if (e.Data == null) return;
+                lock (_stderr) _stderr.Append(e.Data).Append('\n');
+            };
+            _process.BeginErrorReadLine();
+            _stdout = _process.StandardOutput.ReadToEndAsync();
+        }
+
+        public int Id => _process.Id;
+        public bool HasExited => _process.HasExited;
+
+        public string Stderr
+        {
+            get { lock (_stderr) return _stderr.ToString(); }
+        }
+
+        /// <summary>Polls until <paramref name="done"/> holds; fails when the program ends first or the limit passes.</summary>
+        public async Task Until(Func<bool> done, string what)
+        {
+            var clock = Stopwatch.StartNew();
+            while (!done())
+            {
+                Assert.False(_process.HasExited, $"the program ended before {what}: exit {(_process.HasExited ? _process.ExitCode : 0)}\n{Stderr}");
+                Assert.True(clock.Elapsed < Limit, $"the program did not come to {what} in {Limit.TotalMinutes:0} minutes");
+                await Task.Delay(20);
+            }
+        }
+
+        /// <summary>Sends a signal by its name (INT, TERM, KILL), as the system's kill command does.</summary>
+        public void Signal(string name)
+        {
+            var kill = FindOnPath("kill");
+            Assert.True(kill != null, "this check needs the kill command");
+            using var sent = Process.Start(new ProcessStartInfo(kill) { ArgumentList = { "-s", name, Id.ToString(System.Globalization.CultureInfo.InvariantCulture) } })!;
+            sent.WaitForExit();
+            Assert.Equal(0, sent.ExitCode);
+        }
+
+        /// <summary>Waits for the program to end on its own; fails past the limit.</summary>
+        public async Task<Result> Finish()
+        {
+            using var timeout = new CancellationTokenSource(Limit);
+            try
+            {
+                await _process.WaitForExitAsync(timeout.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                _process.Kill(entireProcessTree: true);
+                Assert.Fail($"The program did not finish in {Limit.TotalMinutes:0} minutes.");
+            }
+            // the last stderr lines arrive after the exit: the parameterless wait waits for them
+            _process.WaitForExit();
+            return new Result(_process.ExitCode, await _stdout, Stderr);
+        }
+
+        public void Dispose()
+        {
+            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+            _process.WaitForExit();
+            _process.Dispose();
+        }
     }
 
     public sealed record Result(int Code, string Stdout, string Stderr)

@@ -63,7 +63,8 @@ public sealed class ExitCodeTests : IDisposable
         int[] codes =
         [
             ExitCodes.Ok, ExitCodes.GameExceptions, ExitCodes.BadArguments, ExitCodes.NoDisplay,
-            ExitCodes.ScreenshotFailed, ExitCodes.FileSystemFailed,
+            ExitCodes.ScreenshotFailed, ExitCodes.FileSystemFailed, ExitCodes.ReplayOtherVersion, ExitCodes.ReplayDrifted,
+            ExitCodes.DataFolderInUse, ExitCodes.Interrupted, ExitCodes.Terminated,
         ];
         foreach (var code in codes)
             Assert.Contains($"\n| {code} |", table, StringComparison.Ordinal);

@@ -137,6 +137,16 @@ public sealed class HostCommandLineTests
         Assert.Null(launcher.Played);
     }
 
+    [Theory]
+    [InlineData("save import /tmp/in.txt --data-dir /tmp/d4 --cloud-dir /tmp/c4", "/tmp/c4")]
+    [InlineData("--cloud-dir /tmp/c5 save import /tmp/in.txt", "/tmp/c5")]
+    [InlineData("save import /tmp/in.txt", null)]
+    public void AnImport_ReachesTheLauncherWithTheCloudFolderItAlsoGoesTo(string line, string? cloud)
+    {
+        Assert.Equal(0, Run(line));
+        Assert.Equal(cloud, launcher.SavedCloudDir);
+    }
+
     [Fact]
     public void Help_PrintsTheOptions_AndSucceeds()
     {

@@ -14,9 +14,12 @@ public sealed class RecordingLauncher : IHostLauncher
         return 0;
     }
 
-    public int Save(SaveCommand command, string dataDir, string? file, TextWriter output, TextWriter error)
+    public string? SavedCloudDir { get; private set; }
+
+    public int Save(SaveCommand command, string dataDir, string? cloudDir, string? file, TextWriter output, TextWriter error)
     {
         Saved = (command, dataDir, file);
+        SavedCloudDir = cloudDir;
         return 0;
     }
 }

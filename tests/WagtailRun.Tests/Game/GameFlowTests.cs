@@ -222,11 +222,12 @@ public sealed class GameFlowTests
         using var h = new GameHarness();
         h.StartRun();
         h.Hub.runningDistance = 12.9f;
+        // the label's last once-a-second count, behind the distance: the score card and the board take the distance
         h.Hub.distanceLabel.text = "12";
         h.DeadlyAtRunner();
         h.Step();
-        Assert.Equal("Score: 12", h.Hub.scoreLabel.text);
+        Assert.Equal("Score: 13", h.Hub.scoreLabel.text);
         Assert.Equal("Best: 13", h.Hub.bestLabel.text);
-        Assert.Contains(("Run Score", 12L), h.Services.Scores);
+        Assert.Contains(("Run Score", 13L), h.Services.Scores);
     }
 }

@@ -66,4 +66,27 @@ public sealed class ScoringTests
         h.Hub.SetRunningDistance(10);
         Assert.Equal(shown, h.Hub.distanceLabel.text);
     }
+
+    // the distance label counts once a second; the score card must not show that count beside the best's exact one
+    [Theory]
+    [InlineData(220, null, "4")]
+    [InlineData(100, 4.5f, "4")]
+    [InlineData(100, 5.5f, "6")]
+    [InlineData(100, 2.49f, "2")]
+    public void The_first_runs_score_card_shows_the_same_figure_as_its_best(int frames, float? distance, string shown)
+    {
+        using var h = new GameHarness(signIn: false);
+        h.StartRun();
+        // the track's own obstacles would end the run first
+        h.Player.GetComponent<WagtailRun.Runtime.ContactBody>()!.enabled = false;
+        h.Step(frames);
+        Assert.Equal(GAME_STATUS.PLAY, h.Status);
+        if (distance is { } d) h.Hub.runningDistance = d;
+        h.Hub.PlayerDead("Obstacle");
+
+        Assert.Equal(h.Hub.runningDistance, h.Hub.bestDistance);
+        Assert.Equal("Score: " + shown, h.Hub.scoreLabel.text);
+        Assert.Equal("Best: " + shown, h.Hub.bestLabel.text);
+        Assert.Equal(shown, h.Hub.distanceLabel.text);
+    }
 }

@@ -1,4 +1,6 @@
+using System.Text;
 using WagtailRun.Game;
+using WagtailRun.Game.Persistence;
 using WagtailRun.Runtime;
 
 namespace WagtailRun.Tests.Game;
@@ -93,6 +95,48 @@ public sealed class StartupGuardTests
         Assert.True(h.Hub.isLogedIn);
         Assert.Equal(GAME_STATUS.TITLE, h.Status);
         Assert.Equal(50, h.Hub.currentPoints);
+    }
+
+    public enum Busy { Run, ScoreScreen, Birds }
+
+    // another machine on the same cloud got ahead; this one's save finds it when it sends its own copy up
+    [Theory]
+    [InlineData(Busy.Run)]
+    [InlineData(Busy.ScoreScreen)]
+    [InlineData(Busy.Birds)]
+    public void A_cloud_copy_ahead_found_by_a_save_is_taken_up_at_the_next_title_never_under_a_run_or_the_birds(Busy busy)
+    {
+        using var h = new GameHarness();
+        h.ToTitle();
+        h.Step(5);
+        h.Hub.CountUpPoints(30);
+        var ahead = Encoding.Unicode.GetBytes(PrefsStore.Encrypt(
+            "totalPoints : 900 : System.Int32 ; currentPoints : 900 : System.Int32 ; bestDistance : 1 : System.Single"));
+        if (busy == Busy.Birds) h.Ui.BirdSelectButton.Click();
+        else h.Ui.StartButton.Click();
+        Untouchable(h);
+        h.Step(10);
+        var status = h.Status;
+        h.Services.Cloud.Data[SavedGameManager.SavedGameName] = ahead;
+        if (busy == Busy.ScoreScreen) h.Hub.PlayerDead("Obstacle");
+        else h.Hub.SaveGame();
+        h.Step(10);
+
+        Assert.Equal(busy == Busy.ScoreScreen ? GAME_STATUS.PAUSE : status, h.Status);
+        Assert.Equal(30, h.Hub.currentPoints);
+        Assert.Equal("30", h.Hub.pointLabel.text);
+        Assert.Equal(30, h.Hub.totalPoints);
+
+        if (busy == Busy.Birds) h.Hub.ExitBirdSelectMode();
+        else
+        {
+            if (busy == Busy.Run) h.Hub.PlayerDead("Obstacle");
+            h.Ui.NewRunButton.Click();
+        }
+        h.Step(10);
+        Assert.Equal(GAME_STATUS.TITLE, h.Status);
+        Assert.Equal(900, h.Hub.totalPoints);
+        Assert.Equal(900, h.Hub.currentPoints);
     }
 
     // the track's own obstacles would end the run before the late sign-in arrives

@@ -155,6 +155,10 @@ public sealed class SaveToolTests : IDisposable
     [InlineData("bestDistance : 1,5 : System.Single")]
     [InlineData("encrypt:currentPoints : 120")]
     [InlineData("missing-file")]
+    // choices without any progress would install an empty game over the player's
+    [InlineData("isMute : True : System.Boolean")]
+    [InlineData("PlayerBird : 3 : System.Int32 ; isMute : False : System.Boolean ; other : 1 : System.Int32")]
+    [InlineData("encrypt:isMute : True : System.Boolean")]
     public void Import_OfBadInputFailsAndChangesNothing(string text)
     {
         PrefsStore.SetInt("currentPoints", 7);
@@ -173,5 +177,35 @@ public sealed class SaveToolTests : IDisposable
         Assert.Equal(before, folder.Snapshot());
         Assert.NotEqual("", error.ToString());
         Assert.Equal("", output.ToString());
+    }
+
+    [Theory]
+    [InlineData("isMute : True : System.Boolean")]
+    [InlineData("PlayerBird : 3 : System.Int32 ; wrongKey : 1 : System.Int32")]
+    public void Import_WithoutProgress_SaysSoInOneLine(string text)
+    {
+        var file = Path.Join(outside, "in.txt");
+        File.WriteAllText(file, text);
+
+        Assert.Equal(SaveTool.BadInput, SaveTool.Import(folder.Path, file, output, error));
+
+        Assert.Equal($"{file} is not a usable save: it holds none of the game's progress (coins, distances, jumps or birds). Nothing was changed.",
+            error.ToString().TrimEnd());
+    }
+
+    [Fact]
+    public void Import_KeepsEntriesTheGameDoesNotRead_AndNamesThemInOneLine()
+    {
+        var file = Path.Join(outside, "in.txt");
+        var extra = string.Join(" ; ", Enumerable.Range(1, 7).Select(i => $"extra{i} : {i} : System.Int32"));
+        File.WriteAllText(file, "totalPoints : 40 : System.Int32 ; a\tb\u001b : x : System.String ; " + extra + " ; Motacilla_alba_lugens : 1 : System.Int32");
+
+        Assert.Equal(SaveTool.Done, SaveTool.Import(folder.Path, file, output, error));
+
+        Assert.Equal("Note: 8 entries the game does not read are kept as they are: \"a\\tb?\", \"extra1\", \"extra2\", \"extra3\", \"extra4\" and 3 more.",
+            error.ToString().TrimEnd());
+        folder.Restart();
+        Assert.Equal(40, PrefsStore.GetInt("totalPoints"));
+        Assert.Equal(7, PrefsStore.GetInt("extra7"));
     }
 }
