@@ -53,8 +53,9 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         // stdout carries the program's own output (a benchmark's figures); the window library logs beside our errors
         RaylibLog.RouteTo(log);
         Raylib.SetTraceLogLevel(uncapped ? TraceLogLevel.Error : TraceLogLevel.Warning);
-        var remembered = Remembers ? WindowSettings.Load(options.DataDir, log) : null;
-        _settingsDamaged = Remembers && remembered == null && File.Exists(WindowSettings.PathIn(options.DataDir));
+        bool damaged = false;
+        var remembered = Remembers ? WindowSettings.Load(options.DataDir, log, out damaged) : null;
+        _settingsDamaged = damaged;
         // hidden until it has its size and place, so it does not jump on screen
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
         var recordedSize = replay != null ? FirstScreen(replay) : null;
