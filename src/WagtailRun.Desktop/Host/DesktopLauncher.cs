@@ -42,8 +42,12 @@ public sealed class DesktopLauncher : IHostLauncher
         };
     }
 
-    private static int Start(HostOptions options, TextWriter output, TextWriter error) =>
-        options.Headless ? HeadlessRunner.Run(options, output, error) : WindowRunner.Run(options, output, error);
+    private static int Start(HostOptions options, TextWriter output, TextWriter error)
+    {
+        // a write killed halfway (a crash, a power cut) left its temporary file; the session has not begun to write
+        StrayTemps.Remove(options.DataDir);
+        return options.Headless ? HeadlessRunner.Run(options, output, error) : WindowRunner.Run(options, output, error);
+    }
 
     // a replay plays in a fresh folder holding the files its session started from: the player's own stay as they are
     private static int PlayReplay(HostOptions options, TextWriter output, TextWriter error)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using WagtailRun.Desktop.Audio;
 using WagtailRun.Desktop.Rendering;
+using WagtailRun.Desktop.Services;
 using WagtailRun.Game;
 using WagtailRun.Game.Loop;
 using WagtailRun.Game.Replay;
@@ -82,6 +83,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         if (!_audio.IsReady) log.WriteLine("no audio device: running silent");
         startup?.Mark("audio ready");
         _recording = record;
+        _diskFull = new DiskFullNotice(() => (Session?.Services.GameServices as LocalGameServices)?.Toast);
         // bots, benchmarks and replays keep no replays of their own; --record keeps its session whole
         if (!options.Autoplay && !options.Bench && !uncapped && replay == null && !record) _shelf = new ReplayShelf(options.DataDir, log);
         if (replay != null) StartReplay(options, replay);
@@ -99,6 +101,8 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     public bool TitleShown => _title.Reached;
 
     private readonly bool _recording;
+    // a save that failed for want of space is said on screen as well as on stderr
+    private readonly DiskFullNotice _diskFull;
 
     /// <summary>A session on the player's own folders, its input from the devices, recorded for the shelf or --record.</summary>
     [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_loop), nameof(_platform), nameof(Session))]
@@ -237,6 +241,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     private bool PlayStep()
     {
         if (!_loop.Step()) return false;
+        _diskFull.Update();
         if (_shelf != null && Recorder != null) _shelf.Observe(Recorder, Session, _loop.FramesRun - 1);
         if (_watchRequest is { } replay)
         {
