@@ -38,5 +38,5 @@ public static class FileKinds
 
     /// <summary>"is a device, not a file", or "links to a device, not a file" when <paramref name="path"/> is a link.</summary>
     public static string NotAFile(string path, FileKind kind) =>
-        $"{(Of(path, followLinks: false) == FileKind.Link ? "links to" : "is")} {Describe(kind)}, not a file";
+        $"{(kind != FileKind.Link && Of(path, followLinks: false) == FileKind.Link ? "links to" : "is")} {Describe(kind)}, not a file";
 }

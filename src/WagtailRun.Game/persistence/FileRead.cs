@@ -11,21 +11,17 @@ public readonly record struct FileRead(ReadStatus Status, byte[]? Bytes, string 
 {
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
+    private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
     public bool Ok => Status == ReadStatus.Read;
 
     /// <summary>The bytes as UTF-8 text without a leading byte-order mark; bytes that are not UTF-8 become U+FFFD.</summary>
-    public string Text()
-    {
-        var bytes = Bytes ?? [];
-        var span = bytes.AsSpan();
-        if (span.StartsWith(Utf8NoBom.Preamble)) span = span[Utf8NoBom.Preamble.Length..];
-        return Utf8NoBom.GetString(span);
-    }
+    public string Text() => Utf8NoBom.GetString(Content());
 
     /// <summary>The bytes without a leading UTF-8 byte-order mark, for a parser that takes bytes.</summary>
     public ReadOnlySpan<byte> Content()
     {
         var span = (Bytes ?? []).AsSpan();
-        return span.StartsWith(Utf8NoBom.Preamble) ? span[Utf8NoBom.Preamble.Length..] : span;
+        return span.StartsWith(ByteOrderMark) ? span[ByteOrderMark.Length..] : span;
     }
 }

@@ -92,7 +92,8 @@ internal static class SaveReader
     public static SaveFileState Classify(string path, bool encrypted, byte[] key, out OrderedDictionary<string, object?> table, out string failure) =>
         Classify(RegularFile.Read(path, FileCaps.Save), encrypted, key, out table, out failure);
 
-    private static SaveFileState Classify(FileRead read, bool encrypted, byte[] key, out OrderedDictionary<string, object?> table, out string failure)
+    /// <summary>Says what a file already read is.</summary>
+    public static SaveFileState Classify(FileRead read, bool encrypted, byte[] key, out OrderedDictionary<string, object?> table, out string failure)
     {
         table = null!;
         failure = read.Status == ReadStatus.Unreadable ? read.Problem : "it " + read.Problem;

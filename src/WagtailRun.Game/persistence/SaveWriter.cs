@@ -68,13 +68,22 @@ internal static class SaveWriter
             return false;
         }
 
-        var state = SaveReader.Classify(backup, encrypted, key, out var kept, out _);
+        var read = RegularFile.Read(backup, FileCaps.Save);
+        var state = SaveReader.Classify(read, encrypted, key, out var kept, out _);
         switch (state)
         {
             case SaveFileState.Usable:
                 return SaveProgress.Of(current).IsBehind(SaveProgress.Of(kept));
-            case SaveFileState.OtherKey or SaveFileState.NotAFile:
+            case SaveFileState.OtherKey:
                 // left as it is
+                return true;
+            case SaveFileState.NotAFile:
+                // left as it is; the save goes on without a backup
+                if (!read.AlreadyTold)
+                {
+                    error.WriteLine($"{backup} {read.Problem}: the game leaves it alone and saves without a backup.");
+                }
+
                 return true;
             default:
                 // A rename over it would delete it; nothing that failed to load is deleted.

@@ -14,6 +14,9 @@ internal static class ToldPaths
     /// <summary>True the first time for a path; false once it has been told.</summary>
     public static bool FirstTime(string path) => Told.TryAdd(Normal(path), true);
 
+    /// <summary>The same for another thing said of a path (<paramref name="what"/> names it), kept apart from the first.</summary>
+    public static bool FirstTime(string path, string what) => Told.TryAdd(what + "\0" + Normal(path), true);
+
     private static string Normal(string path)
     {
         try

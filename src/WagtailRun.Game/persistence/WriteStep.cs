@@ -1,7 +1,7 @@
 namespace WagtailRun.Game.Persistence;
 
 /// <summary>The steps of a <see cref="DurableFile.Write"/>, in order, where a test can make the system fail.</summary>
-internal enum WriteStep
+public enum WriteStep
 {
     /// <summary>Creating the temporary file beside the target and writing the new bytes into it.</summary>
     WriteTemp,

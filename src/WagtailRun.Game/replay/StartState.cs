@@ -100,7 +100,17 @@ public static class StartState
                     if (target == null) continue;
                     if (!target.StartsWith(realRoot + Path.DirectorySeparatorChar, StringComparison.Ordinal))
                     {
-                        if (ToldPaths.FirstTime(entry)) log.WriteLine($"{entry} links outside its folder; the replay leaves it out.");
+                        // what it names is the game's reader's to judge; a file out there is only kept out of the replay
+                        var named = FileKinds.Of(target);
+                        if (named is FileKind.Regular or FileKind.Folder)
+                        {
+                            if (ToldPaths.FirstTime(entry, "links out")) log.WriteLine($"{entry} links outside its folder; the replay leaves it out.");
+                        }
+                        else if (ToldPaths.FirstTime(entry))
+                        {
+                            log.WriteLine($"{entry} {FileKinds.NotAFile(entry, named)}; the game leaves it alone.");
+                        }
+
                         continue;
                     }
 
