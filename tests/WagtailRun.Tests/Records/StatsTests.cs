@@ -94,6 +94,44 @@ public sealed class StatsTests
         Assert.Equal(55, s.CoinsSpent);
     }
 
+    [Fact]
+    public void FiguresAtTheirLimits_StopThere_AndTheNextStartStillReadsTheFile()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "wagtail-limits-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(dir);
+            File.WriteAllText(StatsKeeper.PathIn(dir), $$"""
+                { "version": 1, "runs": {{int.MaxValue}}, "totalDistance": 1e9, "bestDistance": 0, "coinsEarned": {{long.MaxValue}},
+                  "coinsSpent": 0, "predatorsDodged": {{int.MaxValue}}, "eggsWon": 0, "deathsBy": { "Obstacle": {{int.MaxValue}} }, "bestBySpecies": {} }
+                """);
+            using (var h = new GameHarness(dataDir: dir))
+            {
+                h.ToTitle();
+                h.Hub.CountUpPoints(150);
+                h.StartRun();
+                h.Seconds(2);
+                AtRunner(h, "Bonus");
+                h.Seconds(1);
+                h.DeadlyAtRunner();
+                h.Step(2);
+                h.Session.Quit();
+            }
+
+            var s = PlayerStats.Parse(File.ReadAllText(StatsKeeper.PathIn(dir)));
+            Assert.NotNull(s);
+            Assert.Equal(int.MaxValue, s.Runs);
+            Assert.Equal(PlayerStats.MaxDistance, s.TotalDistance);
+            Assert.Equal(long.MaxValue, s.CoinsEarned);
+            Assert.Equal(int.MaxValue, s.PredatorsDodged);
+            Assert.Equal(int.MaxValue, s.DeathsBy["Obstacle"]);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     public static readonly TheoryData<string, string> DamagedFiles = new()
     {
         { StatsKeeper.FileName, "{ \"version\": 1, \"runs\": " },
