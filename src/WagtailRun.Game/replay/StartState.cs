@@ -108,7 +108,7 @@ public static class StartState
                         }
                         else if (ToldPaths.FirstTime(entry))
                         {
-                            log.WriteLine($"{entry} {FileKinds.NotAFile(entry, named)}; the game leaves it alone.");
+                            log.WriteLine($"{entry} {FileKinds.NotAFile(entry, named)}; the game leaves it alone and goes on without it.");
                         }
 
                         continue;
@@ -129,7 +129,7 @@ public static class StartState
                 if (kind == FileKind.Missing) continue;
                 if (Files.Count + found.Count >= MaxFiles) return;
                 var read = RegularFile.Read(path, FileCaps.ForStartFile(rel), followLinks: false);
-                if (read.Status == ReadStatus.NotAFile && !read.AlreadyTold) log.WriteLine($"{entry} {read.Problem}; the game leaves it alone.");
+                if (read.Status == ReadStatus.NotAFile && !read.AlreadyTold) log.WriteLine($"{entry} {read.Problem}; the game leaves it alone and goes on without it.");
                 // too large or unreadable: the game's own reader says so when it meets the file
                 if (!read.Ok || _total + read.Bytes!.Length > MaxTotalBytes) continue;
                 _total += read.Bytes.Length;
