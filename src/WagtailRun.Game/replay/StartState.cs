@@ -19,7 +19,7 @@ public static class StartState
     // the game's folders go two deep (cloud-sync, cloud); anything deeper is not its own
     private const int MaxDepth = 4;
     // the window's place is the host's, not the game's
-    private static readonly string[] Skipped = ["window.json", "window.json.bad"];
+    private const string WindowFile = "window.json";
     // the labels of the copies kept aside: "<name>.<label>-<time>"
     private static readonly string[] KeptAside = [".corrupt-", ".damaged-", ".newer-", ".unreadable-", ".superseded-"];
 
@@ -90,7 +90,7 @@ public static class StartState
             {
                 var name = Path.GetFileName(entry);
                 var rel = prefix + name;
-                if (skipReplays && prefix.Length == 0 && (name == ReplayFolder || Skipped.Contains(name))) continue;
+                if (skipReplays && prefix.Length == 0 && (name is ReplayFolder or WindowFile)) continue;
                 if (!IsStartFile(name)) continue;
                 var path = entry;
                 var kind = FileKinds.Of(entry, followLinks: false);
