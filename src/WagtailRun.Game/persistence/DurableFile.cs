@@ -37,7 +37,8 @@ public static partial class DurableFile
 
     /// <summary>
     /// Writes <paramref name="bytes"/> to <paramref name="path"/>. With <paramref name="keepBackup"/> the file being
-    /// replaced becomes "&lt;path&gt;.bak". On failure the previous file (and backup) are untouched.
+    /// replaced becomes "&lt;path&gt;.bak". On failure the previous file is untouched (its backup may already be
+    /// a copy of it, which the caller allowed by asking for one).
     /// </summary>
     public static FileResult Write(string path, ReadOnlySpan<byte> bytes, bool keepBackup = false)
     {

@@ -138,6 +138,9 @@ public sealed class StatsTests
         { StatsKeeper.FileName, "{ \"version\": 1, \"runs\": -4, \"totalDistance\": 0, \"bestDistance\": 0, \"coinsEarned\": 0, \"coinsSpent\": 0, \"predatorsDodged\": 0, \"eggsWon\": 0, \"deathsBy\": {}, \"bestBySpecies\": {} }" },
         { StatsKeeper.FileName, "{ \"version\": 9 }" },
         { DailyRun.FileName, "[1, 2, 3]" },
+        // text that is no UTF-16 once its escape is read: the parser refuses to make a string of it
+        { StatsKeeper.FileName, "{ \"version\": 1, \"runs\": 1, \"totalDistance\": 0, \"bestDistance\": 0, \"coinsEarned\": 0, \"coinsSpent\": 0, \"predatorsDodged\": 0, \"eggsWon\": 0, \"deathsBy\": { \"\\udc00\": 1 }, \"bestBySpecies\": {} }" },
+        { DailyRun.FileName, "{ \"version\": 1, \"day\": \"\\udc00\", \"dayBest\": 5, \"top\": [] }" },
         { DailyRun.FileName, "{ \"version\": 1, \"top\": [ { \"day\": \"2026-02-31\", \"distance\": 5, \"started\": \"2026-02-01T00:00:00Z\" } ] }" },
     };
 
