@@ -85,7 +85,7 @@ public static partial class DurableFile
             Step(target, WriteStep.FlushFolder);
             // the rename lives in the folder; without this a power cut can still undo it
             FolderSync.Flush(folder);
-            DiskSpace.Wrote();
+            DiskSpace.Wrote(target);
             return FileResult.Done();
         }
         catch (Exception e) when (IsFileTrouble(e))
@@ -94,7 +94,7 @@ public static partial class DurableFile
             if (backupTemp is not null) TryDelete(backupTemp);
             if (DiskSpace.IsNoSpace(e))
             {
-                DiskSpace.Failed(path);
+                DiskSpace.Failed(target);
                 return FileResult.Failed($"Could not write {path}: the disk is full", told: true, noSpace: true);
             }
 

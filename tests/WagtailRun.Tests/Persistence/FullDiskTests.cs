@@ -27,8 +27,8 @@ public sealed class FullDiskTests : IDisposable
         {
             Save(200);
             Save(300);
-            new LeaderboardStore(folder.Path).Add(new LeaderboardEntry { LeaderboardId = "lb", PlayerId = "p", PlayerName = "P", Score = 5 });
-            RecordFile.SaveInBackground(StatsKeeper.PathIn(folder.Path), new PlayerStats().ToJson(), Console.Error, _ => { });
+            Score();
+            Stats();
             Assert.True(DiskSpace.IsFull);
         }
 
@@ -36,10 +36,13 @@ public sealed class FullDiskTests : IDisposable
         var said = Assert.Single(Lines());
         Assert.StartsWith(DiskSpace.Headline + " (writing ", said, StringComparison.Ordinal);
 
-        // space again: the next save goes through, and ends the spell
+        // space again: the next save goes through; the spell lasts until every file it refused is written again
         Save(400);
-        Assert.False(DiskSpace.IsFull);
         Assert.Contains("totalPoints : 400 :", folder.ReadSecurePlain(), StringComparison.Ordinal);
+        Assert.True(DiskSpace.IsFull);
+        Score();
+        Stats();
+        Assert.False(DiskSpace.IsFull);
 
         using (WriteFault.FullDisk(folder.Path))
         {
@@ -49,6 +52,30 @@ public sealed class FullDiskTests : IDisposable
         Assert.Equal(2, Lines().Count(l => l.StartsWith(DiskSpace.Headline, StringComparison.Ordinal)));
         Assert.Equal(2, Lines().Length);
     }
+
+    [Fact]
+    public void ANearlyFullDisk_ThatTakesTheSmallFilesButNotTheLargeOne_IsOneSpell()
+    {
+        using (new WriteFault(folder.Path, static (target, step) =>
+                   step == WriteStep.WriteTemp && target.EndsWith(LeaderboardStore.FileName, StringComparison.Ordinal) ? WriteFault.NoSpace() : null))
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                Save(100 + i);
+                Score();
+            }
+        }
+
+        Assert.Single(Lines());
+        Assert.True(DiskSpace.IsFull);
+        Score();
+        Assert.False(DiskSpace.IsFull);
+    }
+
+    private void Score() =>
+        new LeaderboardStore(folder.Path).Add(new LeaderboardEntry { LeaderboardId = "lb", PlayerId = "p", PlayerName = "P", Score = 5 });
+
+    private void Stats() => RecordFile.SaveInBackground(StatsKeeper.PathIn(folder.Path), new PlayerStats().ToJson(), Console.Error, _ => { });
 
     [Fact]
     public void TheStatistics_AreWrittenAgain_OnceThereIsSpace()
