@@ -20,8 +20,13 @@ loads() { # folder: the save there loads by itself, with nothing damaged said
   [[ -n "$out" && -z "$err" ]]
 }
 
-# a save and a backup to begin with
-dotnet "$dll" --headless --autoplay --frames 3000 --seed 1 --data-dir "$data" >/dev/null 2>&1
+# a save and a backup to begin with: the backup comes with the second save
+for seed in 1 2 3 4 5; do
+  [[ -f "$data/vedodered.bin.bak" ]] && break
+  dotnet "$dll" --headless --autoplay --frames 20000 --seed "$seed" --data-dir "$data" >/dev/null 2>&1
+done
+if ! loads "$data"; then echo "the bot's first runs made no save that loads: $(ls -A "$data" | tr '\n' ' ')"; exit 2; fi
+if [[ ! -f "$data/vedodered.bin.bak" ]]; then echo "the bot's first runs made no backup: $(ls -A "$data" | tr '\n' ' ')"; exit 2; fi
 failed=0 during=0
 for ((i = 1; i <= rounds; i++)); do
   dotnet "$dll" --headless --autoplay --frames 2000000000 --seed "$i" --data-dir "$data" >/dev/null 2>&1 &
