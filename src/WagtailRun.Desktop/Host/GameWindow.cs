@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using WagtailRun.Desktop.Audio;
 using WagtailRun.Desktop.Rendering;
+using WagtailRun.Desktop.Services;
 using WagtailRun.Game;
 using WagtailRun.Game.Loop;
 using WagtailRun.Game.Replay;
@@ -55,8 +56,9 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         // stdout carries the program's own output (a benchmark's figures); the window library logs beside our errors
         RaylibLog.RouteTo(log);
         Raylib.SetTraceLogLevel(uncapped ? TraceLogLevel.Error : TraceLogLevel.Warning);
-        var remembered = Remembers ? WindowSettings.Load(options.DataDir, log) : null;
-        _settingsDamaged = Remembers && remembered == null && File.Exists(WindowSettings.PathIn(options.DataDir));
+        bool damaged = false;
+        var remembered = Remembers ? WindowSettings.Load(options.DataDir, log, out damaged) : null;
+        _settingsDamaged = damaged;
         // hidden until it has its size and place, so it does not jump on screen
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
         var recordedSize = replay != null ? FirstScreen(replay) : null;
@@ -83,6 +85,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         if (!_audio.IsReady) log.WriteLine("no audio device: running silent");
         startup?.Mark("audio ready");
         _recording = record;
+        _diskFull = new DiskFullNotice(() => (Session?.Services.GameServices as LocalGameServices)?.Toast);
         // bots, benchmarks and replays keep no replays of their own; --record keeps its session whole
         if (!options.Autoplay && !options.Bench && !uncapped && replay == null && !record) _shelf = new ReplayShelf(options.DataDir, log);
         if (replay != null) StartReplay(options, replay);
@@ -101,6 +104,8 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     public bool TitleShown => _title.Reached;
 
     private readonly bool _recording;
+    // a save that failed for want of space is said on screen as well as on stderr
+    private readonly DiskFullNotice _diskFull;
 
     /// <summary>A session on the player's own folders, its input from the devices, recorded for the shelf or --record.</summary>
     [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_loop), nameof(_platform), nameof(Session))]
@@ -239,6 +244,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     private bool PlayStep()
     {
         if (!_loop.Step()) return false;
+        _diskFull.Update();
         if (_shelf != null && Recorder != null) _shelf.Observe(Recorder, Session, _loop.FramesRun - 1);
         if (_watchRequest is { } replay)
         {

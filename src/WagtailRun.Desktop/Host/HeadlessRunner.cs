@@ -1,3 +1,4 @@
+using WagtailRun.Game.Persistence;
 using System.Diagnostics;
 using WagtailRun.Game;
 using WagtailRun.Game.Loop;
@@ -24,6 +25,8 @@ public static class HeadlessRunner
         // one data folder, one game: the lock comes before anything in the folder is read
         using var folder = DataFolderLock.Take(options.DataDir, error, out int refused);
         if (folder == null) return refused;
+        // a write killed halfway left its temporary file; only the lock's holder may sweep, or it could take another copy's
+        StrayTemps.Remove(options.DataDir);
         if (options.StartupTime) return StartupTime(options, output, error);
         var recorder = options.Record != null && replay == null ? BeginRecording(options, HeadlessLanguage(options), Reachability) : null;
         var report = Simulate(options, options.Frames ?? 0, error, recorder, replay: replay, stop: stop);

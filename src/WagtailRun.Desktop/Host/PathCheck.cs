@@ -1,9 +1,13 @@
+using WagtailRun.Game.Persistence;
+
 namespace WagtailRun.Desktop.Host;
 
 /// <summary>
 /// Checks, before anything starts, that a folder the player named can hold our files, so a bad path costs one
 /// line instead of a crash halfway through a run. Creates nothing: a missing folder is judged by the nearest
-/// folder above it that exists, which is where it would be created.
+/// folder above it that exists, which is where it would be created. A file to write must be a regular file or
+/// not there yet: a FIFO or a device (/dev/full) is refused, and a link is followed to the file it names, which is
+/// what the write replaces (the link stays).
 /// </summary>
 public static class PathCheck
 {
@@ -19,7 +23,8 @@ public static class PathCheck
         {
             return $"{what} {folder} is not a usable path.";
         }
-        if (File.Exists(full)) return $"{what} {folder} is a file, not a folder.";
+        if (FileKinds.Of(full) is not (FileKind.Folder or FileKind.Missing) and var kind)
+            return $"{what} {folder} is {FileKinds.Describe(kind)}, not a folder.";
 
         var existing = full;
         while (!Directory.Exists(existing))
@@ -36,7 +41,9 @@ public static class PathCheck
 
     /// <summary>Null when <paramref name="folder"/> is a folder or is not there yet (reading finds nothing); else what is wrong.</summary>
     public static string? ReadableFolder(string what, string folder) =>
-        File.Exists(folder) ? $"{what} {folder} is a file, not a folder." : null;
+        FileKinds.Of(folder) is not (FileKind.Folder or FileKind.Missing) and var kind
+            ? $"{what} {folder} is {FileKinds.Describe(kind)}, not a folder."
+            : null;
 
     /// <summary>
     /// Null when a file can be written at <paramref name="file"/>; else what is wrong. Its folder must be there
@@ -48,10 +55,26 @@ public static class PathCheck
         string? folder;
         try
         {
-            folder = Path.GetDirectoryName(Path.GetFullPath(file));
+            var full = Path.GetFullPath(file);
+            var kind = FileKinds.Of(full, followLinks: false);
+            if (kind == FileKind.Link)
+            {
+                var named = FileKinds.Of(full);
+                if (named == FileKind.Missing) return $"{what} {file} is a link to nothing (what it names is not there).";
+                if (named != FileKind.Regular) return $"{what} {file} {FileKinds.NotAFile(full, named)}.";
+                // the write replaces the file the link names, through a temporary file in that file's folder
+                full = File.ResolveLinkTarget(full, returnFinalTarget: true)?.FullName ?? full;
+            }
+            else if (kind is not (FileKind.Missing or FileKind.Regular))
+            {
+                return $"{what} {file} {FileKinds.NotAFile(full, kind)}.";
+            }
+
+            folder = Path.GetDirectoryName(full);
         }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or IOException)
         {
+            // IOException: a chain of links that never ends
             return $"{what} {file} is not a usable path.";
         }
         if (folder == null) return $"{what} {file} is not a usable path.";

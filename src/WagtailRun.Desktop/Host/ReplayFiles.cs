@@ -27,16 +27,9 @@ public static class ReplayFiles
 
     public static bool TryWrite(string path, Replay replay, TextWriter error)
     {
-        try
-        {
-            ReplayFile.Write(path, replay);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error.WriteLine($"The replay could not be written to {path}: {e.Message}");
-            return false;
-        }
+        var written = ReplayFile.Write(path, replay);
+        if (!written.Ok && !written.Told) error.WriteLine($"The replay could not be written: {written.Error}");
+        return written.Ok;
     }
 
     /// <summary>True (after one line) when a replay played to its end did not reach the recorded state.</summary>

@@ -1,4 +1,5 @@
 using WagtailRun.Game;
+using WagtailRun.Game.Persistence;
 using WagtailRun.Game.Replay;
 
 namespace WagtailRun.Desktop.Host;
@@ -65,7 +66,7 @@ public sealed class ReplayShelf
     }
 
     private static ReplayReadResult? ReadIfThere(string path) =>
-        File.Exists(path) ? ReplayFile.Read(path, ReplayFiles.CurrentVersion) : null;
+        FileKinds.Of(path, followLinks: false) != FileKind.Missing ? ReplayFile.Read(path, ReplayFiles.CurrentVersion) : null;
 
     private void Shelve(ReplayRecorder recorder, GameSession session)
     {
@@ -87,13 +88,8 @@ public sealed class ReplayShelf
 
     private void Write(string path, Replay replay)
     {
-        try
-        {
-            ReplayFile.Write(path, replay);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            lock (_log) _log.WriteLine($"The replay of the last run could not be kept in {path}: {e.Message}");
-        }
+        var written = ReplayFile.Write(path, replay);
+        if (!written.Ok && !written.Told)
+            lock (_log) _log.WriteLine($"The replay of the last run could not be kept: {written.Error}");
     }
 }

@@ -1,3 +1,4 @@
+using WagtailRun.Game.Persistence;
 using WagtailRun.Game.Replay;
 
 namespace WagtailRun.Desktop.Host;
@@ -16,6 +17,8 @@ public static class WindowRunner
         // one data folder, one game: the lock comes before anything in the folder is read
         using var folder = DataFolderLock.Take(options.DataDir, error, out int refused);
         if (folder == null) return refused;
+        // a write killed halfway left its temporary file; only the lock's holder may sweep, or it could take another copy's
+        StrayTemps.Remove(options.DataDir);
         GameWindow window;
         var startup = options.StartupTime ? new StartupClock() : null;
         try

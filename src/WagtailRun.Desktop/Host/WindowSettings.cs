@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using WagtailRun.Game.Persistence;
 
 namespace WagtailRun.Desktop.Host;
 
@@ -17,25 +18,40 @@ public sealed record WindowSettings(int Width, int Height, int X, int Y, bool Fu
 
     public static string PathIn(string dataDir) => Path.Join(dataDir, FileName);
 
+    /// <summary>The label a damaged file is kept aside with when the window is next remembered.</summary>
+    public const string DamagedLabel = "damaged";
+
     /// <summary>The remembered window, or null when there is none or it cannot be read (said in one line).</summary>
-    public static WindowSettings? Load(string dataDir, TextWriter log)
+    public static WindowSettings? Load(string dataDir, TextWriter log) => Load(dataDir, log, out _);
+
+    /// <summary>
+    /// The remembered window, or null when there is none or it cannot be used (said in one line).
+    /// <paramref name="damaged"/> is true for a file that is there but does not hold a window: it is kept aside,
+    /// not written over, when the window is next remembered. Something that is not a file is left alone.
+    /// </summary>
+    public static WindowSettings? Load(string dataDir, TextWriter log, out bool damaged)
     {
+        damaged = false;
         var path = PathIn(dataDir);
-        string text;
-        try
+        var read = RegularFile.Read(path, FileCaps.Record);
+        switch (read.Status)
         {
-            if (!File.Exists(path)) return null;
-            text = File.ReadAllText(path, Encoding.UTF8);
+            case ReadStatus.Missing:
+                return null;
+            case ReadStatus.NotAFile:
+                if (!read.AlreadyTold)
+                    log.WriteLine($"The window settings {path} {read.Problem}; the game leaves it alone and the window opens at its default size.");
+                return null;
+            case ReadStatus.Unreadable:
+                log.WriteLine($"The window settings {path} {read.Problem}; the window opens at its default size.");
+                return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.WriteLine($"Could not read the window settings {path}; the window opens at its default size.");
-            return null;
-        }
-        var settings = Parse(text);
-        if (settings == null)
-            log.WriteLine($"The window settings {path} are damaged; the window opens at its default size and the file is kept as {FileName}.bad on closing.");
-        return settings;
+
+        var settings = read.Ok ? Parse(read.Text()) : null;
+        if (settings != null) return settings;
+        damaged = true;
+        log.WriteLine($"The window settings {path} are damaged; the window opens at its default size and the file is kept as {FileName}.{DamagedLabel}-<time> on closing.");
+        return null;
     }
 
     /// <summary>Settings from the file's text, or null when any value is missing, of the wrong kind or out of range.</summary>
@@ -51,7 +67,7 @@ public sealed record WindowSettings(int Width, int Height, int X, int Y, bool Fu
             if (!root.TryGetProperty("fullscreen", out var fs) || fs.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return null;
             return new WindowSettings(w, h, x, y, fs.GetBoolean());
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             return null;
         }
@@ -74,26 +90,26 @@ public sealed record WindowSettings(int Width, int Height, int X, int Y, bool Fu
     }
 
     /// <summary>
-    /// Writes the file through a temporary one, so a crash mid-write leaves the old file; a refusal is one line.
-    /// A file that could not be read is set aside as ".bad" first, not written over.
+    /// Writes the file whole through the durable file module (a temporary file of its own, flushed, then renamed),
+    /// so a crash mid-write leaves the old file; a refusal is one line. With <paramref name="keepDamaged"/> the file
+    /// there, which did not load, is first kept aside as "window.json.damaged-&lt;time&gt;", never written over.
     /// </summary>
     public bool Save(string dataDir, TextWriter log, bool keepDamaged = false)
     {
         var path = PathIn(dataDir);
-        var temp = path + ".tmp";
-        try
+        if (keepDamaged && FileKinds.Of(path, followLinks: false) == FileKind.Regular)
         {
-            Directory.CreateDirectory(dataDir);
-            if (keepDamaged && File.Exists(path)) File.Move(path, path + ".bad", overwrite: true);
-            File.WriteAllText(temp, ToJson(), Encoding.UTF8);
-            File.Move(temp, path, overwrite: true);
-            return true;
+            var aside = DurableFile.MoveAside(path, DamagedLabel);
+            if (!aside.Ok)
+            {
+                log.WriteLine($"Could not remember the window in {path}: the damaged file there could not be moved aside ({aside.Error}).");
+                return false;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.WriteLine($"Could not remember the window in {path}: {e.Message.TrimEnd('.')}.");
-            return false;
-        }
+
+        var written = DurableFile.WriteText(path, ToJson());
+        if (!written.Ok && !written.Told) log.WriteLine($"Could not remember the window: {written.Error}.");
+        return written.Ok;
     }
 
     private static bool Int(JsonElement root, string name, int min, int max, out int value)

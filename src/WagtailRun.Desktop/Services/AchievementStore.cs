@@ -1,3 +1,4 @@
+using WagtailRun.Game.Persistence;
 using WagtailRun.Runtime.Services;
 
 namespace WagtailRun.Desktop.Services;
@@ -40,7 +41,8 @@ public sealed class AchievementStore
     private List<AchievementRecord> Load()
     {
         if (_records != null) return _records;
-        var onDisk = JsonFile.ReadOrDefault(_path, ServicesJsonContext.Default.ListAchievementRecord, new List<AchievementRecord>());
+        var onDisk = JsonFile.ReadOrDefault(_path, ServicesJsonContext.Default.ListAchievementRecord, new List<AchievementRecord>(),
+            FileCaps.Record);
         var merged = new List<AchievementRecord>();
         foreach (var (name, id) in GameServicesConfig.Achievements)
         {

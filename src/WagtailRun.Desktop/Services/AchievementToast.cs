@@ -11,8 +11,9 @@ namespace WagtailRun.Desktop.Services;
 /// player's language. It slides in at the screen's top right corner, away from the coin and distance counters and
 /// above the track: in the counters' band when the screen is wide enough to leave room right of the distance, else
 /// just under it (a tall screen shows trees there, the track lies lower). It stays about three seconds and goes;
-/// achievements won together follow one another. It takes no taps and no keys, and runs on unscaled time so a
-/// hit-stop or a pause does not hold it.
+/// achievements won together follow one another. The same card, without the medal, carries a notice the player
+/// must see (the disk is full), in turn with the achievements. It takes no taps and no keys, and runs on unscaled
+/// time so a hit-stop or a pause does not hold it.
 /// </summary>
 public sealed class AchievementToast : Behaviour
 {
@@ -28,15 +29,23 @@ public sealed class AchievementToast : Behaviour
     /// <summary>Half the distance plate's width and a gap each side: what the band needs besides the toast.</summary>
     private const float DistanceHalfWidth = 218 + 40;
 
-    private readonly Queue<string> _waiting = new();
+    // a notice's text stands left, where an achievement's medal would be
+    private const float TextLeft = 156;
+    private const float NoticeTextLeft = 30;
+    private const float TextWidth = 364;
+
+    private readonly Queue<Item> _waiting = new();
     private Canvas _canvas = null!;
     private UiRect _card = null!;
     private Label _name = null!;
     private Label _heading = null!;
     private float _shown = -1;
 
-    /// <summary>The achievement on show now, or null.</summary>
+    /// <summary>The achievement (or the notice's text, in English) on show now, or null.</summary>
     public string? Showing { get; private set; }
+
+    /// <summary>Whether the card on show is a notice rather than an achievement.</summary>
+    public bool ShowingNotice { get; private set; }
     public int Waiting => _waiting.Count;
     public UiRect Card => _card;
 
@@ -51,10 +60,10 @@ public sealed class AchievementToast : Behaviour
         toast._card = card.GetComponent<UiRect>()!;
         UiBuilder.Picture(card.transform, "Medal", SpriteArt.Medal(unlocked: true), UiBuilder.Left, new Vector2(18, 0), new Vector2(124, 124),
             UiBuilder.Left);
-        toast._heading = UiBuilder.Text(card.transform, "Heading", "", 36, UiBuilder.Left, new Vector2(156, 34), new Vector2(364, 50),
+        toast._heading = UiBuilder.Text(card.transform, "Heading", "", 36, UiBuilder.Left, new Vector2(TextLeft, 34), new Vector2(TextWidth, 50),
             TextAlign.Left, new Color32(246, 200, 90), outline: false, pivot: UiBuilder.Left, rich: false);
         toast._heading.shrinkToFit = true;
-        toast._name = UiBuilder.Text(card.transform, "Name", "", 52, UiBuilder.Left, new Vector2(156, -26), new Vector2(364, 70),
+        toast._name = UiBuilder.Text(card.transform, "Name", "", 52, UiBuilder.Left, new Vector2(TextLeft, -26), new Vector2(TextWidth, 70),
             TextAlign.Left, UiBuilder.TextColor, outline: false, pivot: UiBuilder.Left, rich: false);
         toast._name.shrinkToFit = true;
         card.gameObject.SetActive(false);
@@ -62,9 +71,14 @@ public sealed class AchievementToast : Behaviour
     }
 
     /// <summary>Shows an achievement (by its reported name) now, or after the ones already waiting.</summary>
-    public void Show(string achievement)
+    public void Show(string achievement) => Enqueue(new Item("Achievement unlocked", achievement, Notice: false));
+
+    /// <summary>Shows a notice, headed <paramref name="heading"/> (both in English, said in the player's language), in turn.</summary>
+    public void Notice(string heading, string text) => Enqueue(new Item(heading, text, Notice: true));
+
+    private void Enqueue(Item item)
     {
-        _waiting.Enqueue(achievement);
+        _waiting.Enqueue(item);
         if (Showing == null) Next();
     }
 
@@ -91,15 +105,28 @@ public sealed class AchievementToast : Behaviour
         if (_waiting.Count == 0)
         {
             Showing = null;
+            ShowingNotice = false;
             _card.gameObject.SetActive(false);
             return;
         }
-        Showing = _waiting.Dequeue();
-        _heading.text = OverlayText.Say(World, "Achievement unlocked");
-        _name.text = OverlayText.Say(World, Showing);
+        var item = _waiting.Dequeue();
+        Showing = item.Text;
+        ShowingNotice = item.Notice;
+        _heading.text = OverlayText.Say(World, item.Heading);
+        _name.text = OverlayText.Say(World, item.Text);
+        _card.transform.Find("Medal")!.gameObject.SetActive(!item.Notice);
+        float left = item.Notice ? NoticeTextLeft : TextLeft, width = TextWidth + TextLeft - left;
+        foreach (var label in new[] { _heading, _name })
+        {
+            var rect = label.GetComponent<UiRect>()!;
+            rect.anchoredPosition = new Vector2(left, rect.anchoredPosition.Y);
+            rect.sizeDelta = new Vector2(width, rect.sizeDelta.Y);
+        }
         _shown = 0;
         _card.gameObject.SetActive(true);
     }
+
+    private readonly record struct Item(string Heading, string Text, bool Notice);
 
     private Vector2 Place()
     {

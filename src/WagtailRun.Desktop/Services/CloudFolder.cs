@@ -56,13 +56,22 @@ internal sealed class CloudFolder
             return (null, null);
         }
 
-        var error = DurableFile.TryRead(path, out var bytes).Error;
-        if (error != null) return (null, error);
-        if (bytes == null) return (null, null);
+        var read = RegularFile.Read(path, FileCaps.Record);
+        switch (read.Status)
+        {
+            case ReadStatus.Missing:
+                return (null, null);
+            case ReadStatus.NotAFile or ReadStatus.Unreadable:
+                return (null, Refusal(path, read));
+            case ReadStatus.TooLarge:
+                SetAside(path, data, read.Problem);
+                return (null, null);
+        }
+
         string damage;
         try
         {
-            var meta = JsonSerializer.Deserialize(bytes, ServicesJsonContext.Default.CloudMeta);
+            var meta = JsonSerializer.Deserialize(read.Content(), ServicesJsonContext.Default.CloudMeta);
             damage = meta == null ? "is empty"
                 : meta.Version is <= 0 or MaxVersion ? $"holds the version {meta.Version}"
                 : SavedGameFileName.Stem(meta.Name) != stem ? $"names another saved game, \"{meta.Name}\""
@@ -83,9 +92,11 @@ internal sealed class CloudFolder
     /// <summary>The data of the version <paramref name="meta"/> describes; an error when the file on disk is another one.</summary>
     public (byte[] Data, string? Error) ReadData(string stem, CloudMeta meta)
     {
-        var error = DurableFile.TryRead(PathFor(stem, DataSuffix), out var bytes).Error;
-        if (error != null) return (Array.Empty<byte>(), error);
-        bytes ??= Array.Empty<byte>();
+        var path = PathFor(stem, DataSuffix);
+        var read = RegularFile.Read(path, FileCaps.CloudData);
+        if (read.Status is ReadStatus.NotAFile or ReadStatus.Unreadable) return (Array.Empty<byte>(), Refusal(path, read));
+        // missing or too large: not (yet) the data the record describes
+        var bytes = read.Bytes ?? Array.Empty<byte>();
         if (bytes.Length != meta.Length || !string.Equals(Hash(bytes), meta.Sha256, StringComparison.OrdinalIgnoreCase))
         {
             // typically a sync tool that has brought the record but not yet the data
@@ -96,12 +107,20 @@ internal sealed class CloudFolder
     }
 
     /// <summary>Writes a new version: the data first, then the record that makes it current.</summary>
-    public string? Write(string stem, CloudMeta meta, byte[] data)
+    public FileResult Write(string stem, CloudMeta meta, byte[] data)
     {
         meta.Length = data.Length;
         meta.Sha256 = Hash(data);
-        return DurableFile.Write(PathFor(stem, DataSuffix), data).Error
-            ?? JsonFile.Write(PathFor(stem, MetaSuffix), meta, ServicesJsonContext.Default.CloudMeta);
+        var written = DurableFile.Write(PathFor(stem, DataSuffix), data);
+        return written.Ok ? JsonFile.Write(PathFor(stem, MetaSuffix), meta, ServicesJsonContext.Default.CloudMeta) : written;
+    }
+
+    // what stands in the way, said once for a path that is not a file; the error goes back to the caller each time
+    private static string Refusal(string path, FileRead read)
+    {
+        var error = $"{path} {read.Problem}";
+        if (read.Status == ReadStatus.NotAFile && !read.AlreadyTold) ServiceLog.Error(error + "; the game leaves it alone");
+        return error;
     }
 
     public string? Delete(string stem) =>

@@ -19,7 +19,7 @@ internal sealed class DeviceSyncStore
     public DeviceSyncState ReadState(string stem)
     {
         var path = Clear(StatePath(stem));
-        var state = JsonFile.ReadOrDefault(path, ServicesJsonContext.Default.DeviceSyncState, new DeviceSyncState());
+        var state = JsonFile.ReadOrDefault(path, ServicesJsonContext.Default.DeviceSyncState, new DeviceSyncState(), FileCaps.Record);
         if (state.SeenVersion is >= 0 and < CloudFolder.MaxVersion) return state;
         ServiceLog.Error($"{path} holds the version {state.SeenVersion}; moving it aside and starting afresh");
         JsonFile.MoveAside(path);
@@ -28,15 +28,25 @@ internal sealed class DeviceSyncStore
 
     public (byte[] Data, string? Error) ReadLocal(string stem)
     {
-        var error = DurableFile.TryRead(Clear(DataPath(stem)), out var bytes).Error;
-        return (bytes ?? Array.Empty<byte>(), error);
+        var path = Clear(DataPath(stem));
+        var read = RegularFile.Read(path, FileCaps.CloudData);
+        if (read.Status == ReadStatus.NotAFile && !read.AlreadyTold) ServiceLog.Error($"{path} {read.Problem}; the game leaves it alone");
+        return read.Status switch
+        {
+            ReadStatus.Read => (read.Bytes!, null),
+            ReadStatus.Missing => (Array.Empty<byte>(), null),
+            _ => (Array.Empty<byte>(), $"{path} {read.Problem}"),
+        };
     }
 
     /// <summary>Keeps <paramref name="data"/> as the local copy, then the state that points at it.</summary>
-    public string? SaveLocal(string stem, byte[] data, DeviceSyncState state) =>
-        DurableFile.Write(Clear(DataPath(stem)), data).Error ?? SaveState(stem, state);
+    public FileResult SaveLocal(string stem, byte[] data, DeviceSyncState state)
+    {
+        var written = DurableFile.Write(Clear(DataPath(stem)), data);
+        return written.Ok ? SaveState(stem, state) : written;
+    }
 
-    public string? SaveState(string stem, DeviceSyncState state) =>
+    public FileResult SaveState(string stem, DeviceSyncState state) =>
         JsonFile.Write(Clear(StatePath(stem)), state, ServicesJsonContext.Default.DeviceSyncState);
 
     public string? Forget(string stem) => DurableFile.Delete(StatePath(stem)).Error ?? DurableFile.Delete(DataPath(stem)).Error;

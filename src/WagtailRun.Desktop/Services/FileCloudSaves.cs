@@ -227,7 +227,7 @@ public sealed class FileCloudSaves : ICloudSaves
                 if (choice == ConflictResolution.UseRemote)
                 {
                     error = _device.SaveLocal(handle.Stem, remote,
-                        new DeviceSyncState { SeenVersion = storeVersion, LocalModifiedUtc = meta.LastModifiedUtc });
+                        new DeviceSyncState { SeenVersion = storeVersion, LocalModifiedUtc = meta.LastModifiedUtc }).Error;
                     if (error != null) return (null, error);
                     Track(handle, meta);
                 }
@@ -282,7 +282,7 @@ public sealed class FileCloudSaves : ICloudSaves
         if (dataError != null) return (null, dataError);
         state.SeenVersion = storeVersion;
         var stem = handle.Stem;
-        Lane.Run(() => _device.SaveState(stem, state), static saved => { if (saved != null) ServiceLog.Error(saved); });
+        Lane.Run(() => _device.SaveState(stem, state), JsonFile.Log);
         Track(handle, meta);
         return (data, null);
     }
@@ -294,10 +294,9 @@ public sealed class FileCloudSaves : ICloudSaves
         // first keep it here, so nothing below can lose it
         state.Pending = true;
         state.LocalModifiedUtc = now;
-        var error = _device.SaveLocal(handle.Stem, data, state);
-        if (error != null) ServiceLog.Error(error);
+        JsonFile.Log(_device.SaveLocal(handle.Stem, data, state));
 
-        error = _cloud.Ensure();
+        var error = _cloud.Ensure();
         if (error != null) return (null, error);
         var (meta, metaError) = StoreRecord(handle);
         if (metaError != null) return (null, metaError);
@@ -318,11 +317,10 @@ public sealed class FileCloudSaves : ICloudSaves
             LastModifiedUtc = now,
             DeviceId = DeviceId,
         };
-        var error = _cloud.Write(handle.Stem, meta, data);
-        if (error != null) return (null, error);
+        var written = _cloud.Write(handle.Stem, meta, data);
+        if (!written.Ok) return (null, written.Error);
         var seen = new DeviceSyncState { SeenVersion = meta.Version, Pending = false, LocalModifiedUtc = meta.LastModifiedUtc };
-        error = _device.SaveLocal(handle.Stem, data, seen);
-        if (error != null) ServiceLog.Error(error);
+        JsonFile.Log(_device.SaveLocal(handle.Stem, data, seen));
         return (meta, null);
     }
 

@@ -5,14 +5,14 @@ using WagtailRun.Runtime.Services;
 
 namespace WagtailRun.Desktop.Services;
 
-/// <summary>The services' small JSON files, read and written through <see cref="DurableFile"/>.</summary>
+/// <summary>The services' small JSON files, read through <see cref="RegularFile"/> and written through <see cref="DurableFile"/>.</summary>
 internal static class JsonFile
 {
     public const string UnreadableLabel = "unreadable";
 
-    /// <summary>Writes <paramref name="value"/>; null on success, else the reason.</summary>
-    public static string? Write<T>(string path, T value, JsonTypeInfo<T> type) =>
-        DurableFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(value, type)).Error;
+    /// <summary>Writes <paramref name="value"/>; the result says why not, if it was not written.</summary>
+    public static FileResult Write<T>(string path, T value, JsonTypeInfo<T> type) =>
+        DurableFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(value, type));
 
     /// <summary>
     /// Writes <paramref name="value"/> on <paramref name="lane"/> when there is one, else at once; trouble is
@@ -22,37 +22,62 @@ internal static class JsonFile
     {
         if (lane == null)
         {
-            Logged(Write(path, value, type));
+            Log(Write(path, value, type));
             return;
         }
 
-        lane.Run(path, () => Write(path, value, type), Logged);
+        lane.Run(path, () => Write(path, value, type), Log);
     }
 
     /// <summary>
-    /// Reads a JSON file. A missing file gives <paramref name="fallback"/>; a file that does not parse is
-    /// moved aside (kept for a look later, never deleted) and also gives the fallback.
+    /// Reads a JSON file of at most <paramref name="cap"/> bytes. A missing file gives <paramref name="fallback"/>;
+    /// so does one that is not a file (left alone, said once). A file that does not parse, holds null, is too large
+    /// or fails <paramref name="valid"/> is moved aside (kept for a look later, never deleted) with one line, and
+    /// also gives the fallback.
     /// </summary>
-    public static T ReadOrDefault<T>(string path, JsonTypeInfo<T> type, T fallback)
+    public static T ReadOrDefault<T>(string path, JsonTypeInfo<T> type, T fallback, long cap, Func<T, bool>? valid = null) where T : class
     {
-        var read = DurableFile.TryRead(path, out var bytes);
-        if (!read.Ok) { ServiceLog.Error(read.Error!); return fallback; }
-        if (bytes == null) return fallback;
-        try
+        var read = RegularFile.Read(path, cap);
+        switch (read.Status)
         {
-            return JsonSerializer.Deserialize(bytes, type) ?? fallback;
+            case ReadStatus.Missing:
+                return fallback;
+            case ReadStatus.NotAFile:
+                if (!read.AlreadyTold) ServiceLog.Error($"{path} {read.Problem}; the game leaves it alone and goes on without it");
+                return fallback;
+            case ReadStatus.Unreadable:
+                ServiceLog.Error($"{path} {read.Problem}");
+                return fallback;
         }
-        catch (JsonException e)
+
+        string damage;
+        if (!read.Ok)
         {
-            ServiceLog.Error($"{path} is damaged ({e.Message}); starting afresh and keeping the old file aside");
-            MoveAside(path);
-            return fallback;
+            damage = read.Problem;
         }
+        else
+        {
+            try
+            {
+                var value = JsonSerializer.Deserialize(read.Content(), type);
+                if (value != null && (valid == null || valid(value))) return value;
+                damage = value == null ? "is damaged (it holds null)" : "is damaged (it holds entries the game cannot use)";
+            }
+            catch (JsonException e)
+            {
+                damage = $"is damaged ({e.Message})";
+            }
+        }
+
+        ServiceLog.Error($"{path} {damage}; starting afresh and keeping the old file aside");
+        MoveAside(path);
+        return fallback;
     }
 
-    private static void Logged(string? error)
+    /// <summary>One line for a failed write, unless the player has heard of it already.</summary>
+    public static void Log(FileResult result)
     {
-        if (error != null) ServiceLog.Error(error);
+        if (!result.Ok && !result.Told) ServiceLog.Error(result.Error!);
     }
 
     /// <summary>Renames a file or folder to "&lt;path&gt;.unreadable-&lt;time&gt;", never deleting it; trouble is logged.</summary>

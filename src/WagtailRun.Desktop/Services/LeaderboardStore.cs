@@ -1,3 +1,4 @@
+using WagtailRun.Game.Persistence;
 using WagtailRun.Runtime.Services;
 
 namespace WagtailRun.Desktop.Services;
@@ -51,11 +52,14 @@ public sealed class LeaderboardStore
         return list;
     }
 
+    // a score names its board and its player; one that does not is damage, not a score to keep writing back
+    private static bool IsUsable(LeaderboardEntry? e) =>
+        e is { LeaderboardId.Length: > 0, PlayerId: not null, PlayerName: not null };
+
     private List<LeaderboardEntry> Load()
     {
         if (_entries != null) return _entries;
-        var onDisk = JsonFile.ReadOrDefault(_path, ServicesJsonContext.Default.ListLeaderboardEntry, new List<LeaderboardEntry>());
-        onDisk.RemoveAll(static e => e == null);
-        return _entries = onDisk;
+        return _entries = JsonFile.ReadOrDefault(_path, ServicesJsonContext.Default.ListLeaderboardEntry, new List<LeaderboardEntry>(),
+            FileCaps.Leaderboard, static entries => entries.TrueForAll(IsUsable));
     }
 }

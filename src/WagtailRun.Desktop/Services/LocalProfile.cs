@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using WagtailRun.Game.Persistence;
 
 namespace WagtailRun.Desktop.Services;
 
@@ -19,12 +20,12 @@ public sealed class LocalProfile
     public static LocalProfile LoadOrCreate(string dataDir, Func<DateTime>? utcNow = null)
     {
         var path = Path.Join(dataDir, FileName);
-        var loaded = JsonFile.ReadOrDefault(path, ServicesJsonContext.Default.LocalProfile, new LocalProfile());
+        // one without an id or a name is kept aside like any damaged file before a new one takes its place
+        var loaded = JsonFile.ReadOrDefault(path, ServicesJsonContext.Default.LocalProfile, new LocalProfile(), FileCaps.Record, IsValid);
         if (IsValid(loaded)) return loaded;
 
         var profile = Create((utcNow ?? (() => DateTime.UtcNow))());
-        var error = JsonFile.Write(path, profile, ServicesJsonContext.Default.LocalProfile);
-        if (error != null) ServiceLog.Error(error);
+        JsonFile.Log(JsonFile.Write(path, profile, ServicesJsonContext.Default.LocalProfile));
         return profile;
     }
 

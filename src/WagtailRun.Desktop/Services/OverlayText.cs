@@ -19,6 +19,8 @@ public static class OverlayText
         ["Your best runs will show here."] = "ベストの記録がここにのります。",
         ["Rank"] = "順位",
         ["Achievement unlocked"] = "実績を獲得！",
+        ["Can't save"] = "セーブできません",
+        ["The disk is full"] = "ディスクがいっぱいです",
         // the saved-game picker
         ["Select Saved Game"] = "セーブデータを選ぶ",
         ["No saved games yet."] = "セーブデータはまだありません。",

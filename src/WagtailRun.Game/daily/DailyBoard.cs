@@ -76,8 +76,9 @@ public sealed class DailyBoard
             foreach (var e in entries) board.Insert(e);
             return board;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // InvalidOperationException: a text that is not valid UTF-16 ("\udc00") refuses to become a string
             return null;
         }
     }

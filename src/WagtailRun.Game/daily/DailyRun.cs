@@ -90,6 +90,7 @@ public sealed class DailyRun : Behaviour
         Board.Submit(new DailyEntry(_day, hub.runningDistance, _started));
         hub.bestLabel.text = RecordText.Say(World, "Daily best") + ": " + GameText.Distance(Board.BestOn(_day));
         if (!_writable) return;
-        RecordFile.SaveInBackground(_path, Board.ToJson(), Console.Error, ok => _writable &= ok);
+        // a full disk may clear by the next run; any other refusal is said once and the board is kept for the session only
+        RecordFile.SaveInBackground(_path, Board.ToJson(), Console.Error, written => _writable &= written.Ok || written.NoSpace);
     }
 }

@@ -25,11 +25,15 @@ internal static class SaveWriter
             var state = SaveReader.Classify(target, encrypted, key, out var current, out var failure);
             switch (state)
             {
+                case SaveFileState.NotAFile:
+                    // the write below refuses it, in one line for the session
+                    keepBackup = false;
+                    break;
                 case SaveFileState.OtherKey:
                     error.WriteLine($"Not saving over {target}: it was written with another save key.");
                     return false;
                 case SaveFileState.Damaged or SaveFileState.Unreadable:
-                    if (!Reported(DurableFile.MoveAside(target, SaveReader.Label(state)), error))
+                    if (!DurableFile.MoveAside(target, SaveReader.Label(state)).Report(error))
                     {
                         error.WriteLine($"Not saving: {target} is damaged ({failure}) and could not be moved aside.");
                         return false;
@@ -42,7 +46,7 @@ internal static class SaveWriter
             }
         }
 
-        if (!Reported(DurableFile.WriteText(target, text, keepBackup), error))
+        if (!DurableFile.WriteText(target, text, keepBackup).Report(error))
         {
             return false;
         }
@@ -59,12 +63,13 @@ internal static class SaveWriter
     private static bool BehindBackup(string target, bool encrypted, byte[] key, OrderedDictionary<string, object?> current, TextWriter error)
     {
         var backup = DurableFile.BackupPath(target);
-        if (!File.Exists(backup))
+        if (FileKinds.Of(backup, followLinks: false) == FileKind.Missing)
         {
             return false;
         }
 
-        var state = SaveReader.Classify(backup, encrypted, key, out var kept, out _);
+        var read = RegularFile.Read(backup, FileCaps.Save);
+        var state = SaveReader.Classify(read, encrypted, key, out var kept, out _);
         switch (state)
         {
             case SaveFileState.Usable:
@@ -72,9 +77,17 @@ internal static class SaveWriter
             case SaveFileState.OtherKey:
                 // left as it is
                 return true;
+            case SaveFileState.NotAFile:
+                // left as it is; the save goes on without a backup
+                if (!read.AlreadyTold)
+                {
+                    error.WriteLine($"{backup} {read.Problem}: the game leaves it alone and saves without a backup.");
+                }
+
+                return true;
             default:
                 // A rename over it would delete it; nothing that failed to load is deleted.
-                return !Reported(DurableFile.MoveAside(backup, SaveReader.Label(state)), error);
+                return !DurableFile.MoveAside(backup, SaveReader.Label(state)).Report(error);
         }
     }
 
@@ -83,29 +96,19 @@ internal static class SaveWriter
         var state = SaveReader.Classify(other, encrypted, key, out var table, out _);
         if (state == SaveFileState.Usable && !SaveProgress.Of(written).IsBehind(SaveProgress.Of(table)))
         {
-            Reported(DurableFile.Delete(other), error);
+            DurableFile.Delete(other).Report(error);
             return;
         }
 
-        if (state == SaveFileState.OtherKey)
+        if (state is SaveFileState.OtherKey or SaveFileState.NotAFile)
         {
             return;
         }
 
         var moved = DurableFile.MoveAside(other, state == SaveFileState.Usable ? SupersededLabel : SaveReader.Label(state));
-        if (Reported(moved, error))
+        if (moved.Report(error))
         {
             error.WriteLine($"Kept the old {other} as {moved.Path}.");
         }
-    }
-
-    private static bool Reported(FileResult result, TextWriter error)
-    {
-        if (!result.Ok)
-        {
-            error.WriteLine(result.Error);
-        }
-
-        return result.Ok;
     }
 }

@@ -130,32 +130,24 @@ public static class ReplayFile
         }
     }
 
-    /// <summary>Reads and decodes the file at <paramref name="path"/>; a missing or unreadable file is refused the same way.</summary>
+    /// <summary>Reads and decodes the file at <paramref name="path"/>; a missing or unreadable file, or one that is not a file, is refused the same way.</summary>
     public static ReplayReadResult Read(string path, string currentVersion)
     {
-        try
+        var read = Persistence.RegularFile.Read(path, MaxBytes);
+        return read.Status switch
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return ReplayReadResult.Damaged("there is no such file");
-            if (info.Length > MaxBytes) return ReplayReadResult.Damaged("it is far too large to be a replay");
-            return Decode(File.ReadAllBytes(path), currentVersion);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return ReplayReadResult.Damaged($"it cannot be read ({e.Message})");
-        }
+            Persistence.ReadStatus.Read => Decode(read.Bytes!, currentVersion),
+            Persistence.ReadStatus.Missing => ReplayReadResult.Damaged("there is no such file"),
+            Persistence.ReadStatus.TooLarge => ReplayReadResult.Damaged("it is far too large to be a replay"),
+            _ => ReplayReadResult.Damaged("it " + read.Problem),
+        };
     }
 
-    /// <summary>Writes through a temporary file beside it, so a crash leaves the old replay or the new one, never half of one.</summary>
-    public static void Write(string path, Replay replay)
-    {
-        var bytes = Encode(replay);
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(dir);
-        var temp = Path.Combine(dir, "." + Path.GetFileName(path) + ".tmp");
-        File.WriteAllBytes(temp, bytes);
-        File.Move(temp, path, overwrite: true);
-    }
+    /// <summary>
+    /// Writes through the durable file module: a temporary file of its own beside it, flushed, then renamed, so a
+    /// crash leaves the old replay or the new one, never half of one. The result says why not, if it was not written.
+    /// </summary>
+    public static Persistence.FileResult Write(string path, Replay replay) => Persistence.DurableFile.Write(path, Encode(replay));
 
     private static bool IsPlainRelative(string path) =>
         path.Length > 0 && !Path.IsPathRooted(path) && !path.Split('/').Any(p => p is "" or "." or "..") && path.IndexOf('\\') < 0 && path.IndexOf('\0') < 0;

@@ -3,6 +3,10 @@ namespace WagtailRun.Game.Replay;
 /// <summary>
 /// The files a session starts from (the save, the profile, the cloud copy...), read before the game opens them
 /// and written into a fresh folder when a replay plays, so the replay never touches the player's own files.
+/// Only regular files inside the folder are taken, each within the cap of its kind and all within
+/// <see cref="MaxTotalBytes"/>: a link is followed only to a file inside the same folder (a replay may be shared, and
+/// must never carry a copy of a file from elsewhere on the machine), a FIFO or a device is left alone, and the
+/// temporary files and the damaged copies kept aside play no part in a session.
 /// </summary>
 public static class StartState
 {
@@ -10,16 +14,35 @@ public static class StartState
     public const string ReplayFolder = "replays";
     /// <summary>A save folder holds a few small files; anything past this is not the game's and is left out.</summary>
     public const long MaxTotalBytes = 16L * 1024 * 1024;
+    /// <summary>A save folder holds a dozen files or so; past this many the rest are left out.</summary>
+    public const int MaxFiles = 1000;
+    // the game's folders go two deep (cloud-sync, cloud); anything deeper is not its own
+    private const int MaxDepth = 4;
     // the window's place is the host's, not the game's; so is the lock that keeps a second copy out of the folder
-    private static readonly string[] Skipped = ["window.json", "window.json.bad", ".lock"];
+    private const string WindowFile = "window.json";
+    private const string LockFile = ".lock";
+    // the labels of the copies kept aside: "<name>.<label>-<time>"
+    private static readonly string[] KeptAside = [".corrupt-", ".damaged-", ".newer-", ".unreadable-", ".superseded-"];
 
-    public static List<StartFile> Capture(string dataDir, string? cloudDir)
+    public static List<StartFile> Capture(string dataDir, string? cloudDir) => Capture(dataDir, cloudDir, Console.Error);
+
+    /// <param name="log">Hears, once for each, of a path left out that is not a file or that links out of its folder.</param>
+    public static List<StartFile> Capture(string dataDir, string? cloudDir, TextWriter log)
     {
-        var files = new List<StartFile>();
-        long total = 0;
-        Add(files, "data", dataDir, ref total, skipReplays: true);
-        if (!string.IsNullOrEmpty(cloudDir)) Add(files, "cloud", cloudDir, ref total, skipReplays: false);
-        return files;
+        var taking = new Taking(log);
+        taking.Folder("data", dataDir, skipReplays: true);
+        if (!string.IsNullOrEmpty(cloudDir)) taking.Folder("cloud", cloudDir, skipReplays: false);
+        return taking.Files;
+    }
+
+    /// <summary>False for a temporary file (".*.tmp") and for a damaged or older copy kept aside.</summary>
+    public static bool IsStartFile(string name)
+    {
+        if (name.StartsWith('.') && name.EndsWith(DurableFile.TempSuffix, StringComparison.Ordinal)) return false;
+        if (name.EndsWith(".bad", StringComparison.Ordinal)) return false;
+        foreach (var label in KeptAside)
+            if (name.Contains(label, StringComparison.Ordinal)) return false;
+        return true;
     }
 
     /// <summary>Writes the files under <paramref name="dataDir"/> (and <paramref name="cloudDir"/> for the cloud ones).</summary>
@@ -34,33 +57,98 @@ public static class StartState
         }
     }
 
-    private static void Add(List<StartFile> files, string root, string dir, ref long total, bool skipReplays)
+    /// <summary>One capture: the files so far and what they weigh.</summary>
+    private sealed class Taking(TextWriter log)
     {
-        if (!Directory.Exists(dir)) return;
-        IEnumerable<string> paths;
-        try
+        private long _total;
+
+        public List<StartFile> Files { get; } = new();
+
+        public void Folder(string root, string dir, bool skipReplays)
         {
-            paths = Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList();
+            if (FileKinds.Of(dir) != FileKind.Folder) return;
+            var real = RealPath(dir) ?? Path.GetFullPath(dir);
+            var found = new List<StartFile>();
+            Walk(root, real, real, "", 0, skipReplays, found);
+            found.Sort(static (a, b) => string.CompareOrdinal(a.Path, b.Path));
+            Files.AddRange(found);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+
+        private void Walk(string root, string realRoot, string folder, string prefix, int depth, bool skipReplays, List<StartFile> found)
         {
-            return;
+            List<string> entries;
+            try
+            {
+                entries = Directory.EnumerateFileSystemEntries(folder).Order(StringComparer.Ordinal).ToList();
+            }
+            catch (Exception e) when (DurableFile.IsFileTrouble(e))
+            {
+                // a folder the game cannot list plays no part in the session either
+                return;
+            }
+
+            foreach (var entry in entries)
+            {
+                var name = Path.GetFileName(entry);
+                var rel = prefix + name;
+                if (skipReplays && prefix.Length == 0 && (name is ReplayFolder or WindowFile or LockFile)) continue;
+                if (!IsStartFile(name)) continue;
+                var path = entry;
+                var kind = FileKinds.Of(entry, followLinks: false);
+                if (kind == FileKind.Link)
+                {
+                    var target = RealPath(entry);
+                    if (target == null) continue;
+                    if (!target.StartsWith(realRoot + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+                    {
+                        // what it names is the game's reader's to judge; a file out there is only kept out of the replay
+                        var named = FileKinds.Of(target);
+                        if (named is FileKind.Regular or FileKind.Folder)
+                        {
+                            if (ToldPaths.FirstTime(entry, "links out")) log.WriteLine($"{entry} links outside its folder; the replay leaves it out.");
+                        }
+                        else if (ToldPaths.FirstTime(entry))
+                        {
+                            log.WriteLine($"{entry} {FileKinds.NotAFile(entry, named)}; the game leaves it alone and goes on without it.");
+                        }
+
+                        continue;
+                    }
+
+                    // a link to a folder inside is not walked: the folder is walked by its own name
+                    path = target;
+                    kind = FileKinds.Of(target, followLinks: false);
+                    if (kind == FileKind.Folder) continue;
+                }
+
+                if (kind == FileKind.Folder)
+                {
+                    if (depth < MaxDepth) Walk(root, realRoot, entry, rel + "/", depth + 1, skipReplays, found);
+                    continue;
+                }
+
+                if (kind == FileKind.Missing) continue;
+                if (Files.Count + found.Count >= MaxFiles) return;
+                var read = RegularFile.Read(path, FileCaps.ForStartFile(rel), followLinks: false);
+                if (read.Status == ReadStatus.NotAFile && !read.AlreadyTold) log.WriteLine($"{entry} {read.Problem}; the game leaves it alone and goes on without it.");
+                // too large or unreadable: the game's own reader says so when it meets the file
+                if (!read.Ok || _total + read.Bytes!.Length > MaxTotalBytes) continue;
+                _total += read.Bytes.Length;
+                found.Add(new StartFile(root, rel, read.Bytes));
+            }
         }
-        foreach (var path in paths)
+
+        private static string? RealPath(string path)
         {
-            var rel = Path.GetRelativePath(dir, path).Replace(Path.DirectorySeparatorChar, '/');
-            if (skipReplays && (rel.StartsWith(ReplayFolder + "/", StringComparison.Ordinal) || Skipped.Contains(rel))) continue;
+            if (UnixFiles.Available) return UnixFiles.RealPath(path);
             try
             {
                 var info = new FileInfo(path);
-                if (total + info.Length > MaxTotalBytes) continue;
-                var bytes = File.ReadAllBytes(path);
-                total += bytes.Length;
-                files.Add(new StartFile(root, rel, bytes));
+                return info.LinkTarget == null ? info.FullName : info.ResolveLinkTarget(returnFinalTarget: true)?.FullName;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (DurableFile.IsFileTrouble(e))
             {
-                // a file the game cannot read either plays no part in the session
+                return null;
             }
         }
     }

@@ -19,19 +19,21 @@ public static class SettingsFile
     public static SettingsLoad Load(string dataDir, TextWriter error)
     {
         var path = PathIn(dataDir);
-        if (!File.Exists(path)) return new SettingsLoad(new PlayerSettings(), true);
-        string text;
-        try
+        var read = RegularFile.Read(path, FileCaps.Record);
+        switch (read.Status)
         {
-            text = DurableFile.ReadText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error.WriteLine($"Could not read the settings file {path} ({e.Message}); using the default settings.");
-            return new SettingsLoad(new PlayerSettings(), false);
+            case ReadStatus.Missing:
+                return new SettingsLoad(new PlayerSettings(), true);
+            case ReadStatus.NotAFile:
+                if (!read.AlreadyTold)
+                    error.WriteLine($"The settings file {path} {read.Problem}; the game leaves it alone and uses the default settings.");
+                return new SettingsLoad(new PlayerSettings(), false);
+            case ReadStatus.Unreadable:
+                error.WriteLine($"The settings file {path} {read.Problem}; using the default settings.");
+                return new SettingsLoad(new PlayerSettings(), false);
         }
 
-        var (settings, problem) = Parse(text);
+        var (settings, problem) = read.Ok ? Parse(read.Text()) : (null, Problem.Damaged);
         if (settings != null) return new SettingsLoad(settings, true);
         var label = problem == Problem.Newer ? "newer" : "damaged";
         var aside = DurableFile.MoveAside(path, label).Path;
@@ -45,9 +47,7 @@ public static class SettingsFile
     /// <summary>Writes the settings whole (temporary file, then a rename); false with one line on failure.</summary>
     public static bool Save(string dataDir, PlayerSettings settings, TextWriter error)
     {
-        var written = DurableFile.WriteText(PathIn(dataDir), Serialise(settings));
-        if (!written.Ok) error.WriteLine(written.Error);
-        return written.Ok;
+        return DurableFile.WriteText(PathIn(dataDir), Serialise(settings)).Report(error);
     }
 
     public static string Serialise(PlayerSettings s)

@@ -7,7 +7,8 @@ namespace WagtailRun.Game.Statistics;
 public sealed class PlayerStats
 {
     public const int Version = 1;
-    private const float MaxDistance = 1e9f;
+    /// <summary>The largest distance the file holds; past it a file is damaged.</summary>
+    public const float MaxDistance = 1e9f;
 
     public int Runs { get; set; }
     public float TotalDistance { get; set; }
@@ -67,8 +68,9 @@ public sealed class PlayerStats
             }
             return s;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // InvalidOperationException: a name or text that is not valid UTF-16 ("\udc00") refuses to become a string
             return null;
         }
     }

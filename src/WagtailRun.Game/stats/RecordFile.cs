@@ -5,6 +5,7 @@ namespace WagtailRun.Game.Statistics;
 /// <summary>
 /// The small JSON files kept beside the save (statistics, the daily board): written whole, off the main thread,
 /// through the durable file module, and a file that does not parse is moved aside, never read over or deleted.
+/// Something that is not a file (a FIFO, a device, a folder) is left alone and never written over.
 /// </summary>
 public static class RecordFile
 {
@@ -12,25 +13,29 @@ public static class RecordFile
 
     /// <summary>
     /// The parsed file, or null when there is none or it was damaged (then moved aside, said in one line).
-    /// <paramref name="writable"/> is false when the file exists but could not be read or moved: writing would lose it.
+    /// <paramref name="writable"/> is false when the file exists but could not be read or moved, or is not a file
+    /// at all: writing would lose it.
     /// </summary>
     public static T? Load<T>(string path, string what, Func<string, T?> parse, TextWriter error, out bool writable) where T : class
     {
         writable = true;
-        string text;
-        try
+        var read = RegularFile.Read(path, FileCaps.Record);
+        switch (read.Status)
         {
-            if (!File.Exists(path)) return null;
-            text = DurableFile.ReadText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            writable = false;
-            error.WriteLine($"Could not read {what} in {path} ({e.Message.TrimEnd('.')}); this session's are kept only until it ends.");
-            return null;
+            case ReadStatus.Missing:
+                return null;
+            case ReadStatus.NotAFile:
+                writable = false;
+                if (!read.AlreadyTold)
+                    error.WriteLine($"{path} {read.Problem}: the game leaves it alone, and {what} are kept only until this session ends.");
+                return null;
+            case ReadStatus.Unreadable:
+                writable = false;
+                error.WriteLine($"{Capital(what)} in {path} {read.Problem}; this session's are kept only until it ends.");
+                return null;
         }
 
-        var value = parse(text);
+        var value = read.Ok ? parse(read.Text()) : null;
         if (value != null) return value;
         // the error text of a failed move goes nowhere: the line below says all the player needs
         var aside = DurableFile.MoveAside(path, DamagedLabel).Path;
@@ -48,13 +53,13 @@ public static class RecordFile
 
     /// <summary>
     /// Replaces the file off the main thread, beside the save and in turn with it; <paramref name="done"/> hears
-    /// in a later frame whether it worked, and a refusal is one line.
+    /// in a later frame how it went, and a refusal is one line (none when the player has heard it already).
     /// </summary>
-    public static void SaveInBackground(string path, string text, TextWriter error, Action<bool> done) =>
+    public static void SaveInBackground(string path, string text, TextWriter error, Action<FileResult> done) =>
         PrefsStore.Current.WriteBeside(path, text, written =>
         {
-            if (!written.Ok) error.WriteLine(written.Error);
-            done(written.Ok);
+            written.Report(error);
+            done(written);
         });
 
     private static string Capital(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];

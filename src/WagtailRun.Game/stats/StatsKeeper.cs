@@ -55,29 +55,29 @@ public sealed class StatsKeeper : Behaviour
 
     private void OnRunBegan()
     {
-        Stats.Runs++;
+        Stats.Runs = Saturating.Add(Stats.Runs, 1);
         _distanceCounted = 0;
         _dirty = true;
     }
 
     private void OnRunEnded(string cause)
     {
-        float distance = hub.runningDistance;
-        if (distance > _distanceCounted) Stats.TotalDistance += distance - _distanceCounted;
+        float distance = Saturating.Distance(hub.runningDistance);
+        if (distance > _distanceCounted) Stats.TotalDistance = Saturating.AddDistance(Stats.TotalDistance, distance - _distanceCounted);
         _distanceCounted = distance;
         if (distance > Stats.BestDistance) Stats.BestDistance = distance;
         var species = hub.player.birdType;
         if (distance > Stats.BestBySpecies.GetValueOrDefault(species)) Stats.BestBySpecies[species] = distance;
         var key = cause.Length > 0 ? cause : "Untagged";
-        Stats.DeathsBy[key] = Stats.DeathsBy.GetValueOrDefault(key) + 1;
+        Stats.DeathsBy[key] = Saturating.Add(Stats.DeathsBy.GetValueOrDefault(key), 1);
         TakeSessionCounts();
         Save();
     }
 
     private void OnCoinsCounted(int earned, int spent)
     {
-        Stats.CoinsEarned += earned;
-        Stats.CoinsSpent += spent;
+        Stats.CoinsEarned = Saturating.Add(Stats.CoinsEarned, earned);
+        Stats.CoinsSpent = Saturating.Add(Stats.CoinsSpent, spent);
         _dirty = true;
     }
 
@@ -86,8 +86,8 @@ public sealed class StatsKeeper : Behaviour
     {
         int dodges = hub.player.Bonuses, eggs = hub.EggsWon;
         if (dodges == _dodgesCounted && eggs == _eggsCounted) return;
-        Stats.PredatorsDodged += dodges - _dodgesCounted;
-        Stats.EggsWon += eggs - _eggsCounted;
+        Stats.PredatorsDodged = Saturating.Add(Stats.PredatorsDodged, dodges - _dodgesCounted);
+        Stats.EggsWon = Saturating.Add(Stats.EggsWon, eggs - _eggsCounted);
         _dodgesCounted = dodges;
         _eggsCounted = eggs;
         _dirty = true;
@@ -97,7 +97,12 @@ public sealed class StatsKeeper : Behaviour
     {
         if (!_writable) return;
         _dirty = false;
-        // one refusal is enough said: the figures are kept for the rest of the session only
-        RecordFile.SaveInBackground(_path, Stats.ToJson(), Console.Error, ok => _writable &= ok);
+        RecordFile.SaveInBackground(_path, Stats.ToJson(), Console.Error, written =>
+        {
+            // a full disk may clear: the figures stay due and go with the next save; any other refusal is
+            // enough said once, and the figures are kept for the rest of the session only
+            if (written.NoSpace) _dirty = true;
+            else _writable &= written.Ok;
+        });
     }
 }

@@ -1,3 +1,5 @@
+using WagtailRun.Game.Persistence;
+
 namespace WagtailRun.Tests.Desktop;
 
 /// <summary>
@@ -35,6 +37,13 @@ public sealed class BadPathTests : IDisposable
     [InlineData("save export {missing}/out.txt --data-dir {data}", "there is no folder")]
     [InlineData("--headless --replay {folder}.png", "is a folder, not a replay file")]
     [InlineData("--replay {folder}.png --data-dir {data}", "is a folder, not a replay file")]
+    // a target that is there and is not a file is never written over, whoever runs the game
+    [InlineData("save export {fifo} --data-dir {data}", "is a FIFO (named pipe), not a file")]
+    [InlineData("save export {devfull} --data-dir {data}", "links to a device, not a file")]
+    [InlineData("save export {dangling} --data-dir {data}", "is a link to nothing")]
+    [InlineData("--headless --frames 5 --data-dir {data} --record {fifo}", "is a FIFO (named pipe), not a file")]
+    [InlineData("--headless --frames 5 --data-dir {data} --record {devfull}", "links to a device, not a file")]
+    [InlineData("--headless --frames 5 --data-dir {fifo}", "is a FIFO (named pipe), not a folder")]
     public async Task AnUnusablePath_StopsWithOneLine_AndWritesNothing(string line, string reason)
     {
         var file = Path.Join(program.Root, "plain-file");
@@ -42,7 +51,14 @@ public sealed class BadPathTests : IDisposable
         Directory.CreateDirectory(Path.Join(program.Root, "folder.png"));
         var save = Path.Join(program.Root, "in.txt");
         File.WriteAllText(save, "currentPoints : 5 : System.Int32");
+        var fifo = Path.Join(program.Root, "fifo");
+        Persistence.NotFiles.Fifo(fifo);
+        var devfull = Path.Join(program.Root, "devfull");
+        File.CreateSymbolicLink(devfull, "/dev/full");
+        var dangling = Path.Join(program.Root, "dangling");
+        File.CreateSymbolicLink(dangling, Path.Join(program.Root, "nothing-here"));
         var args = line
+            .Replace("{fifo}", fifo).Replace("{devfull}", devfull).Replace("{dangling}", dangling)
             .Replace("{file}", file).Replace("{folder}", Path.Join(program.Root, "folder"))
             .Replace("{data}", Path.Join(program.Root, "data")).Replace("{save}", save)
             .Replace("{missing}", Path.Join(program.Root, "missing"))
@@ -56,5 +72,7 @@ public sealed class BadPathTests : IDisposable
         var message = Assert.Single(run.StderrLines);
         Assert.Contains(reason, message, StringComparison.Ordinal);
         Assert.Equal(before, program.Snapshot());
+        Assert.Equal(FileKind.Fifo, FileKinds.Of(fifo, followLinks: false));
+        Assert.Equal("/dev/full", new FileInfo(devfull).LinkTarget);
     }
 }

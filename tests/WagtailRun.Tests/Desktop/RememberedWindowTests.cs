@@ -49,7 +49,8 @@ public sealed class RememberedWindowTests : IDisposable
 
         Assert.True(run.Code == 0, run.ToString());
         Assert.Single(run.StderrLines, l => l.Contains("window settings", StringComparison.Ordinal) && l.Contains("damaged", StringComparison.Ordinal));
-        Assert.Equal("{ broken", File.ReadAllText(WindowSettings.PathIn(data) + ".bad"));
+        var kept = Assert.Single(Directory.GetFiles(data, WindowSettings.FileName + "." + WindowSettings.DamagedLabel + "-*"));
+        Assert.Equal("{ broken", File.ReadAllText(kept));
         Assert.NotNull(WindowSettings.Load(data, TextWriter.Null));
     }
 

@@ -61,9 +61,8 @@ public sealed class ScreenshotTests : IDisposable
     [Fact]
     public async Task AScreenshotThatCannotBeWritten_ExitsFour_WithOneLine()
     {
-        // passes every check beforehand, but the write itself fails
-        var shot = Path.Join(program.Root, "full.png");
-        File.CreateSymbolicLink(shot, "/dev/full");
+        // passes every check beforehand, but the write itself fails: no file system takes a name this long
+        var shot = Path.Join(program.Root, new string('x', 300) + ".png");
 
         var run = await program.Run(window: true, "--frames", "5", "--screenshot", shot, "--data-dir", Path.Join(program.Root, "data"));
 

@@ -10,21 +10,32 @@ public sealed class WindowSettingsTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public void SavedSettings_LoadAsTheyWere_AndADamagedFileIsKeptAside()
+    public void SavedSettings_LoadAsTheyWere_WithoutAByteOrderMark_AndEveryDamagedFileIsKeptAside()
     {
         var settings = new WindowSettings(1400, 790, -20, 35, true);
+        var path = WindowSettings.PathIn(folder);
         var log = new StringWriter();
 
         Assert.True(settings.Save(folder, log));
         Assert.Equal(settings, WindowSettings.Load(folder, log));
         Assert.Equal("", log.ToString());
+        Assert.Equal((byte)'{', File.ReadAllBytes(path)[0]);
+        // the temporary file went with the rename
+        Assert.Equal([path], Directory.GetFiles(folder));
 
-        File.WriteAllText(WindowSettings.PathIn(folder), "{\"width\": 1400,");
-        Assert.Null(WindowSettings.Load(folder, log));
-        Assert.Single(log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        settings.Save(folder, log, keepDamaged: true);
-        Assert.Equal("{\"width\": 1400,", File.ReadAllText(WindowSettings.PathIn(folder) + ".bad"));
-        Assert.Equal(settings, WindowSettings.Load(folder, log));
+        // a second damaged file is kept beside the first, not over it
+        foreach (var damage in new[] { "{\"width\": 1400,", "[1, 2]" })
+        {
+            File.WriteAllText(path, damage);
+            Assert.Null(WindowSettings.Load(folder, log, out var damaged));
+            Assert.True(damaged);
+            Assert.True(settings.Save(folder, log, keepDamaged: true));
+            Assert.Equal(settings, WindowSettings.Load(folder, log));
+        }
+
+        var kept = Directory.GetFiles(folder, WindowSettings.FileName + "." + WindowSettings.DamagedLabel + "-*").Select(File.ReadAllText);
+        Assert.Equal(["[1, 2]", "{\"width\": 1400,"], kept.Order(StringComparer.Ordinal));
+        Assert.Equal(2, log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
     }
 
     [Theory]

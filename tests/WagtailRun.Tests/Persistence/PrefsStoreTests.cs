@@ -181,15 +181,35 @@ public sealed class PrefsStoreTests : IDisposable
         PrefsStore.SetInt("currentPoints", 1);
         PrefsStore.Flush();
         var before = folder.Read(folder.Secure);
-        // A folder where the old file's backup should go makes the write fail.
-        Directory.CreateDirectory(folder.Secure + ".bak");
         PrefsStore.SetInt("currentPoints", 2);
 
-        var image = PrefsStore.Flush();
+        byte[] image;
+        using (new WriteFault(folder.Path, static (_, step) => step == WriteStep.RenameTemp ? new IOException("Input/output error") : null))
+        {
+            image = PrefsStore.Flush();
+        }
 
         Assert.Equal(before, folder.Read(folder.Secure));
         Assert.Contains("Could not write", folder.Error.ToString(), StringComparison.Ordinal);
         Assert.Equal("currentPoints : 2 : System.Int32", PrefsStore.Decrypt(Encoding.Unicode.GetString(image)));
+    }
+
+    [Fact]
+    public void AFolderWhereTheBackupGoes_IsLeftAlone_AndTheSaveIsWrittenWithoutABackup_SaidOnce()
+    {
+        PrefsStore.SetInt("currentPoints", 1);
+        PrefsStore.Flush();
+        Directory.CreateDirectory(folder.Secure + ".bak");
+
+        PrefsStore.SetInt("currentPoints", 2);
+        PrefsStore.Flush();
+        PrefsStore.SetInt("currentPoints", 3);
+        PrefsStore.Flush();
+
+        Assert.Equal("currentPoints : 3 : System.Int32", folder.ReadSecurePlain());
+        Assert.True(Directory.Exists(folder.Secure + ".bak"));
+        var line = Assert.Single(folder.Error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("is a folder, not a file", line, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -94,12 +94,53 @@ public sealed class StatsTests
         Assert.Equal(55, s.CoinsSpent);
     }
 
+    [Fact]
+    public void FiguresAtTheirLimits_StopThere_AndTheNextStartStillReadsTheFile()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "wagtail-limits-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(dir);
+            File.WriteAllText(StatsKeeper.PathIn(dir), $$"""
+                { "version": 1, "runs": {{int.MaxValue}}, "totalDistance": 1e9, "bestDistance": 0, "coinsEarned": {{long.MaxValue}},
+                  "coinsSpent": 0, "predatorsDodged": {{int.MaxValue}}, "eggsWon": 0, "deathsBy": { "Obstacle": {{int.MaxValue}} }, "bestBySpecies": {} }
+                """);
+            using (var h = new GameHarness(dataDir: dir))
+            {
+                h.ToTitle();
+                h.Hub.CountUpPoints(150);
+                h.StartRun();
+                h.Seconds(2);
+                AtRunner(h, "Bonus");
+                h.Seconds(1);
+                h.DeadlyAtRunner();
+                h.Step(2);
+                h.Session.Quit();
+            }
+
+            var s = PlayerStats.Parse(File.ReadAllText(StatsKeeper.PathIn(dir)));
+            Assert.NotNull(s);
+            Assert.Equal(int.MaxValue, s.Runs);
+            Assert.Equal(PlayerStats.MaxDistance, s.TotalDistance);
+            Assert.Equal(long.MaxValue, s.CoinsEarned);
+            Assert.Equal(int.MaxValue, s.PredatorsDodged);
+            Assert.Equal(int.MaxValue, s.DeathsBy["Obstacle"]);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     public static readonly TheoryData<string, string> DamagedFiles = new()
     {
         { StatsKeeper.FileName, "{ \"version\": 1, \"runs\": " },
         { StatsKeeper.FileName, "{ \"version\": 1, \"runs\": -4, \"totalDistance\": 0, \"bestDistance\": 0, \"coinsEarned\": 0, \"coinsSpent\": 0, \"predatorsDodged\": 0, \"eggsWon\": 0, \"deathsBy\": {}, \"bestBySpecies\": {} }" },
         { StatsKeeper.FileName, "{ \"version\": 9 }" },
         { DailyRun.FileName, "[1, 2, 3]" },
+        // text that is no UTF-16 once its escape is read: the parser refuses to make a string of it
+        { StatsKeeper.FileName, "{ \"version\": 1, \"runs\": 1, \"totalDistance\": 0, \"bestDistance\": 0, \"coinsEarned\": 0, \"coinsSpent\": 0, \"predatorsDodged\": 0, \"eggsWon\": 0, \"deathsBy\": { \"\\udc00\": 1 }, \"bestBySpecies\": {} }" },
+        { DailyRun.FileName, "{ \"version\": 1, \"day\": \"\\udc00\", \"dayBest\": 5, \"top\": [] }" },
         { DailyRun.FileName, "{ \"version\": 1, \"top\": [ { \"day\": \"2026-02-31\", \"distance\": 5, \"started\": \"2026-02-01T00:00:00Z\" } ] }" },
     };
 
