@@ -1,7 +1,7 @@
-using WagtailRun.Game.Persistence;
 using System.Diagnostics;
 using WagtailRun.Game;
 using WagtailRun.Game.Loop;
+using WagtailRun.Game.Persistence;
 using WagtailRun.Game.Replay;
 using WagtailRun.Runtime;
 
