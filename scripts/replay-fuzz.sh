@@ -8,11 +8,14 @@ count=${1:-3000}
 seed=${2:-1}
 jobs=${3:-4}
 dotnet build WagtailRun.slnx -c Release --nologo -v quiet >/dev/null
-game=src/WagtailRun.Desktop/bin/Release/net10.0/WagtailRun.Desktop
 work=$(mktemp -d -t wagtail-replay-fuzz-XXXXXX)
+# KEEP=1 keeps the mutants and what each run printed
 trap '[ -n "${KEEP:-}" ] || rm -rf "$work"' EXIT
+# a copy of this build: the mutants carry its version, and a rebuild meanwhile would make them another build's
+cp -r tests/WagtailRun.ReplayMutants/bin/Release/net10.0 "$work/bin"
+game=$work/bin/WagtailRun.Desktop
 echo "making $count mutants (seed $seed) in $work"
-dotnet tests/WagtailRun.ReplayMutants/bin/Release/net10.0/WagtailRun.ReplayMutants.dll "$work/mutants" "$count" "$seed"
+dotnet "$work/bin/WagtailRun.ReplayMutants.dll" "$work/mutants" "$count" "$seed"
 
 # one line per replay: name, exit code, seconds, peak RSS in kB, stderr lines (past 25 s the run is stopped: exit 124)
 play() {

@@ -141,7 +141,9 @@ public sealed class ReplayFrameReader
     private string ReadName(string what)
     {
         var name = _in.String(ReplayLimits.MaxInputNameBytes, $"the name of {what}");
-        if (name.Length == 0 || !name.All(char.IsAsciiLetterOrDigit)) throw Bad($"names {what} with letters no key name has");
+        bool plain = name.Length > 0;
+        foreach (char c in name) plain &= char.IsAsciiLetterOrDigit(c);
+        if (!plain) throw Bad($"names {what} with letters no key name has");
         return name;
     }
 
