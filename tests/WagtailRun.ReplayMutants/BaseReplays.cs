@@ -28,6 +28,8 @@ public static class BaseReplays
         var options = new HostOptions
         {
             Headless = true, Seed = 5, DataDir = Path.Combine(scratch, "data"), CloudDir = Path.Combine(scratch, "cloud"), DataDirGiven = true,
+            // the day decides the daily track: the same day every time makes the same replays
+            Clock = new StoppedClock(new DateTimeOffset(2026, 1, 16, 9, 0, 0, TimeSpan.Zero)),
         };
         // an earlier session leaves a save, statistics and a cloud copy for the recorded one to start from
         HeadlessRunner.Simulate(options, RecordedFrames, TextWriter.Null, input: new TappingInput());
