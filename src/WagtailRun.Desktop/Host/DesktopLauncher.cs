@@ -72,7 +72,16 @@ public sealed class DesktopLauncher : IHostLauncher
         var replay = ReplayFiles.Load(options.Replay!, error, out int refused);
         if (replay == null) return refused;
         using var scratch = ScratchFolder.Create("replay");
-        var played = ReplaySessions.Options(options, replay, scratch.Path);
+        HostOptions played;
+        try
+        {
+            played = ReplaySessions.Options(options, replay, scratch.Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"The replay's start files could not be written to {scratch.Path}: {e.Message}");
+            return ExitCodes.FileSystemFailed;
+        }
         return options.Headless ? HeadlessRunner.Run(played, output, error, replay, stop) : WindowRunner.Run(played, output, error, replay, stop);
     }
 

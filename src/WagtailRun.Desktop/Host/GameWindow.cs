@@ -61,9 +61,10 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         _settingsDamaged = damaged;
         // hidden until it has its size and place, so it does not jump on screen
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
+        // a replay's window opens at the game's own size and takes the recorded one in Place, as far as the monitor allows
         var recordedSize = replay != null ? FirstScreen(replay) : null;
-        Raylib.InitWindow(options.WindowWidth ?? recordedSize?.Width ?? remembered?.Width ?? HostOptions.GameWidth,
-            options.WindowHeight ?? recordedSize?.Height ?? remembered?.Height ?? HostOptions.GameHeight, "Wagtail Run");
+        Raylib.InitWindow(options.WindowWidth ?? remembered?.Width ?? HostOptions.GameWidth,
+            options.WindowHeight ?? remembered?.Height ?? HostOptions.GameHeight, "Wagtail Run");
         // the display can vanish between the probe and here; without a window any GL call would crash
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException(DisplayProbe.NoDisplayMessage);
         Place(remembered, recordedSize);
@@ -403,14 +404,18 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         Rlgl.Viewport((int)(box.OffsetX * sx), (int)(bottom * sy), (int)(box.DrawWidth * sx), (int)(box.DrawHeight * sy));
     }
 
-    /// <summary>The command line's size, else the remembered window if it still fits a monitor, else one that fits this monitor.</summary>
+    /// <summary>
+    /// The command line's size, else a replay's recorded screen or the remembered window, each shrunk to fit the
+    /// monitor, else one that fits this monitor.
+    /// </summary>
     private void Place(WindowSettings? remembered, (int Width, int Height)? recorded)
     {
         int monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
         var origin = Raylib.GetMonitorPosition(monitor);
         int w, h;
-        if (recorded is { } r && !_options.WindowSizeGiven) (w, h) = (r.Width, r.Height);
+        // the recorded screen can be as large as the largest window: it plays letterboxed in one that fits
+        if (recorded is { } r && !_options.WindowSizeGiven) (w, h) = WindowPlacement.ClampToMonitor(r.Width, r.Height, mw, mh);
         else if (_options.WindowSizeGiven)
         {
             var fit = WindowPlacement.DefaultSize(mw, mh);

@@ -31,7 +31,7 @@ public static class HeadlessRunner
         var recorder = options.Record != null && replay == null ? BeginRecording(options, HeadlessLanguage(options), Reachability) : null;
         var report = Simulate(options, options.Frames ?? 0, error, recorder, replay: replay, stop: stop);
         output.WriteLine(HeadlessReportJson.ToJson(report));
-        if (recorder != null && !ReplayFiles.TryWrite(options.Record!, recorder.Snapshot(report.StateHash), error))
+        if (recorder != null && !ReplayFiles.TryRecord(options.Record!, recorder, report.StateHash, error))
             return ExitCodes.FileSystemFailed;
         if (replay != null && ReplayFiles.Drifted(replay, report.StateHash, report.Frames, error)) return ExitCodes.ReplayDrifted;
         return report.Exceptions > 0 ? ExitCodes.GameExceptions : ExitCodes.Ok;

@@ -25,6 +25,14 @@ public static class ReplayFiles
         return read.Replay;
     }
 
+    /// <summary>Writes the replay of a --record session; says so in one line when the session ran longer than a replay keeps.</summary>
+    public static bool TryRecord(string path, ReplayRecorder recorder, ulong stateHash, TextWriter error)
+    {
+        if (!recorder.Whole)
+            error.WriteLine($"The session ran past the {ReplayLimits.MaxFrames} frames a replay keeps: {path} holds its first {recorder.Frames}, and plays without checking where it ends.");
+        return TryWrite(path, recorder.Snapshot(stateHash), error);
+    }
+
     public static bool TryWrite(string path, Replay replay, TextWriter error)
     {
         var written = ReplayFile.Write(path, replay);

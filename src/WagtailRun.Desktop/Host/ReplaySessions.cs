@@ -7,7 +7,8 @@ public static class ReplaySessions
 {
     /// <summary>
     /// The options the recorded session ran with, its start files written under <paramref name="folder"/>; the
-    /// window's size and the capture stay as this command line gives them.
+    /// window's size and the capture stay as this command line gives them. The start files' paths were checked
+    /// when the file was read (each inside its folder, none both a file and a folder); a refused write throws.
     /// </summary>
     public static HostOptions Options(HostOptions given, Replay replay, string folder)
     {

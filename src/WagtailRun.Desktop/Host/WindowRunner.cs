@@ -41,7 +41,7 @@ public static class WindowRunner
         // a recorded or replayed session prints its figures, so the two can be set side by side
         var report = window.Report!;
         output.WriteLine(HeadlessReportJson.ToJson(report));
-        if (options.Record != null && window.Recorder != null && !ReplayFiles.TryWrite(options.Record!, window.Recorder.Snapshot(report.StateHash), error))
+        if (options.Record != null && window.Recorder != null && !ReplayFiles.TryRecord(options.Record!, window.Recorder, report.StateHash, error))
             return ExitCodes.FileSystemFailed;
         if (replay != null && code == ExitCodes.Ok && ReplayFiles.Drifted(replay, report.StateHash, report.Frames, error))
             return ExitCodes.ReplayDrifted;

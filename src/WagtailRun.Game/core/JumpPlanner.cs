@@ -20,6 +20,8 @@ public sealed class JumpPlanner
     private const float LandEarly = 0.1f;
     // the first jump must have lasted longer than this before the air jump is allowed
     private const float AirAllowedAfter = 0.4f;
+    // a replay can hold frames of no length (the window's first); the game steps at 60 or so a second
+    private const float ShortestStep = 1e-4f;
 
     private readonly float[][] _arcs = new float[AirChoices + 1][];
     // the frame each arc is back on the ground, near enough to run and steer again
@@ -42,6 +44,8 @@ public sealed class JumpPlanner
     /// <summary>Works the arcs out again when the jump or the frame length changed.</summary>
     public void Prepare(Ease ease, float power, float duration, float dt)
     {
+        // a frame this short moves nothing, and counting the arcs in steps of it would never end: keep the last arcs
+        if (!(dt >= ShortestStep)) return;
         if (ease == _ease && power == _power && duration == _duration && MathF.Abs(dt - _dt) <= _dt * 0.05f) return;
         _ease = ease; _power = power; _duration = duration; _dt = dt;
         _known.Clear();

@@ -10,9 +10,10 @@ namespace WagtailRun.Game.Replay;
 public static class ReplayFile
 {
     public const int FormatVersion = 1;
-    /// <summary>Larger than any session a player sits through; a bigger file is not ours.</summary>
-    public const long MaxBytes = 256L * 1024 * 1024;
+    /// <summary>The start files and the longest session's frames, with room to spare; a bigger file is not ours.</summary>
+    public const long MaxBytes = 64L * 1024 * 1024;
     private static readonly byte[] Magic = "WRPLAY"u8.ToArray();
+    private const int ShownPathChars = 60;
 
     public static byte[] Encode(Replay r)
     {
@@ -59,75 +60,123 @@ public static class ReplayFile
         return file;
     }
 
-    /// <summary>Reads a file written by <see cref="Encode"/>; says in the player's words what is wrong with one it refuses.</summary>
+    /// <summary>
+    /// Reads a file written by <see cref="Encode"/>, checking every field against what the game can write (see
+    /// <see cref="ReplayLimits"/>), the frames included, so nothing refused here is ever played; says in the player's
+    /// words, in one line, what is wrong with one it refuses.
+    /// </summary>
     public static ReplayReadResult Decode(byte[] file, string currentVersion)
     {
         if (file.Length < Magic.Length + sizeof(int) + sizeof(ulong) || !file.AsSpan(0, Magic.Length).SequenceEqual(Magic))
             return ReplayReadResult.Damaged("it is not a Wagtail Run replay");
-        var body = file.AsSpan(0, file.Length - sizeof(ulong));
-        if (BitConverter.ToUInt64(file, body.Length) != Checksum(body))
+        int bodyLength = file.Length - sizeof(ulong);
+        if (BitConverter.ToUInt64(file, bodyLength) != Checksum(file.AsSpan(0, bodyLength)))
             return ReplayReadResult.Damaged("it is damaged (its checksum does not match)");
+        var r = new ReplayBytes(file, Magic.Length, bodyLength) { Part = "the header" };
         try
         {
-            using var r = new BinaryReader(new MemoryStream(file, 0, body.Length, writable: false), Encoding.UTF8);
-            r.ReadBytes(Magic.Length);
-            int format = r.ReadInt32();
+            int format = r.Int32();
             if (format != FormatVersion)
                 return ReplayReadResult.OtherVersion($"it was written in replay format {format}; this game reads format {FormatVersion}");
-            var version = r.ReadString();
+            var version = r.String(ReplayLimits.MaxVersionBytes, "the game's version");
             if (version != currentVersion)
-                return ReplayReadResult.OtherVersion($"it was recorded by Wagtail Run {version}, and this is {currentVersion}: played here it would drift");
-            int seed = r.ReadInt32();
-            bool autoplay = r.ReadBoolean(), offline = r.ReadBoolean();
-            var language = (Runtime.SystemLanguage)r.ReadInt32();
-            var reach = (Runtime.NetworkReachability)r.ReadInt32();
-            bool cloudGiven = r.ReadBoolean();
-            int day = r.ReadInt32();
-            long started = r.ReadInt64();
-            if (day < -1 || started < 0 || started > DateTimeOffset.MaxValue.UtcTicks) return ReplayReadResult.Damaged("its header does not add up");
-            int frames = r.ReadInt32();
-            ulong hash = r.ReadUInt64();
-            ReplayRun? run = null;
-            if (r.ReadBoolean()) run = new ReplayRun(r.ReadInt32(), r.ReadInt32(), r.ReadSingle());
-            int fileCount = r.ReadInt32();
-            if (frames < 0 || fileCount < 0 || fileCount > 10_000) return ReplayReadResult.Damaged("its header does not add up");
-            var files = new List<StartFile>(fileCount);
-            for (int i = 0; i < fileCount; i++)
-            {
-                var root = r.ReadString();
-                var path = r.ReadString();
-                if (root is not ("data" or "cloud") || !IsPlainRelative(path)) return ReplayReadResult.Damaged("it names a start file outside its folder");
-                int length = r.ReadInt32();
-                var bytes = r.ReadBytes(length);
-                if (length < 0 || bytes.Length != length) return ReplayReadResult.Damaged("it ends inside a start file");
-                files.Add(new StartFile(root, path, bytes));
-            }
-            int rawLength = r.ReadInt32(), packedLength = r.ReadInt32();
-            var packed = r.ReadBytes(packedLength);
-            if (packed.Length != packedLength || rawLength < frames) return ReplayReadResult.Damaged("it ends inside its frames");
-            var frameBytes = Inflate(packed, rawLength);
-            return ReplayReadResult.Ok(new Replay
-            {
-                GameVersion = version,
-                Seed = seed,
-                Autoplay = autoplay,
-                Offline = offline,
-                Language = language,
-                Reachability = reach,
-                CloudDirGiven = cloudGiven,
-                DailyDate = day >= 0 ? DateOnly.FromDayNumber(day) : null,
-                StartedUtc = new DateTimeOffset(started, TimeSpan.Zero),
-                StartFiles = files,
-                Frames = frames,
-                FrameBytes = frameBytes,
-                StateHash = hash,
-                Run = run,
-            });
+                return ReplayReadResult.OtherVersion(
+                    $"it was recorded by Wagtail Run {ReplayText.Shown(version, ReplayLimits.ShownVersionChars)}, and this is {currentVersion}: played here it would drift");
+            return ReplayReadResult.Ok(ReadAfterVersion(r, version));
         }
-        catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException or ArgumentException or OverflowException)
+        catch (InvalidDataException e)
         {
-            return ReplayReadResult.Damaged("it is damaged (it ends early or does not decode)");
+            return ReplayReadResult.Damaged(e.Message);
         }
+    }
+
+    private static Replay ReadAfterVersion(ReplayBytes r, string version)
+    {
+        int seed = r.Int32();
+        bool autoplay = r.Bool(), offline = r.Bool();
+        var language = (Runtime.SystemLanguage)r.Int32();
+        if (!Enum.IsDefined(language)) throw new InvalidDataException($"it is in a language this game does not have ({(int)language})");
+        var reach = (Runtime.NetworkReachability)r.Int32();
+        if (!Enum.IsDefined(reach)) throw new InvalidDataException($"it names a network state this game does not know ({(int)reach})");
+        bool cloudGiven = r.Bool();
+        int day = r.Int32();
+        if (day < -1 || day > DateOnly.MaxValue.DayNumber) throw new InvalidDataException($"its daily run is on no day of the calendar ({day})");
+        long started = r.Int64();
+        if (started < 0 || started > DateTimeOffset.MaxValue.UtcTicks) throw new InvalidDataException($"it started at no time of the calendar ({started})");
+        int frames = r.Int32();
+        if (frames < 0 || frames > ReplayLimits.MaxFrames)
+            throw new InvalidDataException($"it says it has {frames} frames; a replay has at most {ReplayLimits.MaxFrames} ({ReplayLimits.MaxFrames / (60 * 60 * 60)} hours at 60 a second)");
+        ulong hash = r.UInt64();
+        ReplayRun? run = r.Bool() ? ReadRun(r, frames) : null;
+        var files = ReadStartFiles(r);
+        var frameBytes = ReadFrames(r, frames);
+        if (r.Remaining > 0) throw new InvalidDataException($"it goes on for {r.Remaining} bytes after its frames");
+        return new Replay
+        {
+            GameVersion = version,
+            Seed = seed,
+            Autoplay = autoplay,
+            Offline = offline,
+            Language = language,
+            Reachability = reach,
+            CloudDirGiven = cloudGiven,
+            DailyDate = day >= 0 ? DateOnly.FromDayNumber(day) : null,
+            StartedUtc = new DateTimeOffset(started, TimeSpan.Zero),
+            StartFiles = files,
+            Frames = frames,
+            FrameBytes = frameBytes,
+            StateHash = hash,
+            Run = run,
+        };
+    }
+
+    // a kept run starts and ends on frames the replay has, and went a distance
+    private static ReplayRun ReadRun(ReplayBytes r, int frames)
+    {
+        var run = new ReplayRun(r.Int32(), r.Int32(), r.Single());
+        if (run.StartFrame < 0 || run.StartFrame > run.EndFrame || run.EndFrame >= frames || !float.IsFinite(run.Distance) || run.Distance < 0)
+            throw new InvalidDataException("its kept run does not lie within its frames");
+        return run;
+    }
+
+    private static List<StartFile> ReadStartFiles(ReplayBytes r)
+    {
+        int count = r.Int32();
+        if (count < 0 || count > ReplayLimits.MaxStartFiles)
+            throw new InvalidDataException($"it says it starts from {count} files; a replay starts from at most {ReplayLimits.MaxStartFiles}");
+        var files = new List<StartFile>(Math.Min(count, 64));
+        var paths = new StartPathSet();
+        long total = 0;
+        for (int i = 0; i < count; i++)
+        {
+            r.Part = $"start file {i + 1} of {count}";
+            var root = r.String(8, "the folder's name");
+            if (root is not ("data" or "cloud")) throw new InvalidDataException($"{r.Part} is in no folder a session uses");
+            var path = r.String(ReplayLimits.MaxPathBytes, "the path");
+            if (paths.Add(root, path) is { } problem)
+                throw new InvalidDataException($"start file {i + 1} ({ReplayText.Shown(path, ShownPathChars)}) {problem}");
+            int length = r.Int32();
+            var bytes = r.Segment(length, "the contents").ToArray();
+            total += length;
+            if (total > StartState.MaxTotalBytes)
+                throw new InvalidDataException($"its start files hold more than the {StartState.MaxTotalBytes} bytes a start state may have");
+            files.Add(new StartFile(root, path, bytes));
+        }
+        return files;
+    }
+
+    private static byte[] ReadFrames(ReplayBytes r, int frames)
+    {
+        r.Part = "the frames";
+        int rawLength = r.Int32();
+        // every frame takes at least its flags byte
+        if (rawLength < frames || rawLength > ReplayLimits.MaxFrameBytes)
+            throw new InvalidDataException($"its {frames} frames cannot take {rawLength} bytes (a frame takes 1 or more, all of them at most {ReplayLimits.MaxFrameBytes})");
+        int packedLength = r.Int32();
+        var packed = r.Segment(packedLength, "the packed frames");
+        var raw = Inflate(packed, rawLength);
+        if (ReplayFrameReader.Check(raw, frames) is { } problem) throw new InvalidDataException(problem);
+        return raw;
     }
 
     /// <summary>Reads and decodes the file at <paramref name="path"/>; a missing or unreadable file, or one that is not a file, is refused the same way.</summary>
@@ -149,9 +198,6 @@ public static class ReplayFile
     /// </summary>
     public static Persistence.FileResult Write(string path, Replay replay) => Persistence.DurableFile.Write(path, Encode(replay));
 
-    private static bool IsPlainRelative(string path) =>
-        path.Length > 0 && !Path.IsPathRooted(path) && !path.Split('/').Any(p => p is "" or "." or "..") && path.IndexOf('\\') < 0 && path.IndexOf('\0') < 0;
-
     private static byte[] Deflate(byte[] raw)
     {
         using var packed = new MemoryStream();
@@ -159,12 +205,24 @@ public static class ReplayFile
         return packed.ToArray();
     }
 
-    private static byte[] Inflate(byte[] packed, int rawLength)
+    // never more than the raw length, which the caller has bounded: a small file cannot unpack into a large allocation
+    private static byte[] Inflate(ArraySegment<byte> packed, int rawLength)
     {
         var raw = new byte[rawLength];
-        using var z = new DeflateStream(new MemoryStream(packed), CompressionMode.Decompress);
-        z.ReadExactly(raw);
-        if (z.ReadByte() != -1) throw new InvalidDataException("more frames than the header says");
+        using var z = new DeflateStream(new MemoryStream(packed.Array!, packed.Offset, packed.Count, writable: false), CompressionMode.Decompress);
+        int read;
+        bool more;
+        try
+        {
+            read = z.ReadAtLeast(raw, rawLength, throwOnEndOfStream: false);
+            more = z.ReadByte() != -1;
+        }
+        catch (InvalidDataException)
+        {
+            throw new InvalidDataException("its frames do not unpack");
+        }
+        if (read < rawLength) throw new InvalidDataException($"its frames unpack to {read} bytes, not the {rawLength} it says");
+        if (more) throw new InvalidDataException($"its frames unpack to more than the {rawLength} bytes it says");
         return raw;
     }
 

@@ -21,6 +21,8 @@ public sealed class ReplayFrameWriter
     public ReplayFrameWriter() => _out = new BinaryWriter(_bytes);
 
     public int Frames { get; private set; }
+    /// <summary>The bytes written so far.</summary>
+    public long Length => _bytes.Length;
 
     /// <summary>The frame about to run: its delta, the game's screen size and the input filled for it.</summary>
     public void Write(float delta, int screenWidth, int screenHeight, InputState input)

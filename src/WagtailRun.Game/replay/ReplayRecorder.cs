@@ -35,11 +35,22 @@ public sealed class ReplayRecorder : IFrameObserver
 
     public int Frames => _frames.Frames;
 
+    /// <summary>
+    /// False once the session outgrew what a replay holds (<see cref="ReplayLimits"/>): the frames after it are not
+    /// kept, nor the runs that end in them, and the replay's state is unknown, so it plays what it has and stops.
+    /// </summary>
+    public bool Whole { get; private set; } = true;
+
+    // 255 touches and two names, with room to spare
+    private const int LongestFrame = 4096;
+
     /// <summary>A run that ended (the runner died) in the frame just stepped; cleared by the next frame.</summary>
     public ReplayRun? RunEnded { get; private set; }
 
     public void BeforeStep(GameSession session, float delta)
     {
+        if (Whole && (_frames.Frames >= ReplayLimits.MaxFrames || _frames.Length > ReplayLimits.MaxFrameBytes - LongestFrame)) Whole = false;
+        if (!Whole) return;
         var platform = session.World.Platform;
         _frames.Write(delta, platform.ScreenWidth, platform.ScreenHeight, session.World.Input);
     }
@@ -47,6 +58,7 @@ public sealed class ReplayRecorder : IFrameObserver
     public void AfterStep(GameSession session, int frame)
     {
         RunEnded = null;
+        if (!Whole) return;
         var hub = session.Scene.Hub;
         if (hub.RunsStarted != _runsSeen)
         {
@@ -66,7 +78,7 @@ public sealed class ReplayRecorder : IFrameObserver
     {
         Frames = _frames.Frames,
         FrameBytes = _frames.ToArray(),
-        StateHash = stateHash,
+        StateHash = Whole ? stateHash : 0,
         Run = run,
     };
 }

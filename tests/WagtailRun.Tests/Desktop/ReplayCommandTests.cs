@@ -151,6 +151,79 @@ public sealed class ReplayCommandTests : IDisposable
         Assert.Contains("did not play as it was recorded", error);
     }
 
+    public static TheoryData<string, bool> Crafted => new()
+    {
+        { "a frame with an unknown flag", true }, { "a frame with an unknown flag", false },
+        { "a NaN frame delta", true }, { "a negative screen", false }, { "a screen of no size", false }, { "a huge screen", false },
+        { "a start file beside a folder of its name", true }, { "a length past the end of the file", true }, { "a length past the end of the file", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Crafted))]
+    public void A_crafted_replay_is_refused_in_one_line_before_anything_plays_headless_or_in_the_window(string crafted, bool headless)
+    {
+        var (replay, _, file) = Record("crafted");
+        File.WriteAllBytes(file, Craft(replay, crafted));
+        var untouched = Path.Combine(_dir, "untouched");
+
+        // without a display the window would say so and exit 3: a 2 is the file refused before any window
+        var (code, output, error) = headless ? Run("--headless", "--replay", file, "--data-dir", untouched) : Run("--replay", file, "--data-dir", untouched);
+
+        Assert.Equal(ExitCodes.BadArguments, code);
+        Assert.Equal("", output);
+        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"The replay {file} cannot be played: ", line);
+        Assert.False(Directory.Exists(untouched));
+    }
+
+    private static byte[] Craft(Replay replay, string crafted)
+    {
+        static byte[] Frame(Action<BinaryWriter> write)
+        {
+            using var bytes = new MemoryStream();
+            using (var w = new BinaryWriter(bytes)) write(w);
+            return bytes.ToArray();
+        }
+        static byte[] Screen(int w, int h) => Frame(b => { b.Write((byte)(ReplayFrameFlags.Delta | ReplayFrameFlags.Screen)); b.Write(1f / 60); b.Write(w); b.Write(h); });
+        if (crafted == "a length past the end of the file")
+        {
+            var file = ReplayFile.Encode(replay);
+            var length = ReplayMutants.ReplaySpans.OfFile(file).First(s => s.Name == "frames packed length");
+            BitConverter.TryWriteBytes(file.AsSpan(length.Offset), int.MaxValue);
+            return ReplayMutants.ReplaySeal.Reseal(file);
+        }
+        return ReplayFile.Encode(crafted switch
+        {
+            "a frame with an unknown flag" => replay with { FrameBytes = [.. replay.FrameBytes, 128], Frames = replay.Frames + 1 },
+            "a NaN frame delta" => replay with { FrameBytes = [.. replay.FrameBytes, .. Frame(b => { b.Write((byte)ReplayFrameFlags.Delta); b.Write(float.NaN); })], Frames = replay.Frames + 1 },
+            // the window opens at the first frame's screen
+            "a negative screen" => replay with { FrameBytes = [.. Screen(-540, 960), .. replay.FrameBytes], Frames = replay.Frames + 1 },
+            "a screen of no size" => replay with { FrameBytes = [.. Screen(0, 0), .. replay.FrameBytes], Frames = replay.Frames + 1 },
+            "a huge screen" => replay with { FrameBytes = [.. Screen(1 << 20, 1 << 20), .. replay.FrameBytes], Frames = replay.Frames + 1 },
+            _ => replay with { StartFiles = [.. replay.StartFiles, new StartFile("data", "x", [1]), new StartFile("data", "x/y", [2])] },
+        });
+    }
+
+    [Fact]
+    public void A_session_longer_than_a_replay_holds_is_recorded_for_as_long_as_one_holds_and_plays_back()
+    {
+        var file = Path.Combine(_dir, "long.replay");
+        var options = new HostOptions { Headless = true, Seed = 5, DataDir = Path.Combine(_dir, "long") };
+        var recorder = HeadlessRunner.BeginRecording(options, WagtailRun.Runtime.SystemLanguage.English, HeadlessRunner.Reachability);
+        var report = HeadlessRunner.Simulate(options, ReplayLimits.MaxFrames + 60, TextWriter.Null, recorder);
+        var error = new StringWriter();
+
+        Assert.True(ReplayFiles.TryRecord(file, recorder, report.StateHash, error));
+
+        Assert.False(recorder.Whole);
+        Assert.Contains($"holds its first {ReplayLimits.MaxFrames}", Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        // the game reads what it wrote: the frames a replay holds, and no end state to check against
+        var read = ReplayFile.Read(file, ReplayFiles.CurrentVersion);
+        Assert.True(read.Replay != null, read.Reason);
+        Assert.Equal(ReplayLimits.MaxFrames, read.Replay.Frames);
+        Assert.Equal(0UL, read.Replay.StateHash);
+    }
+
     [Theory]
     [InlineData("--replay", "x.replay", "--record", "y.replay")]
     [InlineData("--replay", "x.replay", "--seed", "3")]
