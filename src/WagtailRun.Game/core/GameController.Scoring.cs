@@ -41,7 +41,7 @@ public sealed partial class GameController
         while (GameManager.gameStatus == GAME_STATUS.PLAY)
         {
             distanceLabel.text = GameText.Distance(runningDistance);
-            yield return Wait.Seconds(1);
+            yield return Wait.Seconds(World, 1);
         }
     }
 }

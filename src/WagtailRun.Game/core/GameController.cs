@@ -368,7 +368,7 @@ public sealed partial class GameController : Behaviour
             if (_platform.InternetReachability != NetworkReachability.NotReachable)
             {
                 startupNoticeLabel.text = "Loading game data...";
-                yield return Wait.Seconds(5);
+                yield return Wait.Seconds(World, 5);
                 // another path may have ended the start-up meanwhile; the title must never open over a run
                 if (GameManager.gameStatus != GAME_STATUS.STARTUP) yield break;
                 UiEvents.Of(World).Raise(UiEventNames.OnStartup);

@@ -53,7 +53,7 @@ public sealed class SessionIsolationTests
         {
             while (true)
             {
-                yield return Wait.Seconds(0.05f);
+                yield return Wait.Seconds(World, 0.05f);
                 Woke++;
             }
         }
