@@ -48,7 +48,7 @@ public sealed class BirdController : Behaviour
     public IEnumerator RandomIdleAnim()
     {
         var waitTime = IdleWaits;
-        while (GameManager.gameStatus != GAME_STATUS.PLAY)
+        while (GameManager.Of(World).gameStatus != GAME_STATUS.PLAY)
         {
             IdleAnim();
             yield return Wait.Seconds(World, 5);

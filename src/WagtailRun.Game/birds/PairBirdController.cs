@@ -84,7 +84,7 @@ public sealed class PairBirdController : Behaviour
 
     public IEnumerator RandomIdleAnim()
     {
-        while (GameManager.gameStatus != GAME_STATUS.PLAY)
+        while (GameManager.Of(World).gameStatus != GAME_STATUS.PLAY)
         {
             IdleAnim();
             yield return Wait.Seconds(World, 5);

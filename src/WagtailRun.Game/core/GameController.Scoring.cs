@@ -38,7 +38,7 @@ public sealed partial class GameController
 
     private IEnumerator CountUpDistance()
     {
-        while (GameManager.gameStatus == GAME_STATUS.PLAY)
+        while (GameManager.Of(World).gameStatus == GAME_STATUS.PLAY)
         {
             distanceLabel.text = GameText.Distance(runningDistance);
             yield return Wait.Seconds(World, 1);

@@ -169,7 +169,7 @@ public sealed partial class GameController : Behaviour
         renderer = groundBase.GetComponent<MeshRenderer>();
         continueEgg.gameObject.SetActive(false);
         GroundTexScroll(0);
-        GameManager.gameStatus = GAME_STATUS.STARTUP;
+        GameManager.Of(World).gameStatus = GAME_STATUS.STARTUP;
         nextTime = Time.RealtimeSinceStartup + 0.5f;
     }
 
@@ -181,9 +181,9 @@ public sealed partial class GameController : Behaviour
             fps = MathF.Min(2 * frameCount, 60);
             frameCount = 0;
             nextTime += 0.5f;
-            GameManager.ScrollSpeed = 60f / fps * 0.12f;
+            GameManager.Of(World).ScrollSpeed = 60f / fps * 0.12f;
         }
-        var status = GameManager.gameStatus;
+        var status = GameManager.Of(World).gameStatus;
         if (status == GAME_STATUS.PLAY)
         {
             runningDistance += Time.DeltaTime;
@@ -216,7 +216,7 @@ public sealed partial class GameController : Behaviour
         StopRoutine(TestStartupRoutine);
         startupNoticeLabel.text = "";
         bsc.InitBirdCircle();
-        GameManager.gameStatus = GAME_STATUS.TITLE;
+        GameManager.Of(World).gameStatus = GAME_STATUS.TITLE;
         GroundTexScroll(0);
         if (soundManager.isMute)
         {
@@ -233,7 +233,7 @@ public sealed partial class GameController : Behaviour
     {
         bool fresh = !isContinued;
         if (bsc.IsOpen) bsc.OnHideBirdCircle();
-        GameManager.gameStatus = GAME_STATUS.PLAY;
+        GameManager.Of(World).gameStatus = GAME_STATUS.PLAY;
         player.transform.position = Vector3.Zero;
         player.transform.localRotation = Quaternion.Identity;
         var model = player.playerBody.GetComponent<BirdController>();
@@ -242,7 +242,7 @@ public sealed partial class GameController : Behaviour
         player.RunAnim();
         // before the first sample the rate is unknown, not zero: a zero would scroll the texture backwards
         float rate = fps > 0 ? fps : 60f;
-        GroundTexScroll(GameManager.ScrollSpeed * 2 * (rate / 60f) - 0.02f);
+        GroundTexScroll(GameManager.Of(World).ScrollSpeed * 2 * (rate / 60f) - 0.02f);
         StartRoutine(CountUpDistanceRoutine, CountUpDistance());
         RunsStarted++;
         if (fresh) RunBegan?.Invoke();
@@ -250,7 +250,7 @@ public sealed partial class GameController : Behaviour
 
     public void PauseGame()
     {
-        GameManager.gameStatus = GAME_STATUS.PAUSE;
+        GameManager.Of(World).gameStatus = GAME_STATUS.PAUSE;
         UiEvents.Of(World).Raise(UiEventNames.OnPauseGame);
         GroundTexScroll(0);
         StopRoutine(CountUpDistanceRoutine);
@@ -262,7 +262,7 @@ public sealed partial class GameController : Behaviour
     {
         isContinued = false;
         birdSelectButton.interactable = true;
-        GameManager.gameStatus = GAME_STATUS.TITLE;
+        GameManager.Of(World).gameStatus = GAME_STATUS.TITLE;
         player.transform.position = Vector3.Zero;
         player.Revive();
         player.SetFeatherDefault();
@@ -284,7 +284,7 @@ public sealed partial class GameController : Behaviour
 
     public void SetBirdSelectMode()
     {
-        GameManager.gameStatus = GAME_STATUS.BIRD_SELECT;
+        GameManager.Of(World).gameStatus = GAME_STATUS.BIRD_SELECT;
         distanceLabel.gameObject.SetActive(false);
         bsc.OnShowBirdCircle();
         UpdateJumpMaxLabel();
@@ -292,7 +292,7 @@ public sealed partial class GameController : Behaviour
 
     public void ExitBirdSelectMode()
     {
-        GameManager.gameStatus = GAME_STATUS.TITLE;
+        GameManager.Of(World).gameStatus = GAME_STATUS.TITLE;
         distanceLabel.gameObject.SetActive(true);
         bsc.OnHideBirdCircle();
     }
@@ -344,7 +344,7 @@ public sealed partial class GameController : Behaviour
     }
 
     /// <summary>Whether a cloud copy may be loaded into the game now: only before a run or the selection has begun.</summary>
-    public bool CanLoadCloudCopy => GameManager.gameStatus is GAME_STATUS.STARTUP or GAME_STATUS.TITLE;
+    public bool CanLoadCloudCopy => GameManager.Of(World).gameStatus is GAME_STATUS.STARTUP or GAME_STATUS.TITLE;
 
     // after the start-up, what the title holds unsaved (a paid continue) goes into the store before the cloud copy is weighed against it
     private void ReadCloudCopy()
@@ -370,7 +370,7 @@ public sealed partial class GameController : Behaviour
                 startupNoticeLabel.text = "Loading game data...";
                 yield return Wait.Seconds(World, 5);
                 // another path may have ended the start-up meanwhile; the title must never open over a run
-                if (GameManager.gameStatus != GAME_STATUS.STARTUP) yield break;
+                if (GameManager.Of(World).gameStatus != GAME_STATUS.STARTUP) yield break;
                 UiEvents.Of(World).Raise(UiEventNames.OnStartup);
                 TitleView();
                 yield break;

@@ -35,7 +35,7 @@ public sealed class DailyRun : Behaviour
     public bool BotPlaysDaily => _options.Autoplay && _options.DailyDate.HasValue;
 
     /// <summary>From the title only, and not while a continued run waits to go on.</summary>
-    public bool CanBegin => GameManager.gameStatus == GAME_STATUS.TITLE && !hub.isContinued;
+    public bool CanBegin => GameManager.Of(World).gameStatus == GAME_STATUS.TITLE && !hub.isContinued;
 
     public static string PathIn(string dataDir) => Path.Join(dataDir, FileName);
 

@@ -198,7 +198,7 @@ public sealed class SavedGameManager : Behaviour
         if (gc == null || !gc.CanLoadCloudCopy) return;
         gc.LoadGame();
         // the title step belongs to the start-up; a later sign-in on the title only refreshes what it shows
-        if (GameManager.gameStatus == GAME_STATUS.STARTUP)
+        if (GameManager.Of(World).gameStatus == GAME_STATUS.STARTUP)
         {
             UiEvents.Of(World).Raise(UiEventNames.OnStartup);
             gc.TitleView();

@@ -5,7 +5,7 @@ namespace WagtailRun.Game;
 
 /// <summary>
 /// The rewarded video: offers it on the title's +50 button and the score screen's watch button while one is
-/// ready, shows it, and pays <see cref="GameManager.rewardCoinValue"/> coins for one watched to the end.
+/// ready, shows it, and pays <see cref="GameManager.Of(World).rewardCoinValue"/> coins for one watched to the end.
 /// </summary>
 public sealed class AdManager : Behaviour
 {
@@ -67,7 +67,7 @@ public sealed class AdManager : Behaviour
         // one payout per video shown: a stray or repeated report pays nothing
         if (!_showing) return;
         _showing = false;
-        gc.CountUpPoints(GameManager.rewardCoinValue);
+        gc.CountUpPoints(GameManager.Of(World).rewardCoinValue);
         gc.rewardAdButton.gameObject.SetActive(false);
         gc.watchAdButton_AtContinue.SetActive(false);
         gc.SaveGame();

@@ -46,9 +46,9 @@ public sealed class AutoPilotJumpTests
     {
         protected override void Update()
         {
-            if (GameManager.gameStatus != GAME_STATUS.PLAY) return;
+            if (GameManager.Of(World).gameStatus != GAME_STATUS.PLAY) return;
             var p = transform.position;
-            p.Z -= GameManager.ScrollSpeed;
+            p.Z -= GameManager.Of(World).ScrollSpeed;
             transform.position = p;
         }
     }

@@ -96,6 +96,6 @@ public sealed class PresentationTests
     {
         private readonly List<(TouchInfo, Vector3)> _seen;
         public TouchProbe(List<(TouchInfo, Vector3)> seen) => _seen = seen;
-        protected override void Update() => _seen.Add((AppUtil.GetTouch(), AppUtil.GetTouchPosition()));
+        protected override void Update() => _seen.Add((AppUtil.Of(World).GetTouch(), AppUtil.Of(World).GetTouchPosition()));
     }
 }

@@ -50,7 +50,7 @@ public sealed class ReplayTests
         for (int i = 0; i < 36000; i++)
         {
             h.Step();
-            if (GameManager.gameStatus == GAME_STATUS.PLAY) hardest = Math.Max(hardest, h.Hub.currentTypeSet);
+            if (h.Status == GAME_STATUS.PLAY) hardest = Math.Max(hardest, h.Hub.currentTypeSet);
         }
         Assert.Equal(0, h.World.ExceptionCount);
         Assert.True(h.Hub.Deaths > 0);

@@ -32,16 +32,16 @@ public sealed class SessionIsolationTests
     }
 
     [Fact]
-    public void Stepping_a_session_makes_its_values_the_ones_the_game_reads()
+    public void Each_world_keeps_its_own_values_whichever_session_was_made_or_stepped_last()
     {
         using var first = new GameHarness(seed: 3);
         using var second = new GameHarness(seed: 4);
         second.ToTitle();
-        // the second session was made and stepped last, but the first is the one stepped now
         first.StartRun();
-        Assert.Equal(GAME_STATUS.PLAY, GameManager.gameStatus);
         second.Step();
-        Assert.Equal(GAME_STATUS.TITLE, GameManager.gameStatus);
+        Assert.Equal(GAME_STATUS.PLAY, GameManager.Of(first.World).gameStatus);
+        Assert.Equal(GAME_STATUS.TITLE, GameManager.Of(second.World).gameStatus);
+        Assert.NotSame(AppUtil.Of(first.World), AppUtil.Of(second.World));
     }
 
     private sealed class Waiter : Behaviour

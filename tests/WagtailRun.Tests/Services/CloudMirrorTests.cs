@@ -40,8 +40,8 @@ public sealed class CloudMirrorTests : IDisposable
         var session = GameSession.Create(options.ToLaunchOptions(), HostServicesFactory.For(platform, options, new NullAudioOutput(), null));
         // the status reads TITLE before the first frame too
         session.Step(1f / 60f);
-        for (int i = 0; i < 600 && GameManager.gameStatus != GAME_STATUS.TITLE; i++) session.Step(1f / 60f);
-        Assert.Equal(GAME_STATUS.TITLE, GameManager.gameStatus);
+        for (int i = 0; i < 600 && session.Status != GAME_STATUS.TITLE; i++) session.Step(1f / 60f);
+        Assert.Equal(GAME_STATUS.TITLE, session.Status);
         Assert.True(session.Scene.Hub.isLogedIn);
         return session;
     }
