@@ -23,7 +23,7 @@ public sealed class GameSession
     }
 
     public World World { get; }
-    /// <summary>This session's save store; <see cref="PrefsStore"/> names it for the game's code.</summary>
+    /// <summary>This session's save store; <see cref="PrefsStore.Of"/> names it for the game's code on this world.</summary>
     public SessionPrefs Prefs { get; }
     public GameLaunchOptions Options { get; }
     public GameHostServices Services { get; }
@@ -67,7 +67,7 @@ public sealed class GameSession
         var world = GameWorld.Create(options.Seed);
         // saves answer through the world's frames, like the services
         var prefs = new SessionPrefs(options.DataDir, results: world.Services);
-        PrefsStore.Use(prefs);
+        PrefsStore.Install(world, new PrefsStore(prefs));
         world.Animators.StrictParameters = options.StrictContent;
         var services = makeServices(world);
         // the player's settings pick the language the game speaks, live

@@ -299,21 +299,22 @@ public sealed partial class GameController : Behaviour
 
     public void LoadGame()
     {
+        var prefs = PrefsStore.Of(World);
         // a save edited or written by an older build may hold anything; keep play within the caps
-        currentPoints = Math.Clamp(PrefsStore.GetInt("currentPoints", 0), 0, GameManager.MAX_CURRENT_COINS);
-        totalPoints = Math.Clamp(PrefsStore.GetInt("totalPoints", 0), 0, GameManager.MAX_TOTAL_COINS);
-        totalDistance = NonNegative(PrefsStore.GetFloat("totalDistance", 0f));
-        bestDistance = NonNegative(PrefsStore.GetFloat("bestDistance", 0f));
+        currentPoints = Math.Clamp(prefs.GetInt("currentPoints", 0), 0, GameManager.MAX_CURRENT_COINS);
+        totalPoints = Math.Clamp(prefs.GetInt("totalPoints", 0), 0, GameManager.MAX_TOTAL_COINS);
+        totalDistance = NonNegative(prefs.GetFloat("totalDistance", 0f));
+        bestDistance = NonNegative(prefs.GetFloat("bestDistance", 0f));
         // the upgrades sell one to six jumps; a save outside that would break the upgrade row
-        player.jumpMax = Math.Clamp(PrefsStore.GetInt("jumpMax", 1), 1, MaxJumps);
-        unlockedCount = PrefsStore.GetInt("unlockedBirds", 1);
-        soundManager.isMute = PrefsStore.GetBool("isMute", false);
+        player.jumpMax = Math.Clamp(prefs.GetInt("jumpMax", 1), 1, MaxJumps);
+        unlockedCount = prefs.GetInt("unlockedBirds", 1);
+        soundManager.isMute = prefs.GetBool("isMute", false);
         pointLabel.text = GameText.Integer(currentPoints);
         foreach (var type in Species.All)
         {
-            birdUnlock[type] = type == BIRD_TYPES.Motacilla_alba_lugens || PrefsStore.GetInt(type.ToString(), 0) > 0 ? 1 : 0;
+            birdUnlock[type] = type == BIRD_TYPES.Motacilla_alba_lugens || prefs.GetInt(type.ToString(), 0) > 0 ? 1 : 0;
         }
-        var chosen = (BIRD_TYPES)PrefsStore.GetInt("PlayerBird", 0);
+        var chosen = (BIRD_TYPES)prefs.GetInt("PlayerBird", 0);
         player.birdType = birdUnlock.TryGetValue(chosen, out var unlocked) && unlocked != 0 ? chosen : BIRD_TYPES.Motacilla_alba_lugens;
     }
 
@@ -326,21 +327,22 @@ public sealed partial class GameController : Behaviour
     public void SaveGame()
     {
         StoreProgress();
-        PrefsStore.FlushInBackground(savedGameManager.SaveGameData);
+        PrefsStore.Of(World).FlushInBackground(savedGameManager.SaveGameData);
     }
 
     /// <summary>Puts the saved keys into the store.</summary>
     private void StoreProgress()
     {
-        PrefsStore.SetInt("currentPoints", currentPoints);
-        PrefsStore.SetInt("totalPoints", totalPoints);
-        PrefsStore.SetFloat("totalDistance", totalDistance);
-        PrefsStore.SetFloat("bestDistance", bestDistance);
-        foreach (var kv in birdUnlock) PrefsStore.SetInt(kv.Key.ToString(), kv.Value);
-        PrefsStore.SetInt("PlayerBird", (int)player.birdType);
-        PrefsStore.SetInt("jumpMax", player.jumpMax);
-        PrefsStore.SetInt("unlockedBirds", unlockedCount);
-        PrefsStore.SetBool("isMute", soundManager.isMute);
+        var prefs = PrefsStore.Of(World);
+        prefs.SetInt("currentPoints", currentPoints);
+        prefs.SetInt("totalPoints", totalPoints);
+        prefs.SetFloat("totalDistance", totalDistance);
+        prefs.SetFloat("bestDistance", bestDistance);
+        foreach (var kv in birdUnlock) prefs.SetInt(kv.Key.ToString(), kv.Value);
+        prefs.SetInt("PlayerBird", (int)player.birdType);
+        prefs.SetInt("jumpMax", player.jumpMax);
+        prefs.SetInt("unlockedBirds", unlockedCount);
+        prefs.SetBool("isMute", soundManager.isMute);
     }
 
     /// <summary>Whether a cloud copy may be loaded into the game now: only before a run or the selection has begun.</summary>
@@ -352,7 +354,7 @@ public sealed partial class GameController : Behaviour
         if (_startupOver)
         {
             StoreProgress();
-            PrefsStore.FlushInBackground(static _ => { });
+            PrefsStore.Of(World).FlushInBackground(static _ => { });
         }
         savedGameManager.LoadGameFromCloud();
     }

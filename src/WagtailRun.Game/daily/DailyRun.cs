@@ -91,6 +91,6 @@ public sealed class DailyRun : Behaviour
         hub.bestLabel.text = RecordText.Say(World, "Daily best") + ": " + GameText.Distance(Board.BestOn(_day));
         if (!_writable) return;
         // a full disk may clear by the next run; any other refusal is said once and the board is kept for the session only
-        RecordFile.SaveInBackground(_path, Board.ToJson(), Console.Error, written => _writable &= written.Ok || written.NoSpace);
+        RecordFile.SaveInBackground(PrefsStore.Of(World), _path, Board.ToJson(), Console.Error, written => _writable &= written.Ok || written.NoSpace);
     }
 }

@@ -1,4 +1,5 @@
 using WagtailRun.Game;
+using WagtailRun.Game.Persistence;
 using WagtailRun.Runtime;
 
 namespace WagtailRun.Tests.Game;
@@ -42,6 +43,76 @@ public sealed class SessionIsolationTests
         Assert.Equal(GAME_STATUS.PLAY, GameManager.Of(first.World).gameStatus);
         Assert.Equal(GAME_STATUS.TITLE, GameManager.Of(second.World).gameStatus);
         Assert.NotSame(AppUtil.Of(first.World), AppUtil.Of(second.World));
+    }
+
+    /// <summary>What a session left behind: its state, every file in its folder and its cloud copy, each file by a digest of its bytes.</summary>
+    private sealed record Outcome(ulong Hash, int Deaths, string Files, string Cloud);
+
+    // the bot plays until its first death has been saved, then a moment more for the cloud copy to go up
+    private const int DeathLimit = 20000;
+    private const int AfterDeath = 120;
+
+    private static void PlayToFirstSavedDeath(GameHarness h)
+    {
+        for (int i = 0; i < DeathLimit && h.Hub.Deaths == 0; i++) h.Step();
+        h.Step(AfterDeath);
+    }
+
+    private static Outcome OutcomeOf(GameHarness h)
+    {
+        Assert.True(h.Session.WaitForBackgroundWork(), "a background save never finished");
+        var files = Directory.GetFiles(h.DataDir, "*", SearchOption.AllDirectories)
+            .Order(StringComparer.Ordinal)
+            .Select(f => Path.GetRelativePath(h.DataDir, f) + " " + Digest(File.ReadAllBytes(f)));
+        var cloud = h.Services.Cloud.Data.TryGetValue(SavedGameManager.SavedGameName, out var bytes) ? Digest(bytes) : "none";
+        return new Outcome(h.Session.StateHash(), h.Hub.Deaths, string.Join(", ", files), cloud);
+    }
+
+    private static string Digest(byte[] bytes) => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes))[..12];
+
+    [Fact]
+    public void Eight_sessions_stepped_on_eight_threads_at_once_each_end_as_when_run_alone()
+    {
+        int[] seeds = [11, 12, 13, 14, 15, 16, 17, 18];
+        var alone = seeds.Select(seed =>
+        {
+            using var h = new GameHarness(seed: seed, autoplay: true);
+            PlayToFirstSavedDeath(h);
+            return OutcomeOf(h);
+        }).ToList();
+
+        // a server makes its sessions in one place and hands each to a worker thread
+        var sessions = seeds.Select(seed => new GameHarness(seed: seed, autoplay: true)).ToList();
+        try
+        {
+            using var start = new Barrier(sessions.Count);
+            var errors = new Exception?[sessions.Count];
+            var threads = sessions.Select((h, i) => new Thread(() =>
+            {
+                try
+                {
+                    start.SignalAndWait();
+                    PlayToFirstSavedDeath(h);
+                }
+                catch (Exception e) { errors[i] = e; }
+            })).ToList();
+            threads.ForEach(t => t.Start());
+            threads.ForEach(t => t.Join());
+            Assert.All(errors, Assert.Null);
+
+            var together = sessions.Select(OutcomeOf).ToList();
+            for (int i = 0; i < seeds.Length; i++)
+            {
+                Assert.True(alone[i].Deaths >= 1, $"seed {seeds[i]} never died");
+                Assert.Contains(PrefsStore.SecureSaveName, alone[i].Files);
+                Assert.Equal(alone[i], together[i]);
+            }
+            Assert.Equal(seeds.Length, alone.Select(o => o.Files).Distinct().Count());
+        }
+        finally
+        {
+            foreach (var h in sessions) h.Dispose();
+        }
     }
 
     private sealed class Waiter : Behaviour

@@ -110,7 +110,7 @@ public sealed class StartupGuardTests
         h.ToTitle();
         h.Step(5);
         h.Hub.CountUpPoints(30);
-        var ahead = Encoding.Unicode.GetBytes(PrefsStore.Encrypt(
+        var ahead = Encoding.Unicode.GetBytes(PrefsStore.Of(h.World).Encrypt(
             "totalPoints : 900 : System.Int32 ; currentPoints : 900 : System.Int32 ; bestDistance : 1 : System.Single"));
         if (busy == Busy.Birds) h.Ui.BirdSelectButton.Click();
         else h.Ui.StartButton.Click();

@@ -5,6 +5,7 @@ using WagtailRun.Game;
 using WagtailRun.Game.Persistence;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Services;
+using WagtailRun.Tests.Persistence;
 
 namespace WagtailRun.Tests.Services;
 
@@ -24,7 +25,7 @@ public sealed class CloudMirrorTests : IDisposable
 
     private int CloudTotal => TotalOf(CloudText);
 
-    private static int TotalOf(string saveText) => PrefsStore.Deserialize(PrefsStore.Decrypt(saveText))["totalPoints"] is int total ? total : -1;
+    private static int TotalOf(string saveText) => PrefsStore.Deserialize(DefaultKey.Decrypt(saveText))["totalPoints"] is int total ? total : -1;
 
     private HostOptions Options(string device) =>
         new() { Headless = true, DataDir = _f.Data(device), CloudDir = _f.Cloud, Seed = 3 };
@@ -97,7 +98,7 @@ public sealed class CloudMirrorTests : IDisposable
         otherWorld.Step(1f / 60f);
         b.ReadBinaryData(game!, (_, _, _) => { });
         otherWorld.Step(1f / 60f);
-        var ahead = PrefsStore.Encrypt("totalPoints : 900 : System.Int32 ; currentPoints : 900 : System.Int32");
+        var ahead = DefaultKey.Encrypt("totalPoints : 900 : System.Int32 ; currentPoints : 900 : System.Int32");
         string? written = null;
         b.WriteSavedGameData(game!, Encoding.Unicode.GetBytes(ahead), (_, e) => written = e);
         Assert.True(b.WaitForWrites());
