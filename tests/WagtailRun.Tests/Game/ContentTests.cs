@@ -6,7 +6,6 @@ using WagtailRun.Runtime.Pooling;
 
 namespace WagtailRun.Tests.Game;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class ContentTests
 {
     [Fact]

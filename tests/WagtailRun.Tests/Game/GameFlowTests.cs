@@ -4,7 +4,6 @@ using WagtailRun.Runtime.Input;
 
 namespace WagtailRun.Tests.Game;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class GameFlowTests
 {
     [Fact]

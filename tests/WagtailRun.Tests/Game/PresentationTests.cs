@@ -6,7 +6,6 @@ using WagtailRun.Runtime.UI;
 
 namespace WagtailRun.Tests.Game;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class PresentationTests
 {
     [Theory]

@@ -2,7 +2,6 @@ using WagtailRun.Game;
 
 namespace WagtailRun.Tests.Game;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class ReplayTests
 {
     /// <summary>What an autoplay session did: on which frame each run ended and how many tiles it had passed.</summary>

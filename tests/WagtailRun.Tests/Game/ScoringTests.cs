@@ -4,7 +4,6 @@ using WagtailRun.Tests.Persistence;
 
 namespace WagtailRun.Tests.Game;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class ScoringTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using WagtailRun.Runtime;
 namespace WagtailRun.Tests.Game;
 
 /// <summary>Two games in one process keep apart: status, cameras, clocks and waits belong to each session and world.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class SessionIsolationTests
 {
     [Fact]

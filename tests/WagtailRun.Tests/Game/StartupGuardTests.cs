@@ -6,7 +6,6 @@ using WagtailRun.Runtime;
 namespace WagtailRun.Tests.Game;
 
 /// <summary>A sign-in answer that arrives after the title never runs the start-up again or reloads the save under a run.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class StartupGuardTests
 {
     [Theory]
