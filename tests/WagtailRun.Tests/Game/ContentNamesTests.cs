@@ -133,7 +133,7 @@ public sealed class ContentNamesTests
     private static IEnumerable<GameObject> WithChildren(Transform t) =>
         t.Children.SelectMany(WithChildren).Prepend(t.gameObject);
 
-    private static string RepoRoot()
+    internal static string RepoRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "WagtailRun.slnx"))) return dir.FullName;

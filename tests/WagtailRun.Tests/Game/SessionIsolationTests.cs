@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using WagtailRun.Game;
 using WagtailRun.Game.Persistence;
 using WagtailRun.Runtime;
@@ -112,6 +113,40 @@ public sealed class SessionIsolationTests
         {
             foreach (var h in sessions) h.Dispose();
         }
+    }
+
+    // state kept beside the world for "the session in use": async-local, thread-local or a static Current
+    private static readonly Regex AmbientState = new(@"AsyncLocal<|ThreadLocal<|\[ThreadStatic\]|\bstatic\b[^=;(]*\bCurrent\s*(\{|=>|=|;)");
+
+    [Theory]
+    [InlineData("private static readonly AsyncLocal<SessionPrefs?> current = new();", true)]
+    [InlineData("[ThreadStatic] private static RoutineScheduler? _stepping;", true)]
+    [InlineData("public static SessionState Current => current.Value ??= new SessionState();", true)]
+    [InlineData("public static GameManager Of(World world) =>", false)]
+    [InlineData("var w = world.Routines.TakeWait();", false)]
+    public void TheSourceCheck_TellsAmbientStateFromStateOnTheWorld(string line, bool ambient)
+    {
+        Assert.Equal(ambient, AmbientState.IsMatch(line));
+    }
+
+    [Fact]
+    public void The_runtime_and_the_game_keep_no_session_on_the_side_of_its_world()
+    {
+        var root = ContentNamesTests.RepoRoot();
+        var offences = new List<string>();
+        foreach (var project in new[] { "src/WagtailRun.Runtime", "src/WagtailRun.Game" })
+        {
+            foreach (var file in Directory.EnumerateFiles(Path.Join(root, project), "*.cs", SearchOption.AllDirectories))
+            {
+                var relative = Path.GetRelativePath(root, file);
+                if (relative.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)) continue;
+                var lines = File.ReadAllLines(file);
+                for (int i = 0; i < lines.Length; i++)
+                    if (AmbientState.IsMatch(lines[i])) offences.Add($"{relative}:{i + 1}: {lines[i].Trim()}");
+            }
+        }
+
+        Assert.True(offences.Count == 0, string.Join("\n", offences));
     }
 
     private sealed class Waiter : Behaviour
