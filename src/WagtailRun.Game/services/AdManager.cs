@@ -5,7 +5,7 @@ namespace WagtailRun.Game;
 
 /// <summary>
 /// The rewarded video: offers it on the title's +50 button and the score screen's watch button while one is
-/// ready, shows it, and pays <see cref="GameManager.Of(World).rewardCoinValue"/> coins for one watched to the end.
+/// ready, shows it, and pays <see cref="GameManager.rewardCoinValue"/> coins for one watched to the end.
 /// </summary>
 public sealed class AdManager : Behaviour
 {
