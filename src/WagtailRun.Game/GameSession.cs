@@ -8,21 +8,23 @@ namespace WagtailRun.Game;
 /// <summary>One running game: the world with its scene, stepped by the host.</summary>
 public sealed class GameSession
 {
-    private GameSession(World world, SessionPrefs prefs, SessionState state, GameLaunchOptions options, GameHostServices services, BuiltScene scene)
+    private readonly GameManager _game;
+    private readonly AppConst _app;
+
+    private GameSession(World world, SessionPrefs prefs, GameLaunchOptions options, GameHostServices services, BuiltScene scene)
     {
         World = world;
         Prefs = prefs;
-        State = state;
+        _game = GameManager.Of(world);
+        _app = AppConst.Of(world);
         Options = options;
         Services = services;
         Scene = scene;
     }
 
     public World World { get; }
-    /// <summary>This session's save store; <see cref="PrefsStore"/> names it for the game's code.</summary>
+    /// <summary>This session's save store; <see cref="PrefsStore.Of"/> names it for the game's code on this world.</summary>
     public SessionPrefs Prefs { get; }
-    /// <summary>What the game's static names (GameManager, AppConst, AppUtil) stand for in this session.</summary>
-    public SessionState State { get; }
     public GameLaunchOptions Options { get; }
     public GameHostServices Services { get; }
     public BuiltScene Scene { get; }
@@ -54,7 +56,7 @@ public sealed class GameSession
         }
     }
 
-    public GAME_STATUS Status => State.GameStatus;
+    public GAME_STATUS Status => _game.gameStatus;
 
     public static GameSession Create(GameLaunchOptions options, GameHostServices services) => Create(options, _ => services);
 
@@ -63,12 +65,9 @@ public sealed class GameSession
     {
         Directory.CreateDirectory(options.DataDir);
         var world = GameWorld.Create(options.Seed);
-        // the game's static names read this session's values from here on, in this flow
-        var state = new SessionState(world);
-        SessionState.Use(state);
         // saves answer through the world's frames, like the services
         var prefs = new SessionPrefs(options.DataDir, results: world.Services);
-        PrefsStore.Use(prefs);
+        PrefsStore.Install(world, new PrefsStore(prefs));
         world.Animators.StrictParameters = options.StrictContent;
         var services = makeServices(world);
         // the player's settings pick the language the game speaks, live
@@ -82,7 +81,7 @@ public sealed class GameSession
         if (services.TextMeasurer != null) world.Text.Measurer = services.TextMeasurer;
         var scene = SceneBuilder.Build(world, context, options.Autoplay);
         DeskBuilder.Build(world, scene);
-        var session = new GameSession(world, prefs, state, options, services, scene);
+        var session = new GameSession(world, prefs, options, services, scene);
         scene.Ui.ReplaysButton.AddListener(() =>
         {
             scene.Hub.soundManager.PlayClick();
@@ -96,9 +95,8 @@ public sealed class GameSession
 
     public void Step(float deltaSeconds)
     {
-        SessionState.Use(State);
         // the mouse stands in for the finger unless the screen reports touches
-        AppConst.IsEditor = World.Input.TouchCount == 0;
+        _app.IsEditor = World.Input.TouchCount == 0;
         // a paused run does not step at all: only its overlay takes this frame's input
         if (!PauseController.Find(World)!.HoldsFrame()) World.Step(deltaSeconds);
         Services.Audio.Update();
@@ -129,7 +127,6 @@ public sealed class GameSession
     /// </summary>
     public void Quit()
     {
-        SessionState.Use(State);
         World.Quit();
         // the local save comes first and is not cut short by the services' limit: it is the player's progress
         if (!Prefs.WaitForWrites())
@@ -152,7 +149,7 @@ public sealed class GameSession
         void Mix(ulong v) { h ^= v; h *= 1099511628211UL; }
         var hub = Scene.Hub;
         Mix(World.Random.StateHash);
-        Mix((ulong)State.GameStatus);
+        Mix((ulong)_game.gameStatus);
         Mix((ulong)hub.currentPoints);
         Mix((ulong)hub.totalPoints);
         Mix((ulong)hub.totalGroundCount);

@@ -14,9 +14,16 @@ public static class GameWorld
         return world;
     }
 
-    /// <summary>Adds the game's systems to a world, after the runtime's: model posing (the animators have moved on), the hit-stop, then the camera shake.</summary>
+    /// <summary>
+    /// Adds the game's own state and systems to a world, after the runtime's: the session's values (status, pointer),
+    /// then model posing (the animators have moved on), the hit-stop, then the camera shake.
+    /// </summary>
     public static void Compose(World world)
     {
+        world.AddModule(new GameManager(world));
+        var app = new AppConst();
+        world.AddModule(app);
+        world.AddModule(new AppUtil(world.Input, app));
         var poses = new ModelPoseSystem();
         world.AddModule(poses);
         world.Install(FramePhase.Late, poses);

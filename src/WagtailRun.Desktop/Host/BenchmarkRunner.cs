@@ -126,7 +126,7 @@ public static class BenchmarkRunner
             long start = Stopwatch.GetTimestamp();
             if (!window.Step(null, out _)) break;
             seconds[shown] = Stopwatch.GetElapsedTime(start).TotalSeconds;
-            run[shown] = BenchFrameSet.IsRun(GameManager.gameStatus);
+            run[shown] = BenchFrameSet.IsRun(window.Session.Status);
             if (shown < WindowWarmup) continue;
             allocated += GC.GetAllocatedBytesForCurrentThread() - alloc;
             var stats = window.Renderer.Stats;

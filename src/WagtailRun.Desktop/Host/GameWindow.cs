@@ -15,6 +15,8 @@ namespace WagtailRun.Desktop.Host;
 /// sits between bars. F11 or Alt+Enter switch full screen. Create only after <see cref="DisplayProbe"/> said a
 /// display opens. Its frames run through the one <see cref="HostLoop"/>: the window is the loop's presenter and,
 /// unless a replay plays, its input.
+/// Raylib keeps one window a process, with its GL context, devices and log: that state is the process's, the one
+/// exception to every session keeping its own state on its world. So there is one window at a time, on the main thread.
 /// </summary>
 internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
 {

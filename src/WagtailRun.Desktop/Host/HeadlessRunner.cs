@@ -101,7 +101,7 @@ public static class HeadlessRunner
             long took = Stopwatch.GetTimestamp() - frameStart;
             frameTimes.Took(took, afterWarmup: ran >= warmup);
             if (stepSeconds != null && ran < stepSeconds.Length) stepSeconds[ran] = took / (double)Stopwatch.Frequency;
-            if (frameStatus != null && ran < frameStatus.Length) frameStatus[ran] = GameManager.gameStatus;
+            if (frameStatus != null && ran < frameStatus.Length) frameStatus[ran] = session.Status;
         }
         double wall = wallClock.Elapsed.TotalSeconds;
         int total = loop.FramesRun;

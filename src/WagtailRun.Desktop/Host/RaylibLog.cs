@@ -7,6 +7,7 @@ namespace WagtailRun.Desktop.Host;
 /// <summary>
 /// Sends Raylib's log to our error writer instead of stdout, which belongs to the program's own output
 /// (figures, JSON), and can hush it for a noisy call whose failure we report ourselves. Main thread only.
+/// Static because Raylib's log callback is the process's, like its one window.
 /// </summary>
 internal static unsafe partial class RaylibLog
 {

@@ -48,14 +48,14 @@ public sealed class BirdController : Behaviour
     public IEnumerator RandomIdleAnim()
     {
         var waitTime = IdleWaits;
-        while (GameManager.gameStatus != GAME_STATUS.PLAY)
+        while (GameManager.Of(World).gameStatus != GAME_STATUS.PLAY)
         {
             IdleAnim();
-            yield return Wait.Seconds(5);
+            yield return Wait.Seconds(World, 5);
             int n = Random.Range(1, waitTime.Length);
             animator?.SetInteger(RunnerParams.BehaviorNum, n);
             float length = animator?.GetCurrentStateLength() ?? 0f;
-            yield return Wait.Seconds(length + waitTime[n]);
+            yield return Wait.Seconds(World, length + waitTime[n]);
         }
     }
 

@@ -50,7 +50,7 @@ public sealed class BirdSelectController : Behaviour
 
     protected override void Update()
     {
-        if (GameManager.gameStatus != GAME_STATUS.BIRD_SELECT || isSwipe) return;
+        if (GameManager.Of(World).gameStatus != GAME_STATUS.BIRD_SELECT || isSwipe) return;
         var input = World.Input;
         if (input.GetKeyDown(GameKey.Escape))
         {
@@ -61,7 +61,7 @@ public sealed class BirdSelectController : Behaviour
         if (input.GetKeyDown(GameKey.Right)) { TurnStep(1); return; }
         if (input.GetKeyDown(GameKey.Left)) { TurnStep(-1); return; }
 
-        var touch = AppUtil.GetTouch();
+        var touch = AppUtil.Of(World).GetTouch();
         if (touch == TouchInfo.Moved)
         {
             // a press on a button is that button's, not a turn of the circle
@@ -69,7 +69,7 @@ public sealed class BirdSelectController : Behaviour
         }
         else if (touch == TouchInfo.Began)
         {
-            oldTouchPos = AppUtil.GetTouchPosition();
+            oldTouchPos = AppUtil.Of(World).GetTouchPosition();
             _pressOnButton = UiPointerSystem.Of(World).ButtonAt(World, new Vector2(oldTouchPos.X, oldTouchPos.Y)) != null;
         }
     }
@@ -159,7 +159,7 @@ public sealed class BirdSelectController : Behaviour
     /// <summary>Turns the circle one step: +1 brings the next species, −1 the previous; nothing while a step plays.</summary>
     public void TurnStep(int dir)
     {
-        if (GameManager.gameStatus != GAME_STATUS.BIRD_SELECT || isSwipe || isDrug) return;
+        if (GameManager.Of(World).gameStatus != GAME_STATUS.BIRD_SELECT || isSwipe || isDrug) return;
         scrollDir = Math.Clamp(dir, -1, 1);
         if (currentIndex + scrollDir < 0 || currentIndex + scrollDir >= birdPlaces.Count) scrollDir = 0;
         StartStep();
@@ -168,7 +168,7 @@ public sealed class BirdSelectController : Behaviour
     public void OnScrollCircle()
     {
         if (isDrug) return;
-        var pos = AppUtil.GetTouchPosition();
+        var pos = AppUtil.Of(World).GetTouchPosition();
         float diff = pos.X - oldTouchPos.X;
         // a finger moving right brings the previous species, moving left the next; no wrap-around
         if (diff > 0 && currentIndex > 0) scrollDir = -1;

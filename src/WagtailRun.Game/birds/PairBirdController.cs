@@ -84,14 +84,14 @@ public sealed class PairBirdController : Behaviour
 
     public IEnumerator RandomIdleAnim()
     {
-        while (GameManager.gameStatus != GAME_STATUS.PLAY)
+        while (GameManager.Of(World).gameStatus != GAME_STATUS.PLAY)
         {
             IdleAnim();
-            yield return Wait.Seconds(5);
+            yield return Wait.Seconds(World, 5);
             int n = Random.Range(1, BirdController.IdleWaits.Length);
             animator?.SetInteger(RunnerParams.BehaviorNum, n);
             float length = animator?.GetCurrentStateLength() ?? 0f;
-            yield return Wait.Seconds(length + BirdController.IdleWaits[n]);
+            yield return Wait.Seconds(World, length + BirdController.IdleWaits[n]);
         }
     }
 

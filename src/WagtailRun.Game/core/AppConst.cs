@@ -1,11 +1,13 @@
+using WagtailRun.Runtime;
+
 namespace WagtailRun.Game;
 
-public static class AppConst
+/// <summary>How the session reads its pointer, one per world: <see cref="GameWorld.Compose"/> installs it.</summary>
+public sealed class AppConst
 {
-    /// <summary>True reads the mouse instead of touches; the desktop host turns it on when no touch screen is in use.</summary>
-    public static bool IsEditor
-    {
-        get => SessionState.Current.IsEditor;
-        set => SessionState.Current.IsEditor = value;
-    }
+    public static AppConst Of(World world) =>
+        world.Module<AppConst>() ?? throw new InvalidOperationException("This world was not composed for the game (GameWorld.Compose)");
+
+    /// <summary>True reads the mouse instead of touches; the session turns it on for frames with no touch.</summary>
+    public bool IsEditor { get; set; }
 }

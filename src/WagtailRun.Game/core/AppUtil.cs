@@ -5,49 +5,55 @@ using WagtailRun.Runtime.Input;
 
 namespace WagtailRun.Game;
 
-/// <summary>Reduces input to one pointer: the first finger, or the left mouse button on the mouse path.</summary>
-public static class AppUtil
+/// <summary>
+/// Reduces a world's input to one pointer: the first finger, or the left mouse button on the mouse path. One per
+/// world, so it reads only its own session's input; <see cref="GameWorld.Compose"/> installs it.
+/// </summary>
+public sealed class AppUtil
 {
-    public static Vector3 TouchPosition
+    private readonly InputState _input;
+    private readonly AppConst _app;
+
+    public AppUtil(InputState input, AppConst app)
     {
-        get => SessionState.Current.TouchPosition;
-        private set => SessionState.Current.TouchPosition = value;
+        _input = input;
+        _app = app;
     }
 
-    private static InputState Input => SessionState.Current.RequireWorld().Input;
+    public static AppUtil Of(World world) =>
+        world.Module<AppUtil>() ?? throw new InvalidOperationException("This world was not composed for the game (GameWorld.Compose)");
 
-    public static TouchInfo GetTouch()
+    public Vector3 TouchPosition { get; private set; }
+
+    public TouchInfo GetTouch()
     {
-        var input = Input;
-        if (AppConst.IsEditor)
+        if (_app.IsEditor)
         {
-            if (input.MouseButtonPressed) return TouchInfo.Began;
-            if (input.MouseButtonDown) return TouchInfo.Moved;
-            if (input.MouseButtonReleased) return TouchInfo.Ended;
+            if (_input.MouseButtonPressed) return TouchInfo.Began;
+            if (_input.MouseButtonDown) return TouchInfo.Moved;
+            if (_input.MouseButtonReleased) return TouchInfo.Ended;
             return TouchInfo.None;
         }
-        if (input.TouchCount == 0) return TouchInfo.None;
-        return (TouchInfo)(int)input.GetTouch(0).Phase;
+        if (_input.TouchCount == 0) return TouchInfo.None;
+        return (TouchInfo)(int)_input.GetTouch(0).Phase;
     }
 
-    public static Vector3 GetTouchPosition()
+    public Vector3 GetTouchPosition()
     {
-        var input = Input;
-        if (AppConst.IsEditor)
+        if (_app.IsEditor)
         {
             if (GetTouch() == TouchInfo.None) return Vector3.Zero;
-            var m = input.MousePosition;
+            var m = _input.MousePosition;
             return new Vector3(m.X, m.Y, 0);
         }
-        if (input.TouchCount > 0)
+        if (_input.TouchCount > 0)
         {
-            var p = input.GetTouch(0).Position;
+            var p = _input.GetTouch(0).Position;
             TouchPosition = new Vector3(p.X, p.Y, TouchPosition.Z);
             return TouchPosition;
         }
         return Vector3.Zero;
     }
 
-    public static Vector3 GetTouchWorldPosition(Camera camera) => camera.ScreenToWorldPoint(GetTouchPosition());
-
+    public Vector3 GetTouchWorldPosition(Camera camera) => camera.ScreenToWorldPoint(GetTouchPosition());
 }

@@ -82,6 +82,10 @@ public sealed class AutoPilot : Behaviour
     private int _selectTarget = -1;
     private float _stoopReaction;
     private bool _stoopSeen;
+    private GameManager? _game;
+
+    // asked many times a frame, so found once
+    private GameManager Game => _game ??= GameManager.Of(World);
 
     protected override void Start()
     {
@@ -96,7 +100,7 @@ public sealed class AutoPilot : Behaviour
 
     protected override void Update()
     {
-        var status = GameManager.gameStatus;
+        var status = Game.gameStatus;
         if (status != _lastStatus) { _screenTimer = 0; _lastStatus = status; }
         _screenTimer += Time.DeltaTime;
         switch (status)
@@ -239,7 +243,7 @@ public sealed class AutoPilot : Behaviour
                 return;
             }
             // the moment is gone: the lane is as good as a wall
-            _laneClear[heading] = MathF.Max(0, jump.arrive * GameManager.ScrollSpeed);
+            _laneClear[heading] = MathF.Max(0, jump.arrive * Game.ScrollSpeed);
         }
         if (_airTapIn >= 0 || _airTapPending) return;
         if (!grounded || lane != heading || _swipeCooldown > 0) return;
@@ -256,7 +260,7 @@ public sealed class AutoPilot : Behaviour
     // ground after landing; the count, or 0 when one of them cannot be jumped at all.
     private int Row(int lane, Vector3 pos)
     {
-        float step = GameManager.ScrollSpeed;
+        float step = Game.ScrollSpeed;
         int n = _seen[lane], at = lane * SeenMax, count = 0, free = 0;
         for (int k = 0; k < n;)
         {
@@ -286,7 +290,7 @@ public sealed class AutoPilot : Behaviour
         if (player.jumpMax < 2) return;
         int lane = player.LaneOf(pos.X);
         if (lane < 0) return;
-        float step = GameManager.ScrollSpeed;
+        float step = Game.ScrollSpeed;
         int n = _seen[lane], at = lane * SeenMax, count = 0;
         int landIn = _planner.LandFrame(-1) - _sinceTap;
         for (int k = 0; k < n; k++)
@@ -329,7 +333,7 @@ public sealed class AutoPilot : Behaviour
     private bool PlanJump(int lane, Vector3 pos, out (int air, int left, int arrive, int frames, float clearance) jump)
     {
         jump = default;
-        float step = GameManager.ScrollSpeed;
+        float step = Game.ScrollSpeed;
         if (step <= 0 || _laneHazardTop[lane] > TallestJumped) return false;
         float front = _laneHazardZ[lane] - pos.Z, back = _laneHazardBack[lane] - pos.Z;
         jump.frames = (int)MathF.Ceiling((back - front + _reachFront - _reachBack) / step);
@@ -403,7 +407,7 @@ public sealed class AutoPilot : Behaviour
     {
         int n = _seen[lane], at = lane * SeenMax;
         if (n == 0) return;
-        float step = GameManager.ScrollSpeed;
+        float step = Game.ScrollSpeed;
         float shut = -1, lastBack = 0;
         int free = 0;
         bool jumped = false;
@@ -444,7 +448,7 @@ public sealed class AutoPilot : Behaviour
     private bool PlanHazard(float front, float back, float top, out int air, out int left)
     {
         air = -1; left = 0;
-        float step = GameManager.ScrollSpeed;
+        float step = Game.ScrollSpeed;
         if (step <= 0 || top > TallestJumped) return false;
         int frames = (int)MathF.Ceiling((back - front + _reachFront - _reachBack) / step);
         if (!_planner.Plan(top - _bodyFloor + HeightMargin, frames, player.jumpMax, out air, out int startFrame)) return false;
@@ -520,7 +524,7 @@ public sealed class AutoPilot : Behaviour
 
     // a slower slide than the quickest species' needs that much more track ahead of the new lane
     private float SlideRoom() =>
-        MathF.Max(0, player.birdController.moveSpeed - 0.3f) * GameManager.ScrollSpeed / MathF.Max(Time.DeltaTime, 1e-4f);
+        MathF.Max(0, player.birdController.moveSpeed - 0.3f) * Game.ScrollSpeed / MathF.Max(Time.DeltaTime, 1e-4f);
 
     // how far the bird can get from this lane: the centre also leads on to the other side
     private float Reach(int lane, int from)

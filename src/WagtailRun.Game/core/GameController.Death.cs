@@ -29,7 +29,7 @@ public sealed partial class GameController
     /// </summary>
     public void PlayerDead(string tagName)
     {
-        if (GameManager.gameStatus != GAME_STATUS.PLAY) return;
+        if (GameManager.Of(World).gameStatus != GAME_STATUS.PLAY) return;
         player.isAlive = false;
         // the score reads the distance now, as the best does, not the label's last once-a-second count
         distanceLabel.text = GameText.Distance(runningDistance);
@@ -85,7 +85,7 @@ public sealed partial class GameController
     {
         isContinued = true;
         birdSelectButton.interactable = false;
-        GameManager.gameStatus = GAME_STATUS.TITLE;
+        GameManager.Of(World).gameStatus = GAME_STATUS.TITLE;
         player.transform.position = Vector3.Zero;
         player.Revive();
         falco.Park();
@@ -139,7 +139,7 @@ public sealed partial class GameController
         splashIconImage.gameObject.SetActive(false);
         var seq = World.Tweens.Sequence();
         // a player quick enough to continue during the tumble gets no splash over the title
-        seq.AppendCallback(() => picture.gameObject.SetActive(GameManager.gameStatus == GAME_STATUS.PAUSE));
+        seq.AppendCallback(() => picture.gameObject.SetActive(GameManager.Of(World).gameStatus == GAME_STATUS.PAUSE));
         seq.AppendInterval(SplashHold);
         seq.Append(t.DoScale(new Vector3(2, 2, 2), 0.2f));
         seq.Join(t.DoLocalMove(new Vector3(0, -500, 0), 0.2f));

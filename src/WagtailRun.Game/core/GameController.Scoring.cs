@@ -38,10 +38,10 @@ public sealed partial class GameController
 
     private IEnumerator CountUpDistance()
     {
-        while (GameManager.gameStatus == GAME_STATUS.PLAY)
+        while (GameManager.Of(World).gameStatus == GAME_STATUS.PLAY)
         {
             distanceLabel.text = GameText.Distance(runningDistance);
-            yield return Wait.Seconds(1);
+            yield return Wait.Seconds(World, 1);
         }
     }
 }

@@ -109,7 +109,7 @@ public sealed partial class GameController
 
     private IEnumerator HideServiceNotice()
     {
-        yield return Wait.Seconds(ServiceNoticeSeconds);
+        yield return Wait.Seconds(World, ServiceNoticeSeconds);
         if (serviceNoticeLabel == null) yield break;
         serviceNoticeLabel.text = "";
         serviceNoticeLabel.gameObject.SetActive(false);

@@ -169,7 +169,7 @@ public sealed partial class GameController : Behaviour
         renderer = groundBase.GetComponent<MeshRenderer>();
         continueEgg.gameObject.SetActive(false);
         GroundTexScroll(0);
-        GameManager.gameStatus = GAME_STATUS.STARTUP;
+        GameManager.Of(World).gameStatus = GAME_STATUS.STARTUP;
         nextTime = Time.RealtimeSinceStartup + 0.5f;
     }
 
@@ -181,9 +181,9 @@ public sealed partial class GameController : Behaviour
             fps = MathF.Min(2 * frameCount, 60);
             frameCount = 0;
             nextTime += 0.5f;
-            GameManager.ScrollSpeed = 60f / fps * 0.12f;
+            GameManager.Of(World).ScrollSpeed = 60f / fps * 0.12f;
         }
-        var status = GameManager.gameStatus;
+        var status = GameManager.Of(World).gameStatus;
         if (status == GAME_STATUS.PLAY)
         {
             runningDistance += Time.DeltaTime;
@@ -216,7 +216,7 @@ public sealed partial class GameController : Behaviour
         StopRoutine(TestStartupRoutine);
         startupNoticeLabel.text = "";
         bsc.InitBirdCircle();
-        GameManager.gameStatus = GAME_STATUS.TITLE;
+        GameManager.Of(World).gameStatus = GAME_STATUS.TITLE;
         GroundTexScroll(0);
         if (soundManager.isMute)
         {
@@ -233,7 +233,7 @@ public sealed partial class GameController : Behaviour
     {
         bool fresh = !isContinued;
         if (bsc.IsOpen) bsc.OnHideBirdCircle();
-        GameManager.gameStatus = GAME_STATUS.PLAY;
+        GameManager.Of(World).gameStatus = GAME_STATUS.PLAY;
         player.transform.position = Vector3.Zero;
         player.transform.localRotation = Quaternion.Identity;
         var model = player.playerBody.GetComponent<BirdController>();
@@ -242,7 +242,7 @@ public sealed partial class GameController : Behaviour
         player.RunAnim();
         // before the first sample the rate is unknown, not zero: a zero would scroll the texture backwards
         float rate = fps > 0 ? fps : 60f;
-        GroundTexScroll(GameManager.ScrollSpeed * 2 * (rate / 60f) - 0.02f);
+        GroundTexScroll(GameManager.Of(World).ScrollSpeed * 2 * (rate / 60f) - 0.02f);
         StartRoutine(CountUpDistanceRoutine, CountUpDistance());
         RunsStarted++;
         if (fresh) RunBegan?.Invoke();
@@ -250,7 +250,7 @@ public sealed partial class GameController : Behaviour
 
     public void PauseGame()
     {
-        GameManager.gameStatus = GAME_STATUS.PAUSE;
+        GameManager.Of(World).gameStatus = GAME_STATUS.PAUSE;
         UiEvents.Of(World).Raise(UiEventNames.OnPauseGame);
         GroundTexScroll(0);
         StopRoutine(CountUpDistanceRoutine);
@@ -262,7 +262,7 @@ public sealed partial class GameController : Behaviour
     {
         isContinued = false;
         birdSelectButton.interactable = true;
-        GameManager.gameStatus = GAME_STATUS.TITLE;
+        GameManager.Of(World).gameStatus = GAME_STATUS.TITLE;
         player.transform.position = Vector3.Zero;
         player.Revive();
         player.SetFeatherDefault();
@@ -284,7 +284,7 @@ public sealed partial class GameController : Behaviour
 
     public void SetBirdSelectMode()
     {
-        GameManager.gameStatus = GAME_STATUS.BIRD_SELECT;
+        GameManager.Of(World).gameStatus = GAME_STATUS.BIRD_SELECT;
         distanceLabel.gameObject.SetActive(false);
         bsc.OnShowBirdCircle();
         UpdateJumpMaxLabel();
@@ -292,28 +292,29 @@ public sealed partial class GameController : Behaviour
 
     public void ExitBirdSelectMode()
     {
-        GameManager.gameStatus = GAME_STATUS.TITLE;
+        GameManager.Of(World).gameStatus = GAME_STATUS.TITLE;
         distanceLabel.gameObject.SetActive(true);
         bsc.OnHideBirdCircle();
     }
 
     public void LoadGame()
     {
+        var prefs = PrefsStore.Of(World);
         // a save edited or written by an older build may hold anything; keep play within the caps
-        currentPoints = Math.Clamp(PrefsStore.GetInt("currentPoints", 0), 0, GameManager.MAX_CURRENT_COINS);
-        totalPoints = Math.Clamp(PrefsStore.GetInt("totalPoints", 0), 0, GameManager.MAX_TOTAL_COINS);
-        totalDistance = NonNegative(PrefsStore.GetFloat("totalDistance", 0f));
-        bestDistance = NonNegative(PrefsStore.GetFloat("bestDistance", 0f));
+        currentPoints = Math.Clamp(prefs.GetInt("currentPoints", 0), 0, GameManager.MAX_CURRENT_COINS);
+        totalPoints = Math.Clamp(prefs.GetInt("totalPoints", 0), 0, GameManager.MAX_TOTAL_COINS);
+        totalDistance = NonNegative(prefs.GetFloat("totalDistance", 0f));
+        bestDistance = NonNegative(prefs.GetFloat("bestDistance", 0f));
         // the upgrades sell one to six jumps; a save outside that would break the upgrade row
-        player.jumpMax = Math.Clamp(PrefsStore.GetInt("jumpMax", 1), 1, MaxJumps);
-        unlockedCount = PrefsStore.GetInt("unlockedBirds", 1);
-        soundManager.isMute = PrefsStore.GetBool("isMute", false);
+        player.jumpMax = Math.Clamp(prefs.GetInt("jumpMax", 1), 1, MaxJumps);
+        unlockedCount = prefs.GetInt("unlockedBirds", 1);
+        soundManager.isMute = prefs.GetBool("isMute", false);
         pointLabel.text = GameText.Integer(currentPoints);
         foreach (var type in Species.All)
         {
-            birdUnlock[type] = type == BIRD_TYPES.Motacilla_alba_lugens || PrefsStore.GetInt(type.ToString(), 0) > 0 ? 1 : 0;
+            birdUnlock[type] = type == BIRD_TYPES.Motacilla_alba_lugens || prefs.GetInt(type.ToString(), 0) > 0 ? 1 : 0;
         }
-        var chosen = (BIRD_TYPES)PrefsStore.GetInt("PlayerBird", 0);
+        var chosen = (BIRD_TYPES)prefs.GetInt("PlayerBird", 0);
         player.birdType = birdUnlock.TryGetValue(chosen, out var unlocked) && unlocked != 0 ? chosen : BIRD_TYPES.Motacilla_alba_lugens;
     }
 
@@ -326,25 +327,26 @@ public sealed partial class GameController : Behaviour
     public void SaveGame()
     {
         StoreProgress();
-        PrefsStore.FlushInBackground(savedGameManager.SaveGameData);
+        PrefsStore.Of(World).FlushInBackground(savedGameManager.SaveGameData);
     }
 
     /// <summary>Puts the saved keys into the store.</summary>
     private void StoreProgress()
     {
-        PrefsStore.SetInt("currentPoints", currentPoints);
-        PrefsStore.SetInt("totalPoints", totalPoints);
-        PrefsStore.SetFloat("totalDistance", totalDistance);
-        PrefsStore.SetFloat("bestDistance", bestDistance);
-        foreach (var kv in birdUnlock) PrefsStore.SetInt(kv.Key.ToString(), kv.Value);
-        PrefsStore.SetInt("PlayerBird", (int)player.birdType);
-        PrefsStore.SetInt("jumpMax", player.jumpMax);
-        PrefsStore.SetInt("unlockedBirds", unlockedCount);
-        PrefsStore.SetBool("isMute", soundManager.isMute);
+        var prefs = PrefsStore.Of(World);
+        prefs.SetInt("currentPoints", currentPoints);
+        prefs.SetInt("totalPoints", totalPoints);
+        prefs.SetFloat("totalDistance", totalDistance);
+        prefs.SetFloat("bestDistance", bestDistance);
+        foreach (var kv in birdUnlock) prefs.SetInt(kv.Key.ToString(), kv.Value);
+        prefs.SetInt("PlayerBird", (int)player.birdType);
+        prefs.SetInt("jumpMax", player.jumpMax);
+        prefs.SetInt("unlockedBirds", unlockedCount);
+        prefs.SetBool("isMute", soundManager.isMute);
     }
 
     /// <summary>Whether a cloud copy may be loaded into the game now: only before a run or the selection has begun.</summary>
-    public bool CanLoadCloudCopy => GameManager.gameStatus is GAME_STATUS.STARTUP or GAME_STATUS.TITLE;
+    public bool CanLoadCloudCopy => GameManager.Of(World).gameStatus is GAME_STATUS.STARTUP or GAME_STATUS.TITLE;
 
     // after the start-up, what the title holds unsaved (a paid continue) goes into the store before the cloud copy is weighed against it
     private void ReadCloudCopy()
@@ -352,7 +354,7 @@ public sealed partial class GameController : Behaviour
         if (_startupOver)
         {
             StoreProgress();
-            PrefsStore.FlushInBackground(static _ => { });
+            PrefsStore.Of(World).FlushInBackground(static _ => { });
         }
         savedGameManager.LoadGameFromCloud();
     }
@@ -368,9 +370,9 @@ public sealed partial class GameController : Behaviour
             if (_platform.InternetReachability != NetworkReachability.NotReachable)
             {
                 startupNoticeLabel.text = "Loading game data...";
-                yield return Wait.Seconds(5);
+                yield return Wait.Seconds(World, 5);
                 // another path may have ended the start-up meanwhile; the title must never open over a run
-                if (GameManager.gameStatus != GAME_STATUS.STARTUP) yield break;
+                if (GameManager.Of(World).gameStatus != GAME_STATUS.STARTUP) yield break;
                 UiEvents.Of(World).Raise(UiEventNames.OnStartup);
                 TitleView();
                 yield break;

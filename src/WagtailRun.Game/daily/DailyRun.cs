@@ -35,7 +35,7 @@ public sealed class DailyRun : Behaviour
     public bool BotPlaysDaily => _options.Autoplay && _options.DailyDate.HasValue;
 
     /// <summary>From the title only, and not while a continued run waits to go on.</summary>
-    public bool CanBegin => GameManager.gameStatus == GAME_STATUS.TITLE && !hub.isContinued;
+    public bool CanBegin => GameManager.Of(World).gameStatus == GAME_STATUS.TITLE && !hub.isContinued;
 
     public static string PathIn(string dataDir) => Path.Join(dataDir, FileName);
 
@@ -91,6 +91,6 @@ public sealed class DailyRun : Behaviour
         hub.bestLabel.text = RecordText.Say(World, "Daily best") + ": " + GameText.Distance(Board.BestOn(_day));
         if (!_writable) return;
         // a full disk may clear by the next run; any other refusal is said once and the board is kept for the session only
-        RecordFile.SaveInBackground(_path, Board.ToJson(), Console.Error, written => _writable &= written.Ok || written.NoSpace);
+        RecordFile.SaveInBackground(PrefsStore.Of(World), _path, Board.ToJson(), Console.Error, written => _writable &= written.Ok || written.NoSpace);
     }
 }

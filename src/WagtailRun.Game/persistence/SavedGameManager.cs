@@ -51,7 +51,7 @@ public sealed class SavedGameManager : Behaviour
     /// </summary>
     public void SaveGameData(byte[] data)
     {
-        if (gc == null || !gc.isLogedIn || PrefsStore.SavingBlocked) return;
+        if (gc == null || !gc.isLogedIn || PrefsStore.Of(World).SavingBlocked) return;
         _upload = data;
         OpenSavedGame();
     }
@@ -92,7 +92,7 @@ public sealed class SavedGameManager : Behaviour
         if (remoteData.Length == 0) return ConflictResolution.UseBase;
         var baseText = Encoding.Unicode.GetString(baseData);
         var remoteText = Encoding.Unicode.GetString(remoteData);
-        return PrefsStore.UseRemoteDataCheckConflict(baseText, remoteText) ? ConflictResolution.UseRemote : ConflictResolution.UseBase;
+        return PrefsStore.Of(World).UseRemoteDataCheckConflict(baseText, remoteText) ? ConflictResolution.UseRemote : ConflictResolution.UseBase;
     }
 
     private void Upload()
@@ -108,12 +108,12 @@ public sealed class SavedGameManager : Behaviour
             if (string.IsNullOrEmpty(error) && cloud.Length != 0)
             {
                 var cloudText = Encoding.Unicode.GetString(cloud);
-                if (PrefsStore.IsWrittenWithAnotherKey(cloudText))
+                if (PrefsStore.Of(World).IsWrittenWithAnotherKey(cloudText))
                 {
                     Console.Error.WriteLine("The cloud save was written with another save key; it is left as it is.");
                     return;
                 }
-                if (PrefsStore.UseRemoteDataCheckConflict(Encoding.Unicode.GetString(data), cloudText))
+                if (PrefsStore.Of(World).UseRemoteDataCheckConflict(Encoding.Unicode.GetString(data), cloudText))
                 {
                     // as with a read: never under a run, its score screen or the selection; the next title weighs it again
                     if (gc != null && !gc.CanLoadCloudCopy)
@@ -121,7 +121,7 @@ public sealed class SavedGameManager : Behaviour
                         gc.DeferCloudLoad();
                         return;
                     }
-                    PrefsStore.OverrideFlush(cloudText);
+                    PrefsStore.Of(World).OverrideFlush(cloudText);
                     gc?.LoadGame();
                     return;
                 }
@@ -186,7 +186,8 @@ public sealed class SavedGameManager : Behaviour
         {
             var cloudText = Encoding.Unicode.GetString(data);
             // offline progress is never thrown away: the cloud copy only wins when it is ahead
-            if (PrefsStore.UseRemoteDataCheckConflict(PrefsStore.CurrentSaveText(), cloudText)) PrefsStore.OverrideFlush(cloudText);
+            var prefs = PrefsStore.Of(World);
+            if (prefs.UseRemoteDataCheckConflict(prefs.CurrentSaveText(), cloudText)) prefs.OverrideFlush(cloudText);
             else keptLocal = true;
         }
         FinishStartup(keptLocal);
@@ -198,7 +199,7 @@ public sealed class SavedGameManager : Behaviour
         if (gc == null || !gc.CanLoadCloudCopy) return;
         gc.LoadGame();
         // the title step belongs to the start-up; a later sign-in on the title only refreshes what it shows
-        if (GameManager.gameStatus == GAME_STATUS.STARTUP)
+        if (GameManager.Of(World).gameStatus == GAME_STATUS.STARTUP)
         {
             UiEvents.Of(World).Raise(UiEventNames.OnStartup);
             gc.TitleView();

@@ -5,7 +5,7 @@ namespace WagtailRun.Game.Persistence;
 /// <summary>
 /// One session's preferences store: the table, its save files and the lane its saves are written on. The
 /// table is read from the data folder at first use and written back whole on every flush. The session owns
-/// it; <see cref="PrefsStore"/> is the game's name for the one in use.
+/// it; <see cref="PrefsStore"/> is the game's name for it on the session's world.
 /// </summary>
 /// <remarks>
 /// The table belongs to the main thread. A background flush takes a copy and writes it on the lane, so

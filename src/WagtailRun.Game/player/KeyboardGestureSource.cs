@@ -15,7 +15,7 @@ public sealed class KeyboardGestureSource : Behaviour
     protected override void Update()
     {
         // outside a run these keys move the UI focus instead
-        if (player == null || GameManager.gameStatus != GAME_STATUS.PLAY) return;
+        if (player == null || GameManager.Of(World).gameStatus != GAME_STATUS.PLAY) return;
         var input = World.Input;
         if (input.GetKeyDown(GameKey.Up)) player.OnSwipe(1);
         else if (input.GetKeyDown(GameKey.Down)) player.OnSwipe(-1);

@@ -33,7 +33,7 @@ public sealed partial class PlayerController
         {
             // a second deadly contact in the same life would end the run twice and count its distance twice; outside
             // a run (after it ended, a give-up among the ends, or before the next starts) nothing deadly counts
-            if (!isAlive || GameManager.gameStatus != GAME_STATUS.PLAY) return;
+            if (!isAlive || GameManager.Of(World).gameStatus != GAME_STATUS.PLAY) return;
             gc.soundManager.PlaySE(CueNames.Dead);
             // the feathers fly from where the two met, not from the middle of the bird
             deadEffect.transform.position = ImpactPoint(other);

@@ -66,18 +66,18 @@ public sealed partial class PlayerController : Behaviour
 
     protected override void Update()
     {
-        if (GameManager.gameStatus != GAME_STATUS.PLAY) return;
+        if (GameManager.Of(World).gameStatus != GAME_STATUS.PLAY) return;
         Move();
         isTap = false;
-        var touch = AppUtil.GetTouch();
+        var touch = AppUtil.Of(World).GetTouch();
         if (touch == TouchInfo.Ended)
         {
-            var pos = AppUtil.GetTouchPosition();
+            var pos = AppUtil.Of(World).GetTouchPosition();
             if (pos.Y >= touchStartPos.Y + 50) swipeDir = 1;
             else if (pos.Y <= touchStartPos.Y - 50) swipeDir = -1;
             else isTap = true;
         }
-        if (touch == TouchInfo.Began) touchStartPos = AppUtil.GetTouchPosition();
+        if (touch == TouchInfo.Began) touchStartPos = AppUtil.Of(World).GetTouchPosition();
     }
 
     public void SetBirdAnimator()
@@ -88,7 +88,7 @@ public sealed partial class PlayerController : Behaviour
 
     public void OnSwipe(float dir)
     {
-        if (GameManager.gameStatus == GAME_STATUS.PLAY) swipeDir = dir;
+        if (GameManager.Of(World).gameStatus == GAME_STATUS.PLAY) swipeDir = dir;
     }
 
     public void OnTap() => isTap = true;

@@ -208,7 +208,7 @@ public sealed class FalcoConroller : Behaviour
         transform.DoPath(new[] { new Vector3(x, 1, 5), new Vector3(x, 15, 3) }, 1f, PathType.CatmullRom, PathMode.Full3D, 10)
             .SetEase(Ease.Linear).SetLookAt(0.05f, Vector3.UnitZ).OnComplete(_hideBody);
         gc.soundManager.PlaySE(SoundManager.FalconCall);
-        yield return Wait.Seconds(3f);
+        yield return Wait.Seconds(World, 3f);
         // the run ended meanwhile and the attacker was parked: this approach is over
         if (outing != _outing) yield break;
         transform.rotation = Quaternion.Identity;

@@ -67,7 +67,7 @@ public sealed class AdManager : Behaviour
         // one payout per video shown: a stray or repeated report pays nothing
         if (!_showing) return;
         _showing = false;
-        gc.CountUpPoints(GameManager.rewardCoinValue);
+        gc.CountUpPoints(GameManager.Of(World).rewardCoinValue);
         gc.rewardAdButton.gameObject.SetActive(false);
         gc.watchAdButton_AtContinue.SetActive(false);
         gc.SaveGame();

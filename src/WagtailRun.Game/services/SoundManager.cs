@@ -95,7 +95,7 @@ public sealed class SoundManager : Behaviour
             sourceBGM?.Stop();
             soundOnIcon?.SetActive(false);
         }
-        PrefsStore.SetBool("isMute", isMute);
-        PrefsStore.FlushInBackground(static _ => { });
+        PrefsStore.Of(World).SetBool("isMute", isMute);
+        PrefsStore.Of(World).FlushInBackground(static _ => { });
     }
 }

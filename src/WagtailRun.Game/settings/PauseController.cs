@@ -65,7 +65,7 @@ public sealed class PauseController
     }
 
     /// <summary>Only a run in progress pauses; overlays of the services (an advert) hold the game themselves.</summary>
-    public bool CanPause => GameManager.gameStatus == GAME_STATUS.PLAY && !UiRegistry.Of(_world).AnyModalOpen;
+    public bool CanPause => GameManager.Of(_world).gameStatus == GAME_STATUS.PLAY && !UiRegistry.Of(_world).AnyModalOpen;
 
     public void Pause()
     {
@@ -92,7 +92,7 @@ public sealed class PauseController
     {
         if (!IsPaused) return;
         Resume();
-        if (GameManager.gameStatus == GAME_STATUS.PLAY) Hub()?.PlayerDead(GiveUpCause);
+        if (GameManager.Of(_world).gameStatus == GAME_STATUS.PLAY) Hub()?.PlayerDead(GiveUpCause);
     }
 
     public void OpenSettings()

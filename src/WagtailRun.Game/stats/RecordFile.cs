@@ -52,11 +52,12 @@ public static class RecordFile
     }
 
     /// <summary>
-    /// Replaces the file off the main thread, beside the save and in turn with it; <paramref name="done"/> hears
-    /// in a later frame how it went, and a refusal is one line (none when the player has heard it already).
+    /// Replaces the file off the main thread, beside the save of <paramref name="prefs"/> and in turn with it;
+    /// <paramref name="done"/> hears in a later frame how it went, and a refusal is one line (none when the player
+    /// has heard it already).
     /// </summary>
-    public static void SaveInBackground(string path, string text, TextWriter error, Action<FileResult> done) =>
-        PrefsStore.Current.WriteBeside(path, text, written =>
+    public static void SaveInBackground(PrefsStore prefs, string path, string text, TextWriter error, Action<FileResult> done) =>
+        prefs.WriteBeside(path, text, written =>
         {
             written.Report(error);
             done(written);

@@ -97,7 +97,7 @@ public sealed class StatsKeeper : Behaviour
     {
         if (!_writable) return;
         _dirty = false;
-        RecordFile.SaveInBackground(_path, Stats.ToJson(), Console.Error, written =>
+        RecordFile.SaveInBackground(PrefsStore.Of(World), _path, Stats.ToJson(), Console.Error, written =>
         {
             // a full disk may clear: the figures stay due and go with the next save; any other refusal is
             // enough said once, and the figures are kept for the rest of the session only

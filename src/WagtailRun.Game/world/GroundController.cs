@@ -37,17 +37,18 @@ public sealed partial class GroundController : Behaviour
     public IEnumerator ScrollGround()
     {
         bool isRespawnObjects;
+        var game = GameManager.Of(World);
         yield return null;
         SpawnBG();
         isRespawnObjects = false;
         while (true)
         {
-            var status = GameManager.gameStatus;
+            var status = game.gameStatus;
             if (status == GAME_STATUS.PLAY)
             {
                 isRespawnObjects = false;
                 var p = transform.position;
-                p.Z -= GameManager.ScrollSpeed;
+                p.Z -= game.ScrollSpeed;
                 transform.position = p;
                 if (p.Z < FarBound)
                 {

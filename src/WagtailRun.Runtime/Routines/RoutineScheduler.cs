@@ -3,8 +3,6 @@ namespace WagtailRun.Runtime;
 /// <summary>Steps every running routine once a frame, after Update. Keeps its world's pool of waits.</summary>
 public sealed class RoutineScheduler
 {
-    // the scheduler stepping a routine on this thread: a routine body's Wait.Seconds takes from its world's pool
-    [ThreadStatic] private static RoutineScheduler? _stepping;
     private readonly World _world;
     private readonly List<Routine> _running = new();
     private readonly Stack<WaitSeconds> _waits = new();
@@ -15,8 +13,6 @@ public sealed class RoutineScheduler
 
     /// <summary>Waits parked for reuse.</summary>
     public int PooledWaits => _waits.Count;
-
-    internal static RoutineScheduler? Stepping => _stepping;
 
     internal WaitSeconds TakeWait() => _waits.Count > 0 ? _waits.Pop() : new WaitSeconds();
 
@@ -48,11 +44,7 @@ public sealed class RoutineScheduler
 
     private void Step(Routine r, bool countWait)
     {
-        // a routine may start another routine (of this or another world) from inside its step
-        var outer = _stepping;
-        _stepping = this;
         try { r.Step(_world.Time, countWait, this); }
         catch (Exception e) { r.Stop(); _world.Report(e); }
-        finally { _stepping = outer; }
     }
 }

@@ -4,7 +4,6 @@ using WagtailRun.Desktop.Host;
 namespace WagtailRun.Tests.Desktop;
 
 /// <summary>The headless run through the host: one JSON line with every figure, and replays that match.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class HeadlessRunnerTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("wr-headless-").FullName;

@@ -5,7 +5,6 @@ using WagtailRun.Runtime;
 namespace WagtailRun.Tests.Game;
 
 /// <summary>The kestrel and falcon attacker: entry, hovering and following, the stoop and its strike, parking.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class AttackerTests
 {
     /// <summary>A run with the tiles stopped and cleared, so only the attacker can touch the runner.</summary>

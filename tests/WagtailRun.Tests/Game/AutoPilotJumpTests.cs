@@ -6,7 +6,6 @@ using WagtailRun.Runtime.Tweening;
 namespace WagtailRun.Tests.Game;
 
 /// <summary>The bot's jumps: its foreseen arc is the real one, and it times two jumps over a barrier for any species.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class AutoPilotJumpTests
 {
     public static readonly TheoryData<Ease> Easings = new() { Ease.InOutQuad, Ease.InOutSine, Ease.OutSine, Ease.InSine, Ease.OutQuad, Ease.Linear };
@@ -46,9 +45,9 @@ public sealed class AutoPilotJumpTests
     {
         protected override void Update()
         {
-            if (GameManager.gameStatus != GAME_STATUS.PLAY) return;
+            if (GameManager.Of(World).gameStatus != GAME_STATUS.PLAY) return;
             var p = transform.position;
-            p.Z -= GameManager.ScrollSpeed;
+            p.Z -= GameManager.Of(World).ScrollSpeed;
             transform.position = p;
         }
     }

@@ -6,7 +6,6 @@ using WagtailRun.Runtime.Input;
 
 namespace WagtailRun.Tests.Game;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class BirdSelectTests
 {
     private static GameHarness AtCircle(int current, int total, string? dataDir = null, SystemLanguage language = SystemLanguage.English)

@@ -3,7 +3,6 @@ using WagtailRun.Runtime.Rendering;
 
 namespace WagtailRun.Tests.Game;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class BirdTests
 {
     [Fact]

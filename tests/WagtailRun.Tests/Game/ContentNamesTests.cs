@@ -74,11 +74,14 @@ public sealed class ContentNamesTests
         Assert.All(UiEventNames.All, name => Assert.Contains(name, events));
     }
 
-    // A name handed over as a text literal instead of through the catalogue.
+    // A name handed over as a text literal instead of through the catalogue. The save's keys are the save
+    // store's own (PrefsStore.Of(world), or a local "prefs" holding it), not content.
+    private const string NotTheSaveStore = @"(?<!PrefsStore\.Of\([\w.]+\)|\bprefs)";
+
     private static readonly (string What, Regex Pattern)[] LiteralNames =
     [
-        ("animator parameter", new(@"(?<!PrefsStore)\.(SetTrigger|SetInteger|SetBool|AddTrigger|AddInt|AddBool|AddFloat|OnTrigger|When)\(""")),
-        ("animator float", new(@"(?<!PrefsStore)\.SetFloat\(""[^_]")),
+        ("animator parameter", new(NotTheSaveStore + @"\.(SetTrigger|SetInteger|SetBool|AddTrigger|AddInt|AddBool|AddFloat|OnTrigger|When)\(""")),
+        ("animator float", new(NotTheSaveStore + @"\.SetFloat\(""[^_]")),
         ("material property", new(@"\.(SetFloat|GetFloat|SetColor|GetColor|GetColor32|SetVector|GetVector|SetTexture|GetTexture|HasProperty|HasTexture)\(""_")),
         ("cue", new(@"\b(PlaySE|PlayBGM|PlayCue)\(""")),
         ("UI event", new(@"(\.Raise\(|UiEvents\.Send\(|OnEvents\.Add\()""")),
@@ -115,8 +118,9 @@ public sealed class ContentNamesTests
     [InlineData("animator?.SetTrigger(\"isJump\");", true)]
     [InlineData("animator?.SetTrigger(RunnerParams.IsJump);", false)]
     [InlineData("mat.SetFloat(\"_TextureBlend\", v);", true)]
-    [InlineData("PrefsStore.SetFloat(\"bestDistance\", bestDistance);", false)]
-    [InlineData("PrefsStore.SetBool(\"isMute\", isMute);", false)]
+    [InlineData("prefs.SetFloat(\"bestDistance\", bestDistance);", false)]
+    [InlineData("PrefsStore.Of(World).SetBool(\"isMute\", isMute);", false)]
+    [InlineData("animator.SetBool(\"isMute\", isMute);", true)]
     [InlineData("gc.soundManager.PlaySE(\"SE_Coin\");", true)]
     [InlineData("else if (obj.tag == \"Bonus\")", true)]
     [InlineData("if (obj.layer == 10)", true)]
@@ -129,7 +133,7 @@ public sealed class ContentNamesTests
     private static IEnumerable<GameObject> WithChildren(Transform t) =>
         t.Children.SelectMany(WithChildren).Prepend(t.gameObject);
 
-    private static string RepoRoot()
+    internal static string RepoRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "WagtailRun.slnx"))) return dir.FullName;

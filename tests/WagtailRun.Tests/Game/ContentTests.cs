@@ -6,7 +6,6 @@ using WagtailRun.Runtime.Pooling;
 
 namespace WagtailRun.Tests.Game;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class ContentTests
 {
     [Fact]
@@ -55,7 +54,7 @@ public sealed class ContentTests
         using var h = new GameHarness();
         h.Step(2);
         var cam = h.World.Cameras.Main!;
-        float unitsPerSecond = GameManager.ScrollSpeed * 60;
+        float unitsPerSecond = GameManager.Of(h.World).ScrollSpeed * 60;
         foreach (float x in new[] { -3f, 0f, 3f })
         {
             var onTrack = cam.WorldToScreenPoint(new Vector3(x, 0, unitsPerSecond * 1.2f));

@@ -4,7 +4,6 @@ using WagtailRun.Runtime.Input;
 
 namespace WagtailRun.Tests.Game;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class GameFlowTests
 {
     [Fact]
@@ -58,9 +57,9 @@ public sealed class GameFlowTests
     {
         using var h = new GameHarness();
         h.Step(3, dt);
-        Assert.Equal(0.12f, GameManager.ScrollSpeed, 4);
+        Assert.Equal(0.12f, GameManager.Of(h.World).ScrollSpeed, 4);
         h.Step((int)(1.2f / dt), dt);
-        Assert.Equal(expected, GameManager.ScrollSpeed, 3);
+        Assert.Equal(expected, GameManager.Of(h.World).ScrollSpeed, 3);
     }
 
     [Fact]

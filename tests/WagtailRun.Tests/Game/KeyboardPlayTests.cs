@@ -3,7 +3,6 @@ using WagtailRun.Runtime.Input;
 
 namespace WagtailRun.Tests.Game;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class KeyboardPlayTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using WagtailRun.Runtime;
 namespace WagtailRun.Tests.Game;
 
 /// <summary>The title's two link buttons: a link that opens nothing says so on the title, with its address, in the player's language.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class LinkButtonTests
 {
     [Theory]

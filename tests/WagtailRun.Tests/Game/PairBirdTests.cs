@@ -6,7 +6,6 @@ using WagtailRun.Runtime.Tweening;
 namespace WagtailRun.Tests.Game;
 
 /// <summary>The mate: its displays and turns, where the spawner puts it and when not, the egg it gives, its tile's recycling.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class PairBirdTests
 {
     private static PairBirdController Mate(GameHarness h) => h.Hub.pairBird!.gameObject.GetComponent<PairBirdController>()!;

@@ -1,6 +1,7 @@
 using System.Text;
 using WagtailRun.Game;
 using WagtailRun.Game.Persistence;
+using WagtailRun.Tests.Persistence;
 
 namespace WagtailRun.Tests.Game;
 
@@ -131,7 +132,6 @@ public sealed class PersistenceFlowTests
         try
         {
             Directory.CreateDirectory(dir);
-            PrefsStore.Configure(dir, SaveSettings.DefaultCipherKey);
             var written = CloudText(900);
             var save = Path.Combine(dir, PrefsStore.SecureSaveName);
             if (localToo) File.WriteAllText(save, written);
@@ -157,5 +157,5 @@ public sealed class PersistenceFlowTests
     }
 
     private static string CloudText(int totalPoints, float best = 1) =>
-        PrefsStore.Encrypt($"totalPoints : {totalPoints} : System.Int32 ; currentPoints : {totalPoints} : System.Int32 ; bestDistance : {best} : System.Single");
+        DefaultKey.Encrypt($"totalPoints : {totalPoints} : System.Int32 ; currentPoints : {totalPoints} : System.Int32 ; bestDistance : {best} : System.Single");
 }

@@ -4,7 +4,6 @@ using WagtailRun.Runtime;
 
 namespace WagtailRun.Tests.Game;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class PlayerTests
 {
     private static readonly Vector2 Start = new(270, 400);

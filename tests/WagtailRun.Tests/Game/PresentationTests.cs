@@ -6,7 +6,6 @@ using WagtailRun.Runtime.UI;
 
 namespace WagtailRun.Tests.Game;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class PresentationTests
 {
     [Theory]
@@ -96,6 +95,6 @@ public sealed class PresentationTests
     {
         private readonly List<(TouchInfo, Vector3)> _seen;
         public TouchProbe(List<(TouchInfo, Vector3)> seen) => _seen = seen;
-        protected override void Update() => _seen.Add((AppUtil.GetTouch(), AppUtil.GetTouchPosition()));
+        protected override void Update() => _seen.Add((AppUtil.Of(World).GetTouch(), AppUtil.Of(World).GetTouchPosition()));
     }
 }

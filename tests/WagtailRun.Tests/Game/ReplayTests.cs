@@ -2,7 +2,6 @@ using WagtailRun.Game;
 
 namespace WagtailRun.Tests.Game;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class ReplayTests
 {
     /// <summary>What an autoplay session did: on which frame each run ended and how many tiles it had passed.</summary>
@@ -50,7 +49,7 @@ public sealed class ReplayTests
         for (int i = 0; i < 36000; i++)
         {
             h.Step();
-            if (GameManager.gameStatus == GAME_STATUS.PLAY) hardest = Math.Max(hardest, h.Hub.currentTypeSet);
+            if (h.Status == GAME_STATUS.PLAY) hardest = Math.Max(hardest, h.Hub.currentTypeSet);
         }
         Assert.Equal(0, h.World.ExceptionCount);
         Assert.True(h.Hub.Deaths > 0);

@@ -7,7 +7,6 @@ using WagtailRun.Runtime.Rendering;
 namespace WagtailRun.Tests.Game;
 
 /// <summary>How the runner looks and scrolls from the first frame of a run, and where it can be hit.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class RunnerStartTests
 {
     [Fact]

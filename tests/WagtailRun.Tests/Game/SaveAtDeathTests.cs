@@ -1,6 +1,7 @@
 using System.Text;
 using WagtailRun.Game;
 using WagtailRun.Game.Persistence;
+using WagtailRun.Tests.Persistence;
 
 namespace WagtailRun.Tests.Game;
 
@@ -20,7 +21,7 @@ public sealed class SaveAtDeathTests
     private static string SaveFile(GameHarness h) => Path.Join(h.DataDir, PrefsStore.SecureSaveName);
 
     private static int TotalIn(string saveText) =>
-        PrefsStore.Deserialize(PrefsStore.Decrypt(saveText))["totalPoints"] is int total ? total : -1;
+        PrefsStore.Deserialize(DefaultKey.Decrypt(saveText))["totalPoints"] is int total ? total : -1;
 
     [Fact]
     public void TheDeathFrameNeverWaitsForTheDisk_AndTheCloudGetsTheWrittenBytesLater()

@@ -1,9 +1,9 @@
 using WagtailRun.Game;
 using WagtailRun.Game.Persistence;
+using WagtailRun.Tests.Persistence;
 
 namespace WagtailRun.Tests.Game;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class ScoringTests
 {
     [Theory]
@@ -39,8 +39,7 @@ public sealed class ScoringTests
         Directory.CreateDirectory(dir);
         try
         {
-            PrefsStore.Configure(dir);
-            File.WriteAllText(Path.Combine(dir, PrefsStore.SecureSaveName), PrefsStore.Encrypt(save));
+            File.WriteAllText(Path.Combine(dir, PrefsStore.SecureSaveName), DefaultKey.Encrypt(save));
             using var h = new GameHarness(dataDir: dir, signIn: false);
             h.Step();
             Assert.Equal((current, total, best), (h.Hub.currentPoints, h.Hub.totalPoints, h.Hub.bestDistance));
@@ -49,7 +48,7 @@ public sealed class ScoringTests
             // the lifetime total keeps ranking above every smaller copy
             h.Hub.CountUpPoints(1);
             h.Hub.SaveGame();
-            Assert.Equal(Math.Min(total + 1, GameManager.MAX_TOTAL_COINS), PrefsStore.GetInt("totalPoints"));
+            Assert.Equal(Math.Min(total + 1, GameManager.MAX_TOTAL_COINS), PrefsStore.Of(h.World).GetInt("totalPoints"));
         }
         finally { Directory.Delete(dir, true); }
     }

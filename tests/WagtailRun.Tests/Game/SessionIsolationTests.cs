@@ -1,10 +1,11 @@
+using System.Text.RegularExpressions;
 using WagtailRun.Game;
+using WagtailRun.Game.Persistence;
 using WagtailRun.Runtime;
 
 namespace WagtailRun.Tests.Game;
 
 /// <summary>Two games in one process keep apart: status, cameras, clocks and waits belong to each session and world.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class SessionIsolationTests
 {
     [Fact]
@@ -32,16 +33,120 @@ public sealed class SessionIsolationTests
     }
 
     [Fact]
-    public void Stepping_a_session_makes_its_values_the_ones_the_game_reads()
+    public void Each_world_keeps_its_own_values_whichever_session_was_made_or_stepped_last()
     {
         using var first = new GameHarness(seed: 3);
         using var second = new GameHarness(seed: 4);
         second.ToTitle();
-        // the second session was made and stepped last, but the first is the one stepped now
         first.StartRun();
-        Assert.Equal(GAME_STATUS.PLAY, GameManager.gameStatus);
         second.Step();
-        Assert.Equal(GAME_STATUS.TITLE, GameManager.gameStatus);
+        Assert.Equal(GAME_STATUS.PLAY, GameManager.Of(first.World).gameStatus);
+        Assert.Equal(GAME_STATUS.TITLE, GameManager.Of(second.World).gameStatus);
+        Assert.NotSame(AppUtil.Of(first.World), AppUtil.Of(second.World));
+    }
+
+    /// <summary>What a session left behind: its state, every file in its folder and its cloud copy, each file by a digest of its bytes.</summary>
+    private sealed record Outcome(ulong Hash, int Deaths, string Files, string Cloud);
+
+    // the bot plays until its first death has been saved, then a moment more for the cloud copy to go up
+    private const int DeathLimit = 20000;
+    private const int AfterDeath = 120;
+
+    private static void PlayToFirstSavedDeath(GameHarness h)
+    {
+        for (int i = 0; i < DeathLimit && h.Hub.Deaths == 0; i++) h.Step();
+        h.Step(AfterDeath);
+    }
+
+    private static Outcome OutcomeOf(GameHarness h)
+    {
+        Assert.True(h.Session.WaitForBackgroundWork(), "a background save never finished");
+        var files = Directory.GetFiles(h.DataDir, "*", SearchOption.AllDirectories)
+            .Order(StringComparer.Ordinal)
+            .Select(f => Path.GetRelativePath(h.DataDir, f) + " " + Digest(File.ReadAllBytes(f)));
+        var cloud = h.Services.Cloud.Data.TryGetValue(SavedGameManager.SavedGameName, out var bytes) ? Digest(bytes) : "none";
+        return new Outcome(h.Session.StateHash(), h.Hub.Deaths, string.Join(", ", files), cloud);
+    }
+
+    private static string Digest(byte[] bytes) => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes))[..12];
+
+    [Fact]
+    public void Eight_sessions_stepped_on_eight_threads_at_once_each_end_as_when_run_alone()
+    {
+        int[] seeds = [11, 12, 13, 14, 15, 16, 17, 18];
+        var alone = seeds.Select(seed =>
+        {
+            using var h = new GameHarness(seed: seed, autoplay: true);
+            PlayToFirstSavedDeath(h);
+            return OutcomeOf(h);
+        }).ToList();
+
+        // a server makes its sessions in one place and hands each to a worker thread
+        var sessions = seeds.Select(seed => new GameHarness(seed: seed, autoplay: true)).ToList();
+        try
+        {
+            using var start = new Barrier(sessions.Count);
+            var errors = new Exception?[sessions.Count];
+            var threads = sessions.Select((h, i) => new Thread(() =>
+            {
+                try
+                {
+                    start.SignalAndWait();
+                    PlayToFirstSavedDeath(h);
+                }
+                catch (Exception e) { errors[i] = e; }
+            })).ToList();
+            threads.ForEach(t => t.Start());
+            threads.ForEach(t => t.Join());
+            Assert.All(errors, Assert.Null);
+
+            var together = sessions.Select(OutcomeOf).ToList();
+            for (int i = 0; i < seeds.Length; i++)
+            {
+                Assert.True(alone[i].Deaths >= 1, $"seed {seeds[i]} never died");
+                Assert.Contains(PrefsStore.SecureSaveName, alone[i].Files);
+                Assert.Equal(alone[i], together[i]);
+            }
+            Assert.Equal(seeds.Length, alone.Select(o => o.Files).Distinct().Count());
+        }
+        finally
+        {
+            foreach (var h in sessions) h.Dispose();
+        }
+    }
+
+    // state kept beside the world for "the session in use": async-local, thread-local or a static Current
+    private static readonly Regex AmbientState = new(@"AsyncLocal<|ThreadLocal<|\[ThreadStatic\]|\bstatic\b[^=;(]*\bCurrent\s*(\{|=>|=|;)");
+
+    [Theory]
+    [InlineData("private static readonly AsyncLocal<SessionPrefs?> current = new();", true)]
+    [InlineData("[ThreadStatic] private static RoutineScheduler? _stepping;", true)]
+    [InlineData("public static SessionState Current => current.Value ??= new SessionState();", true)]
+    [InlineData("public static GameManager Of(World world) =>", false)]
+    [InlineData("var w = world.Routines.TakeWait();", false)]
+    public void TheSourceCheck_TellsAmbientStateFromStateOnTheWorld(string line, bool ambient)
+    {
+        Assert.Equal(ambient, AmbientState.IsMatch(line));
+    }
+
+    [Fact]
+    public void The_runtime_and_the_game_keep_no_session_on_the_side_of_its_world()
+    {
+        var root = ContentNamesTests.RepoRoot();
+        var offences = new List<string>();
+        foreach (var project in new[] { "src/WagtailRun.Runtime", "src/WagtailRun.Game" })
+        {
+            foreach (var file in Directory.EnumerateFiles(Path.Join(root, project), "*.cs", SearchOption.AllDirectories))
+            {
+                var relative = Path.GetRelativePath(root, file);
+                if (relative.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)) continue;
+                var lines = File.ReadAllLines(file);
+                for (int i = 0; i < lines.Length; i++)
+                    if (AmbientState.IsMatch(lines[i])) offences.Add($"{relative}:{i + 1}: {lines[i].Trim()}");
+            }
+        }
+
+        Assert.True(offences.Count == 0, string.Join("\n", offences));
     }
 
     private sealed class Waiter : Behaviour
@@ -53,7 +158,7 @@ public sealed class SessionIsolationTests
         {
             while (true)
             {
-                yield return Wait.Seconds(0.05f);
+                yield return Wait.Seconds(World, 0.05f);
                 Woke++;
             }
         }

@@ -5,7 +5,6 @@ using WagtailRun.Runtime;
 namespace WagtailRun.Tests.Game;
 
 /// <summary>The shrike: its lane-dependent wait, its three flights, parking, and its perch going back to the pool.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class ShrikeTests
 {
     // the shrike on a perch of a fresh obstacle standing on a stopped tile

@@ -6,7 +6,6 @@ using WagtailRun.Runtime;
 namespace WagtailRun.Tests.Game;
 
 /// <summary>A sign-in answer that arrives after the title never runs the start-up again or reloads the save under a run.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class StartupGuardTests
 {
     [Theory]
@@ -110,7 +109,7 @@ public sealed class StartupGuardTests
         h.ToTitle();
         h.Step(5);
         h.Hub.CountUpPoints(30);
-        var ahead = Encoding.Unicode.GetBytes(PrefsStore.Encrypt(
+        var ahead = Encoding.Unicode.GetBytes(PrefsStore.Of(h.World).Encrypt(
             "totalPoints : 900 : System.Int32 ; currentPoints : 900 : System.Int32 ; bestDistance : 1 : System.Single"));
         if (busy == Busy.Birds) h.Ui.BirdSelectButton.Click();
         else h.Ui.StartButton.Click();

@@ -5,7 +5,6 @@ using WagtailRun.Runtime.Rendering;
 
 namespace WagtailRun.Tests.Game;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class TrackTests
 {
     private static GroundController FirstTile(GameHarness h) => h.Hub.groundFolder.gameObject.GetComponentInChildren<GroundController>()!;

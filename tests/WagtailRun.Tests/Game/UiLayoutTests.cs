@@ -13,7 +13,6 @@ namespace WagtailRun.Tests.Game;
 /// visible pieces overlap unless one is a panel they sit on, and none reaches past the screen's edge. The
 /// service screens (achievements, leaderboard, the sponsor's video card) are checked over the title.
 /// </summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class UiLayoutTests
 {
     public static readonly TheoryData<int, int, SystemLanguage> Shapes = new()

@@ -20,13 +20,14 @@ public sealed class BackgroundSaveTests : IDisposable
     private readonly BackgroundLane lane;
     private readonly ManualResetEventSlim gate = new();
     private readonly SessionPrefs prefs;
+    private readonly PrefsStore store;
 
     public BackgroundSaveTests()
     {
         queue = CallbackQueue.Of(world);
         lane = new BackgroundLane(queue);
         prefs = new SessionPrefs(folder.Path, SaveSettings.DefaultCipherKey, lane);
-        PrefsStore.Use(prefs);
+        store = new PrefsStore(prefs);
     }
 
     public void Dispose()
@@ -55,12 +56,12 @@ public sealed class BackgroundSaveTests : IDisposable
     public void FlushInBackground_ReturnsBeforeTheDiskIsTouched_AndAnswersWithTheWrittenBytesInALaterFrame()
     {
         HoldTheLane();
-        PrefsStore.SetInt("currentPoints", 7);
+        store.SetInt("currentPoints", 7);
         byte[]? answer = null;
 
-        PrefsStore.FlushInBackground(bytes => answer = bytes);
+        store.FlushInBackground(bytes => answer = bytes);
         // the table may change at once; the save holds what it was when asked
-        PrefsStore.SetInt("currentPoints", 8);
+        store.SetInt("currentPoints", 8);
 
         Assert.False(File.Exists(folder.Secure));
         gate.Set();
@@ -75,15 +76,15 @@ public sealed class BackgroundSaveTests : IDisposable
     [Fact]
     public void SavesAskedForWhileOneWaits_AreWrittenOnce_WithTheNewestTable_AndEveryCallerHearsOfIt()
     {
-        PrefsStore.SetInt("currentPoints", 1);
-        PrefsStore.Flush();
+        store.SetInt("currentPoints", 1);
+        store.Flush();
         HoldTheLane();
         var answers = new List<string>();
 
         for (int points = 2; points <= 4; points++)
         {
-            PrefsStore.SetInt("currentPoints", points);
-            PrefsStore.FlushInBackground(bytes => answers.Add(PrefsStore.Decrypt(Encoding.Unicode.GetString(bytes))));
+            store.SetInt("currentPoints", points);
+            store.FlushInBackground(bytes => answers.Add(store.Decrypt(Encoding.Unicode.GetString(bytes))));
         }
 
         gate.Set();
@@ -91,7 +92,7 @@ public sealed class BackgroundSaveTests : IDisposable
 
         Assert.Equal("currentPoints : 4 : System.Int32", folder.ReadSecurePlain());
         // one replace: the backup is the save from before the burst, not one from inside it
-        Assert.Equal("currentPoints : 1 : System.Int32", PrefsStore.Decrypt(folder.Read(folder.Secure + ".bak")));
+        Assert.Equal("currentPoints : 1 : System.Int32", store.Decrypt(folder.Read(folder.Secure + ".bak")));
         Assert.Equal(Enumerable.Repeat("currentPoints : 4 : System.Int32", 3), answers);
     }
 
@@ -99,25 +100,25 @@ public sealed class BackgroundSaveTests : IDisposable
     public void SavesThatMustRunNow_WaitForTheOnesOnTheirWay_SoAnOlderTableNeverLandsLast()
     {
         HoldTheLane();
-        PrefsStore.SetInt("currentPoints", 1);
-        PrefsStore.FlushInBackground(static _ => { });
+        store.SetInt("currentPoints", 1);
+        store.FlushInBackground(static _ => { });
         var release = OpenTheLaneSoon();
 
-        PrefsStore.SetInt("currentPoints", 2);
-        PrefsStore.Flush();
+        store.SetInt("currentPoints", 2);
+        store.Flush();
         release.Join();
         Assert.True(prefs.WaitForWrites());
         Assert.Equal("currentPoints : 2 : System.Int32", folder.ReadSecurePlain());
 
         HoldTheLane();
-        PrefsStore.SetInt("totalPoints", 50);
-        PrefsStore.FlushInBackground(static _ => { });
+        store.SetInt("totalPoints", 50);
+        store.FlushInBackground(static _ => { });
         var cloud = new SessionPrefs(folder.Path + "-cloud", SaveSettings.DefaultCipherKey);
         cloud.Table.Set("totalPoints", 900);
         var fromCloud = cloud.CurrentSaveText();
         release = OpenTheLaneSoon();
 
-        PrefsStore.OverrideFlush(fromCloud);
+        store.OverrideFlush(fromCloud);
         release.Join();
         Assert.True(prefs.WaitForWrites());
         Assert.Equal("totalPoints : 900 : System.Int32", folder.ReadSecurePlain());
@@ -126,11 +127,11 @@ public sealed class BackgroundSaveTests : IDisposable
     [Fact]
     public void AStoreWithNoLane_WritesAtOnce_AndStillAnswers()
     {
-        PrefsStore.Configure(folder.Path, SaveSettings.DefaultCipherKey);
-        PrefsStore.SetInt("jumpMax", 3);
+        var atOnce = folder.Prefs;
+        atOnce.SetInt("jumpMax", 3);
         byte[]? answer = null;
 
-        PrefsStore.FlushInBackground(bytes => answer = bytes);
+        atOnce.FlushInBackground(bytes => answer = bytes);
 
         Assert.Equal("jumpMax : 3 : System.Int32", folder.ReadSecurePlain());
         Assert.Equal(Encoding.Unicode.GetBytes(folder.Read(folder.Secure)), answer);

@@ -13,6 +13,8 @@ public sealed class CrashDuringSaveTests : IDisposable
     private static readonly byte[] Key = SaveSettings.CipherKeyBytes(SaveSettings.DefaultCipherKey);
     private readonly SaveFolder folder = new();
 
+    private PrefsStore Prefs => folder.Prefs;
+
     public void Dispose() => folder.Dispose();
 
     private string Backup => DurableFile.BackupPath(folder.Secure);
@@ -58,7 +60,7 @@ public sealed class CrashDuringSaveTests : IDisposable
         StrayTemps.Remove(folder.Path);
         Assert.Equal([PrefsStore.SecureSaveName, PrefsStore.SecureSaveName + DurableFile.BackupSuffix], folder.FileNames());
         folder.Restart();
-        Assert.InRange(PrefsStore.GetInt("totalPoints"), 200, 300);
+        Assert.InRange(Prefs.GetInt("totalPoints"), 200, 300);
         Save(400);
         Assert.Equal(400, TotalIn(folder.Secure));
         Assert.DoesNotContain("damaged", folder.Error.ToString(), StringComparison.Ordinal);
@@ -116,10 +118,10 @@ public sealed class CrashDuringSaveTests : IDisposable
         }
     }
 
-    private static void Save(int totalPoints)
+    private void Save(int totalPoints)
     {
-        PrefsStore.SetInt("totalPoints", totalPoints);
-        PrefsStore.Flush();
+        Prefs.SetInt("totalPoints", totalPoints);
+        Prefs.Flush();
     }
 
     private static void Write(string path, string text)

@@ -15,6 +15,8 @@ public sealed class FullDiskTests : IDisposable
 {
     private readonly SaveFolder folder = new();
 
+    private PrefsStore Prefs => folder.Prefs;
+
     public void Dispose() => folder.Dispose();
 
     [Fact]
@@ -75,7 +77,7 @@ public sealed class FullDiskTests : IDisposable
     private void Score() =>
         new LeaderboardStore(folder.Path).Add(new LeaderboardEntry { LeaderboardId = "lb", PlayerId = "p", PlayerName = "P", Score = 5 });
 
-    private void Stats() => RecordFile.SaveInBackground(StatsKeeper.PathIn(folder.Path), new PlayerStats().ToJson(), Console.Error, _ => { });
+    private void Stats() => RecordFile.SaveInBackground(Prefs, StatsKeeper.PathIn(folder.Path), new PlayerStats().ToJson(), Console.Error, _ => { });
 
     [Fact]
     public void TheStatistics_AreWrittenAgain_OnceThereIsSpace()
@@ -106,9 +108,9 @@ public sealed class FullDiskTests : IDisposable
 
     private string[] Lines() => folder.Error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
-    private static void Save(int totalPoints)
+    private void Save(int totalPoints)
     {
-        PrefsStore.SetInt("totalPoints", totalPoints);
-        PrefsStore.Flush();
+        Prefs.SetInt("totalPoints", totalPoints);
+        Prefs.Flush();
     }
 }

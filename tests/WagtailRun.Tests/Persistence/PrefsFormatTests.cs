@@ -19,6 +19,8 @@ public sealed class PrefsFormatTests : IDisposable
 
     private readonly SaveFolder folder = new();
 
+    private PrefsStore Prefs => folder.Prefs;
+
     public void Dispose() => folder.Dispose();
 
     [Fact]
@@ -168,8 +170,8 @@ public sealed class PrefsFormatTests : IDisposable
     [InlineData("", "")]
     public void Cipher_MatchesAnIndependentDesImplementation(string plain, string cipher)
     {
-        Assert.Equal(cipher, PrefsStore.Encrypt(plain));
-        Assert.Equal(plain, PrefsStore.Decrypt(cipher));
+        Assert.Equal(cipher, Prefs.Encrypt(plain));
+        Assert.Equal(plain, Prefs.Decrypt(cipher));
     }
 
     [Fact]
@@ -177,10 +179,10 @@ public sealed class PrefsFormatTests : IDisposable
     {
         // openssl without -A wraps its Base64 at 64 characters.
         var wrapped = KnownCipherUnicode[..64] + "\n" + KnownCipherUnicode[64..] + "\n";
-        Assert.Equal(KnownPlainUnicode, PrefsStore.Decrypt(wrapped));
+        Assert.Equal(KnownPlainUnicode, Prefs.Decrypt(wrapped));
 
-        var withBom = PrefsStore.Encrypt("\uFEFF" + KnownPlain);
-        Assert.Equal(KnownPlain, PrefsStore.Decrypt(withBom));
+        var withBom = Prefs.Encrypt("\uFEFF" + KnownPlain);
+        Assert.Equal(KnownPlain, Prefs.Decrypt(withBom));
     }
 
     [Theory]
@@ -190,22 +192,22 @@ public sealed class PrefsFormatTests : IDisposable
     [InlineData("Apd88gaAl7ippg+JpfShedv8SOtJmNsUhIJ29QuUImkSy7MgRTrc")]
     public void Decrypt_RejectsTextThatIsNotASave(string text)
     {
-        Assert.Throws<FormatException>(() => PrefsStore.Decrypt(text));
+        Assert.Throws<FormatException>(() => Prefs.Decrypt(text));
     }
 
     [Fact]
     public void Cipher_UsesTheConfiguredKey()
     {
-        PrefsStore.Configure(folder.Path, "otherkey");
-        var cipher = PrefsStore.Encrypt(KnownPlain);
+        folder.Restart("otherkey");
+        var cipher = Prefs.Encrypt(KnownPlain);
 
         Assert.NotEqual(KnownCipher, cipher);
-        Assert.Equal(KnownPlain, PrefsStore.Decrypt(cipher));
-        PrefsStore.Configure(folder.Path, SaveSettings.DefaultCipherKey);
+        Assert.Equal(KnownPlain, Prefs.Decrypt(cipher));
+        folder.Restart(SaveSettings.DefaultCipherKey);
         string? wrongKey;
         try
         {
-            wrongKey = PrefsStore.Decrypt(cipher);
+            wrongKey = Prefs.Decrypt(cipher);
         }
         catch (FormatException)
         {

@@ -10,16 +10,18 @@ public sealed class PrefsStoreTests : IDisposable
 {
     private readonly SaveFolder folder = new();
 
+    private PrefsStore Prefs => folder.Prefs;
+
     public void Dispose() => folder.Dispose();
 
     [Fact]
     public void FirstStart_DefaultGetterInsertsAndFlushWritesTheEncryptedFile()
     {
-        Assert.False(PrefsStore.HasKey("jumpMax"));
-        Assert.Equal(1, PrefsStore.GetInt("jumpMax", 1));
-        Assert.True(PrefsStore.HasKey("jumpMax"));
+        Assert.False(Prefs.HasKey("jumpMax"));
+        Assert.Equal(1, Prefs.GetInt("jumpMax", 1));
+        Assert.True(Prefs.HasKey("jumpMax"));
 
-        var image = PrefsStore.Flush();
+        var image = Prefs.Flush();
 
         Assert.Equal("jumpMax : 1 : System.Int32", folder.ReadSecurePlain());
         Assert.Equal(folder.Read(folder.Secure), Encoding.Unicode.GetString(image));
@@ -31,70 +33,70 @@ public sealed class PrefsStoreTests : IDisposable
     public void Values_SurviveAFlushAndANewStart()
     {
         var tricky = "a ; b : c \\ ; \\: \\\\";
-        PrefsStore.SetString(tricky, tricky);
-        PrefsStore.SetInt("currentPoints", -120);
-        PrefsStore.SetFloat("bestDistance", 12345.678f);
-        PrefsStore.SetBool("isMute", true);
-        PrefsStore.SetLong("big", long.MaxValue);
-        PrefsStore.Flush();
+        Prefs.SetString(tricky, tricky);
+        Prefs.SetInt("currentPoints", -120);
+        Prefs.SetFloat("bestDistance", 12345.678f);
+        Prefs.SetBool("isMute", true);
+        Prefs.SetLong("big", long.MaxValue);
+        Prefs.Flush();
 
         folder.Restart();
 
-        Assert.Equal(tricky, PrefsStore.GetString(tricky));
-        Assert.Equal(-120, PrefsStore.GetInt("currentPoints"));
-        Assert.Equal(12345.68f, PrefsStore.GetFloat("bestDistance"));
-        Assert.True(PrefsStore.GetBool("isMute"));
-        Assert.Equal(long.MaxValue, PrefsStore.GetLong("big"));
-        Assert.True(PrefsStore.WasReadPrefsFileEncrypted());
+        Assert.Equal(tricky, Prefs.GetString(tricky));
+        Assert.Equal(-120, Prefs.GetInt("currentPoints"));
+        Assert.Equal(12345.68f, Prefs.GetFloat("bestDistance"));
+        Assert.True(Prefs.GetBool("isMute"));
+        Assert.Equal(long.MaxValue, Prefs.GetLong("big"));
+        Assert.True(Prefs.WasReadPrefsFileEncrypted());
     }
 
     [Fact]
     public void MissingKeys_GiveZeroWithoutChangingTheTable()
     {
-        Assert.Null(PrefsStore.GetString("none"));
-        Assert.Equal(0, PrefsStore.GetInt("none"));
-        Assert.Equal(0f, PrefsStore.GetFloat("none"));
-        Assert.False(PrefsStore.GetBool("none"));
-        Assert.Equal(0L, PrefsStore.GetLong("none"));
-        Assert.False(PrefsStore.HasKey("none"));
+        Assert.Null(Prefs.GetString("none"));
+        Assert.Equal(0, Prefs.GetInt("none"));
+        Assert.Equal(0f, Prefs.GetFloat("none"));
+        Assert.False(Prefs.GetBool("none"));
+        Assert.Equal(0L, Prefs.GetLong("none"));
+        Assert.False(Prefs.HasKey("none"));
     }
 
     [Fact]
     public void Setting_ReplacesTheKindKeepsThePositionAndDeleteRemoves()
     {
-        PrefsStore.SetInt("a", 1);
-        PrefsStore.SetInt("b", 2);
-        PrefsStore.SetInt("c", 3);
-        PrefsStore.SetFloat("a", 2.5f);
-        PrefsStore.DeleteKey("b");
-        PrefsStore.DeleteKey("not there");
-        PrefsStore.Flush();
+        Prefs.SetInt("a", 1);
+        Prefs.SetInt("b", 2);
+        Prefs.SetInt("c", 3);
+        Prefs.SetFloat("a", 2.5f);
+        Prefs.DeleteKey("b");
+        Prefs.DeleteKey("not there");
+        Prefs.Flush();
 
         Assert.Equal("a : 2.5 : System.Single ; c : 3 : System.Int32", folder.ReadSecurePlain());
 
-        PrefsStore.DeleteAll();
-        Assert.False(PrefsStore.HasKey("c"));
+        Prefs.DeleteAll();
+        Assert.False(Prefs.HasKey("c"));
     }
 
     [Fact]
     public void TypedGetters_ConvertOtherKindsOrFallBackWithoutThrowing()
     {
-        PrefsStore.SetFloat("f", 2.7f);
-        PrefsStore.SetString("s", "abc");
-        PrefsStore.SetString("n", "42");
-        PrefsStore.SetInt("i", 7);
-        PrefsStore.SetLong("huge", long.MaxValue);
+        Prefs.SetFloat("f", 2.7f);
+        Prefs.SetString("s", "abc");
+        Prefs.SetString("n", "42");
+        Prefs.SetInt("i", 7);
+        Prefs.SetLong("huge", long.MaxValue);
 
-        Assert.Equal(2, PrefsStore.GetInt("f"));
-        Assert.Equal(42, PrefsStore.GetInt("n"));
-        Assert.Equal(7f, PrefsStore.GetFloat("i"));
-        Assert.True(PrefsStore.GetBool("i"));
-        Assert.Equal("2.7", PrefsStore.GetString("f"));
-        Assert.Equal(0, PrefsStore.GetInt("s"));
-        Assert.Equal(5, PrefsStore.GetInt("s", 5));
-        Assert.Equal(5, PrefsStore.GetInt("huge", 5));
-        Assert.True(PrefsStore.GetBool("s", true));
-        Assert.Equal("abc", PrefsStore.GetString("s"));
+        Assert.Equal(2, Prefs.GetInt("f"));
+        Assert.Equal(42, Prefs.GetInt("n"));
+        Assert.Equal(7f, Prefs.GetFloat("i"));
+        Assert.True(Prefs.GetBool("i"));
+        Assert.Equal("2.7", Prefs.GetString("f"));
+        Assert.Equal(0, Prefs.GetInt("s"));
+        Assert.Equal(5, Prefs.GetInt("s", 5));
+        Assert.Equal(5, Prefs.GetInt("huge", 5));
+        Assert.True(Prefs.GetBool("s", true));
+        Assert.Equal("abc", Prefs.GetString("s"));
     }
 
     [Fact]
@@ -103,11 +105,11 @@ public sealed class PrefsStoreTests : IDisposable
         folder.Write(folder.Plain, "currentPoints : 120 : System.Int32 ; isMute : True : System.Boolean");
         folder.Restart();
 
-        Assert.Equal(120, PrefsStore.GetInt("currentPoints", 0));
-        Assert.True(PrefsStore.GetBool("isMute", false));
-        Assert.False(PrefsStore.WasReadPrefsFileEncrypted());
+        Assert.Equal(120, Prefs.GetInt("currentPoints", 0));
+        Assert.True(Prefs.GetBool("isMute", false));
+        Assert.False(Prefs.WasReadPrefsFileEncrypted());
 
-        PrefsStore.Flush();
+        Prefs.Flush();
 
         Assert.False(File.Exists(folder.Plain));
         Assert.Equal("currentPoints : 120 : System.Int32 ; isMute : True : System.Boolean", folder.ReadSecurePlain());
@@ -117,12 +119,12 @@ public sealed class PrefsStoreTests : IDisposable
     public void BothFiles_OnlyTheEncryptedOneIsRead()
     {
         folder.Write(folder.Plain, "currentPoints : 1 : System.Int32 ; plainOnly : 1 : System.Int32");
-        folder.Write(folder.Secure, PrefsStore.Encrypt("currentPoints : 2 : System.Int32"));
+        folder.Write(folder.Secure, Prefs.Encrypt("currentPoints : 2 : System.Int32"));
         folder.Restart();
 
-        Assert.Equal(2, PrefsStore.GetInt("currentPoints"));
-        Assert.False(PrefsStore.HasKey("plainOnly"));
-        Assert.True(PrefsStore.WasReadPrefsFileEncrypted());
+        Assert.Equal(2, Prefs.GetInt("currentPoints"));
+        Assert.False(Prefs.HasKey("plainOnly"));
+        Assert.True(Prefs.WasReadPrefsFileEncrypted());
     }
 
     [Theory]
@@ -135,7 +137,7 @@ public sealed class PrefsStoreTests : IDisposable
         var plain = "jumpMax : 3 : System.Int32 ; name : x : System.String";
         if (encrypted)
         {
-            folder.Write(folder.Secure, PrefsStore.Encrypt(plain + lineBreak));
+            folder.Write(folder.Secure, Prefs.Encrypt(plain + lineBreak));
         }
         else
         {
@@ -144,19 +146,19 @@ public sealed class PrefsStoreTests : IDisposable
 
         folder.Restart();
 
-        Assert.Equal(3, PrefsStore.GetInt("jumpMax"));
-        Assert.Equal("x", PrefsStore.GetString("name"));
+        Assert.Equal(3, Prefs.GetInt("jumpMax"));
+        Assert.Equal("x", Prefs.GetString("name"));
     }
 
     [Fact]
     public void EmptyTable_WritesAnEmptyFileThatTheNextStartSetsAside()
     {
-        Assert.Empty(PrefsStore.Flush());
+        Assert.Empty(Prefs.Flush());
         Assert.Equal("", folder.Read(folder.Secure));
 
         // An empty file is what a crash leaves; it is never taken for a new game's save.
         folder.Restart();
-        Assert.False(PrefsStore.HasKey("jumpMax"));
+        Assert.False(Prefs.HasKey("jumpMax"));
         Assert.Contains("holds no entries", folder.Error.ToString(), StringComparison.Ordinal);
         Assert.Equal("", folder.Read(Assert.Single(Directory.GetFiles(folder.Path, "vedodered.bin.corrupt-*"))));
     }
@@ -164,11 +166,11 @@ public sealed class PrefsStoreTests : IDisposable
     [Fact]
     public void Flush_KeepsThePreviousFileAsBackupAndLeavesNoTemporaryFile()
     {
-        PrefsStore.SetInt("currentPoints", 1);
-        PrefsStore.Flush();
+        Prefs.SetInt("currentPoints", 1);
+        Prefs.Flush();
         var first = folder.Read(folder.Secure);
-        PrefsStore.SetInt("currentPoints", 2);
-        PrefsStore.Flush();
+        Prefs.SetInt("currentPoints", 2);
+        Prefs.Flush();
 
         Assert.Equal(first, folder.Read(folder.Secure + ".bak"));
         Assert.Equal("currentPoints : 2 : System.Int32", folder.ReadSecurePlain());
@@ -178,33 +180,33 @@ public sealed class PrefsStoreTests : IDisposable
     [Fact]
     public void Flush_ThatCannotWriteKeepsTheOldFileAndDoesNotThrow()
     {
-        PrefsStore.SetInt("currentPoints", 1);
-        PrefsStore.Flush();
+        Prefs.SetInt("currentPoints", 1);
+        Prefs.Flush();
         var before = folder.Read(folder.Secure);
-        PrefsStore.SetInt("currentPoints", 2);
+        Prefs.SetInt("currentPoints", 2);
 
         byte[] image;
         using (new WriteFault(folder.Path, static (_, step) => step == WriteStep.RenameTemp ? new IOException("Input/output error") : null))
         {
-            image = PrefsStore.Flush();
+            image = Prefs.Flush();
         }
 
         Assert.Equal(before, folder.Read(folder.Secure));
         Assert.Contains("Could not write", folder.Error.ToString(), StringComparison.Ordinal);
-        Assert.Equal("currentPoints : 2 : System.Int32", PrefsStore.Decrypt(Encoding.Unicode.GetString(image)));
+        Assert.Equal("currentPoints : 2 : System.Int32", Prefs.Decrypt(Encoding.Unicode.GetString(image)));
     }
 
     [Fact]
     public void AFolderWhereTheBackupGoes_IsLeftAlone_AndTheSaveIsWrittenWithoutABackup_SaidOnce()
     {
-        PrefsStore.SetInt("currentPoints", 1);
-        PrefsStore.Flush();
+        Prefs.SetInt("currentPoints", 1);
+        Prefs.Flush();
         Directory.CreateDirectory(folder.Secure + ".bak");
 
-        PrefsStore.SetInt("currentPoints", 2);
-        PrefsStore.Flush();
-        PrefsStore.SetInt("currentPoints", 3);
-        PrefsStore.Flush();
+        Prefs.SetInt("currentPoints", 2);
+        Prefs.Flush();
+        Prefs.SetInt("currentPoints", 3);
+        Prefs.Flush();
 
         Assert.Equal("currentPoints : 3 : System.Int32", folder.ReadSecurePlain());
         Assert.True(Directory.Exists(folder.Secure + ".bak"));
@@ -226,24 +228,24 @@ public sealed class PrefsStoreTests : IDisposable
     [InlineData("plain:currentPoints : 5 : System.Double")]
     public void DamagedSave_IsMovedAsideAndTheBackupIsUsed(string damage)
     {
-        PrefsStore.SetInt("currentPoints", 1);
-        PrefsStore.Flush();
+        Prefs.SetInt("currentPoints", 1);
+        Prefs.Flush();
         var good = folder.Read(folder.Secure);
-        PrefsStore.SetInt("currentPoints", 2);
-        PrefsStore.Flush();
-        var broken = damage.StartsWith("plain:", StringComparison.Ordinal) ? PrefsStore.Encrypt(damage[6..]) : damage;
+        Prefs.SetInt("currentPoints", 2);
+        Prefs.Flush();
+        var broken = damage.StartsWith("plain:", StringComparison.Ordinal) ? Prefs.Encrypt(damage[6..]) : damage;
         folder.Write(folder.Secure, broken);
 
         folder.Restart();
 
-        Assert.Equal(1, PrefsStore.GetInt("currentPoints"));
+        Assert.Equal(1, Prefs.GetInt("currentPoints"));
         var aside = Directory.GetFiles(folder.Path, "vedodered.bin.corrupt-*");
         Assert.Equal(new UTF8Encoding(false).GetBytes(broken), File.ReadAllBytes(Assert.Single(aside)));
         Assert.Contains("damaged", folder.Error.ToString(), StringComparison.Ordinal);
 
         // The next write must not push anything over the good backup.
-        PrefsStore.SetInt("currentPoints", 3);
-        PrefsStore.Flush();
+        Prefs.SetInt("currentPoints", 3);
+        Prefs.Flush();
         Assert.Equal(good, folder.Read(folder.Secure + ".bak"));
         Assert.Equal("currentPoints : 3 : System.Int32", folder.ReadSecurePlain());
         Assert.Single(Directory.GetFiles(folder.Path, "vedodered.bin.corrupt-*"));
@@ -256,10 +258,10 @@ public sealed class PrefsStoreTests : IDisposable
         folder.Write(folder.Secure + ".bak", "more garbage");
         folder.Restart();
 
-        Assert.Equal(1, PrefsStore.GetInt("jumpMax", 1));
-        PrefsStore.Flush();
+        Assert.Equal(1, Prefs.GetInt("jumpMax", 1));
+        Prefs.Flush();
         folder.Restart();
-        Assert.Equal(1, PrefsStore.GetInt("jumpMax"));
+        Assert.Equal(1, Prefs.GetInt("jumpMax"));
 
         var aside = Directory.GetFiles(folder.Path, "vedodered.bin*corrupt-*").Select(folder.Read).Order().ToArray();
         Assert.Equal(["garbage", "more garbage"], aside);
@@ -268,23 +270,23 @@ public sealed class PrefsStoreTests : IDisposable
     [Fact]
     public void BackupAlone_IsReadWhenTheMainFileIsGone()
     {
-        folder.Write(folder.Secure + ".bak", PrefsStore.Encrypt("totalPoints : 900 : System.Int32"));
+        folder.Write(folder.Secure + ".bak", Prefs.Encrypt("totalPoints : 900 : System.Int32"));
         folder.Restart();
 
-        Assert.Equal(900, PrefsStore.GetInt("totalPoints"));
+        Assert.Equal(900, Prefs.GetInt("totalPoints"));
     }
 
     [Fact]
     public void UnknownKind_CountsAsMissingForDefaultGetters()
     {
-        folder.Write(folder.Secure, PrefsStore.Encrypt("odd : 1.5 : System.Double ; jumpMax : 2 : System.Int32"));
+        folder.Write(folder.Secure, Prefs.Encrypt("odd : 1.5 : System.Double ; jumpMax : 2 : System.Int32"));
         folder.Restart();
 
-        Assert.True(PrefsStore.HasKey("odd"));
-        Assert.Null(PrefsStore.GetString("odd"));
-        Assert.Equal(0, PrefsStore.GetInt("odd"));
-        Assert.Equal(4, PrefsStore.GetInt("odd", 4));
-        PrefsStore.Flush();
+        Assert.True(Prefs.HasKey("odd"));
+        Assert.Null(Prefs.GetString("odd"));
+        Assert.Equal(0, Prefs.GetInt("odd"));
+        Assert.Equal(4, Prefs.GetInt("odd", 4));
+        Prefs.Flush();
         Assert.Equal("odd : 4 : System.Int32 ; jumpMax : 2 : System.Int32", folder.ReadSecurePlain());
     }
 
@@ -298,13 +300,13 @@ public sealed class PrefsStoreTests : IDisposable
             folder.Write(folder.Plain, "totalDistance : 1234.5 : System.Single");
             folder.Restart();
 
-            Assert.Equal(1234.5f, PrefsStore.GetFloat("totalDistance", 0f));
-            PrefsStore.SetFloat("bestDistance", 0.25f);
-            PrefsStore.Flush();
+            Assert.Equal(1234.5f, Prefs.GetFloat("totalDistance", 0f));
+            Prefs.SetFloat("bestDistance", 0.25f);
+            Prefs.Flush();
 
             Assert.Equal("totalDistance : 1234.5 : System.Single ; bestDistance : 0.25 : System.Single", folder.ReadSecurePlain());
             folder.Restart();
-            Assert.Equal(0.25f, PrefsStore.GetFloat("bestDistance"));
+            Assert.Equal(0.25f, Prefs.GetFloat("bestDistance"));
         }
         finally
         {
@@ -315,11 +317,11 @@ public sealed class PrefsStoreTests : IDisposable
     [Fact]
     public void PlainMode_WritesThePlainFileAndDeletesTheEncryptedOne()
     {
-        PrefsStore.SetInt("jumpMax", 2);
-        PrefsStore.Flush();
-        PrefsStore.EnableEncryption(false);
+        Prefs.SetInt("jumpMax", 2);
+        Prefs.Flush();
+        Prefs.EnableEncryption(false);
 
-        var image = PrefsStore.Flush();
+        var image = Prefs.Flush();
 
         Assert.False(File.Exists(folder.Secure));
         Assert.Equal("jumpMax : 2 : System.Int32", folder.Read(folder.Plain));
@@ -329,30 +331,30 @@ public sealed class PrefsStoreTests : IDisposable
     [Fact]
     public void OverrideFlush_ReplacesTheTableAndLeavesExactlyThatText()
     {
-        PrefsStore.SetInt("localOnly", 1);
-        PrefsStore.SetInt("totalPoints", 10);
-        PrefsStore.Flush();
-        var cloud = PrefsStore.Encrypt("totalPoints : 500 : System.Int32 ; jumpMax : 3 : System.Int32") + "\n";
+        Prefs.SetInt("localOnly", 1);
+        Prefs.SetInt("totalPoints", 10);
+        Prefs.Flush();
+        var cloud = Prefs.Encrypt("totalPoints : 500 : System.Int32 ; jumpMax : 3 : System.Int32") + "\n";
 
-        PrefsStore.OverrideFlush(cloud);
+        Prefs.OverrideFlush(cloud);
 
-        Assert.False(PrefsStore.HasKey("localOnly"));
-        Assert.Equal(500, PrefsStore.GetInt("totalPoints"));
+        Assert.False(Prefs.HasKey("localOnly"));
+        Assert.Equal(500, Prefs.GetInt("totalPoints"));
         Assert.Equal(cloud, folder.Read(folder.Secure));
         folder.Restart();
-        Assert.Equal(3, PrefsStore.GetInt("jumpMax"));
+        Assert.Equal(3, Prefs.GetInt("jumpMax"));
     }
 
     [Fact]
     public void OverrideFlush_InPlainModeWritesTheDecryptedText()
     {
-        PrefsStore.EnableEncryption(false);
+        Prefs.EnableEncryption(false);
 
-        PrefsStore.OverrideFlush(PrefsStore.Encrypt("jumpMax : 3 : System.Int32"));
+        Prefs.OverrideFlush(Prefs.Encrypt("jumpMax : 3 : System.Int32"));
 
         Assert.Equal("jumpMax : 3 : System.Int32", folder.Read(folder.Plain));
         folder.Restart();
-        Assert.Equal(3, PrefsStore.GetInt("jumpMax"));
+        Assert.Equal(3, Prefs.GetInt("jumpMax"));
     }
 
     [Theory]
@@ -361,14 +363,14 @@ public sealed class PrefsStoreTests : IDisposable
     [InlineData("plain:a : b")]
     public void OverrideFlush_RefusesACloudTextThatDoesNotLoad(string data)
     {
-        PrefsStore.SetInt("totalPoints", 10);
-        PrefsStore.Flush();
+        Prefs.SetInt("totalPoints", 10);
+        Prefs.Flush();
         var before = folder.Snapshot();
-        var text = data.StartsWith("plain:", StringComparison.Ordinal) ? PrefsStore.Encrypt(data[6..]) : data;
+        var text = data.StartsWith("plain:", StringComparison.Ordinal) ? Prefs.Encrypt(data[6..]) : data;
 
-        PrefsStore.OverrideFlush(text);
+        Prefs.OverrideFlush(text);
 
-        Assert.Equal(10, PrefsStore.GetInt("totalPoints"));
+        Assert.Equal(10, Prefs.GetInt("totalPoints"));
         Assert.Equal(before, folder.Snapshot());
         Assert.NotEqual("", folder.Error.ToString());
     }
@@ -388,7 +390,7 @@ public sealed class PrefsStoreTests : IDisposable
     [InlineData("totalPoints=1", "bestDistance=5", false)]
     public void Conflict_RemoteIsAheadByTheProgressRule(string baseValues, string remoteValues, bool remoteAhead)
     {
-        Assert.Equal(remoteAhead, PrefsStore.UseRemoteDataCheckConflict(SaveText(baseValues), SaveText(remoteValues)));
+        Assert.Equal(remoteAhead, Prefs.UseRemoteDataCheckConflict(SaveText(baseValues), SaveText(remoteValues)));
     }
 
     [Fact]
@@ -396,15 +398,15 @@ public sealed class PrefsStoreTests : IDisposable
     {
         var good = SaveText("totalPoints=5");
 
-        Assert.False(PrefsStore.UseRemoteDataCheckConflict(good, "garbage"));
-        Assert.True(PrefsStore.UseRemoteDataCheckConflict("garbage", good));
-        Assert.True(PrefsStore.UseRemoteDataCheckConflict(good, PrefsStore.Encrypt("totalPoints : 6 : System.Int64")));
-        Assert.False(PrefsStore.UseRemoteDataCheckConflict(good, PrefsStore.Encrypt("totalPoints : many : System.String")));
-        Assert.False(PrefsStore.HasKey("totalPoints"));
+        Assert.False(Prefs.UseRemoteDataCheckConflict(good, "garbage"));
+        Assert.True(Prefs.UseRemoteDataCheckConflict("garbage", good));
+        Assert.True(Prefs.UseRemoteDataCheckConflict(good, Prefs.Encrypt("totalPoints : 6 : System.Int64")));
+        Assert.False(Prefs.UseRemoteDataCheckConflict(good, Prefs.Encrypt("totalPoints : many : System.String")));
+        Assert.False(Prefs.HasKey("totalPoints"));
     }
 
     // "a=1,b=2.5" as an encrypted save text; whole numbers as Int32 except bestDistance, always a float.
-    private static string SaveText(string values)
+    private string SaveText(string values)
     {
         var table = new OrderedDictionary<string, object?>();
         foreach (var pair in values.Split(',', StringSplitOptions.RemoveEmptyEntries))
@@ -415,6 +417,6 @@ public sealed class PrefsStoreTests : IDisposable
                 : int.Parse(number, CultureInfo.InvariantCulture);
         }
 
-        return PrefsStore.Encrypt(PrefsStore.Serialize(table));
+        return Prefs.Encrypt(PrefsStore.Serialize(table));
     }
 }

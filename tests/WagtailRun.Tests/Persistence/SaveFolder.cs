@@ -4,8 +4,8 @@ using WagtailRun.Game.Persistence;
 namespace WagtailRun.Tests.Persistence;
 
 /// <summary>
-/// A fresh save folder for one test: the store is pointed at it with the default key,
-/// stderr is captured, and the key override is cleared so the machine's environment cannot leak in.
+/// A fresh save folder for one test with a store of its own over it (the default key), stderr captured, and the
+/// key override cleared so the machine's environment cannot leak in.
 /// </summary>
 public sealed class SaveFolder : IDisposable
 {
@@ -22,21 +22,24 @@ public sealed class SaveFolder : IDisposable
 
     public string Path { get; }
 
+    /// <summary>The store over the folder, as a session of the game would have it.</summary>
+    public PrefsStore Prefs { get; private set; } = null!;
+
     public StringWriter Error { get; } = new();
 
     public string Secure => System.IO.Path.Join(Path, PrefsStore.SecureSaveName);
 
     public string Plain => System.IO.Path.Join(Path, PrefsStore.PlainSaveName);
 
-    /// <summary>What a new start of the game sees: the store forgets its table and reads the folder again.</summary>
-    public void Restart() => PrefsStore.Configure(Path, SaveSettings.DefaultCipherKey);
+    /// <summary>What a new start of the game sees: a new store over the folder, which reads it again.</summary>
+    public void Restart(string cipherKey = SaveSettings.DefaultCipherKey) => Prefs = PrefsStore.Open(Path, cipherKey);
 
     public void Write(string file, string text) => File.WriteAllText(file, text, new UTF8Encoding(false));
 
     public string Read(string file) => File.ReadAllText(file);
 
     /// <summary>The decrypted content of the encrypted save.</summary>
-    public string ReadSecurePlain() => PrefsStore.Decrypt(Read(Secure));
+    public string ReadSecurePlain() => Prefs.Decrypt(Read(Secure));
 
     /// <summary>Every file in the folder with its bytes, to prove that nothing changed.</summary>
     public SortedDictionary<string, string> Snapshot()

@@ -11,14 +11,16 @@ public sealed class SaveRecoveryTests : IDisposable
 
     private readonly SaveFolder folder = new();
 
+    private PrefsStore Prefs => folder.Prefs;
+
     public void Dispose() => folder.Dispose();
 
     private string Backup => folder.Secure + ".bak";
 
-    private static string Save(int totalPoints, float totalDistance = 10, int unlocked = 1) => PrefsStore.Encrypt(
+    private string Save(int totalPoints, float totalDistance = 10, int unlocked = 1) => Prefs.Encrypt(
         $"totalPoints : {totalPoints} : System.Int32 ; totalDistance : {totalDistance} : System.Single ; unlockedBirds : {unlocked} : System.Int32");
 
-    private int TotalOf(string file) => (int)PrefsStore.Deserialize(PrefsStore.Decrypt(folder.Read(file)))["totalPoints"]!;
+    private int TotalOf(string file) => (int)PrefsStore.Deserialize(Prefs.Decrypt(folder.Read(file)))["totalPoints"]!;
 
     [Fact]
     public void EmptySave_FallsBackToThePlainFileAndCarriesItOver()
@@ -28,12 +30,12 @@ public sealed class SaveRecoveryTests : IDisposable
         folder.Write(folder.Plain, "totalPoints : 700 : System.Int32");
         folder.Restart();
 
-        Assert.Equal(700, PrefsStore.GetInt("totalPoints", 0));
-        PrefsStore.Flush();
+        Assert.Equal(700, Prefs.GetInt("totalPoints", 0));
+        Prefs.Flush();
 
         Assert.Equal(700, TotalOf(folder.Secure));
         folder.Restart();
-        Assert.Equal(700, PrefsStore.GetInt("totalPoints", 0));
+        Assert.Equal(700, Prefs.GetInt("totalPoints", 0));
     }
 
     [Theory]
@@ -51,11 +53,11 @@ public sealed class SaveRecoveryTests : IDisposable
         folder.Write(folder.Secure, current);
         folder.Restart();
 
-        PrefsStore.SetInt("currentPoints", 3);
-        PrefsStore.Flush();
+        Prefs.SetInt("currentPoints", 3);
+        Prefs.Flush();
 
         Assert.Equal(rotates ? current : Save(500, 10, 1), folder.Read(Backup));
-        Assert.Equal(3, PrefsStore.GetInt("currentPoints"));
+        Assert.Equal(3, Prefs.GetInt("currentPoints"));
         Assert.Equal(points, TotalOf(folder.Secure));
     }
 
@@ -65,9 +67,9 @@ public sealed class SaveRecoveryTests : IDisposable
         folder.Write(Backup, Save(500));
         folder.Write(folder.Secure, Save(100));
         folder.Restart();
-        PrefsStore.GetInt("totalPoints", 0);
+        Prefs.GetInt("totalPoints", 0);
 
-        PrefsStore.OverrideFlush(Save(900));
+        Prefs.OverrideFlush(Save(900));
 
         Assert.Equal(Save(100), folder.Read(Backup));
         Assert.Equal(Save(900), folder.Read(folder.Secure));
@@ -80,7 +82,7 @@ public sealed class SaveRecoveryTests : IDisposable
         folder.Write(folder.Secure, Save(100));
         folder.Restart();
 
-        PrefsStore.Flush();
+        Prefs.Flush();
 
         Assert.False(File.Exists(folder.Plain));
         var kept = Assert.Single(Directory.GetFiles(folder.Path, "PlayerPrefs.txt.superseded-*"));
@@ -94,18 +96,18 @@ public sealed class SaveRecoveryTests : IDisposable
     [InlineData(OtherKey, SaveSettings.DefaultCipherKey, OtherKey)]
     public void SaveWrittenWithAnotherKey_IsReportedAndNeverWrittenOver(string writtenWith, string readWith, string? environment)
     {
-        PrefsStore.Configure(folder.Path, writtenWith);
-        PrefsStore.SetInt("totalPoints", 800);
-        PrefsStore.Flush();
-        PrefsStore.Flush();
+        folder.Restart(writtenWith);
+        Prefs.SetInt("totalPoints", 800);
+        Prefs.Flush();
+        Prefs.Flush();
         var before = folder.Snapshot();
         Environment.SetEnvironmentVariable(SaveSettings.CipherKeyVariable, environment);
 
-        PrefsStore.Configure(folder.Path, readWith);
-        Assert.Equal(0, PrefsStore.GetInt("totalPoints", 0));
-        PrefsStore.SetInt("totalPoints", 5);
-        PrefsStore.Flush();
-        PrefsStore.OverrideFlush(PrefsStore.Encrypt("totalPoints : 9 : System.Int32"));
+        folder.Restart(readWith);
+        Assert.Equal(0, Prefs.GetInt("totalPoints", 0));
+        Prefs.SetInt("totalPoints", 5);
+        Prefs.Flush();
+        Prefs.OverrideFlush(Prefs.Encrypt("totalPoints : 9 : System.Int32"));
 
         Assert.Equal(before, folder.Snapshot());
         var error = folder.Error.ToString();
@@ -116,8 +118,8 @@ public sealed class SaveRecoveryTests : IDisposable
     [Fact]
     public void SaveCommand_SaysASaveWasWrittenWithAnotherKeyAndImportsNothingOverIt()
     {
-        PrefsStore.SetInt("totalPoints", 800);
-        PrefsStore.Flush();
+        Prefs.SetInt("totalPoints", 800);
+        Prefs.Flush();
         var before = folder.Snapshot();
         Environment.SetEnvironmentVariable(SaveSettings.CipherKeyVariable, OtherKey);
         var input = Path.Join(folder.Path, "..", Path.GetFileName(folder.Path) + "-in.txt");
@@ -150,10 +152,10 @@ public sealed class SaveRecoveryTests : IDisposable
     [InlineData("garbage")]
     public void SaveCommandImport_AcceptsExactlyWhatTheGameLoads(string text)
     {
-        var content = text.StartsWith("plain:", StringComparison.Ordinal) ? PrefsStore.Encrypt(text[6..]) : text;
+        var content = text.StartsWith("plain:", StringComparison.Ordinal) ? Prefs.Encrypt(text[6..]) : text;
         folder.Write(folder.Secure, content);
         folder.Restart();
-        var gameLoads = PrefsStore.HasKey("jumpMax") || PrefsStore.HasKey("currentPoints");
+        var gameLoads = Prefs.HasKey("jumpMax") || Prefs.HasKey("currentPoints");
 
         var input = Path.Join(Path.GetTempPath(), "wagtail-import-" + Guid.NewGuid().ToString("N"));
         File.WriteAllText(input, content, new UTF8Encoding(false));
@@ -172,8 +174,8 @@ public sealed class SaveRecoveryTests : IDisposable
     public void Flush_SyncsTheSaveFolderWhereTheSystemAllows()
     {
         var before = FolderSync.Flushed;
-        PrefsStore.SetInt("currentPoints", 1);
-        PrefsStore.Flush();
+        Prefs.SetInt("currentPoints", 1);
+        Prefs.Flush();
 
         var synced = !OperatingSystem.IsWindows();
         Assert.Equal(synced, FolderSync.Flushed > before);

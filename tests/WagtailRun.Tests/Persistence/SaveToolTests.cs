@@ -12,6 +12,8 @@ public sealed class SaveToolTests : IDisposable
     private const string OpensslSave = "Apd88gaAl7ippg+JpfShedv8SOtJmNsUhIJ29QuUImkSy7MgRTrcKw==";
 
     private readonly SaveFolder folder = new();
+
+    private PrefsStore Prefs => folder.Prefs;
     private readonly StringWriter output = new();
     private readonly StringWriter error = new();
     private readonly string outside;
@@ -27,10 +29,10 @@ public sealed class SaveToolTests : IDisposable
     [Fact]
     public void Show_PrintsOneTabSeparatedLinePerEntry()
     {
-        PrefsStore.SetInt("currentPoints", 120);
-        PrefsStore.SetFloat("bestDistance", 12.5f);
-        PrefsStore.SetString("note", "tab\there; and: more\nlines");
-        PrefsStore.Flush();
+        Prefs.SetInt("currentPoints", 120);
+        Prefs.SetFloat("bestDistance", 12.5f);
+        Prefs.SetString("note", "tab\there; and: more\nlines");
+        Prefs.Flush();
 
         Assert.Equal(SaveTool.Done, SaveTool.Show(folder.Path, output, error));
 
@@ -65,9 +67,9 @@ public sealed class SaveToolTests : IDisposable
     [Fact]
     public void Export_WritesThePlainText()
     {
-        PrefsStore.SetInt("currentPoints", 120);
-        PrefsStore.SetBool("isMute", true);
-        PrefsStore.Flush();
+        Prefs.SetInt("currentPoints", 120);
+        Prefs.SetBool("isMute", true);
+        Prefs.Flush();
         var file = Path.Join(outside, "save.txt");
 
         Assert.Equal(SaveTool.Done, SaveTool.Export(folder.Path, file, output, error));
@@ -81,8 +83,8 @@ public sealed class SaveToolTests : IDisposable
         Assert.Equal(SaveTool.BadInput, SaveTool.Export(folder.Path, Path.Join(outside, "x.txt"), output, error));
         Assert.False(File.Exists(Path.Join(outside, "x.txt")));
 
-        PrefsStore.SetInt("currentPoints", 1);
-        PrefsStore.Flush();
+        Prefs.SetInt("currentPoints", 1);
+        Prefs.Flush();
         var before = folder.Snapshot();
 
         Assert.Equal(SaveTool.BadInput, SaveTool.Export(folder.Path, folder.Secure, output, error));
@@ -96,8 +98,8 @@ public sealed class SaveToolTests : IDisposable
     [InlineData(OpensslSave + "\n")]
     public void Import_InstallsPlainOrEncryptedTextAndKeepsTheOldSave(string text)
     {
-        PrefsStore.SetInt("currentPoints", 7);
-        PrefsStore.Flush();
+        Prefs.SetInt("currentPoints", 7);
+        Prefs.Flush();
         var old = folder.Read(folder.Secure);
         var file = Path.Join(outside, "in.txt");
         File.WriteAllText(file, text);
@@ -107,7 +109,7 @@ public sealed class SaveToolTests : IDisposable
         Assert.Equal(OpensslSave, folder.Read(folder.Secure));
         Assert.Equal(old, folder.Read(folder.Secure + ".bak"));
         folder.Restart();
-        Assert.Equal(120, PrefsStore.GetInt("currentPoints"));
+        Assert.Equal(120, Prefs.GetInt("currentPoints"));
     }
 
     [Fact]
@@ -128,9 +130,9 @@ public sealed class SaveToolTests : IDisposable
     [Fact]
     public void Import_MovesADamagedCurrentSaveAsideInsteadOfOverTheBackup()
     {
-        PrefsStore.SetInt("currentPoints", 1);
-        PrefsStore.Flush();
-        PrefsStore.Flush();
+        Prefs.SetInt("currentPoints", 1);
+        Prefs.Flush();
+        Prefs.Flush();
         var goodBackup = folder.Read(folder.Secure + ".bak");
         folder.Write(folder.Secure, "garbage");
         var file = Path.Join(outside, "in.txt");
@@ -161,12 +163,12 @@ public sealed class SaveToolTests : IDisposable
     [InlineData("encrypt:isMute : True : System.Boolean")]
     public void Import_OfBadInputFailsAndChangesNothing(string text)
     {
-        PrefsStore.SetInt("currentPoints", 7);
-        PrefsStore.Flush();
+        Prefs.SetInt("currentPoints", 7);
+        Prefs.Flush();
         var file = Path.Join(outside, "in.txt");
         if (text != "missing-file")
         {
-            var content = text.StartsWith("encrypt:", StringComparison.Ordinal) ? PrefsStore.Encrypt(text[8..]) : text;
+            var content = text.StartsWith("encrypt:", StringComparison.Ordinal) ? Prefs.Encrypt(text[8..]) : text;
             File.WriteAllText(file, content, new UTF8Encoding(false));
         }
 
@@ -205,7 +207,7 @@ public sealed class SaveToolTests : IDisposable
         Assert.Equal("Note: 8 entries the game does not read are kept as they are: \"a\\tb?\", \"extra1\", \"extra2\", \"extra3\", \"extra4\" and 3 more.",
             error.ToString().TrimEnd());
         folder.Restart();
-        Assert.Equal(40, PrefsStore.GetInt("totalPoints"));
-        Assert.Equal(7, PrefsStore.GetInt("extra7"));
+        Assert.Equal(40, Prefs.GetInt("totalPoints"));
+        Assert.Equal(7, Prefs.GetInt("extra7"));
     }
 }

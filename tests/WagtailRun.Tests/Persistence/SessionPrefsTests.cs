@@ -1,8 +1,9 @@
 using WagtailRun.Game.Persistence;
+using WagtailRun.Runtime;
 
 namespace WagtailRun.Tests.Persistence;
 
-/// <summary>The store belongs to whoever made it current: two sessions at once never see each other's table.</summary>
+/// <summary>A store belongs to the session that made it: two sessions at once never see each other's table.</summary>
 public sealed class SessionPrefsTests
 {
     [Fact]
@@ -15,13 +16,13 @@ public sealed class SessionPrefsTests
             using var bothSet = new Barrier(2);
             int Play(string folder, int points)
             {
-                PrefsStore.Configure(folder, SaveSettings.DefaultCipherKey);
-                PrefsStore.SetInt("currentPoints", points);
-                // both stores are current at the same moment, each on its own thread
+                var store = PrefsStore.Open(folder, SaveSettings.DefaultCipherKey);
+                store.SetInt("currentPoints", points);
+                // both stores are in use at the same moment, each on its own thread
                 bothSet.SignalAndWait(TimeSpan.FromSeconds(10));
-                PrefsStore.Flush();
+                store.Flush();
                 bothSet.SignalAndWait(TimeSpan.FromSeconds(10));
-                return PrefsStore.GetInt("currentPoints");
+                return store.GetInt("currentPoints");
             }
 
             var first = Task.Run(() => Play(a, 111));
@@ -40,17 +41,11 @@ public sealed class SessionPrefsTests
     }
 
     [Fact]
-    public void AFlowThatMadeNoStoreCurrent_IsToldSo_InsteadOfUsingAnotherSessionsStore()
+    public void AWorldNoSessionMade_IsToldItHasNoStore_InsteadOfUsingAnotherSessionsStore()
     {
-        PrefsStore.Configure(Path.GetTempPath(), SaveSettings.DefaultCipherKey);
-        Task<int> elsewhere;
-        // a flow that does not inherit this one's store, as another session's thread would not
-        using (ExecutionContext.SuppressFlow())
-        {
-            elsewhere = Task.Run(() => PrefsStore.GetInt("currentPoints"));
-        }
-
-        var error = Assert.Throws<InvalidOperationException>(() => elsewhere.GetAwaiter().GetResult());
-        Assert.Contains("before Configure", error.Message);
+        using var session = new Game.GameHarness();
+        var error = Assert.Throws<InvalidOperationException>(() => PrefsStore.Of(new World()));
+        Assert.Contains("no save store", error.Message);
+        Assert.Equal(session.DataDir, PrefsStore.Of(session.World).Prefs.Folder);
     }
 }

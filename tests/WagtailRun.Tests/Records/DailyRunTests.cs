@@ -6,7 +6,6 @@ using WagtailRun.Tests.Game;
 namespace WagtailRun.Tests.Records;
 
 /// <summary>The daily run: the date alone lays out its track, and its results go to its own board, not to the game's best.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class DailyRunTests
 {
     private static readonly DateOnly Day = new(2026, 12, 23);

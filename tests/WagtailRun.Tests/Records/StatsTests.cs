@@ -56,7 +56,8 @@ public sealed class StatsTests
             Assert.Equal(1, s.PredatorsDodged);
             Assert.Equal(1, s.EggsWon);
             // the save keeps its own keys only
-            var save = PrefsStore.Decrypt(PrefsStore.CurrentSaveText());
+            var prefs = PrefsStore.Of(again.World);
+            var save = prefs.Decrypt(prefs.CurrentSaveText());
             Assert.Contains("currentPoints", save);
             Assert.DoesNotContain("coinsSpent", save, StringComparison.OrdinalIgnoreCase);
             Assert.DoesNotContain("Kestrel", save);

@@ -31,7 +31,7 @@ public sealed class RoutineTests
 
     private IEnumerator WaitThenMark(float seconds, List<long> marks)
     {
-        yield return Wait.Seconds(seconds);
+        yield return Wait.Seconds(_world, seconds);
         marks.Add(_world.Time.FrameCount);
     }
 

@@ -27,7 +27,7 @@ public sealed class AchievementToastTests : IDisposable
         ToTitle(session);
         session.Scene.Ui.StartButton.Click();
         Step(session, 60);
-        Assert.Equal(GAME_STATUS.PLAY, GameManager.gameStatus);
+        Assert.Equal(GAME_STATUS.PLAY, session.Status);
 
         hub.CheckAchievement_Run("Dodge Raptor");
         Step(session, 30);
@@ -46,7 +46,7 @@ public sealed class AchievementToastTests : IDisposable
         Step(session, (int)(AchievementToast.ShowSeconds * 60));
         Assert.Null(toast.Showing);
         Assert.False(toast.Card.gameObject.activeInHierarchy);
-        Assert.Equal(GAME_STATUS.PLAY, GameManager.gameStatus);
+        Assert.Equal(GAME_STATUS.PLAY, session.Status);
     }
 
     [Fact]
@@ -81,8 +81,8 @@ public sealed class AchievementToastTests : IDisposable
     private static void ToTitle(GameSession session)
     {
         session.Step(1f / 60f);
-        Step(session, 600, () => GameManager.gameStatus == GAME_STATUS.TITLE && session.Scene.Hub.isLogedIn);
-        Assert.Equal(GAME_STATUS.TITLE, GameManager.gameStatus);
+        Step(session, 600, () => session.Status == GAME_STATUS.TITLE && session.Scene.Hub.isLogedIn);
+        Assert.Equal(GAME_STATUS.TITLE, session.Status);
         Assert.True(session.Scene.Hub.isLogedIn);
     }
 

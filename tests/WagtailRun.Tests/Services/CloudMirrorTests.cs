@@ -5,6 +5,7 @@ using WagtailRun.Game;
 using WagtailRun.Game.Persistence;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Services;
+using WagtailRun.Tests.Persistence;
 
 namespace WagtailRun.Tests.Services;
 
@@ -24,7 +25,7 @@ public sealed class CloudMirrorTests : IDisposable
 
     private int CloudTotal => TotalOf(CloudText);
 
-    private static int TotalOf(string saveText) => PrefsStore.Deserialize(PrefsStore.Decrypt(saveText))["totalPoints"] is int total ? total : -1;
+    private static int TotalOf(string saveText) => PrefsStore.Deserialize(DefaultKey.Decrypt(saveText))["totalPoints"] is int total ? total : -1;
 
     private HostOptions Options(string device) =>
         new() { Headless = true, DataDir = _f.Data(device), CloudDir = _f.Cloud, Seed = 3 };
@@ -40,8 +41,8 @@ public sealed class CloudMirrorTests : IDisposable
         var session = GameSession.Create(options.ToLaunchOptions(), HostServicesFactory.For(platform, options, new NullAudioOutput(), null));
         // the status reads TITLE before the first frame too
         session.Step(1f / 60f);
-        for (int i = 0; i < 600 && GameManager.gameStatus != GAME_STATUS.TITLE; i++) session.Step(1f / 60f);
-        Assert.Equal(GAME_STATUS.TITLE, GameManager.gameStatus);
+        for (int i = 0; i < 600 && session.Status != GAME_STATUS.TITLE; i++) session.Step(1f / 60f);
+        Assert.Equal(GAME_STATUS.TITLE, session.Status);
         Assert.True(session.Scene.Hub.isLogedIn);
         return session;
     }
@@ -97,7 +98,7 @@ public sealed class CloudMirrorTests : IDisposable
         otherWorld.Step(1f / 60f);
         b.ReadBinaryData(game!, (_, _, _) => { });
         otherWorld.Step(1f / 60f);
-        var ahead = PrefsStore.Encrypt("totalPoints : 900 : System.Int32 ; currentPoints : 900 : System.Int32");
+        var ahead = DefaultKey.Encrypt("totalPoints : 900 : System.Int32 ; currentPoints : 900 : System.Int32");
         string? written = null;
         b.WriteSavedGameData(game!, Encoding.Unicode.GetBytes(ahead), (_, e) => written = e);
         Assert.True(b.WaitForWrites());

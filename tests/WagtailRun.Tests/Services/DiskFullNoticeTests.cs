@@ -73,8 +73,8 @@ public sealed class DiskFullNoticeTests : IDisposable
         var session = GameSession.Create(options, world => new GameHostServices(platform,
             services = new LocalGameServices(world, _dir, null, offline: false, () => true), new FakeAdService(world), new RecordingAudioOutput()));
         session.ScreenResized();
-        Step(session, 120, () => GameManager.gameStatus == GAME_STATUS.TITLE && session.Scene.Hub.isLogedIn);
-        Assert.Equal(GAME_STATUS.TITLE, GameManager.gameStatus);
+        Step(session, 120, () => session.Status == GAME_STATUS.TITLE && session.Scene.Hub.isLogedIn);
+        Assert.Equal(GAME_STATUS.TITLE, session.Status);
         return (session, services!);
     }
 

@@ -156,7 +156,7 @@ public sealed class PauseTests
         Assert.True(h.Hub.bestDistance > 1.9f);
         h.Seconds(1);
         Assert.True(h.Ui.ScoreView.IsShown);
-        Assert.Equal(h.Hub.bestDistance, WagtailRun.Game.Persistence.PrefsStore.GetFloat("bestDistance", 0), 3);
+        Assert.Equal(h.Hub.bestDistance, WagtailRun.Game.Persistence.PrefsStore.Of(h.World).GetFloat("bestDistance", 0), 3);
     }
 
     [Fact]
