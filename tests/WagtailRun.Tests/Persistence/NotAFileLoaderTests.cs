@@ -58,7 +58,7 @@ public sealed class NotAFileLoaderTests : IDisposable
                 SettingsFile.Save(_dir, settings.Settings, Console.Error);
                 break;
             case StatsKeeper.FileName:
-                Assert.Null(RecordFile.Load(Path.Join(_dir, file), StatsKeeper.What, PlayerStats.Parse, Console.Error, out var statsWritable));
+                Assert.Null(StatsKeeper.File.Load(Path.Join(_dir, file), Console.Error, out var statsWritable));
                 Assert.False(statsWritable);
                 break;
             case DailyRun.FileName:

@@ -118,7 +118,7 @@ public sealed class StatsTests
                 h.Session.Quit();
             }
 
-            var s = PlayerStats.Parse(File.ReadAllText(StatsKeeper.PathIn(dir)));
+            var s = StatsKeeper.File.Parse(File.ReadAllText(StatsKeeper.PathIn(dir))).Value;
             Assert.NotNull(s);
             Assert.Equal(int.MaxValue, s.Runs);
             Assert.Equal(PlayerStats.MaxDistance, s.TotalDistance);
@@ -171,7 +171,7 @@ public sealed class StatsTests
             h.Seconds(1);
             h.DeadlyAtRunner();
             h.Step(2);
-            Assert.NotNull(PlayerStats.Parse(File.ReadAllText(StatsKeeper.PathIn(dir))));
+            Assert.True(StatsKeeper.File.Read(StatsKeeper.PathIn(dir)).Ok);
             Assert.NotNull(DailyBoard.Parse(File.ReadAllText(DailyRun.PathIn(dir))));
         }
         finally
@@ -189,9 +189,9 @@ public sealed class StatsTests
         s.DeathsBy["Falcon"] = 1;
         s.BestBySpecies[BIRD_TYPES.Anthus_cervinus] = 99.5f;
 
-        var read = PlayerStats.Parse(s.ToJson())!;
+        var read = StatsKeeper.File.Parse(StatsKeeper.File.ToJson(s)).Value!;
 
-        Assert.Equal(s.ToJson(), read.ToJson());
+        Assert.Equal(StatsKeeper.File.ToJson(s), StatsKeeper.File.ToJson(read));
     }
 
     [Theory]
