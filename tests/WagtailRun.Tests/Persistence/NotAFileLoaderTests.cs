@@ -62,7 +62,7 @@ public sealed class NotAFileLoaderTests : IDisposable
                 Assert.False(statsWritable);
                 break;
             case DailyRun.FileName:
-                Assert.Null(RecordFile.Load(Path.Join(_dir, file), DailyRun.What, DailyBoard.Parse, Console.Error, out var dailyWritable));
+                Assert.Null(DailyRun.File.Load(Path.Join(_dir, file), Console.Error, out var dailyWritable));
                 Assert.False(dailyWritable);
                 break;
             case WindowSettings.FileName:

@@ -1,3 +1,4 @@
+using WagtailRun.Game.Daily;
 using WagtailRun.Game.Persistence;
 using WagtailRun.Game.Statistics;
 
@@ -55,6 +56,35 @@ public sealed class RecordFileTests : IDisposable
             }
             """
         },
+        {
+            DailyRun.FileName, """
+            {
+              "version": 1,
+              "day": "2026-12-23",
+              "dayBest": 136.8066,
+              "top": [
+                {
+                  "day": "2026-12-23",
+                  "distance": 136.8066,
+                  "started": "2027-01-01T21:49:44.1084565Z"
+                },
+                {
+                  "day": "2026-12-22",
+                  "distance": 43.566174,
+                  "started": "2026-12-22T08:00:00.0000000Z"
+                }
+              ]
+            }
+            """
+        },
+        {
+            DailyRun.FileName, """
+            {
+              "version": 1,
+              "top": []
+            }
+            """
+        },
     };
 
     [Theory]
@@ -78,6 +108,10 @@ public sealed class RecordFileTests : IDisposable
     [InlineData(StatsKeeper.FileName, """{ "version": "1" }""", RecordStatus.Damaged)]
     [InlineData(StatsKeeper.FileName, """{ "version": 1, "runs": 1 }""", RecordStatus.Damaged)]
     [InlineData(StatsKeeper.FileName, "null", RecordStatus.Damaged)]
+    [InlineData(DailyRun.FileName, """{ "version": 3, "top": {} }""", RecordStatus.Newer)]
+    [InlineData(DailyRun.FileName, """{ "version": 1, "top": [ null ] }""", RecordStatus.Damaged)]
+    [InlineData(DailyRun.FileName, """{ "version": 1, "day": "2026-12-23", "top": [] }""", RecordStatus.Damaged)]
+    [InlineData(DailyRun.FileName, """{ "version": 1, "day": null, "dayBest": 5, "top": [] }""", RecordStatus.Loaded)]
     public void ANewerBuildsFile_IsToldApartFromADamagedOne(string file, string text, RecordStatus status)
     {
         var path = Path.Join(_dir, file);
@@ -92,6 +126,7 @@ public sealed class RecordFileTests : IDisposable
     private static string WriteAgain(string file, string path) => file switch
     {
         StatsKeeper.FileName => WriteAgain(StatsKeeper.File, path),
+        DailyRun.FileName => WriteAgain(DailyRun.File, path),
         _ => throw new ArgumentOutOfRangeException(nameof(file), file, null),
     };
 
@@ -107,6 +142,7 @@ public sealed class RecordFileTests : IDisposable
     private static RecordStatus StatusOf(string file, string path) => file switch
     {
         StatsKeeper.FileName => StatsKeeper.File.Read(path).Status,
+        DailyRun.FileName => DailyRun.File.Read(path).Status,
         _ => throw new ArgumentOutOfRangeException(nameof(file), file, null),
     };
 }

@@ -162,7 +162,7 @@ public sealed class StatsTests
 
             var line = Assert.Single(lines, l => l.Contains(file));
             Assert.Contains("start afresh", line);
-            var aside = Assert.Single(Directory.GetFiles(dir, file + "." + RecordFile.DamagedLabel + "-*"));
+            var aside = Assert.Single(Directory.GetFiles(dir, file + ".damaged-*"));
             Assert.Equal(text, File.ReadAllText(aside));
             Assert.Equal(0, h.Hub.GetComponent<StatsKeeper>()!.Stats.Runs);
             Assert.Empty(h.Hub.GetComponent<DailyRun>()!.Board.Top);
@@ -172,7 +172,7 @@ public sealed class StatsTests
             h.DeadlyAtRunner();
             h.Step(2);
             Assert.True(StatsKeeper.File.Read(StatsKeeper.PathIn(dir)).Ok);
-            Assert.NotNull(DailyBoard.Parse(File.ReadAllText(DailyRun.PathIn(dir))));
+            Assert.True(DailyRun.File.Read(DailyRun.PathIn(dir)).Ok);
         }
         finally
         {
