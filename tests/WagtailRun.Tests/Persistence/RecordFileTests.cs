@@ -1,3 +1,4 @@
+using WagtailRun.Desktop.Host;
 using WagtailRun.Game.Daily;
 using WagtailRun.Game.Persistence;
 using WagtailRun.Game.Statistics;
@@ -85,6 +86,17 @@ public sealed class RecordFileTests : IDisposable
             }
             """
         },
+        {
+            WindowSettings.FileName, """
+            {
+              "width": 1400,
+              "height": 790,
+              "x": -20,
+              "y": 35,
+              "fullscreen": true
+            }
+            """
+        },
     };
 
     [Theory]
@@ -112,6 +124,9 @@ public sealed class RecordFileTests : IDisposable
     [InlineData(DailyRun.FileName, """{ "version": 1, "top": [ null ] }""", RecordStatus.Damaged)]
     [InlineData(DailyRun.FileName, """{ "version": 1, "day": "2026-12-23", "top": [] }""", RecordStatus.Damaged)]
     [InlineData(DailyRun.FileName, """{ "version": 1, "day": null, "dayBest": 5, "top": [] }""", RecordStatus.Loaded)]
+    // the window's file has no version: a "version" in it is passed over like any name it does not know
+    [InlineData(WindowSettings.FileName, """{ "version": 9, "width": 800, "height": 600, "x": 0, "y": 0, "fullscreen": false }""", RecordStatus.Loaded)]
+    [InlineData(WindowSettings.FileName, """{ "width": 800, "height": 600, "x": 0, "y": 0, "fullscreen": null }""", RecordStatus.Damaged)]
     public void ANewerBuildsFile_IsToldApartFromADamagedOne(string file, string text, RecordStatus status)
     {
         var path = Path.Join(_dir, file);
@@ -127,6 +142,7 @@ public sealed class RecordFileTests : IDisposable
     {
         StatsKeeper.FileName => WriteAgain(StatsKeeper.File, path),
         DailyRun.FileName => WriteAgain(DailyRun.File, path),
+        WindowSettings.FileName => WriteAgain(WindowSettings.File, path),
         _ => throw new ArgumentOutOfRangeException(nameof(file), file, null),
     };
 
@@ -143,6 +159,7 @@ public sealed class RecordFileTests : IDisposable
     {
         StatsKeeper.FileName => StatsKeeper.File.Read(path).Status,
         DailyRun.FileName => DailyRun.File.Read(path).Status,
+        WindowSettings.FileName => WindowSettings.File.Read(path).Status,
         _ => throw new ArgumentOutOfRangeException(nameof(file), file, null),
     };
 }
