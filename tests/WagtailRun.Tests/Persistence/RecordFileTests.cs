@@ -1,6 +1,7 @@
 using WagtailRun.Desktop.Host;
 using WagtailRun.Game.Daily;
 using WagtailRun.Game.Persistence;
+using WagtailRun.Game.Settings;
 using WagtailRun.Game.Statistics;
 
 namespace WagtailRun.Tests.Persistence;
@@ -87,6 +88,31 @@ public sealed class RecordFileTests : IDisposable
             """
         },
         {
+            SettingsFile.FileName, """
+            {
+              "version": 1,
+              "musicVolume": 0.3,
+              "effectsVolume": 0,
+              "language": "Japanese",
+              "reducedMotion": true,
+              "colourSafeHazards": false,
+              "showFrameRate": true,
+              "keys": {
+                "LaneUp": "W",
+                "LaneDown": "S",
+                "Jump": "J",
+                "Pause": "P",
+                "Mute": "M"
+              },
+              "pad": {
+                "LaneUp": "LeftFaceUp",
+                "LaneDown": "LeftFaceDown",
+                "Jump": "RightFaceDown"
+              }
+            }
+            """
+        },
+        {
             WindowSettings.FileName, """
             {
               "width": 1400,
@@ -124,10 +150,14 @@ public sealed class RecordFileTests : IDisposable
     [InlineData(DailyRun.FileName, """{ "version": 1, "top": [ null ] }""", RecordStatus.Damaged)]
     [InlineData(DailyRun.FileName, """{ "version": 1, "day": "2026-12-23", "top": [] }""", RecordStatus.Damaged)]
     [InlineData(DailyRun.FileName, """{ "version": 1, "day": null, "dayBest": 5, "top": [] }""", RecordStatus.Loaded)]
+    // before the kit a newer build's settings whose values changed kind were taken for damaged ones
+    [InlineData(SettingsFile.FileName, """{ "version": 2, "musicVolume": "loud" }""", RecordStatus.Newer)]
+    [InlineData(SettingsFile.FileName, """{ "version": 1, "musicVolume": "loud" }""", RecordStatus.Damaged)]
+    [InlineData(SettingsFile.FileName, """{ "version": 1 }""", RecordStatus.Loaded)]
     // the window's file has no version: a "version" in it is passed over like any name it does not know
     [InlineData(WindowSettings.FileName, """{ "version": 9, "width": 800, "height": 600, "x": 0, "y": 0, "fullscreen": false }""", RecordStatus.Loaded)]
     [InlineData(WindowSettings.FileName, """{ "width": 800, "height": 600, "x": 0, "y": 0, "fullscreen": null }""", RecordStatus.Damaged)]
-    public void ANewerBuildsFile_IsToldApartFromADamagedOne(string file, string text, RecordStatus status)
+    public void AFile_IsLoadedDamagedOrANewerBuilds_ByItsVersionFirst(string file, string text, RecordStatus status)
     {
         var path = Path.Join(_dir, file);
         File.WriteAllText(path, text);
@@ -143,6 +173,7 @@ public sealed class RecordFileTests : IDisposable
         StatsKeeper.FileName => WriteAgain(StatsKeeper.File, path),
         DailyRun.FileName => WriteAgain(DailyRun.File, path),
         WindowSettings.FileName => WriteAgain(WindowSettings.File, path),
+        SettingsFile.FileName => WriteAgain(SettingsFile.File, path),
         _ => throw new ArgumentOutOfRangeException(nameof(file), file, null),
     };
 
@@ -160,6 +191,7 @@ public sealed class RecordFileTests : IDisposable
         StatsKeeper.FileName => StatsKeeper.File.Read(path).Status,
         DailyRun.FileName => DailyRun.File.Read(path).Status,
         WindowSettings.FileName => WindowSettings.File.Read(path).Status,
+        SettingsFile.FileName => SettingsFile.File.Read(path).Status,
         _ => throw new ArgumentOutOfRangeException(nameof(file), file, null),
     };
 }
