@@ -2,7 +2,11 @@ using WagtailRun.Runtime;
 
 namespace WagtailRun.Game;
 
-/// <summary>How the game was started: folders, language, network and replay settings.</summary>
+/// <summary>
+/// How a session is started: its folders, seed, bot, language, network and the daily run's day and clock. The one
+/// spelling of them: the host fills it from its command line, and a replay keeps it (see <see cref="Replay.Replay.Kept"/>)
+/// and gives it back for the folder it plays in.
+/// </summary>
 public sealed record GameLaunchOptions
 {
     public string DataDir { get; init; } = DefaultDataDir();

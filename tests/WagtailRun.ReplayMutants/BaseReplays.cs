@@ -27,9 +27,13 @@ public static class BaseReplays
     {
         var options = new HostOptions
         {
-            Headless = true, Seed = 5, DataDir = Path.Combine(scratch, "data"), CloudDir = Path.Combine(scratch, "cloud"), DataDirGiven = true,
-            // the day decides the daily track: the same day every time makes the same replays
-            Clock = new StoppedClock(new DateTimeOffset(2026, 1, 16, 9, 0, 0, TimeSpan.Zero)),
+            Launch = new()
+            {
+                Headless = true, Seed = 5, DataDir = Path.Combine(scratch, "data"), CloudDir = Path.Combine(scratch, "cloud"),
+                // the day decides the daily track: the same day every time makes the same replays
+                Clock = new StoppedClock(new DateTimeOffset(2026, 1, 16, 9, 0, 0, TimeSpan.Zero)),
+            },
+            DataDirGiven = true,
         };
         // an earlier session leaves a save, statistics and a cloud copy for the recorded one to start from
         HeadlessRunner.Simulate(options, RecordedFrames, TextWriter.Null, input: new TappingInput());
@@ -71,7 +75,7 @@ public static class BaseReplays
     private static Replay WithHash(Replay replay, string folder)
     {
         Directory.CreateDirectory(folder);
-        var played = ReplaySessions.Options(new HostOptions { Headless = true }, replay, folder);
+        var played = ReplaySessions.Options(new HostOptions { Launch = new() { Headless = true } }, replay, folder);
         var report = HeadlessRunner.Simulate(played, 0, TextWriter.Null, replay: replay);
         if (report.Exceptions > 0) throw new InvalidOperationException($"the synthetic replay threw {report.Exceptions} times in the game");
         return replay with { StateHash = report.StateHash };

@@ -137,11 +137,11 @@ public sealed class ReplayMutator
             8 => ("a version with control characters", replay with { GameVersion = "\u001b]0;owned\u0007\u001b[2J" + Some() }),
             9 => ("a run out of its frames", replay with { Run = new ReplayRun(_random.Next(-2, 3), _random.Next(2) == 0 ? replay.Frames : -1, 10) }),
             10 => ("a run gone NaN metres", replay with { Run = new ReplayRun(0, 0, _random.Next(2) == 0 ? float.NaN : -1) }),
-            11 => ("a language past the last", replay with { Language = (SystemLanguage)_random.Next(2, 300) }),
+            11 => ("a language past the last", replay with { Launch = replay.Launch with { Language = (SystemLanguage)_random.Next(2, 300) } }),
             12 => ("a network state past the last", replay with { Reachability = (NetworkReachability)_random.Next(-3, 0) }),
-            13 => ("a day at the calendar's edge", replay with { DailyDate = _random.Next(2) == 0 ? DateOnly.MaxValue : DateOnly.MinValue }),
-            14 => ("a start at the calendar's edge", replay with { StartedUtc = _random.Next(2) == 0 ? DateTimeOffset.MaxValue : DateTimeOffset.MinValue }),
-            _ => ("a seed at its edge", replay with { Seed = _random.Next(2) == 0 ? int.MaxValue : int.MinValue }),
+            13 => ("a day at the calendar's edge", replay with { Launch = replay.Launch with { DailyDate = _random.Next(2) == 0 ? DateOnly.MaxValue : DateOnly.MinValue } }),
+            14 => ("a start at the calendar's edge", replay with { Launch = replay.Launch with { Clock = new StoppedClock(_random.Next(2) == 0 ? DateTimeOffset.MaxValue : DateTimeOffset.MinValue) } }),
+            _ => ("a seed at its edge", replay with { Launch = replay.Launch with { Seed = _random.Next(2) == 0 ? int.MaxValue : int.MinValue } }),
         };
         return new Mutant(change.Item1, ReplayFile.Encode(change.Item2));
     }

@@ -22,10 +22,10 @@ public sealed record BenchFrameSet(Replay Replay, int Frames, GAME_STATUS[] Stat
 
     public static BenchFrameSet Record(HostOptions options, string folder, TextWriter error)
     {
-        var setOptions = options with { DataDir = folder, Seed = Seed, Autoplay = true, Headless = true, CloudDir = null };
+        var setOptions = options.WithLaunch(l => l with { DataDir = folder, Seed = Seed, Autoplay = true, Headless = true, CloudDir = null });
         var recorder = HeadlessRunner.BeginRecording(setOptions, Runtime.SystemLanguage.English, HeadlessRunner.Reachability);
         var status = new GAME_STATUS[MaxFrames];
-        var report = HeadlessRunner.Simulate(setOptions with { Language = Runtime.SystemLanguage.English }, MaxFrames, error, recorder,
+        var report = HeadlessRunner.Simulate(setOptions.WithLaunch(l => l with { Language = Runtime.SystemLanguage.English }), MaxFrames, error, recorder,
             frameStatus: status);
         // a crash pauses the run under the score screen
         int death = Array.IndexOf(status, GAME_STATUS.PAUSE, 0, report.Frames);

@@ -30,8 +30,7 @@ public static class BenchmarkRunner
         // a benchmark measures a known size: the portrait base unless the command line says otherwise
         return Measure(options with
         {
-            DataDir = scratch.Path,
-            Autoplay = true,
+            Launch = options.Launch with { DataDir = scratch.Path, Autoplay = true },
             WindowWidth = options.WindowWidth ?? HostOptions.GameWidth,
             WindowHeight = options.WindowHeight ?? HostOptions.GameHeight,
         }, output, error);
@@ -42,7 +41,7 @@ public static class BenchmarkRunner
         int simFrames = options.Frames ?? SimulationFrames;
         var times = new double[simFrames];
         var status = new GAME_STATUS[simFrames];
-        var sim = HeadlessRunner.Simulate(options with { Headless = true, DataDir = Sub(options.DataDir, "simulation") }, simFrames, error,
+        var sim = HeadlessRunner.Simulate(options.WithLaunch(l => l with { Headless = true, DataDir = Sub(l.DataDir, "simulation") }), simFrames, error,
             stepSeconds: times, frameStatus: status);
         var simFigures = SimulationFigures.From(times, status, sim.Frames, SimulationWarmup);
         double simMs = sim.Frames > 0 ? sim.WallSeconds * 1000 / sim.Frames : 0;
@@ -57,11 +56,11 @@ public static class BenchmarkRunner
         Line(output, "simulation gen0/gen1/gen2", $"{sim.Gen0}/{sim.Gen1}/{sim.Gen2}");
         Line(output, "simulation exceptions", sim.Exceptions);
 
-        var set = BenchFrameSet.Record(options, Sub(options.DataDir, "frame-set"), error);
+        var set = BenchFrameSet.Record(options, Sub(options.Launch.DataDir, "frame-set"), error);
         Line(output, "frame set", $"{set.Frames} frames: {set.MenuFrames} menu, {set.RunFrames} run (seed {BenchFrameSet.Seed}, 1/60 s)");
 
         WindowFigures? win = null;
-        if (options.Headless) output.WriteLine("window: skipped (--headless)");
+        if (options.Launch.Headless) output.WriteLine("window: skipped (--headless)");
         else if (!DisplayProbe.CanOpenDefault()) output.WriteLine("window: skipped (no display)");
         else
         {
@@ -107,7 +106,7 @@ public static class BenchmarkRunner
 
     private static WindowFigures MeasureWindow(HostOptions options, BenchFrameSet set, TextWriter error)
     {
-        var played = ReplaySessions.Options(options, set.Replay, Sub(options.DataDir, "window"));
+        var played = ReplaySessions.Options(options, set.Replay, Sub(options.Launch.DataDir, "window"));
         using var window = new GameWindow(played, error, uncapped: true, replay: set.Replay);
         int frames = set.Frames;
         // each frame's mesh draws and view, so the bare loop can draw exactly the same

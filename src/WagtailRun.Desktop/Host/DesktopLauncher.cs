@@ -14,17 +14,17 @@ public sealed class DesktopLauncher : IHostLauncher
     {
         if (PlayProblem(options) is { } problem) return Refuse(problem, error);
         // the sounds synthesise while the window opens and the save loads
-        if (!options.Headless) CueSynthesizer.Prewarm();
+        if (!options.Launch.Headless) CueSynthesizer.Prewarm();
         if (options.Bench) return BenchmarkRunner.Run(options, output, error);
         // from here a Ctrl+C or SIGTERM ends the session at a frame boundary; the scratch folder goes before it stops listening
         using var stop = StopSignals.Listen();
         if (options.Replay != null) return stop.Outcome(PlayReplay(options, output, error, stop));
-        if (!options.Autoplay || options.DataDirGiven) return stop.Outcome(Start(options, output, error, stop));
+        if (!options.Launch.Autoplay || options.DataDirGiven) return stop.Outcome(Start(options, output, error, stop));
 
         // the bot must not touch the player's own save, leaderboard or cloud copy
         using var scratch = ScratchFolder.Create("autoplay");
         error.WriteLine($"--autoplay: the bot plays in a fresh data folder, {scratch.Path}, removed at the end (give --data-dir to keep one).");
-        return stop.Outcome(Start(options with { DataDir = scratch.Path }, output, error, stop));
+        return stop.Outcome(Start(options.WithLaunch(l => l with { DataDir = scratch.Path }), output, error, stop));
     }
 
     public int Save(SaveCommand command, string dataDir, string? cloudDir, string? file, TextWriter output, TextWriter error)
@@ -64,7 +64,7 @@ public sealed class DesktopLauncher : IHostLauncher
     }
 
     private static int Start(HostOptions options, TextWriter output, TextWriter error, StopSignals stop) =>
-        options.Headless ? HeadlessRunner.Run(options, output, error, stop: stop) : WindowRunner.Run(options, output, error, stop: stop);
+        options.Launch.Headless ? HeadlessRunner.Run(options, output, error, stop: stop) : WindowRunner.Run(options, output, error, stop: stop);
 
     // a replay plays in a fresh folder holding the files its session started from: the player's own stay as they are
     private static int PlayReplay(HostOptions options, TextWriter output, TextWriter error, StopSignals stop)
@@ -82,16 +82,16 @@ public sealed class DesktopLauncher : IHostLauncher
             error.WriteLine($"The replay's start files could not be written to {scratch.Path}: {e.Message}");
             return ExitCodes.FileSystemFailed;
         }
-        return options.Headless ? HeadlessRunner.Run(played, output, error, replay, stop) : WindowRunner.Run(played, output, error, replay, stop);
+        return options.Launch.Headless ? HeadlessRunner.Run(played, output, error, replay, stop) : WindowRunner.Run(played, output, error, replay, stop);
     }
 
     // the bench and an autoplay run without --data-dir play in a scratch folder, so the default one is not theirs to check
     private static string? PlayProblem(HostOptions o)
     {
         string? problem = null;
-        if (o.DataDirGiven) problem = PathCheck.WritableFolder("--data-dir", o.DataDir);
-        else if (!o.Bench && !o.Autoplay && o.Replay == null) problem = PathCheck.WritableFolder("The data folder", o.DataDir);
-        if (problem == null && !string.IsNullOrEmpty(o.CloudDir)) problem = PathCheck.WritableFolder("--cloud-dir", o.CloudDir);
+        if (o.DataDirGiven) problem = PathCheck.WritableFolder("--data-dir", o.Launch.DataDir);
+        else if (!o.Bench && !o.Launch.Autoplay && o.Replay == null) problem = PathCheck.WritableFolder("The data folder", o.Launch.DataDir);
+        if (problem == null && !string.IsNullOrEmpty(o.Launch.CloudDir)) problem = PathCheck.WritableFolder("--cloud-dir", o.Launch.CloudDir);
         if (problem == null && o.Screenshot != null) problem = PathCheck.WritableFile("--screenshot", o.Screenshot);
         if (problem == null && o.Record != null) problem = PathCheck.WritableFile("--record", o.Record);
         if (problem == null && o.Replay != null && Directory.Exists(o.Replay)) problem = $"--replay {o.Replay} is a folder, not a replay file.";

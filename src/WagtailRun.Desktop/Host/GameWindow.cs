@@ -59,7 +59,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         RaylibLog.RouteTo(log);
         Raylib.SetTraceLogLevel(uncapped ? TraceLogLevel.Error : TraceLogLevel.Warning);
         bool damaged = false;
-        var remembered = Remembers ? WindowSettings.Load(options.DataDir, log, out damaged) : null;
+        var remembered = Remembers ? WindowSettings.Load(options.Launch.DataDir, log, out damaged) : null;
         _settingsDamaged = damaged;
         // hidden until it has its size and place, so it does not jump on screen
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
@@ -90,7 +90,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         _recording = record;
         _diskFull = new DiskFullNotice(() => (Session?.Services.GameServices as LocalGameServices)?.Toast);
         // bots, benchmarks and replays keep no replays of their own; --record keeps its session whole
-        if (!options.Autoplay && !options.Bench && !uncapped && replay == null && !record) _shelf = new ReplayShelf(options.DataDir, log);
+        if (!options.Launch.Autoplay && !options.Bench && !uncapped && replay == null && !record) _shelf = new ReplayShelf(options.Launch.DataDir, log);
         if (replay != null) StartReplay(options, replay);
         else StartPlay();
         startup?.Mark("game built");
@@ -147,7 +147,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     private DesktopPlatform NewPlatform(HostOptions options, Runtime.NetworkReachability? reachability)
     {
         var box = Letterbox.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        return new DesktopPlatform(options.DataDir, options.Language, options.Offline, box.GameWidth, box.GameHeight)
+        return new DesktopPlatform(options.Launch.DataDir, options.Launch.Language, options.Launch.Offline, box.GameWidth, box.GameHeight)
         {
             FrameRateChanged = ApplyFrameRate,
             FixedReachability = reachability,
@@ -157,7 +157,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     // the game lays text out with the font that draws it
     private GameSession NewSession(HostOptions options, DesktopPlatform platform)
     {
-        var session = GameSession.Create(options.ToLaunchOptions() with { Headless = false },
+        var session = GameSession.Create(options.Launch with { Headless = false },
             HostServicesFactory.For(platform, options, _audio, _ui.Measurer, new WindowDisplay(ToggleFullscreen, () => IsFullscreen)));
         session.ScreenResized();
         return session;
@@ -212,7 +212,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     public Letterbox Box { get; private set; }
 
     // the player's own window is remembered; one sized on the command line, a bot's or a benchmark's is not
-    private bool Remembers => !_options.WindowSizeGiven && !_options.Autoplay && !_options.Bench && !_uncapped && Replay == null;
+    private bool Remembers => !_options.WindowSizeGiven && !_options.Launch.Autoplay && !_options.Bench && !_uncapped && Replay == null;
 
     /// <summary>Runs until the window closes, the game quits, or <paramref name="frames"/> frames have run.</summary>
     public int Run(int? frames, string? screenshot)
@@ -385,7 +385,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         double wall = _clock.Elapsed.TotalSeconds;
         Report = report with { Frames = FramesRun, WallSeconds = wall, FramesPerSecond = wall > 0 ? FramesRun / wall : 0 };
         _watchFolder?.Dispose();
-        if (Remembers) CurrentSettings().Save(_options.DataDir, _log, keepDamaged: _settingsDamaged);
+        if (Remembers) CurrentSettings().Save(_options.Launch.DataDir, _log, keepDamaged: _settingsDamaged);
     }
 
     public void Dispose()

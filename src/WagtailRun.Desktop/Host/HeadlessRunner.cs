@@ -23,10 +23,10 @@ public static class HeadlessRunner
     public static int Run(HostOptions options, TextWriter output, TextWriter error, Replay? replay = null, StopSignals? stop = null)
     {
         // one data folder, one game: the lock comes before anything in the folder is read
-        using var folder = DataFolderLock.Take(options.DataDir, error, out int refused);
+        using var folder = DataFolderLock.Take(options.Launch.DataDir, error, out int refused);
         if (folder == null) return refused;
         // a write killed halfway left its temporary file; only the lock's holder may sweep, or it could take another copy's
-        StrayTemps.Remove(options.DataDir);
+        StrayTemps.Remove(options.Launch.DataDir);
         if (options.StartupTime) return StartupTime(options, output, error);
         var recorder = options.Record != null && replay == null ? BeginRecording(options, HeadlessLanguage(options), Reachability) : null;
         var report = Simulate(options, options.Frames ?? 0, error, recorder, replay: replay, stop: stop);
@@ -41,7 +41,7 @@ public static class HeadlessRunner
     public const NetworkReachability Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
 
     public static ReplayRecorder BeginRecording(HostOptions options, SystemLanguage language, NetworkReachability reachability) =>
-        ReplayRecorder.Begin(options.ToLaunchOptions(), ReplayFiles.CurrentVersion, language, reachability);
+        ReplayRecorder.Begin(options.Launch, ReplayFiles.CurrentVersion, language, reachability);
 
     /// <param name="observer">Sees each frame: a replay recorder.</param>
     /// <param name="input">Who plays, when not the bot or nobody: a script of key presses.</param>
@@ -53,13 +53,13 @@ public static class HeadlessRunner
     {
         var platform = new HeadlessPlatform
         {
-            PersistentDataPath = options.DataDir,
-            SystemLanguage = replay?.Language ?? HeadlessLanguage(options),
+            PersistentDataPath = options.Launch.DataDir,
+            SystemLanguage = replay?.Launch.Language ?? HeadlessLanguage(options),
             InternetReachability = replay?.Reachability ?? Reachability,
             ScreenWidth = HostOptions.GameWidth,
             ScreenHeight = HostOptions.GameHeight,
         };
-        var launch = options.ToLaunchOptions() with { Headless = true };
+        var launch = options.Launch with { Headless = true };
         var session = GameSession.Create(launch, HostServicesFactory.For(platform, options, new NullAudioOutput(), null));
         var world = session.World;
         world.OnException ??= e => error.WriteLine(e);
@@ -117,7 +117,7 @@ public static class HeadlessRunner
         return SessionReport.From(session, hash, status, quit) with
         {
             Frames = total,
-            Seed = replay?.Seed ?? options.Seed,
+            Seed = replay?.Launch.Seed ?? options.Launch.Seed,
             WallSeconds = wall,
             FramesPerSecond = wall > 0 ? total / wall : 0,
             AllocatedBytesPerFrame = measured > 0 ? allocated / (double)measured : 0,
@@ -137,13 +137,13 @@ public static class HeadlessRunner
         var startup = new StartupClock();
         var platform = new HeadlessPlatform
         {
-            PersistentDataPath = options.DataDir,
+            PersistentDataPath = options.Launch.DataDir,
             SystemLanguage = HeadlessLanguage(options),
             InternetReachability = Reachability,
             ScreenWidth = HostOptions.GameWidth,
             ScreenHeight = HostOptions.GameHeight,
         };
-        var session = GameSession.Create(options.ToLaunchOptions() with { Headless = true },
+        var session = GameSession.Create(options.Launch with { Headless = true },
             HostServicesFactory.For(platform, options, new NullAudioOutput(), null));
         session.World.OnException ??= e => error.WriteLine(e);
         startup.Mark("game built");
@@ -159,5 +159,5 @@ public static class HeadlessRunner
     }
 
     private static SystemLanguage HeadlessLanguage(HostOptions options) =>
-        options.Language ?? DesktopPlatform.LanguageFromEnvironment(Environment.GetEnvironmentVariable);
+        options.Launch.Language ?? DesktopPlatform.LanguageFromEnvironment(Environment.GetEnvironmentVariable);
 }

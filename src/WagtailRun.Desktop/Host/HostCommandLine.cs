@@ -88,28 +88,31 @@ public sealed class HostCommandLine
 
     private HostOptions ReadOptions(ParseResult parse) => new()
     {
-        Headless = parse.GetValue(_headless),
+        Launch = new GameLaunchOptions
+        {
+            DataDir = DataDirOf(parse),
+            CloudDir = parse.GetValue(_cloudDir),
+            Language = parse.GetValue(_lang) switch
+            {
+                "ja" => SystemLanguage.Japanese,
+                "en" => SystemLanguage.English,
+                _ => null,
+            },
+            Offline = parse.GetValue(_offline),
+            Seed = parse.GetValue(_seed),
+            Autoplay = parse.GetValue(_autoplay),
+            Headless = parse.GetValue(_headless),
+            DailyDate = parse.GetValue(_daily) is { } day ? DailySeed.Parse(day) : null,
+        },
         Frames = parse.GetValue(_frames),
         Screenshot = parse.GetValue(_screenshot),
-        DataDir = DataDirOf(parse),
         DataDirGiven = !string.IsNullOrEmpty(parse.GetValue(_dataDir)),
-        CloudDir = parse.GetValue(_cloudDir),
-        Language = parse.GetValue(_lang) switch
-        {
-            "ja" => SystemLanguage.Japanese,
-            "en" => SystemLanguage.English,
-            _ => null,
-        },
-        Offline = parse.GetValue(_offline),
-        Seed = parse.GetValue(_seed),
-        Autoplay = parse.GetValue(_autoplay),
         WindowWidth = parse.GetValue(_width),
         WindowHeight = parse.GetValue(_height),
         Bench = parse.GetValue(_bench),
         Record = parse.GetValue(_record),
         Replay = parse.GetValue(_replay),
         StartupTime = parse.GetValue(_startupTime),
-        DailyDate = parse.GetValue(_daily) is { } day ? DailySeed.Parse(day) : null,
     };
 
     private string DataDirOf(ParseResult parse)

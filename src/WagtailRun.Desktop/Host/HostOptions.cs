@@ -1,26 +1,24 @@
 using WagtailRun.Game;
-using WagtailRun.Runtime;
 
 namespace WagtailRun.Desktop.Host;
 
-/// <summary>What the command line asked the host to do when playing, simulating or measuring.</summary>
+/// <summary>
+/// What the command line asked the host to do when playing, simulating or measuring: the game's own launch options
+/// (<see cref="Launch"/>, which a replay keeps and gives back) and what only the host does with the window, the
+/// frames and the files it writes.
+/// </summary>
 public sealed record HostOptions
 {
     public const int GameWidth = 540;
     public const int GameHeight = 960;
 
-    public bool Headless { get; init; }
+    /// <summary>The session's options: folders, seed, bot, language, network, the daily run's day and the wall clock.</summary>
+    public GameLaunchOptions Launch { get; init; } = new();
     /// <summary>Frames to run before exiting; null runs until the player quits.</summary>
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
-    public string DataDir { get; init; } = GameLaunchOptions.DefaultDataDir();
-    /// <summary>True when the player named the data folder; false when <see cref="DataDir"/> is the default.</summary>
+    /// <summary>True when the player named the data folder; false when the launch's data folder is the default.</summary>
     public bool DataDirGiven { get; init; }
-    public string? CloudDir { get; init; }
-    public SystemLanguage? Language { get; init; }
-    public bool Offline { get; init; }
-    public int Seed { get; init; } = 1;
-    public bool Autoplay { get; init; }
     /// <summary>The window's size from the command line; null lets the window fit the monitor or take the remembered size.</summary>
     public int? WindowWidth { get; init; }
     public int? WindowHeight { get; init; }
@@ -33,21 +31,7 @@ public sealed record HostOptions
     public string? Replay { get; init; }
     /// <summary>Stop at the first title frame and print how long the start took.</summary>
     public bool StartupTime { get; init; }
-    /// <summary>The day whose track the daily run plays, from --daily; null plays today's.</summary>
-    public DateOnly? DailyDate { get; init; }
-    /// <summary>The wall clock the game reads (today's daily track); a replay pins it to its recording's start.</summary>
-    public TimeProvider Clock { get; init; } = TimeProvider.System;
 
-    public GameLaunchOptions ToLaunchOptions() => new()
-    {
-        DataDir = DataDir,
-        CloudDir = CloudDir,
-        Language = Language,
-        Offline = Offline,
-        Seed = Seed,
-        Autoplay = Autoplay,
-        Headless = Headless,
-        DailyDate = DailyDate,
-        Clock = Clock,
-    };
+    /// <summary>These options with the launch changed by <paramref name="change"/>.</summary>
+    public HostOptions WithLaunch(Func<GameLaunchOptions, GameLaunchOptions> change) => this with { Launch = change(Launch) };
 }

@@ -13,7 +13,7 @@ public static class HostServicesFactory
     public static Func<World, GameHostServices> For(IPlatform platform, HostOptions options, IAudioOutput audio, ITextMeasurer? measurer,
         IDisplayControl? display = null) =>
         world => new GameHostServices(platform,
-            new LocalGameServices(world, options.DataDir, options.CloudDir, options.Offline,
+            new LocalGameServices(world, options.Launch.DataDir, options.Launch.CloudDir, options.Launch.Offline,
                 () => platform.InternetReachability != NetworkReachability.NotReachable),
             new SponsorAdService(world),
             audio,

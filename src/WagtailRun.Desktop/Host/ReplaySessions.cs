@@ -12,21 +12,13 @@ public static class ReplaySessions
     /// </summary>
     public static HostOptions Options(HostOptions given, Replay replay, string folder)
     {
-        var data = Path.Combine(folder, "data");
-        var cloud = Path.Combine(folder, "cloud");
-        Directory.CreateDirectory(data);
-        StartState.Restore(replay.StartFiles, data, cloud);
+        var launch = replay.LaunchIn(folder);
+        Directory.CreateDirectory(launch.DataDir);
+        StartState.Restore(replay.StartFiles, launch.DataDir, Path.Combine(folder, Replay.CloudRoot));
         return given with
         {
-            DataDir = data,
+            Launch = launch with { Headless = given.Launch.Headless, StrictContent = given.Launch.StrictContent },
             DataDirGiven = true,
-            CloudDir = replay.CloudDirGiven ? cloud : null,
-            Language = replay.Language,
-            Offline = replay.Offline,
-            Seed = replay.Seed,
-            Autoplay = replay.Autoplay,
-            DailyDate = replay.DailyDate,
-            Clock = new StoppedClock(replay.StartedUtc),
             Record = null,
         };
     }

@@ -15,10 +15,10 @@ public static class WindowRunner
             return ExitCodes.NoDisplay;
         }
         // one data folder, one game: the lock comes before anything in the folder is read
-        using var folder = DataFolderLock.Take(options.DataDir, error, out int refused);
+        using var folder = DataFolderLock.Take(options.Launch.DataDir, error, out int refused);
         if (folder == null) return refused;
         // a write killed halfway left its temporary file; only the lock's holder may sweep, or it could take another copy's
-        StrayTemps.Remove(options.DataDir);
+        StrayTemps.Remove(options.Launch.DataDir);
         GameWindow window;
         var startup = options.StartupTime ? new StartupClock() : null;
         try

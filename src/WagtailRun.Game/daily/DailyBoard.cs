@@ -1,7 +1,4 @@
 using System.Globalization;
-using System.Text;
-using System.Text.Json;
-using WagtailRun.Game.Statistics;
 
 namespace WagtailRun.Game.Daily;
 
@@ -46,69 +43,47 @@ public sealed class DailyBoard
         if (_top.Count > Size) _top.RemoveRange(Size, _top.Count - Size);
     }
 
-    public static DailyBoard? Parse(string text)
+    /// <summary>The board a file holds, or null when a date is no date, a distance is out of range or it holds too many runs.</summary>
+    public static DailyBoard? FromDocument(DailyDocument d)
     {
-        try
+        var board = new DailyBoard();
+        if (d.Day is not null)
         {
-            using var doc = JsonDocument.Parse(text);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return null;
-            if (!Json.Int(root, "version", out int version) || version < 1 || version > Version) return null;
-            var board = new DailyBoard();
-            if (root.TryGetProperty("day", out var dayValue) && dayValue.ValueKind != JsonValueKind.Null)
-            {
-                if (!Json.Text(root, "day", out var dayText) || DailySeed.Parse(dayText) is not { } day) return null;
-                if (!Json.Float(root, "dayBest", MaxDistance, out float best)) return null;
-                board.Day = day;
-                board.DayBest = best;
-            }
-            if (!root.TryGetProperty("top", out var top) || top.ValueKind != JsonValueKind.Array || top.GetArrayLength() > Size) return null;
-            var entries = new List<DailyEntry>();
-            foreach (var e in top.EnumerateArray())
-            {
-                if (e.ValueKind != JsonValueKind.Object || !Json.Text(e, "day", out var d) || DailySeed.Parse(d) is not { } day
-                    || !Json.Float(e, "distance", MaxDistance, out float distance) || !Json.Text(e, "started", out var s)
-                    || !DateTimeOffset.TryParse(s, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var started))
-                    return null;
-                entries.Add(new DailyEntry(day, distance, started));
-            }
-            // a hand-edited file may be in any order; the board keeps its own
-            foreach (var e in entries) board.Insert(e);
-            return board;
+            if (DailySeed.Parse(d.Day) is not { } day || d.DayBest is not { } best || !IsDistance(best)) return null;
+            board.Day = day;
+            board.DayBest = best;
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        if (d.Top.Count > Size) return null;
+        var entries = new List<DailyEntry>();
+        foreach (var e in d.Top)
         {
-            // InvalidOperationException: a text that is not valid UTF-16 ("\udc00") refuses to become a string
-            return null;
+            if (e is null || DailySeed.Parse(e.Day) is not { } day || !IsDistance(e.Distance)
+                || !DateTimeOffset.TryParse(e.Started, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var started))
+                return null;
+            entries.Add(new DailyEntry(day, e.Distance, started));
         }
+        // a hand-edited file may be in any order; the board keeps its own
+        foreach (var e in entries) board.Insert(e);
+        return board;
     }
 
-    public string ToJson()
+    public DailyDocument ToDocument() => new()
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("version", Version);
-            if (Day is { } day)
+        Version = Version,
+        Day = Day is { } day ? DailySeed.Format(day) : null,
+        DayBest = Day.HasValue ? DayBest : null,
+        Top =
+        [
+            .. _top.Select(static e => new DailyEntryDocument
             {
-                w.WriteString("day", DailySeed.Format(day));
-                w.WriteNumber("dayBest", DayBest);
-            }
-            w.WriteStartArray("top");
-            foreach (var e in _top)
-            {
-                w.WriteStartObject();
-                w.WriteString("day", DailySeed.Format(e.Day));
-                w.WriteNumber("distance", e.Distance);
-                w.WriteString("started", e.Started.UtcDateTime.ToString("O", CultureInfo.InvariantCulture));
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
-            w.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.ToArray());
-    }
+                Day = DailySeed.Format(e.Day),
+                Distance = e.Distance,
+                Started = e.Started.UtcDateTime.ToString("O", CultureInfo.InvariantCulture),
+            }),
+        ],
+    };
+
+    private static bool IsDistance(float d) => d >= 0 && d <= MaxDistance;
 
     // places an entry by distance without touching the day's best
     private void Insert(DailyEntry entry)

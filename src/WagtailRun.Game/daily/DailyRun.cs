@@ -13,6 +13,17 @@ public sealed class DailyRun : Behaviour
     public const string FileName = "daily.json";
     public const string What = "your daily run records";
 
+    /// <summary>The file: the board as <see cref="DailyDocument"/> holds it.</summary>
+    public static readonly RecordFile<DailyDocument, DailyBoard> File = new()
+    {
+        Name = FileName,
+        What = What,
+        Version = DailyBoard.Version,
+        Json = DailyJsonContext.Default.DailyDocument,
+        Check = DailyBoard.FromDocument,
+        Document = static b => b.ToDocument(),
+    };
+
     // set in the scene
     public GameController hub = null!;
 
@@ -37,13 +48,13 @@ public sealed class DailyRun : Behaviour
     /// <summary>From the title only, and not while a continued run waits to go on.</summary>
     public bool CanBegin => GameManager.Of(World).gameStatus == GAME_STATUS.TITLE && !hub.isContinued;
 
-    public static string PathIn(string dataDir) => Path.Join(dataDir, FileName);
+    public static string PathIn(string dataDir) => File.PathIn(dataDir);
 
     protected override void Awake()
     {
         _options = GameContext.Of(World).Options;
         _path = PathIn(_options.DataDir);
-        Board = RecordFile.Load(_path, What, DailyBoard.Parse, Console.Error, out _writable) ?? new DailyBoard();
+        Board = File.Load(_path, Console.Error, out _writable) ?? new DailyBoard();
     }
 
     protected override void OnEnable()
@@ -91,6 +102,6 @@ public sealed class DailyRun : Behaviour
         hub.bestLabel.text = RecordText.Say(World, "Daily best") + ": " + GameText.Distance(Board.BestOn(_day));
         if (!_writable) return;
         // a full disk may clear by the next run; any other refusal is said once and the board is kept for the session only
-        RecordFile.SaveInBackground(PrefsStore.Of(World), _path, Board.ToJson(), Console.Error, written => _writable &= written.Ok || written.NoSpace);
+        File.SaveInBackground(PrefsStore.Of(World), _path, Board, Console.Error, written => _writable &= written.Ok || written.NoSpace);
     }
 }

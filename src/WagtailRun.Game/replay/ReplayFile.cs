@@ -23,13 +23,14 @@ public static class ReplayFile
             w.Write(Magic);
             w.Write(FormatVersion);
             w.Write(r.GameVersion);
-            w.Write(r.Seed);
-            w.Write(r.Autoplay);
-            w.Write(r.Offline);
-            w.Write((int)r.Language);
+            var launch = r.Launch;
+            w.Write(launch.Seed);
+            w.Write(launch.Autoplay);
+            w.Write(launch.Offline);
+            w.Write((int)(launch.Language ?? throw new ArgumentException("a replay keeps the language its session ran in", nameof(r))));
             w.Write((int)r.Reachability);
-            w.Write(r.CloudDirGiven);
-            w.Write(r.DailyDate?.DayNumber ?? -1);
+            w.Write(launch.CloudDir is not null);
+            w.Write(launch.DailyDate?.DayNumber ?? -1);
             w.Write(r.StartedUtc.UtcTicks);
             w.Write(r.Frames);
             w.Write(r.StateHash);
@@ -114,14 +115,18 @@ public static class ReplayFile
         return new Replay
         {
             GameVersion = version,
-            Seed = seed,
-            Autoplay = autoplay,
-            Offline = offline,
-            Language = language,
+            Launch = new GameLaunchOptions
+            {
+                DataDir = Replay.DataRoot,
+                CloudDir = cloudGiven ? Replay.CloudRoot : null,
+                Language = language,
+                Offline = offline,
+                Seed = seed,
+                Autoplay = autoplay,
+                DailyDate = day >= 0 ? DateOnly.FromDayNumber(day) : null,
+                Clock = new StoppedClock(new DateTimeOffset(started, TimeSpan.Zero)),
+            },
             Reachability = reach,
-            CloudDirGiven = cloudGiven,
-            DailyDate = day >= 0 ? DateOnly.FromDayNumber(day) : null,
-            StartedUtc = new DateTimeOffset(started, TimeSpan.Zero),
             StartFiles = files,
             Frames = frames,
             FrameBytes = frameBytes,

@@ -21,14 +21,8 @@ public sealed class ReplayRecorder : IFrameObserver
         new(new Replay
         {
             GameVersion = gameVersion,
-            Seed = options.Seed,
-            Autoplay = options.Autoplay,
-            Offline = options.Offline,
-            Language = language,
+            Launch = Replay.Kept(options, language),
             Reachability = reachability,
-            CloudDirGiven = !string.IsNullOrEmpty(options.CloudDir),
-            DailyDate = options.DailyDate,
-            StartedUtc = options.Clock.GetUtcNow(),
             StartFiles = StartState.Capture(options.DataDir, options.CloudDir),
             FrameBytes = [],
         });

@@ -249,27 +249,7 @@ public sealed class SceneArt : ITrackArt
     public ParticleEffect Hearts(Transform parent)
     {
         var obj = new GameObject("LoveParticle", parent);
-        return obj.AddComponent(new ParticleEffect
-        {
-            Kind = "heart",
-            maxParticles = 16,
-            emissionRate = 3.5f,
-            lifetimeMin = 1.2f,
-            lifetimeMax = 1.8f,
-            startSpeedMin = 0.4f,
-            startSpeedMax = 0.8f,
-            direction = Vector3.UnitY,
-            spreadAngle = 30,
-            startSize = 0.34f,
-            endSize = 0.22f,
-            startColor = new Color32(246, 92, 132, 230),
-            endColor = new Color32(246, 92, 132, 0),
-            shape = ParticleShape.Sphere,
-            shapeRadius = 0.3f,
-            // they ride along with the mate as its tile scrolls by
-            simulationSpace = ParticleSpace.Local,
-            looping = true,
-        });
+        return ParticlePresets.Hearts.AddTo(obj);
     }
 
     /// <summary>What falls through the air in the season: spread over the whole view, drifting back along the track.</summary>
@@ -277,28 +257,7 @@ public sealed class SceneArt : ITrackArt
     {
         var obj = new GameObject(_world, "SeasonWeather");
         obj.transform.position = new Vector3(-1, 9, 5);
-        return obj.AddComponent(new ParticleEffect
-        {
-            Kind = "petal",
-            maxParticles = 140,
-            emissionRate = 0,
-            lifetimeMin = 5f,
-            lifetimeMax = 7f,
-            startSpeedMin = 0.4f,
-            startSpeedMax = 0.9f,
-            direction = new Vector3(0, -1, -0.6f),
-            spreadAngle = 40,
-            gravity = new Vector3(0, -0.35f, -0.5f),
-            startSize = 0.16f,
-            endSize = 0.16f,
-            angularVelocityMin = -2.5f,
-            angularVelocityMax = 2.5f,
-            shape = ParticleShape.Sphere,
-            shapeRadius = 11f,
-            looping = true,
-            // the air is scenery: its own numbers, so the track a seed deals stays the same whatever falls
-            OwnRandom = new GameRandom(4),
-        });
+        return ParticlePresets.Weather.AddTo(obj);
     }
 
     /// <summary>A dark soft disc that stays on the ground under the runner.</summary>
@@ -330,24 +289,7 @@ public sealed class SceneArt : ITrackArt
     {
         var obj = new GameObject("StepEffect", parent);
         obj.transform.localPosition = new Vector3(0, 0.05f, -0.25f);
-        return obj.AddComponent(new ParticleEffect
-        {
-            Kind = "dust",
-            maxParticles = 48,
-            emissionRate = 18,
-            lifetimeMin = 0.35f,
-            lifetimeMax = 0.6f,
-            startSpeedMin = 0.6f,
-            startSpeedMax = 1.4f,
-            direction = new Vector3(0, 0.6f, -1),
-            spreadAngle = 35,
-            gravity = new Vector3(0, -1.5f, 0),
-            startSize = 0.16f,
-            endSize = 0.42f,
-            startColor = new Color32(214, 196, 160, 200),
-            endColor = new Color32(214, 196, 160, 0),
-            looping = true,
-        });
+        return ParticlePresets.StepDust.AddTo(obj);
     }
 
     public ParticleEffect Feathers(Transform parent)
@@ -355,27 +297,6 @@ public sealed class SceneArt : ITrackArt
         var obj = new GameObject("DeadEffect", parent);
         obj.transform.localPosition = new Vector3(0, 0.4f, 0);
         obj.SetActive(false);
-        return obj.AddComponent(new ParticleEffect
-        {
-            Kind = "feather",
-            maxParticles = 24,
-            emissionRate = 0,
-            burstCount = 18,
-            lifetimeMin = 0.9f,
-            lifetimeMax = 1.6f,
-            startSpeedMin = 1.5f,
-            startSpeedMax = 3.5f,
-            direction = Vector3.UnitY,
-            spreadAngle = 80,
-            gravity = new Vector3(0, -2.2f, 0),
-            startSize = 0.22f,
-            endSize = 0.18f,
-            startColor = new Color32(245, 245, 240),
-            endColor = new Color32(60, 60, 64, 0),
-            angularVelocityMin = -4,
-            angularVelocityMax = 4,
-            looping = false,
-            duration = 0.2f,
-        });
+        return ParticlePresets.Feathers.AddTo(obj);
     }
 }

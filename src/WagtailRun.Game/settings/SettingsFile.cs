@@ -1,6 +1,3 @@
-using System.Text.Json;
-using WagtailRun.Game.Persistence;
-
 namespace WagtailRun.Game.Settings;
 
 /// <summary>
@@ -12,32 +9,42 @@ public static class SettingsFile
     public const string FileName = "settings.json";
     public const int Version = 1;
 
-    public static string PathIn(string dataDir) => Path.Combine(dataDir, FileName);
+    public static string PathIn(string dataDir) => File.PathIn(dataDir);
+
+    /// <summary>The file: the choices as <see cref="SettingsDocument"/> holds them; a newer build's file is kept as "newer".</summary>
+    public static readonly RecordFile<SettingsDocument, PlayerSettings> File = new()
+    {
+        Name = FileName,
+        Version = Version,
+        Json = SettingsJsonContext.Default.SettingsDocument,
+        Check = FromDocument,
+        Document = ToDocument,
+        NewerLabel = "newer",
+    };
 
     /// <summary>The settings in <paramref name="dataDir"/>, or defaults. <see cref="SettingsLoad.Writable"/> is false
     /// when a bad file could not be moved aside, so saving would overwrite it.</summary>
     public static SettingsLoad Load(string dataDir, TextWriter error)
     {
         var path = PathIn(dataDir);
-        var read = RegularFile.Read(path, FileCaps.Record);
+        var read = File.Read(path);
         switch (read.Status)
         {
-            case ReadStatus.Missing:
+            case RecordStatus.Loaded:
+                return new SettingsLoad(read.Value!, true);
+            case RecordStatus.Missing:
                 return new SettingsLoad(new PlayerSettings(), true);
-            case ReadStatus.NotAFile:
+            case RecordStatus.NotAFile:
                 if (!read.AlreadyTold)
                     error.WriteLine($"The settings file {path} {read.Problem}; the game leaves it alone and uses the default settings.");
                 return new SettingsLoad(new PlayerSettings(), false);
-            case ReadStatus.Unreadable:
+            case RecordStatus.Unreadable:
                 error.WriteLine($"The settings file {path} {read.Problem}; using the default settings.");
                 return new SettingsLoad(new PlayerSettings(), false);
         }
 
-        var (settings, problem) = read.Ok ? Parse(read.Text()) : (null, Problem.Damaged);
-        if (settings != null) return new SettingsLoad(settings, true);
-        var label = problem == Problem.Newer ? "newer" : "damaged";
-        var aside = DurableFile.MoveAside(path, label).Path;
-        var why = problem == Problem.Newer ? "was written by a newer version of the game" : "is damaged";
+        var aside = File.KeepAside(path, read.Status).Path;
+        var why = read.Status == RecordStatus.Newer ? "was written by a newer version of the game" : "is damaged";
         error.WriteLine(aside != null
             ? $"The settings file {path} {why}; kept it as {Path.GetFileName(aside)} and using the default settings."
             : $"The settings file {path} {why} and could not be moved aside; using the default settings without saving them.");
@@ -50,51 +57,36 @@ public static class SettingsFile
         return DurableFile.WriteText(PathIn(dataDir), Serialise(settings)).Report(error);
     }
 
-    public static string Serialise(PlayerSettings s)
+    public static string Serialise(PlayerSettings s) => File.ToJson(s);
+
+    private static SettingsDocument ToDocument(PlayerSettings s) => new()
     {
-        var doc = new SettingsDocument
-        {
-            Version = Version,
-            MusicVolume = s.MusicVolume,
-            EffectsVolume = s.EffectsVolume,
-            Language = s.Language,
-            ReducedMotion = s.ReducedMotion,
-            ColourSafeHazards = s.ColourSafeHazards,
-            ShowFrameRate = s.ShowFrameRate,
-            Keys = new Dictionary<InputAction, string>(s.Bindings.Keys),
-            Pad = new Dictionary<InputAction, string>(s.Bindings.Pad),
-        };
-        return JsonSerializer.Serialize(doc, SettingsJsonContext.Default.SettingsDocument);
-    }
+        Version = Version,
+        MusicVolume = s.MusicVolume,
+        EffectsVolume = s.EffectsVolume,
+        Language = s.Language,
+        ReducedMotion = s.ReducedMotion,
+        ColourSafeHazards = s.ColourSafeHazards,
+        ShowFrameRate = s.ShowFrameRate,
+        Keys = new Dictionary<InputAction, string>(s.Bindings.Keys),
+        Pad = new Dictionary<InputAction, string>(s.Bindings.Pad),
+    };
 
-    private enum Problem { None, Damaged, Newer }
-
-    private static (PlayerSettings? Settings, Problem Problem) Parse(string text)
+    // the version was read first, by the kit; a value missing here takes its default
+    private static PlayerSettings? FromDocument(SettingsDocument doc)
     {
-        SettingsDocument? doc;
-        try
-        {
-            doc = JsonSerializer.Deserialize(text, SettingsJsonContext.Default.SettingsDocument);
-        }
-        catch (JsonException)
-        {
-            return (null, Problem.Damaged);
-        }
-        if (doc == null || doc.Version < 1) return (null, Problem.Damaged);
-        if (doc.Version > Version) return (null, Problem.Newer);
-
         var s = new PlayerSettings();
-        if (!Volume(doc.MusicVolume, PlayerSettings.DefaultMusicVolume, out var music)) return (null, Problem.Damaged);
-        if (!Volume(doc.EffectsVolume, PlayerSettings.DefaultEffectsVolume, out var effects)) return (null, Problem.Damaged);
-        if (doc.Language is { } lang && !Enum.IsDefined(lang)) return (null, Problem.Damaged);
-        if (!s.Bindings.TryLoad(doc.Keys, doc.Pad)) return (null, Problem.Damaged);
+        if (!Volume(doc.MusicVolume, PlayerSettings.DefaultMusicVolume, out var music)) return null;
+        if (!Volume(doc.EffectsVolume, PlayerSettings.DefaultEffectsVolume, out var effects)) return null;
+        if (doc.Language is { } lang && !Enum.IsDefined(lang)) return null;
+        if (!s.Bindings.TryLoad(doc.Keys, doc.Pad)) return null;
         s.MusicVolume = music;
         s.EffectsVolume = effects;
         s.Language = doc.Language ?? LanguageChoice.System;
         s.ReducedMotion = doc.ReducedMotion ?? false;
         s.ColourSafeHazards = doc.ColourSafeHazards ?? false;
         s.ShowFrameRate = doc.ShowFrameRate ?? false;
-        return (s, Problem.None);
+        return s;
     }
 
     private static bool Volume(float? stored, float fallback, out float volume)

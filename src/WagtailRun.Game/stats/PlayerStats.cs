@@ -1,6 +1,3 @@
-using System.Text;
-using System.Text.Json;
-
 namespace WagtailRun.Game.Statistics;
 
 /// <summary>The player's lifetime figures: what the Statistics screen shows. Kept in their own file, never in the save.</summary>
@@ -31,73 +28,57 @@ public sealed class PlayerStats
         }
     }
 
-    /// <summary>The figures from a file's text, or null when anything is missing, of the wrong kind, negative or from a newer version.</summary>
-    public static PlayerStats? Parse(string text)
+    /// <summary>The figures a file holds, or null when any is negative or a distance is past <see cref="MaxDistance"/>.</summary>
+    public static PlayerStats? FromDocument(StatsDocument d)
     {
-        try
+        if (d.Runs < 0 || !IsDistance(d.TotalDistance) || !IsDistance(d.BestDistance) || d.CoinsEarned < 0 || d.CoinsSpent < 0
+            || d.PredatorsDodged < 0 || d.EggsWon < 0) return null;
+        var s = new PlayerStats
         {
-            using var doc = JsonDocument.Parse(text);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return null;
-            if (!Json.Int(root, "version", out int version) || version < 1 || version > Version) return null;
-            var s = new PlayerStats();
-            if (!Json.Int(root, "runs", out int runs) || !Json.Float(root, "totalDistance", MaxDistance, out float total)
-                || !Json.Float(root, "bestDistance", MaxDistance, out float best) || !Json.Long(root, "coinsEarned", out long earned)
-                || !Json.Long(root, "coinsSpent", out long spent) || !Json.Int(root, "predatorsDodged", out int dodged)
-                || !Json.Int(root, "eggsWon", out int eggs)) return null;
-            s.Runs = runs;
-            s.TotalDistance = total;
-            s.BestDistance = best;
-            s.CoinsEarned = earned;
-            s.CoinsSpent = spent;
-            s.PredatorsDodged = dodged;
-            s.EggsWon = eggs;
-            if (!root.TryGetProperty("deathsBy", out var deaths) || deaths.ValueKind != JsonValueKind.Object) return null;
-            foreach (var p in deaths.EnumerateObject())
-            {
-                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int n) || n < 0) return null;
-                s.DeathsBy[p.Name] = n;
-            }
-            if (!root.TryGetProperty("bestBySpecies", out var species) || species.ValueKind != JsonValueKind.Object) return null;
-            foreach (var p in species.EnumerateObject())
-            {
-                // a species this build does not know is left out rather than failing the whole file
-                if (!Enum.TryParse<BIRD_TYPES>(p.Name, out var type) || !Enum.IsDefined(type)) continue;
-                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetSingle(out float d) || !(d >= 0 && d <= MaxDistance)) return null;
-                s.BestBySpecies[type] = d;
-            }
-            return s;
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
+            Runs = d.Runs,
+            TotalDistance = d.TotalDistance,
+            BestDistance = d.BestDistance,
+            CoinsEarned = d.CoinsEarned,
+            CoinsSpent = d.CoinsSpent,
+            PredatorsDodged = d.PredatorsDodged,
+            EggsWon = d.EggsWon,
+        };
+        foreach (var (tag, n) in d.DeathsBy)
         {
-            // InvalidOperationException: a name or text that is not valid UTF-16 ("\udc00") refuses to become a string
-            return null;
+            if (n < 0) return null;
+            s.DeathsBy[tag] = n;
         }
+        foreach (var (name, distance) in d.BestBySpecies)
+        {
+            // a species this build does not know is left out rather than failing the whole file
+            if (!Enum.TryParse<BIRD_TYPES>(name, out var type) || !Enum.IsDefined(type)) continue;
+            if (!IsDistance(distance)) return null;
+            s.BestBySpecies[type] = distance;
+        }
+        return s;
     }
 
-    public string ToJson()
+    public StatsDocument ToDocument()
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        var deaths = new OrderedDictionary<string, int>(StringComparer.Ordinal);
+        foreach (var kv in DeathsBy.OrderBy(static kv => kv.Key, StringComparer.Ordinal)) deaths.Add(kv.Key, kv.Value);
+        var species = new OrderedDictionary<string, float>(StringComparer.Ordinal);
+        foreach (var type in Species.All)
+            if (BestBySpecies.TryGetValue(type, out var d)) species.Add(type.ToString(), d);
+        return new StatsDocument
         {
-            w.WriteStartObject();
-            w.WriteNumber("version", Version);
-            w.WriteNumber("runs", Runs);
-            w.WriteNumber("totalDistance", TotalDistance);
-            w.WriteNumber("bestDistance", BestDistance);
-            w.WriteNumber("coinsEarned", CoinsEarned);
-            w.WriteNumber("coinsSpent", CoinsSpent);
-            w.WriteNumber("predatorsDodged", PredatorsDodged);
-            w.WriteNumber("eggsWon", EggsWon);
-            w.WriteStartObject("deathsBy");
-            foreach (var kv in DeathsBy.OrderBy(static kv => kv.Key, StringComparer.Ordinal)) w.WriteNumber(kv.Key, kv.Value);
-            w.WriteEndObject();
-            w.WriteStartObject("bestBySpecies");
-            foreach (var type in Species.All)
-                if (BestBySpecies.TryGetValue(type, out var d)) w.WriteNumber(type.ToString(), d);
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.ToArray());
+            Version = Version,
+            Runs = Runs,
+            TotalDistance = TotalDistance,
+            BestDistance = BestDistance,
+            CoinsEarned = CoinsEarned,
+            CoinsSpent = CoinsSpent,
+            PredatorsDodged = PredatorsDodged,
+            EggsWon = EggsWon,
+            DeathsBy = deaths,
+            BestBySpecies = species,
+        };
     }
+
+    private static bool IsDistance(float d) => d >= 0 && d <= MaxDistance;
 }

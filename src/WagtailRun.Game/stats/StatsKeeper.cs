@@ -11,6 +11,17 @@ public sealed class StatsKeeper : Behaviour
     public const string FileName = "stats.json";
     public const string What = "your statistics";
 
+    /// <summary>The file: the figures as <see cref="StatsDocument"/> holds them.</summary>
+    public static readonly RecordFile<StatsDocument, PlayerStats> File = new()
+    {
+        Name = FileName,
+        What = What,
+        Version = PlayerStats.Version,
+        Json = StatsJsonContext.Default.StatsDocument,
+        Check = PlayerStats.FromDocument,
+        Document = static s => s.ToDocument(),
+    };
+
     // set in the scene
     public GameController hub = null!;
 
@@ -25,12 +36,12 @@ public sealed class StatsKeeper : Behaviour
 
     public PlayerStats Stats { get; private set; } = new();
 
-    public static string PathIn(string dataDir) => Path.Join(dataDir, FileName);
+    public static string PathIn(string dataDir) => File.PathIn(dataDir);
 
     protected override void Awake()
     {
         _path = PathIn(GameContext.Of(World).Options.DataDir);
-        Stats = RecordFile.Load(_path, What, PlayerStats.Parse, Console.Error, out _writable) ?? new PlayerStats();
+        Stats = File.Load(_path, Console.Error, out _writable) ?? new PlayerStats();
     }
 
     protected override void OnEnable()
@@ -97,7 +108,7 @@ public sealed class StatsKeeper : Behaviour
     {
         if (!_writable) return;
         _dirty = false;
-        RecordFile.SaveInBackground(PrefsStore.Of(World), _path, Stats.ToJson(), Console.Error, written =>
+        File.SaveInBackground(PrefsStore.Of(World), _path, Stats, Console.Error, written =>
         {
             // a full disk may clear: the figures stay due and go with the next save; any other refusal is
             // enough said once, and the figures are kept for the rest of the session only

@@ -14,7 +14,7 @@ public sealed class BenchFrameSetTests : IDisposable
     public void The_frame_set_holds_menu_run_and_score_frames_and_is_the_same_every_time()
     {
         var first = BenchFrameSet.Record(new HostOptions(), Path.Combine(_dir, "a"), TextWriter.Null);
-        var second = BenchFrameSet.Record(new HostOptions { Seed = 99, Language = WagtailRun.Runtime.SystemLanguage.Japanese }, Path.Combine(_dir, "b"), TextWriter.Null);
+        var second = BenchFrameSet.Record(new HostOptions { Launch = new() { Seed = 99, Language = WagtailRun.Runtime.SystemLanguage.Japanese } }, Path.Combine(_dir, "b"), TextWriter.Null);
 
         var status = first.Status.Take(first.Frames).ToArray();
         int runStart = Array.IndexOf(status, GAME_STATUS.PLAY);

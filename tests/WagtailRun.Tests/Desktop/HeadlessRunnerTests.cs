@@ -18,7 +18,7 @@ public sealed class HeadlessRunnerTests : IDisposable
         var save = Path.Combine(dataDir, $"run-{++runCount}");
         var output = new StringWriter();
         var error = new StringWriter();
-        var options = new HostOptions { Headless = true, Frames = frames, Seed = seed, Autoplay = true, DataDir = save };
+        var options = new HostOptions { Launch = new() { Headless = true, Seed = seed, Autoplay = true, DataDir = save }, Frames = frames };
         int code = HeadlessRunner.Run(options, output, error);
         return (code, output.ToString());
     }

@@ -78,17 +78,12 @@ public sealed class HostCommandLineTests
         Assert.Equal(0, Run($"--headless --frames 30 --seed 7 --autoplay --lang ja --offline --data-dir {data} --cloud-dir /tmp/cloud --daily 2026-12-23"));
 
         var o = launcher.Played!;
-        Assert.True(o.Headless);
         Assert.Equal(30, o.Frames);
-        Assert.Equal(7, o.Seed);
-        Assert.True(o.Autoplay);
-        Assert.Equal(SystemLanguage.Japanese, o.Language);
-        Assert.True(o.Offline);
-        Assert.Equal(data, o.DataDir);
-        Assert.Equal("/tmp/cloud", o.CloudDir);
         Assert.False(o.Bench);
 
-        var launch = o.ToLaunchOptions();
+        var launch = o.Launch;
+        Assert.True(launch.Headless);
+        Assert.Equal(SystemLanguage.Japanese, launch.Language);
         Assert.Equal((7, true, true, data, "/tmp/cloud"), (launch.Seed, launch.Autoplay, launch.Offline, launch.DataDir, launch.CloudDir));
         Assert.Equal(new DateOnly(2026, 12, 23), launch.DailyDate);
     }
@@ -100,7 +95,7 @@ public sealed class HostCommandLineTests
     public void WholeNumbersAtTheEndsOfTheirRange_AreTaken(string line, int seed, int width, int height)
     {
         Assert.Equal(0, Run(line));
-        Assert.Equal((seed, width, height), (launcher.Played!.Seed, launcher.Played.WindowWidth, launcher.Played.WindowHeight));
+        Assert.Equal((seed, width, height), (launcher.Played!.Launch.Seed, launcher.Played.WindowWidth, launcher.Played.WindowHeight));
     }
 
     [Fact]
@@ -109,11 +104,11 @@ public sealed class HostCommandLineTests
         Assert.Equal(0, Run(""));
 
         var o = launcher.Played!;
-        Assert.False(o.Headless);
+        Assert.False(o.Launch.Headless);
         Assert.Null(o.Frames);
         Assert.Null(o.Screenshot);
-        Assert.Null(o.Language);
-        Assert.Equal((null, null, false, 1), (o.WindowWidth, o.WindowHeight, o.WindowSizeGiven, o.Seed));
+        Assert.Null(o.Launch.Language);
+        Assert.Equal((null, null, false, 1), (o.WindowWidth, o.WindowHeight, o.WindowSizeGiven, o.Launch.Seed));
     }
 
     [Fact]
@@ -123,7 +118,7 @@ public sealed class HostCommandLineTests
 
         var o = launcher.Played!;
         Assert.Equal((240, "out/shot.png", 800, 600, SystemLanguage.English),
-            (o.Frames, o.Screenshot, o.WindowWidth, o.WindowHeight, o.Language));
+            (o.Frames, o.Screenshot, o.WindowWidth, o.WindowHeight, o.Launch.Language));
     }
 
     [Theory]

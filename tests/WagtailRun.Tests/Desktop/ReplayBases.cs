@@ -21,7 +21,7 @@ public sealed class ReplayBases : IDisposable
     public HeadlessReport Play(Replay replay, int frames = 0)
     {
         var folder = Path.Combine(_dir.FullName, $"play-{Interlocked.Increment(ref _plays)}");
-        var played = ReplaySessions.Options(new HostOptions { Headless = true }, replay, folder);
+        var played = ReplaySessions.Options(new HostOptions { Launch = new() { Headless = true } }, replay, folder);
         return HeadlessRunner.Simulate(played, frames, TextWriter.Null, replay: replay);
     }
 

@@ -15,7 +15,7 @@ public sealed class ReplayCommandTests : IDisposable
     /// <summary>A session a key-tapping player played in its own data folder, and its replay file.</summary>
     private (Replay Replay, HeadlessReport Report, string File) Record(string name, int seed = 5)
     {
-        var options = new HostOptions { Headless = true, Frames = Frames, Seed = seed, DataDir = Path.Combine(_dir, name) };
+        var options = new HostOptions { Launch = new() { Headless = true, Seed = seed, DataDir = Path.Combine(_dir, name) }, Frames = Frames };
         var recorder = HeadlessRunner.BeginRecording(options, WagtailRun.Runtime.SystemLanguage.English, HeadlessRunner.Reachability);
         var report = HeadlessRunner.Simulate(options, Frames, TextWriter.Null, recorder, input: new KeyScript());
         var replay = recorder.Snapshot(report.StateHash);
@@ -40,7 +40,7 @@ public sealed class ReplayCommandTests : IDisposable
         var (replay, report, file) = Record("played");
         // the player's keys made the session: it is not the one nobody plays
         Assert.True(report.Runs >= 1, $"{report.Runs} runs");
-        var idle = HeadlessRunner.Simulate(new HostOptions { Headless = true, Seed = 5, DataDir = Path.Combine(_dir, "idle") }, Frames, TextWriter.Null);
+        var idle = HeadlessRunner.Simulate(new HostOptions { Launch = new() { Headless = true, Seed = 5, DataDir = Path.Combine(_dir, "idle") } }, Frames, TextWriter.Null);
         Assert.NotEqual(idle.StateHash, report.StateHash);
 
         var (code, output, error) = Run("--headless", "--replay", file);
@@ -208,7 +208,7 @@ public sealed class ReplayCommandTests : IDisposable
     public void A_session_longer_than_a_replay_holds_is_recorded_for_as_long_as_one_holds_and_plays_back()
     {
         var file = Path.Combine(_dir, "long.replay");
-        var options = new HostOptions { Headless = true, Seed = 5, DataDir = Path.Combine(_dir, "long") };
+        var options = new HostOptions { Launch = new() { Headless = true, Seed = 5, DataDir = Path.Combine(_dir, "long") } };
         var recorder = HeadlessRunner.BeginRecording(options, WagtailRun.Runtime.SystemLanguage.English, HeadlessRunner.Reachability);
         var report = HeadlessRunner.Simulate(options, ReplayLimits.MaxFrames + 60, TextWriter.Null, recorder);
         var error = new StringWriter();

@@ -140,7 +140,7 @@ public sealed class ReplayFormatTests(ReplayBases bases) : IClassFixture<ReplayB
     public void The_bot_plays_a_replay_whose_frames_last_no_time()
     {
         // every seventh frame lasts 0 s, as the window's first may: the bot's jump planning once counted in such steps for ever
-        var replay = bases.Synthetic with { Autoplay = true, StateHash = 0 };
+        var replay = bases.Synthetic with { Launch = bases.Synthetic.Launch with { Autoplay = true }, StateHash = 0 };
         Assert.Contains(ReplaySpans.OfFrames(replay.FrameBytes, replay.Frames),
             s => s.Name.EndsWith(" delta", StringComparison.Ordinal) && BitConverter.ToSingle(replay.FrameBytes, s.Offset) == 0);
 
@@ -178,7 +178,7 @@ public sealed class ReplayFormatTests(ReplayBases bases) : IClassFixture<ReplayB
         ["too many start files"] = r => r with { StartFiles = [.. Enumerable.Range(0, ReplayLimits.MaxStartFiles + 1).Select(i => new StartFile("data", $"f{i}", []))] },
         ["a kept run past the frames"] = r => r with { Run = new ReplayRun(0, r.Frames, 10) },
         ["a kept run that went NaN metres"] = r => r with { Run = new ReplayRun(0, 1, float.NaN) },
-        ["a language past the last"] = r => r with { Language = (SystemLanguage)2 },
+        ["a language past the last"] = r => r with { Launch = r.Launch with { Language = (SystemLanguage)2 } },
         ["a network state past the last"] = r => r with { Reachability = (NetworkReachability)7 },
     };
 

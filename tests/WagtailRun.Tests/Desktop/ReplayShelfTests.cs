@@ -31,9 +31,9 @@ public sealed class ReplayShelfTests : IDisposable
     [Fact]
     public void The_best_and_the_last_run_are_kept_and_each_replays_to_the_state_it_was_kept_in()
     {
-        var options = new HostOptions { Headless = true, Seed = 5, DataDir = Path.Combine(_dir, "data") };
+        var options = new HostOptions { Launch = new() { Headless = true, Seed = 5, DataDir = Path.Combine(_dir, "data") } };
         var recorder = HeadlessRunner.BeginRecording(options, SystemLanguage.English, HeadlessRunner.Reachability);
-        var shelf = new ReplayShelf(options.DataDir, TextWriter.Null);
+        var shelf = new ReplayShelf(options.Launch.DataDir, TextWriter.Null);
         var shelving = new Shelving(recorder, shelf);
         HeadlessRunner.Simulate(options, 4800, TextWriter.Null, shelving, input: new KeyScript());
         shelf.Wait();

@@ -19,7 +19,7 @@ public sealed class ReplayWatchTests : IDisposable
     public void A_run_watched_from_the_title_plays_and_returns_without_touching_the_save()
     {
         var data = Path.Combine(_dir, "data");
-        var options = new HostOptions { Headless = true, Seed = 5, DataDir = data };
+        var options = new HostOptions { Launch = new() { Headless = true, Seed = 5, DataDir = data } };
         var recorder = HeadlessRunner.BeginRecording(options, SystemLanguage.English, HeadlessRunner.Reachability);
         var report = HeadlessRunner.Simulate(options, 2400, TextWriter.Null, recorder, input: new KeyScript());
         Assert.True(report.Deaths >= 1);
@@ -28,7 +28,7 @@ public sealed class ReplayWatchTests : IDisposable
         var before = SaveText(data);
         Assert.True(DisplayProbe.CanOpenDefault(), DisplayTests.NoDisplay);
 
-        using var window = new GameWindow(new HostOptions { DataDir = data, Seed = 5, WindowWidth = 540, WindowHeight = 960 }, TextWriter.Null)
+        using var window = new GameWindow(new HostOptions { Launch = new() { DataDir = data, Seed = 5 }, WindowWidth = 540, WindowHeight = 960 }, TextWriter.Null)
         {
             FixedStep = 1f / 60f,
         };

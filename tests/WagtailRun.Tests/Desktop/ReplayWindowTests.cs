@@ -18,7 +18,7 @@ public sealed class ReplayWindowTests : IDisposable
     /// <summary>A short recorded session whose first frame gives the game a screen of <paramref name="width"/> × <paramref name="height"/>.</summary>
     private string Replay(int width, int height)
     {
-        var options = new HostOptions { Headless = true, Seed = 5, DataDir = Path.Join(program.Root, $"rec-{width}x{height}") };
+        var options = new HostOptions { Launch = new() { Headless = true, Seed = 5, DataDir = Path.Join(program.Root, $"rec-{width}x{height}") } };
         var recorder = HeadlessRunner.BeginRecording(options, WagtailRun.Runtime.SystemLanguage.English, HeadlessRunner.Reachability);
         HeadlessRunner.Simulate(options, 120, TextWriter.Null, recorder);
         var recorded = recorder.Snapshot(0);

@@ -85,7 +85,7 @@ public sealed partial class StopSignalTests : IDisposable
     public void The_loop_stops_at_the_frame_boundary_after_the_signal()
     {
         using var stop = StopSignals.Unheard();
-        var options = new HostOptions { Headless = true, Autoplay = true, Seed = 3, DataDir = Path.Join(program.Root, "inproc") };
+        var options = new HostOptions { Launch = new() { Headless = true, Autoplay = true, Seed = 3, DataDir = Path.Join(program.Root, "inproc") } };
         var observer = new StopAfter(120, stop);
 
         var report = HeadlessRunner.Simulate(options, 100000, TextWriter.Null, observer, stop: stop);

@@ -47,7 +47,7 @@ public sealed class WindowSettingsTests : IDisposable
     [InlineData("{\"width\": 800.5, \"height\": 600, \"x\": 0, \"y\": 0, \"fullscreen\": false}")]
     [InlineData("{\"width\": 800, \"height\": 600, \"x\": 1e12, \"y\": 0, \"fullscreen\": false}")]
     [InlineData("not json")]
-    public void AFileWithAnyValueMissingOrWrong_IsNotUsed(string text) => Assert.Null(WindowSettings.Parse(text));
+    public void AFileWithAnyValueMissingOrWrong_IsNotUsed(string text) => Assert.Null(WindowSettings.File.Parse(text).Value);
 
     [Theory]
     [InlineData(1920, 1080, 1632, 918)]   // 85% of the height

@@ -77,7 +77,7 @@ public sealed class FullDiskTests : IDisposable
     private void Score() =>
         new LeaderboardStore(folder.Path).Add(new LeaderboardEntry { LeaderboardId = "lb", PlayerId = "p", PlayerName = "P", Score = 5 });
 
-    private void Stats() => RecordFile.SaveInBackground(Prefs, StatsKeeper.PathIn(folder.Path), new PlayerStats().ToJson(), Console.Error, _ => { });
+    private void Stats() => StatsKeeper.File.SaveInBackground(Prefs, StatsKeeper.PathIn(folder.Path), new PlayerStats(), Console.Error, _ => { });
 
     [Fact]
     public void TheStatistics_AreWrittenAgain_OnceThereIsSpace()
@@ -92,7 +92,7 @@ public sealed class FullDiskTests : IDisposable
         Assert.False(File.Exists(StatsKeeper.PathIn(folder.Path)));
         Run(h);
 
-        var stats = PlayerStats.Parse(File.ReadAllText(StatsKeeper.PathIn(folder.Path)));
+        var stats = StatsKeeper.File.Read(StatsKeeper.PathIn(folder.Path)).Value;
         Assert.Equal(2, stats?.Runs);
     }
 

@@ -58,11 +58,11 @@ public sealed class NotAFileLoaderTests : IDisposable
                 SettingsFile.Save(_dir, settings.Settings, Console.Error);
                 break;
             case StatsKeeper.FileName:
-                Assert.Null(RecordFile.Load(Path.Join(_dir, file), StatsKeeper.What, PlayerStats.Parse, Console.Error, out var statsWritable));
+                Assert.Null(StatsKeeper.File.Load(Path.Join(_dir, file), Console.Error, out var statsWritable));
                 Assert.False(statsWritable);
                 break;
             case DailyRun.FileName:
-                Assert.Null(RecordFile.Load(Path.Join(_dir, file), DailyRun.What, DailyBoard.Parse, Console.Error, out var dailyWritable));
+                Assert.Null(DailyRun.File.Load(Path.Join(_dir, file), Console.Error, out var dailyWritable));
                 Assert.False(dailyWritable);
                 break;
             case WindowSettings.FileName:

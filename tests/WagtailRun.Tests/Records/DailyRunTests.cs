@@ -54,7 +54,7 @@ public sealed class DailyRunTests
         Assert.Equal(500, h.Hub.bestDistance);
         Assert.Empty(h.Services.Scores);
         Assert.StartsWith("Daily best", h.Hub.bestLabel.text);
-        var onDisk = DailyBoard.Parse(File.ReadAllText(DailyRun.PathIn(h.DataDir)))!;
+        var onDisk = DailyRun.File.Read(DailyRun.PathIn(h.DataDir)).Value!;
         Assert.Equal(entry.Distance, Assert.Single(onDisk.Top).Distance);
 
         // a new run from the score screen is a normal one again
@@ -115,7 +115,7 @@ public sealed class DailyRunTests
         Assert.Equal(0, board.BestOn(new DateOnly(2026, 12, 20)));
         Assert.DoesNotContain(board.Top, e => e.Distance == 5);
 
-        var read = DailyBoard.Parse(board.ToJson())!;
+        var read = DailyRun.File.Parse(DailyRun.File.ToJson(board)).Value!;
         Assert.Equal(board.Top, read.Top);
         Assert.Equal(5, read.BestOn(nextDay));
     }

@@ -119,7 +119,7 @@ public sealed class StatsTests
                 h.Session.Quit();
             }
 
-            var s = PlayerStats.Parse(File.ReadAllText(StatsKeeper.PathIn(dir)));
+            var s = StatsKeeper.File.Parse(File.ReadAllText(StatsKeeper.PathIn(dir))).Value;
             Assert.NotNull(s);
             Assert.Equal(int.MaxValue, s.Runs);
             Assert.Equal(PlayerStats.MaxDistance, s.TotalDistance);
@@ -163,7 +163,7 @@ public sealed class StatsTests
 
             var line = Assert.Single(lines, l => l.Contains(file));
             Assert.Contains("start afresh", line);
-            var aside = Assert.Single(Directory.GetFiles(dir, file + "." + RecordFile.DamagedLabel + "-*"));
+            var aside = Assert.Single(Directory.GetFiles(dir, file + ".damaged-*"));
             Assert.Equal(text, File.ReadAllText(aside));
             Assert.Equal(0, h.Hub.GetComponent<StatsKeeper>()!.Stats.Runs);
             Assert.Empty(h.Hub.GetComponent<DailyRun>()!.Board.Top);
@@ -172,8 +172,8 @@ public sealed class StatsTests
             h.Seconds(1);
             h.DeadlyAtRunner();
             h.Step(2);
-            Assert.NotNull(PlayerStats.Parse(File.ReadAllText(StatsKeeper.PathIn(dir))));
-            Assert.NotNull(DailyBoard.Parse(File.ReadAllText(DailyRun.PathIn(dir))));
+            Assert.True(StatsKeeper.File.Read(StatsKeeper.PathIn(dir)).Ok);
+            Assert.True(DailyRun.File.Read(DailyRun.PathIn(dir)).Ok);
         }
         finally
         {
@@ -190,9 +190,9 @@ public sealed class StatsTests
         s.DeathsBy["Falcon"] = 1;
         s.BestBySpecies[BIRD_TYPES.Anthus_cervinus] = 99.5f;
 
-        var read = PlayerStats.Parse(s.ToJson())!;
+        var read = StatsKeeper.File.Parse(StatsKeeper.File.ToJson(s)).Value!;
 
-        Assert.Equal(s.ToJson(), read.ToJson());
+        Assert.Equal(StatsKeeper.File.ToJson(s), StatsKeeper.File.ToJson(read));
     }
 
     [Theory]

@@ -28,17 +28,17 @@ public sealed class CloudMirrorTests : IDisposable
     private static int TotalOf(string saveText) => PrefsStore.Deserialize(DefaultKey.Decrypt(saveText))["totalPoints"] is int total ? total : -1;
 
     private HostOptions Options(string device) =>
-        new() { Headless = true, DataDir = _f.Data(device), CloudDir = _f.Cloud, Seed = 3 };
+        new() { Launch = new() { Headless = true, DataDir = _f.Data(device), CloudDir = _f.Cloud, Seed = 3 } };
 
     private GameSession Start(string device)
     {
         var options = Options(device);
         var platform = new HeadlessPlatform
         {
-            PersistentDataPath = options.DataDir,
+            PersistentDataPath = options.Launch.DataDir,
             InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork,
         };
-        var session = GameSession.Create(options.ToLaunchOptions(), HostServicesFactory.For(platform, options, new NullAudioOutput(), null));
+        var session = GameSession.Create(options.Launch, HostServicesFactory.For(platform, options, new NullAudioOutput(), null));
         // the status reads TITLE before the first frame too
         session.Step(1f / 60f);
         for (int i = 0; i < 600 && session.Status != GAME_STATUS.TITLE; i++) session.Step(1f / 60f);

@@ -74,10 +74,12 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Contains(Path.GetFileName(aside), line);
     }
 
-    [Fact]
-    public void A_file_from_a_newer_version_is_kept_aside_and_never_overwritten()
+    [Theory]
+    [InlineData("{\"version\": 2, \"musicVolume\": 0.1, \"hapticStrength\": 3}")]
+    // a newer build may write a value as another kind: still its file, not a damaged one
+    [InlineData("{\"version\": 2, \"musicVolume\": \"loud\", \"keys\": []}")]
+    public void A_file_from_a_newer_version_is_kept_aside_and_never_overwritten(string newer)
     {
-        const string newer = "{\"version\": 2, \"musicVolume\": 0.1, \"hapticStrength\": 3}";
         File.WriteAllText(FilePath, newer);
         var error = new StringWriter();
         var load = SettingsFile.Load(_dir, error);
