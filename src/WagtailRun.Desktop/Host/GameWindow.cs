@@ -11,8 +11,8 @@ namespace WagtailRun.Desktop.Host;
 /// <summary>
 /// The window and the game in it. The game draws straight into the window at its own resolution, multisampled,
 /// and takes the window's whole size in every shape from 9:16 portrait to 21:9 landscape; beyond those it
-/// sits between bars. F11 or Alt+Enter switch full screen. Create only after <see cref="DisplayProbe"/> said a
-/// display opens. Its frames run through the one <see cref="HostLoop"/>: the window is the loop's presenter and,
+/// sits between bars. F11 or Alt+Enter switch full screen. Create only while a <see cref="DisplayProbe"/>
+/// connection to the display is held. Its frames run through the one <see cref="HostLoop"/>: the window is the loop's presenter and,
 /// unless a replay plays, its input.
 /// </summary>
 internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
@@ -58,10 +58,8 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         // hidden until it has its size and place, so it does not jump on screen
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
         var recordedSize = replay != null ? FirstScreen(replay) : null;
-        Raylib.InitWindow(options.WindowWidth ?? recordedSize?.Width ?? remembered?.Width ?? HostOptions.GameWidth,
-            options.WindowHeight ?? recordedSize?.Height ?? remembered?.Height ?? HostOptions.GameHeight, "Wagtail Run");
-        // the display can vanish between the probe and here; without a window any GL call would crash
-        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException(DisplayProbe.NoDisplayMessage);
+        WindowOpener.Open(options.WindowWidth ?? recordedSize?.Width ?? remembered?.Width ?? HostOptions.GameWidth,
+            options.WindowHeight ?? recordedSize?.Height ?? remembered?.Height ?? HostOptions.GameHeight, "Wagtail Run", log);
         Place(remembered, recordedSize);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (remembered is { Fullscreen: true }) ToggleFullscreen();

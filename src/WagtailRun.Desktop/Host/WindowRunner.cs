@@ -7,21 +7,25 @@ public static class WindowRunner
 {
     public static int Run(HostOptions options, TextWriter output, TextWriter error, Replay? replay = null)
     {
-        if (!DisplayProbe.CanOpenDefault())
-        {
-            error.WriteLine(DisplayProbe.NoDisplayMessage);
-            return ExitCodes.NoDisplay;
-        }
         GameWindow window;
         var startup = options.StartupTime ? new StartupClock() : null;
-        try
+        // held until the window is open, so a virtual display cannot reset in between
+        using (var display = DisplayProbe.OpenDefault())
         {
-            window = new GameWindow(options, error, replay: replay, record: options.Record != null, startup: startup);
-        }
-        catch (WindowUnavailableException e)
-        {
-            error.WriteLine(e.Message);
-            return ExitCodes.NoDisplay;
+            if (display == null)
+            {
+                error.WriteLine(DisplayProbe.NoDisplayMessage);
+                return ExitCodes.NoDisplay;
+            }
+            try
+            {
+                window = new GameWindow(options, error, replay: replay, record: options.Record != null, startup: startup);
+            }
+            catch (WindowUnavailableException e)
+            {
+                error.WriteLine(e.Message);
+                return ExitCodes.NoDisplay;
+            }
         }
         if (startup != null) return StartupTime(window, startup, output);
         int code;

@@ -64,6 +64,22 @@ public sealed class DesktopProcess : IDisposable
         }
     }
 
+    /// <summary>Runs on the X display named, as it is: no virtual server of its own, no second try.</summary>
+    public Task<Result> RunOnDisplay(string display, params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "WagtailRun.Desktop.dll") },
+        };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["HOME"] = Home;
+        start.Environment["XDG_DATA_HOME"] = Home;
+        start.Environment["DISPLAY"] = display;
+        // no cookie of the machine's own goes to a display of the test's
+        start.Environment["XAUTHORITY"] = Path.Join(Root, "no-xauthority");
+        return RunOnce(start);
+    }
+
     private static Task<Result> RunOnce(ProcessStartInfo start) =>
         RunToEnd(start, TimeSpan.FromMinutes(2), "The program did not finish in two minutes.");
 
