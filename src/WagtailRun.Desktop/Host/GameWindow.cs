@@ -52,14 +52,14 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         Replay = replay;
         // stdout carries the program's own output (a benchmark's figures); the window library logs beside our errors
         RaylibLog.RouteTo(log);
-        Raylib.SetTraceLogLevel(uncapped ? TraceLogLevel.Error : TraceLogLevel.Warning);
         var remembered = Remembers ? WindowSettings.Load(options.DataDir, log) : null;
         _settingsDamaged = Remembers && remembered == null && File.Exists(WindowSettings.PathIn(options.DataDir));
         // hidden until it has its size and place, so it does not jump on screen
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
         var recordedSize = replay != null ? FirstScreen(replay) : null;
         WindowOpener.Open(options.WindowWidth ?? recordedSize?.Width ?? remembered?.Width ?? HostOptions.GameWidth,
-            options.WindowHeight ?? recordedSize?.Height ?? remembered?.Height ?? HostOptions.GameHeight, "Wagtail Run", log);
+            options.WindowHeight ?? recordedSize?.Height ?? remembered?.Height ?? HostOptions.GameHeight, "Wagtail Run", log,
+            uncapped ? TraceLogLevel.Error : TraceLogLevel.Warning);
         Place(remembered, recordedSize);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (remembered is { Fullscreen: true }) ToggleFullscreen();

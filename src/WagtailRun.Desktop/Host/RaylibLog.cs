@@ -15,7 +15,8 @@ internal static unsafe partial class RaylibLog
     private static TextWriter? s_writer;
     private static int s_muted;
     // while a window opens: its messages, and what ends the process should one say the window cannot open
-    private static List<string>? s_held;
+    private static List<(TraceLogLevel Level, string Line)>? s_held;
+    private static TraceLogLevel s_passOn;
     private static Func<string, bool>? s_fatal;
     private static Action? s_onFatal;
 
@@ -35,13 +36,15 @@ internal static unsafe partial class RaylibLog
     }
 
     /// <summary>
-    /// Until disposed, Raylib's messages wait, and are passed on at the end. A message <paramref name="fatal"/> picks
-    /// calls <paramref name="onFatal"/> at once, inside Raylib's own call: for a failure Raylib goes on from and then
-    /// crashes, so <paramref name="onFatal"/> must end the process. The held messages are dropped then.
+    /// Until disposed, Raylib's messages wait; those at <paramref name="passOn"/> or above are passed on at the end. A
+    /// message <paramref name="fatal"/> picks calls <paramref name="onFatal"/> at once, inside Raylib's own call: for a
+    /// failure Raylib goes on from and then crashes, so <paramref name="onFatal"/> must end the process, and the held
+    /// messages are dropped.
     /// </summary>
-    public static Held Hold(Func<string, bool> fatal, Action onFatal)
+    public static Held Hold(Func<string, bool> fatal, Action onFatal, TraceLogLevel passOn)
     {
         s_held = [];
+        s_passOn = passOn;
         s_fatal = fatal;
         s_onFatal = onFatal;
         return new Held();
@@ -59,7 +62,7 @@ internal static unsafe partial class RaylibLog
         if (s_fatal != null && s_fatal(text)) s_onFatal!();
         if (s_muted > 0) return;
         var line = $"raylib {LevelName(level)}: {text}";
-        if (s_held != null) s_held.Add(line);
+        if (s_held != null) s_held.Add(((TraceLogLevel)level, line));
         else s_writer.WriteLine(line);
     }
 
@@ -90,7 +93,8 @@ internal static unsafe partial class RaylibLog
             s_fatal = null;
             s_onFatal = null;
             if (held == null || s_writer == null) return;
-            foreach (var line in held) s_writer.WriteLine(line);
+            foreach (var (level, line) in held)
+                if (level >= s_passOn) s_writer.WriteLine(line);
         }
     }
 }

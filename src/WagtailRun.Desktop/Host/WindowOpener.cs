@@ -22,21 +22,27 @@ internal static unsafe class WindowOpener
 
     private static TextWriter? s_log;
 
-    /// <summary>Opens the window or ends the process with exit 3; throws <see cref="WindowUnavailableException"/> for a window that opened but is not ready.</summary>
-    public static void Open(int width, int height, string title, TextWriter log)
+    /// <summary>
+    /// Opens the window or ends the process with exit 3; throws <see cref="WindowUnavailableException"/> for a window
+    /// that opened but is not ready. Raylib logs to <paramref name="log"/> from <paramref name="logLevel"/> up.
+    /// </summary>
+    public static void Open(int width, int height, string title, TextWriter log, TraceLogLevel logLevel = TraceLogLevel.Warning)
     {
         RaylibLog.RouteTo(log);
+        // the platform's failure is a warning: it must reach us whatever the caller wants to see
+        Raylib.SetTraceLogLevel((TraceLogLevel)Math.Min((int)logLevel, (int)TraceLogLevel.Warning));
         s_log = log;
         var previous = X11.XSetIOErrorHandler((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&ConnectionLost);
         try
         {
-            using (RaylibLog.Hold(MeansNoWindow, NoWindow))
+            using (RaylibLog.Hold(MeansNoWindow, NoWindow, logLevel))
                 Raylib.InitWindow(width, height, title);
         }
         finally
         {
             X11.XSetIOErrorHandler(previous);
             s_log = null;
+            Raylib.SetTraceLogLevel(logLevel);
         }
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException(DisplayProbe.NoDisplayMessage);
     }

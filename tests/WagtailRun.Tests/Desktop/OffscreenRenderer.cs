@@ -23,7 +23,6 @@ public sealed class OffscreenRenderer : IDisposable
         using (var display = DisplayProbe.OpenDefault())
         {
             if (display == null) throw new InvalidOperationException(DisplayTests.NoDisplay);
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
             WindowOpener.Open(Width, Height, "renderer test", Console.Error);
         }
