@@ -36,8 +36,10 @@ public sealed class OneClientXServer : IDisposable
     /// <summary>The display's name, for DISPLAY.</summary>
     public string Display { get; }
 
+    private int _served;
+
     /// <summary>Clients that completed the connection setup.</summary>
-    public int Served { get; private set; }
+    public int Served => Volatile.Read(ref _served);
 
     private async Task Serve()
     {
@@ -48,7 +50,7 @@ public sealed class OneClientXServer : IDisposable
             _listener.Stop();
             using var stream = client.GetStream();
             if (!await Setup(stream)) return;
-            Served++;
+            Interlocked.Increment(ref _served);
             ushort sequence = 0;
             var header = new byte[4];
             while (await Fill(stream, header))
