@@ -173,7 +173,7 @@ else
 fi
 
 if [ -n "${DISPLAY:-}" ]; then
-  echo "== window tests on DISPLAY=$DISPLAY"
+  echo "== the window tests use DISPLAY=$DISPLAY"
 else
   echo "== starting a virtual display for the window tests"
   start_display
@@ -184,7 +184,7 @@ run_tests display "window tests" "Needs=Display&Window!=Own" --blame -- "${setti
 run_tests display-own "own-window tests" "Needs=Display&Window=Own" --blame -- "${settings[@]}" xUnit.ParallelizeTestCollections=false
 
 if [ -n "$filter" ] && [ "$total_run" -eq 0 ] && [ "$total_failed" -eq 0 ]; then
-  echo "No test matches the filter $filter."
+  failed_tests+=("no test matches the filter $filter")
   total_failed=1
 fi
 if [ "$total_failed" -gt 0 ]; then
