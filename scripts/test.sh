@@ -2,8 +2,9 @@
 # Runs every test and ends with one plain "N passed, N failed" line (a skipped count just before it when any);
 # exits non-zero on any failure. Three test processes, one after another, so a crash in the window library fails
 # its own run only: the headless tests, the window tests (trait Needs=Display), and the tests that open the game's
-# own window (trait Window=Own; the window library takes one window a process). The window tests run on DISPLAY
-# when it is set, else on one virtual display started here for the whole run and stopped at the end.
+# own window (trait Window=Own; the window library takes one window a process). Every window the tests open (the
+# window tests', and the game's that a few headless tests start in a child process) is on DISPLAY when it is set,
+# else on one virtual display started here for the whole run and stopped at the end.
 #
 #   bash scripts/test.sh                       every test
 #   bash scripts/test.sh --filter EXPR         only the tests EXPR picks (dotnet test's filter syntax), in each run
@@ -133,7 +134,7 @@ run_tests() {
   echo "$label: $passed ok, $failed failed, $skipped skipped, in $((SECONDS - started)) s"
 }
 
-# One virtual display for all the window tests, and -noreset: by default the server resets when its last client
+# One virtual display for the whole run, and -noreset: by default the server resets when its last client
 # leaves (a game a test started, say), and a window that opens during the reset fails. -displayfd lets the server
 # take the first free display number itself, under its own lock, so runs side by side never pick the same one;
 # the cookie keeps other users' programs off it.
@@ -166,17 +167,17 @@ start_display() {
   echo "virtual display $DISPLAY started"
 }
 
+if [ -n "${DISPLAY:-}" ]; then
+  echo "== the windows of the tests open on DISPLAY=$DISPLAY"
+else
+  echo "== starting a virtual display for the windows of the tests"
+  start_display
+fi
+
 if [ "${#settings[@]}" -gt 0 ]; then
   run_tests headless "headless tests" "Needs!=Display" -- "${settings[@]}"
 else
   run_tests headless "headless tests" "Needs!=Display"
-fi
-
-if [ -n "${DISPLAY:-}" ]; then
-  echo "== the window tests use DISPLAY=$DISPLAY"
-else
-  echo "== starting a virtual display for the window tests"
-  start_display
 fi
 # --blame names the test should the window library crash the test host. One thread: a GL context made by a
 # fixture on one thread crashes when used from another.

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using WagtailRun.Desktop.Host;
 
 namespace WagtailRun.Tests.Desktop;
 
@@ -31,16 +32,20 @@ public sealed class DesktopProcess : IDisposable
 
     public Task<Result> Run(params string[] args) => Run(window: false, args);
 
-    /// <summary>With <paramref name="window"/>, runs under a virtual X server; fails when there is none to start.</summary>
+    /// <summary>
+    /// With <paramref name="window"/>, runs on the display there is (scripts/test.sh keeps one for the whole run), else
+    /// under a virtual X server of its own; fails when there is neither.
+    /// </summary>
     public async Task<Result> Run(bool window, params string[] args)
     {
         var program = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var dll = Path.Combine(AppContext.BaseDirectory, "WagtailRun.Desktop.dll");
+        bool ownServer = window && !DisplayProbe.CanOpenDefault();
         ProcessStartInfo start;
-        if (window)
+        if (ownServer)
         {
             var xvfbRun = FindOnPath("xvfb-run");
-            Assert.True(xvfbRun != null, "this check needs xvfb-run to open the window");
+            Assert.True(xvfbRun != null, "this check needs a display, or xvfb-run to start one, to open the window");
             // -a alone starts every search at :99, so test processes side by side on one machine race for the same
             // display and lose the window; each process searches from a number of its own
             string from = (2300 + Environment.ProcessId % 400 * 5).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -59,7 +64,7 @@ public sealed class DesktopProcess : IDisposable
         for (int attempt = 0; ; attempt++)
         {
             var result = await RunOnce(start);
-            bool lostRace = window && (result.Code == 3 || result.Stderr.Contains("Xvfb failed to start", StringComparison.Ordinal));
+            bool lostRace = ownServer && (result.Code == 3 || result.Stderr.Contains("Xvfb failed to start", StringComparison.Ordinal));
             if (!lostRace || attempt == 2) return result;
         }
     }
