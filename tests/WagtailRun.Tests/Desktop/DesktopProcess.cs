@@ -47,9 +47,10 @@ public sealed class DesktopProcess : IDisposable
             var xvfbRun = FindOnPath("xvfb-run");
             Assert.True(xvfbRun != null, "this check needs a display, or xvfb-run to start one, to open the window");
             // -a alone starts every search at :99, so test processes side by side on one machine race for the same
-            // display and lose the window; each process searches from a number of its own
+            // display and lose the window; each process searches from a number of its own. -noreset: a server that
+            // resets as the game leaves signals xvfb-run again, which then fails its own clean-up now and then (exit 5)
             string from = (2300 + Environment.ProcessId % 400 * 5).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            start = new ProcessStartInfo(xvfbRun) { ArgumentList = { "-a", "-n", from, "-s", "-screen 0 1024x1024x24", program, dll } };
+            start = new ProcessStartInfo(xvfbRun) { ArgumentList = { "-a", "-n", from, "-s", "-noreset -screen 0 1024x1024x24", program, dll } };
         }
         else
         {
