@@ -61,16 +61,21 @@ public static class BenchmarkRunner
 
         WindowFigures? win = null;
         if (options.Launch.Headless) output.WriteLine("window: skipped (--headless)");
-        else if (!DisplayProbe.CanOpenDefault()) output.WriteLine("window: skipped (no display)");
         else
         {
-            try
+            // held while the window opens, so a virtual display cannot reset in between
+            using var display = DisplayProbe.OpenDefault();
+            if (display == null) output.WriteLine("window: skipped (no display)");
+            else
             {
-                win = MeasureWindow(options, set, error);
-            }
-            catch (WindowUnavailableException)
-            {
-                output.WriteLine("window: skipped (the window did not open)");
+                try
+                {
+                    win = MeasureWindow(options, set, error);
+                }
+                catch (WindowUnavailableException)
+                {
+                    output.WriteLine("window: skipped (the window did not open)");
+                }
             }
         }
         if (win != null)

@@ -10,19 +10,29 @@ public static class DisplayProbe
 
     public static bool CanOpen(string? displayName)
     {
-        if (string.IsNullOrEmpty(displayName)) return false;
+        using var connection = Open(displayName);
+        return connection != null;
+    }
+
+    public static bool CanOpenDefault() => CanOpen(DefaultName);
+
+    /// <summary>A connection to the display, to hold until the window has opened; null when none opens.</summary>
+    public static DisplayConnection? Open(string? displayName)
+    {
+        if (string.IsNullOrEmpty(displayName)) return null;
         try
         {
             var display = X11.XOpenDisplay(displayName);
-            if (display == IntPtr.Zero) return false;
-            X11.XCloseDisplay(display);
-            return true;
+            return display == IntPtr.Zero ? null : new DisplayConnection(display);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            return false;
+            return null;
         }
     }
 
-    public static bool CanOpenDefault() => CanOpen(Environment.GetEnvironmentVariable("DISPLAY"));
+    /// <summary>As <see cref="Open"/>, on the display DISPLAY names.</summary>
+    public static DisplayConnection? OpenDefault() => Open(DefaultName);
+
+    private static string? DefaultName => Environment.GetEnvironmentVariable("DISPLAY");
 }

@@ -12,8 +12,8 @@ namespace WagtailRun.Desktop.Host;
 /// <summary>
 /// The window and the game in it. The game draws straight into the window at its own resolution, multisampled,
 /// and takes the window's whole size in every shape from 9:16 portrait to 21:9 landscape; beyond those it
-/// sits between bars. F11 or Alt+Enter switch full screen. Create only after <see cref="DisplayProbe"/> said a
-/// display opens. Its frames run through the one <see cref="HostLoop"/>: the window is the loop's presenter and,
+/// sits between bars. F11 or Alt+Enter switch full screen. Create only while a <see cref="DisplayProbe"/>
+/// connection to the display is held. Its frames run through the one <see cref="HostLoop"/>: the window is the loop's presenter and,
 /// unless a replay plays, its input.
 /// Raylib keeps one window a process, with its GL context, devices and log: that state is the process's, the one
 /// exception to every session keeping its own state on its world. So there is one window at a time, on the main thread.
@@ -57,7 +57,6 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         Replay = replay;
         // stdout carries the program's own output (a benchmark's figures); the window library logs beside our errors
         RaylibLog.RouteTo(log);
-        Raylib.SetTraceLogLevel(uncapped ? TraceLogLevel.Error : TraceLogLevel.Warning);
         bool damaged = false;
         var remembered = Remembers ? WindowSettings.Load(options.Launch.DataDir, log, out damaged) : null;
         _settingsDamaged = damaged;
@@ -65,10 +64,9 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
         // a replay's window opens at the game's own size and takes the recorded one in Place, as far as the monitor allows
         var recordedSize = replay != null ? FirstScreen(replay) : null;
-        Raylib.InitWindow(options.WindowWidth ?? remembered?.Width ?? HostOptions.GameWidth,
-            options.WindowHeight ?? remembered?.Height ?? HostOptions.GameHeight, "Wagtail Run");
-        // the display can vanish between the probe and here; without a window any GL call would crash
-        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException(DisplayProbe.NoDisplayMessage);
+        WindowOpener.Open(options.WindowWidth ?? remembered?.Width ?? HostOptions.GameWidth,
+            options.WindowHeight ?? remembered?.Height ?? HostOptions.GameHeight, "Wagtail Run", log,
+            uncapped ? TraceLogLevel.Error : TraceLogLevel.Warning);
         Place(remembered, recordedSize);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (remembered is { Fullscreen: true }) ToggleFullscreen();

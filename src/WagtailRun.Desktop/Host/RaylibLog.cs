@@ -15,6 +15,11 @@ internal static unsafe partial class RaylibLog
 
     private static TextWriter? s_writer;
     private static int s_muted;
+    // while a window opens: its messages, and what ends the process should one say the window cannot open
+    private static List<(TraceLogLevel Level, string Line)>? s_held;
+    private static TraceLogLevel s_passOn;
+    private static Func<string, bool>? s_fatal;
+    private static Action? s_onFatal;
 
     /// <summary>From now on Raylib's messages go to <paramref name="writer"/>; Linux only, elsewhere Raylib keeps its own.</summary>
     public static void RouteTo(TextWriter writer)
@@ -31,15 +36,35 @@ internal static unsafe partial class RaylibLog
         return new Muted();
     }
 
+    /// <summary>
+    /// Until disposed, Raylib's messages wait; those at <paramref name="passOn"/> or above are passed on at the end. A
+    /// message <paramref name="fatal"/> picks calls <paramref name="onFatal"/> at once, inside Raylib's own call: for a
+    /// failure Raylib goes on from and then crashes, so <paramref name="onFatal"/> must end the process, and the held
+    /// messages are dropped.
+    /// </summary>
+    public static Held Hold(Func<string, bool> fatal, Action onFatal, TraceLogLevel passOn)
+    {
+        s_held = [];
+        s_passOn = passOn;
+        s_fatal = fatal;
+        s_onFatal = onFatal;
+        return new Held();
+    }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Write(int level, sbyte* format, sbyte* args)
     {
-        if (s_muted > 0 || s_writer == null) return;
+        if (s_writer == null) return;
+        if (s_muted > 0 && s_fatal == null) return;
         byte* buffer = stackalloc byte[BufferSize];
         int length = Vsnprintf(buffer, BufferSize, format, args);
         if (length < 0) return;
         var text = Marshal.PtrToStringUTF8((nint)buffer, Math.Min(length, BufferSize - 1));
-        s_writer.WriteLine($"raylib {LevelName(level)}: {text}");
+        if (s_fatal != null && s_fatal(text)) s_onFatal!();
+        if (s_muted > 0) return;
+        var line = $"raylib {LevelName(level)}: {text}";
+        if (s_held != null) s_held.Add(((TraceLogLevel)level, line));
+        else s_writer.WriteLine(line);
     }
 
     private static string LevelName(int level) => (TraceLogLevel)level switch
@@ -58,5 +83,19 @@ internal static unsafe partial class RaylibLog
     public readonly struct Muted : IDisposable
     {
         public void Dispose() => s_muted--;
+    }
+
+    public readonly struct Held : IDisposable
+    {
+        public void Dispose()
+        {
+            var held = s_held;
+            s_held = null;
+            s_fatal = null;
+            s_onFatal = null;
+            if (held == null || s_writer == null) return;
+            foreach (var (level, line) in held)
+                if (level >= s_passOn) s_writer.WriteLine(line);
+        }
     }
 }

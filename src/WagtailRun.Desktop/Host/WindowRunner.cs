@@ -9,27 +9,35 @@ public static class WindowRunner
     /// <summary>A signal noted by <paramref name="stop"/> closes the window at the next frame, as the player closing it would.</summary>
     public static int Run(HostOptions options, TextWriter output, TextWriter error, Replay? replay = null, StopSignals? stop = null)
     {
-        if (!DisplayProbe.CanOpenDefault())
-        {
-            error.WriteLine(DisplayProbe.NoDisplayMessage);
-            return ExitCodes.NoDisplay;
-        }
-        // one data folder, one game: the lock comes before anything in the folder is read
-        using var folder = DataFolderLock.Take(options.Launch.DataDir, error, out int refused);
-        if (folder == null) return refused;
-        // a write killed halfway left its temporary file; only the lock's holder may sweep, or it could take another copy's
-        StrayTemps.Remove(options.Launch.DataDir);
         GameWindow window;
+        DataFolderLock? folder;
         var startup = options.StartupTime ? new StartupClock() : null;
-        try
+        // held until the window is open, so a virtual display cannot reset in between
+        using (var display = DisplayProbe.OpenDefault())
         {
-            window = new GameWindow(options, error, replay: replay, record: options.Record != null, startup: startup, stop: stop);
+            if (display == null)
+            {
+                error.WriteLine(DisplayProbe.NoDisplayMessage);
+                return ExitCodes.NoDisplay;
+            }
+            // one data folder, one game: the lock comes before anything in the folder is read
+            folder = DataFolderLock.Take(options.Launch.DataDir, error, out int refused);
+            if (folder == null) return refused;
+            // a write killed halfway left its temporary file; only the lock's holder may sweep, or it could take another copy's
+            StrayTemps.Remove(options.Launch.DataDir);
+            try
+            {
+                window = new GameWindow(options, error, replay: replay, record: options.Record != null, startup: startup, stop: stop);
+            }
+            catch (WindowUnavailableException e)
+            {
+                folder.Dispose();
+                error.WriteLine(e.Message);
+                return ExitCodes.NoDisplay;
+            }
         }
-        catch (WindowUnavailableException e)
-        {
-            error.WriteLine(e.Message);
-            return ExitCodes.NoDisplay;
-        }
+        // the folder stays this copy's until the session has ended and saved
+        using var held = folder;
         if (startup != null) return StartupTime(window, startup, output);
         int code;
         using (window)

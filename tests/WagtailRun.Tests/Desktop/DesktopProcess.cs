@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using WagtailRun.Desktop.Host;
 
 namespace WagtailRun.Tests.Desktop;
 
@@ -32,15 +33,19 @@ public sealed class DesktopProcess : IDisposable
 
     public Task<Result> Run(params string[] args) => Run(window: false, args);
 
-    /// <summary>With <paramref name="window"/>, runs under a virtual X server; fails when there is none to start.</summary>
+    /// <summary>
+    /// With <paramref name="window"/>, runs on the display there is (scripts/test.sh keeps one for the whole run), else
+    /// under a virtual X server of its own; fails when there is neither.
+    /// </summary>
     public async Task<Result> Run(bool window, params string[] args)
     {
         var start = StartInfo(window, args);
+        bool ownServer = Path.GetFileName(start.FileName) == "xvfb-run";
         // a virtual server picked by -a can lose a race with another run; try again then
         for (int attempt = 0; ; attempt++)
         {
             var result = await RunOnce(start);
-            bool lostRace = window && (result.Code == 3 || result.Stderr.Contains("Xvfb failed to start", StringComparison.Ordinal));
+            bool lostRace = ownServer && (result.Code == 3 || result.Stderr.Contains("Xvfb failed to start", StringComparison.Ordinal));
             if (!lostRace || attempt == 2) return result;
         }
     }
@@ -52,15 +57,17 @@ public sealed class DesktopProcess : IDisposable
     {
         var program = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var dll = Path.Combine(AppContext.BaseDirectory, "WagtailRun.Desktop.dll");
+        bool ownServer = window && !DisplayProbe.CanOpenDefault();
         ProcessStartInfo start;
-        if (window)
+        if (ownServer)
         {
             var xvfbRun = FindOnPath("xvfb-run");
-            Assert.True(xvfbRun != null, "this check needs xvfb-run to open the window");
+            Assert.True(xvfbRun != null, "this check needs a display, or xvfb-run to start one, to open the window");
             // -a alone starts every search at :99, so test processes side by side on one machine race for the same
-            // display and lose the window; each process searches from a number of its own
+            // display and lose the window; each process searches from a number of its own. -noreset: a server that
+            // resets as the game leaves signals xvfb-run again, which then fails its own clean-up now and then (exit 5)
             string from = (2300 + Environment.ProcessId % 400 * 5).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            start = new ProcessStartInfo(xvfbRun) { ArgumentList = { "-a", "-n", from, "-s", "-screen 0 1024x1024x24", program, dll } };
+            start = new ProcessStartInfo(xvfbRun) { ArgumentList = { "-a", "-n", from, "-s", "-noreset -screen 0 1024x1024x24", program, dll } };
         }
         else
         {
@@ -71,6 +78,22 @@ public sealed class DesktopProcess : IDisposable
         start.Environment["XDG_DATA_HOME"] = Home;
         if (!window) start.Environment.Remove("DISPLAY");
         return start;
+    }
+
+    /// <summary>Runs on the X display named, as it is: no virtual server of its own, no second try.</summary>
+    public Task<Result> RunOnDisplay(string display, params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "WagtailRun.Desktop.dll") },
+        };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["HOME"] = Home;
+        start.Environment["XDG_DATA_HOME"] = Home;
+        start.Environment["DISPLAY"] = display;
+        // no cookie of the machine's own goes to a display of the test's
+        start.Environment["XAUTHORITY"] = Path.Join(Root, "no-xauthority");
+        return RunOnce(start);
     }
 
     private static Task<Result> RunOnce(ProcessStartInfo start) =>

@@ -1,8 +1,8 @@
 namespace WagtailRun.Tests.Desktop;
 
 /// <summary>
-/// The mark on tests that open a window. scripts/test.sh runs them in a test process of their own, under xvfb-run
-/// when there is no display, so a crash in the window library cannot stop the other tests.
+/// The mark on tests that open a window. scripts/test.sh runs them in a test process of their own, on a virtual
+/// display when there is none, so a crash in the window library cannot stop the other tests.
 /// </summary>
 public static class DisplayTests
 {
@@ -14,5 +14,5 @@ public static class DisplayTests
     /// </summary>
     public const string OwnWindowTrait = "Window";
     public const string OwnWindowValue = "Own";
-    public const string NoDisplay = "No X display opens here: run these tests through scripts/test.sh, which starts xvfb-run.";
+    public const string NoDisplay = "No X display opens here: run these tests through scripts/test.sh, which starts a virtual display.";
 }

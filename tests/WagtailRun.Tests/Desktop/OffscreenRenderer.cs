@@ -19,15 +19,13 @@ public sealed class OffscreenRenderer : IDisposable
 
     public OffscreenRenderer()
     {
-        if (!DisplayProbe.CanOpenDefault())
-            throw new InvalidOperationException(DisplayTests.NoDisplay);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "renderer test");
-        // a virtual display shared with other runs can go away between the probe and here
-        if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("The hidden test window did not open on DISPLAY " +
-                Environment.GetEnvironmentVariable("DISPLAY") + ".");
+        // held while the window opens, so the display cannot reset in between
+        using (var display = DisplayProbe.OpenDefault())
+        {
+            if (display == null) throw new InvalidOperationException(DisplayTests.NoDisplay);
+            Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+            WindowOpener.Open(Width, Height, "renderer test", Console.Error);
+        }
         _target = Raylib.LoadRenderTexture(Width, Height);
         Renderer = new WorldRenderer();
     }

@@ -26,12 +26,14 @@ public sealed class ReplayWatchTests : IDisposable
         var shelf = new ReplayShelf(data, TextWriter.Null);
         ReplayFile.Write(shelf.BestPath, recorder.Snapshot(report.StateHash, new ReplayRun(2000, 2200, 42)));
         var before = SaveText(data);
-        Assert.True(DisplayProbe.CanOpenDefault(), DisplayTests.NoDisplay);
-
-        using var window = new GameWindow(new HostOptions { Launch = new() { DataDir = data, Seed = 5 }, WindowWidth = 540, WindowHeight = 960 }, TextWriter.Null)
+        GameWindow opened;
+        using (var display = DisplayProbe.OpenDefault())
         {
-            FixedStep = 1f / 60f,
-        };
+            Assert.True(display != null, DisplayTests.NoDisplay);
+            opened = new GameWindow(new HostOptions { Launch = new() { DataDir = data, Seed = 5 }, WindowWidth = 540, WindowHeight = 960 }, TextWriter.Null);
+        }
+        using var window = opened;
+        window.FixedStep = 1f / 60f;
         for (int i = 0; i < 600 && window.Session.Status != GAME_STATUS.TITLE; i++) Assert.True(window.Step(null, out _));
         // the title fades in
         for (int i = 0; i < 90; i++) Assert.True(window.Step(null, out _));

@@ -74,7 +74,8 @@ public sealed class WindowSmokeTests : IDisposable
             Path.Combine(AppContext.BaseDirectory, "WagtailRun.Desktop.dll"),
             "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data"),
         };
-        var args = xvfbRun == null ? game : ["-a", "-s", "-screen 0 540x960x24", dotnet, .. game];
+        // -noreset: see DesktopProcess
+        var args = xvfbRun == null ? game : ["-a", "-s", "-noreset -screen 0 540x960x24", dotnet, .. game];
         foreach (var a in args) start.ArgumentList.Add(a);
 
         var run = await DesktopProcess.RunToEnd(start, TimeSpan.FromMinutes(2), "The window did not finish 30 frames in two minutes.");

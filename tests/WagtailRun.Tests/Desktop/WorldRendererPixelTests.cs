@@ -14,7 +14,7 @@ namespace WagtailRun.Tests.Desktop;
 /// <summary>
 /// Real pixels from the world renderer: objects land where the camera says, textures are the right way up,
 /// and the shaders do what their names promise. Needs an X display with OpenGL: scripts/test.sh runs these in their
-/// own test process under xvfb-run; without a display they fail.
+/// own test process, on a virtual display when there is none; without a display they fail.
 /// </summary>
 [Trait(DisplayTests.Trait, DisplayTests.Value)]
 [Collection(HiddenWindow.Name)]

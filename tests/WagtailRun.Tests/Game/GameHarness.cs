@@ -119,10 +119,7 @@ public sealed class GameHarness : IDisposable
 
     public void Dispose()
     {
-        Session.WaitForBackgroundWork();
-        if (OwnsDir)
-        {
-            try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
+        if (OwnsDir) TempFolder.Delete(DataDir, World);
+        else Session.WaitForBackgroundWork();
     }
 }

@@ -15,6 +15,8 @@ namespace WagtailRun.Tests.Services;
 public sealed class AchievementToastTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "wagtail-toast-" + Guid.NewGuid().ToString("N"));
+    // the sessions' achievement files are still being written as a test ends
+    private readonly List<World> _worlds = [];
 
     [Theory]
     [InlineData(540, 960, SystemLanguage.English, "Dodge Raptor")]
@@ -74,6 +76,7 @@ public sealed class AchievementToastTests : IDisposable
         var session = GameSession.Create(options, world => new GameHostServices(platform,
             services = new LocalGameServices(world, _dir, null, offline: false, () => true), new FakeAdService(world), new RecordingAudioOutput()));
         session.ScreenResized();
+        _worlds.Add(session.World);
         return (session, services!);
     }
 
@@ -114,8 +117,5 @@ public sealed class AchievementToastTests : IDisposable
         return new UiBox(box.Min * k, box.Size * k);
     }
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => TempFolder.Delete(_dir, _worlds);
 }

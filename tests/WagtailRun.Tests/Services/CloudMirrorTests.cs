@@ -39,6 +39,7 @@ public sealed class CloudMirrorTests : IDisposable
             InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork,
         };
         var session = GameSession.Create(options.Launch, HostServicesFactory.For(platform, options, new NullAudioOutput(), null));
+        _f.Watch(session.World);
         // the status reads TITLE before the first frame too
         session.Step(1f / 60f);
         for (int i = 0; i < 600 && session.Status != GAME_STATUS.TITLE; i++) session.Step(1f / 60f);
@@ -91,7 +92,7 @@ public sealed class CloudMirrorTests : IDisposable
         Assert.Equal(500, CloudTotal);
 
         // another machine on the same store plays further
-        var otherWorld = new World(1);
+        var otherWorld = _f.Watch(new World(1));
         var b = new FileCloudSaves(otherWorld, _f.Cloud, _f.Data("b"), "device-b");
         ISavedGame? game = null;
         b.OpenWithManualConflictResolution(GameName, true, (_, _, _, _) => ConflictResolution.UseRemote, (g, _) => game = g);

@@ -6,6 +6,8 @@ namespace WagtailRun.Tests.Services;
 /// <summary>
 /// A fresh temporary root for one test with a world to step, data folders for as many devices as it
 /// likes and one shared cloud folder. Stderr is captured, so errors can be checked and stay off the console.
+/// On dispose the root goes, after the background writes of its world and of every world <see cref="Watch"/> was
+/// told of; the test fails if it is still there.
 /// </summary>
 public sealed class ServicesFolder : IDisposable
 {
@@ -25,6 +27,15 @@ public sealed class ServicesFolder : IDisposable
 
     public string Data(string device = "a") => Path.Join(Root, "data-" + device);
 
+    private readonly List<World> _worlds = [];
+
+    /// <summary>Another world writing under the root (a second device, a game session): its writes are waited for before the root goes.</summary>
+    public World Watch(World world)
+    {
+        _worlds.Add(world);
+        return world;
+    }
+
     /// <summary>Frames as long as the disk needs: each starts once the background writes asked for so far have finished.</summary>
     public void Step(int frames = 1)
     {
@@ -42,8 +53,6 @@ public sealed class ServicesFolder : IDisposable
     public void Dispose()
     {
         Console.SetError(_originalError);
-        try { Directory.Delete(Root, recursive: true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        TempFolder.Delete(Root, [World, .. _worlds]);
     }
 }

@@ -9,10 +9,7 @@ public sealed class SettingsFileTests : IDisposable
 
     public SettingsFileTests() => Directory.CreateDirectory(_dir);
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public void Dispose() => TempFolder.Delete(_dir);
 
     private string FilePath => SettingsFile.PathIn(_dir);
 
