@@ -10,7 +10,9 @@ public sealed class KeyboardGestureSource : Behaviour
 
     protected override void Awake() => player ??= GetComponent<PlayerController>();
 
-    protected override int UpdateOrder => UpdateOrders.GestureSource;
+    // the runner takes what it is told here in the next frame
+    protected override IReadOnlyList<Type> RunsAfter => [typeof(PlayerController)];
+    protected override IReadOnlyList<Type> RunsBefore => [typeof(EveryOtherBehaviour)];
 
     protected override void Update()
     {

@@ -62,7 +62,8 @@ public sealed partial class PlayerController : Behaviour
         timeline = GetComponent<Timeline>()!;
     }
 
-    protected override int UpdateOrder => UpdateOrders.Runner;
+    // the runner moves before everything else that moves, on what it has been told by then
+    protected override IReadOnlyList<Type> RunsBefore => [typeof(EveryOtherBehaviour)];
 
     protected override void Update()
     {

@@ -14,7 +14,7 @@ public enum FramePhase
     Services = 3,
     /// <summary>Trigger contacts of the moving body: <c>OnTriggerEnter</c> on both sides.</summary>
     Contacts = 4,
-    /// <summary>Built in: <c>Update</c> of the running behaviours that have one, by update order, then age.</summary>
+    /// <summary>Built in: <c>Update</c> of the running behaviours that have one, in their declared order, then by age.</summary>
     Update = 5,
     /// <summary>Built in: timed routines resume.</summary>
     Routines = 6,

@@ -11,7 +11,7 @@ namespace WagtailRun.Runtime;
 
 /// <summary>
 /// The scene and its frame loop. A frame runs the steps of <see cref="FramePhase"/> in order: time, Start of new
-/// behaviours, service results, contacts, Update, routines, tweens, animators then particles, camera brains, UI
+/// behaviours, service results, contacts, Update (in the order the behaviours declare), routines, tweens, animators then particles, camera brains, UI
 /// pointer handling, late systems (the game's model posing), end of frame. <see cref="FrameOrder"/> lists what
 /// really runs. The runtime's systems are made and installed here, once, in that order; game modules join with
 /// <see cref="Install"/> and <see cref="AddModule"/> where the game composes its world. Drawing is the host's.
@@ -21,8 +21,9 @@ public sealed class World
 {
     private readonly List<GameObject> _objects = new();
     private readonly List<Behaviour> _behaviours = new();
-    // running behaviours that have an Update, by update order then sequence
+    // running behaviours that have an Update, by declared order then sequence
     private readonly List<Behaviour> _updates = new();
+    private readonly UpdateOrder _updateOrder = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<IWorldSystem>[] _phases;
     private readonly Dictionary<Type, object> _modules = new();
@@ -87,14 +88,40 @@ public sealed class World
     public int ExceptionCount { get; private set; }
     public Action<Exception>? OnException { get; set; }
 
-    /// <summary>Adds a system to a phase, after those already there. The built-in steps take none.</summary>
+    /// <summary>
+    /// Adds a system to a phase, after those already there unless it or they declare otherwise
+    /// (<see cref="IWorldSystem.RunsAfter"/>). The built-in steps take none. A cycle throws and installs nothing.
+    /// </summary>
     public void Install(FramePhase phase, IWorldSystem system)
     {
         ArgumentNullException.ThrowIfNull(system);
         if (IsBuiltIn(phase)) throw new ArgumentException($"The {phase} step is the world's own; no system can join it", nameof(phase));
         var list = _phases[(int)phase] ??= new List<IWorldSystem>();
         if (list.Contains(system)) throw new InvalidOperationException($"{system.GetType().Name} is already in the {phase} phase");
-        list.Add(system);
+        var joined = new List<IWorldSystem>(list) { system };
+        var order = TopologicalOrder.Sort(joined.Count, DeclaredPairs(joined), out var cycle);
+        if (order == null)
+        {
+            var steps = cycle.Select((s, i) => $"{joined[s].GetType().Name} runs before {joined[cycle[(i + 1) % cycle.Length]].GetType().Name}");
+            throw new InvalidOperationException($"The {phase} phase has a cycle: {string.Join(", ", steps)}");
+        }
+        list.Clear();
+        foreach (int i in order) list.Add(joined[i]);
+    }
+
+    // a before b for each declaration between two systems of the list
+    private static List<(int Before, int After)> DeclaredPairs(List<IWorldSystem> systems)
+    {
+        var pairs = new List<(int, int)>();
+        for (int a = 0; a < systems.Count; a++)
+        {
+            for (int b = 0; b < systems.Count; b++)
+            {
+                var typeB = systems[b].GetType();
+                if (systems[a].RunsBefore.Contains(typeB) || systems[b].RunsAfter.Contains(systems[a].GetType())) pairs.Add((a, b));
+            }
+        }
+        return pairs;
     }
 
     /// <summary>Takes a system out of its phase, so the frame no longer runs it. False when it was not installed.</summary>
@@ -105,7 +132,7 @@ public sealed class World
         return false;
     }
 
-    /// <summary>Every step of a frame in order, with the systems of each phase: "Contacts: ContactSystem".</summary>
+    /// <summary>Every step of a frame in order, with the systems of each phase ("Contacts: ContactSystem") and the declared order of the Update step.</summary>
     public IReadOnlyList<string> FrameOrder
     {
         get
@@ -113,6 +140,7 @@ public sealed class World
             var lines = new List<string>();
             foreach (var phase in Enum.GetValues<FramePhase>())
             {
+                if (phase == FramePhase.Update && _updateOrder.AnyDeclared) { lines.Add($"Update (built in): {_updateOrder.Shown}"); continue; }
                 if (IsBuiltIn(phase)) { lines.Add($"{phase} (built in)"); continue; }
                 var list = _phases[(int)phase];
                 if (list == null || list.Count == 0) continue;
@@ -208,9 +236,27 @@ public sealed class World
 
     internal long NextSequence() => ++_sequence;
 
+    /// <summary>The Update step's place for a behaviour about to be added; throws, adding nothing, when its type's declared order is refused.</summary>
+    internal OrderSlot JoinUpdateOrder(Behaviour b)
+    {
+        var slot = _updateOrder.Join(b, out bool reranked);
+        if (reranked) ResortUpdates();
+        return slot;
+    }
+
+    // a type joined that moved others: those already running take their new places; the one running keeps its turn
+    private void ResortUpdates()
+    {
+        var running = _updateCursor >= 0 ? _updates[_updateCursor] : null;
+        _updates.Sort(static (a, b) => RunsEarlier(a, b) ? -1 : RunsEarlier(b, a) ? 1 : 0);
+        if (running != null) _updateCursor = _updates.IndexOf(running);
+    }
+
+    private static bool RunsEarlier(Behaviour a, Behaviour b) =>
+        a.Slot!.Rank < b.Slot!.Rank || (a.Slot.Rank == b.Slot.Rank && a.Sequence < b.Sequence);
+
     internal void AddBehaviour(Behaviour b)
     {
-        b.CachedUpdateOrder = b.UpdateOrder;
         _behaviours.Add(b);
         if (b.gameObject.activeInHierarchy) Activate(b);
     }
@@ -398,10 +444,7 @@ public sealed class World
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
-            var m = _updates[mid];
-            bool before = m.CachedUpdateOrder < b.CachedUpdateOrder
-                          || (m.CachedUpdateOrder == b.CachedUpdateOrder && m.Sequence < b.Sequence);
-            if (before) lo = mid + 1;
+            if (RunsEarlier(_updates[mid], b)) lo = mid + 1;
             else hi = mid;
         }
         return lo;

@@ -39,6 +39,50 @@ public sealed class WorldCompositionTests
         Assert.Equal(GameFrame.Where(l => !l.StartsWith("Late")), new World().FrameOrder);
     }
 
+    // a subclass names the interface again, or its declarations would not be the interface's
+    private class Probe(List<string> log) : IWorldSystem
+    {
+        public void Tick(World world) => log.Add(GetType().Name);
+    }
+
+    private sealed class Pose(List<string> log) : Probe(log);
+
+    private sealed class Shake(List<string> log) : Probe(log), IWorldSystem
+    {
+        public IReadOnlyList<Type> RunsBefore => [typeof(Pose)];
+    }
+
+    private sealed class Stop(List<string> log) : Probe(log);
+
+    private sealed class Ring1(List<string> log) : Probe(log), IWorldSystem
+    {
+        public IReadOnlyList<Type> RunsBefore => [typeof(Ring2)];
+    }
+
+    private sealed class Ring2(List<string> log) : Probe(log), IWorldSystem
+    {
+        public IReadOnlyList<Type> RunsBefore => [typeof(Ring1)];
+    }
+
+    [Fact]
+    public void Systems_of_a_phase_run_as_they_declare_else_as_installed_and_a_cycle_is_refused_naming_it()
+    {
+        var world = new World();
+        var log = new List<string>();
+        world.Install(FramePhase.Late, new Pose(log));
+        world.Install(FramePhase.Late, new Shake(log));
+        world.Install(FramePhase.Late, new Stop(log));
+        world.Install(FramePhase.Late, new Ring1(log));
+        var refused = Assert.Throws<InvalidOperationException>(() => world.Install(FramePhase.Late, new Ring2(log)));
+        Assert.Contains("Late phase has a cycle", refused.Message);
+        Assert.Contains("Ring1 runs before Ring2", refused.Message);
+        Assert.Contains("Ring2 runs before Ring1", refused.Message);
+
+        Assert.Contains("Late: Shake, Pose, Stop, Ring1", world.FrameOrder);
+        world.Step(0.02f);
+        Assert.Equal(["Shake", "Pose", "Stop", "Ring1"], log);
+    }
+
     [Fact]
     public void A_removed_system_no_longer_runs()
     {
