@@ -68,8 +68,14 @@ public sealed partial class PlayerController : Behaviour
     protected override void Update()
     {
         if (GameManager.gameStatus != GAME_STATUS.PLAY) return;
+        // this frame's finger first, so a tap or a swipe moves the bird in the frame the finger lifts
+        ReadTouch();
         Move();
         isTap = false;
+    }
+
+    private void ReadTouch()
+    {
         var touch = AppUtil.GetTouch();
         if (touch == TouchInfo.Ended)
         {
