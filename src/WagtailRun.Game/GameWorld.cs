@@ -14,12 +14,9 @@ public static class GameWorld
         return world;
     }
 
-    /// <summary>Adds the game's systems to a world, after the runtime's: model posing (the animators have moved on), the hit-stop, then the camera shake.</summary>
+    /// <summary>Adds the game's systems to a world, after the runtime's: the hit-stop, the camera shake, then model posing (the animators have moved on).</summary>
     public static void Compose(World world)
     {
-        var poses = new ModelPoseSystem();
-        world.AddModule(poses);
-        world.Install(FramePhase.Late, poses);
         // after the camera brain: the shake adds to the framing it has just set
         var hitStop = new HitStop();
         world.AddModule(hitStop);
@@ -27,5 +24,9 @@ public static class GameWorld
         var shake = new CameraShake();
         world.AddModule(shake);
         world.Install(FramePhase.Late, shake);
+        // a paused run is drawn too: posing runs in held frames, where the animators stand still
+        var poses = new ModelPoseSystem();
+        world.AddModule(poses);
+        world.Install(FramePhase.Present, poses);
     }
 }

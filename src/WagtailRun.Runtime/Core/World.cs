@@ -10,12 +10,15 @@ using WagtailRun.Runtime.UI;
 namespace WagtailRun.Runtime;
 
 /// <summary>
-/// The scene and its frame loop. A frame runs the steps of <see cref="FramePhase"/> in order: time, Start of new
-/// behaviours, service results, contacts, Update (in the order the behaviours declare), routines, tweens, animators then particles, camera brains, UI
-/// pointer handling, late systems (the game's model posing), end of frame. <see cref="FrameOrder"/> lists what
-/// really runs. The runtime's systems are made and installed here, once, in that order; game modules join with
-/// <see cref="Install"/> and <see cref="AddModule"/> where the game composes its world. Drawing is the host's.
-/// Nothing here is shared between worlds: two worlds may run side by side on two threads.
+/// The scene and its frame loop. A frame first asks the <see cref="Gate"/> whether it is held, then runs the steps
+/// of <see cref="FramePhase"/> in order: time, Start of new behaviours, service results, contacts, Update (in the
+/// order the behaviours declare), routines, tweens, animators then particles, camera brains, screens, UI pointer
+/// handling, late systems (the feel), presenting (the game's model posing), end of frame. A held frame (a paused
+/// run) runs only time (the run's clocks standing), service results, screens, UI pointer, presenting and the end of
+/// frame. <see cref="FrameOrder"/> lists what really runs, held frames too. The runtime's systems are made and
+/// installed here, once, in that order; game modules join with <see cref="Install"/> and <see cref="AddModule"/>
+/// where the game composes its world. Drawing is the host's. Nothing here is shared between worlds: two worlds may
+/// run side by side on two threads.
 /// </summary>
 public sealed class World
 {
@@ -88,6 +91,20 @@ public sealed class World
     public int ExceptionCount { get; private set; }
     public Action<Exception>? OnException { get; set; }
 
+    /// <summary>The frame's gate (the game's pause), asked first in every frame; none: no frame is held.</summary>
+    public IFrameGate? Gate { get; private set; }
+
+    /// <summary>The last frame run was held by the <see cref="Gate"/>.</summary>
+    public bool FrameHeld { get; private set; }
+
+    /// <summary>Sets the frame's gate, once.</summary>
+    public void InstallGate(IFrameGate gate)
+    {
+        ArgumentNullException.ThrowIfNull(gate);
+        if (Gate != null) throw new InvalidOperationException($"The world's frames already have a gate, {Gate.GetType().Name}");
+        Gate = gate;
+    }
+
     /// <summary>
     /// Adds a system to a phase, after those already there unless it or they declare otherwise
     /// (<see cref="IWorldSystem.RunsAfter"/>). The built-in steps take none. A cycle throws and installs nothing.
@@ -132,26 +149,43 @@ public sealed class World
         return false;
     }
 
-    /// <summary>Every step of a frame in order, with the systems of each phase ("Contacts: ContactSystem") and the declared order of the Update step.</summary>
+    /// <summary>
+    /// Every step of a frame in order, with the systems of each phase ("Contacts: ContactSystem") and the declared
+    /// order of the Update step; then, when the world has a gate, the steps of a held frame, each line after "Held: ".
+    /// </summary>
     public IReadOnlyList<string> FrameOrder
     {
         get
         {
             var lines = new List<string>();
+            if (Gate != null) lines.Add($"Gate: {Gate.GetType().Name}");
+            foreach (var phase in Enum.GetValues<FramePhase>()) AddOrderLine(lines, phase, "");
+            if (Gate == null) return lines;
+            lines.Add($"Held: Gate: {Gate.GetType().Name}");
             foreach (var phase in Enum.GetValues<FramePhase>())
-            {
-                if (phase == FramePhase.Update && _updateOrder.AnyDeclared) { lines.Add($"Update (built in): {_updateOrder.Shown}"); continue; }
-                if (IsBuiltIn(phase)) { lines.Add($"{phase} (built in)"); continue; }
-                var list = _phases[(int)phase];
-                if (list == null || list.Count == 0) continue;
-                lines.Add($"{phase}: {string.Join(", ", list.Select(s => s.GetType().Name))}");
-            }
+                if (RunsWhenHeld(phase)) AddOrderLine(lines, phase, "Held: ");
             return lines;
         }
     }
 
+    private void AddOrderLine(List<string> lines, FramePhase phase, string prefix)
+    {
+        if (phase == FramePhase.Time && prefix.Length > 0) { lines.Add($"{prefix}Time (built in: the run's clocks stand, the frame's real time is kept)"); return; }
+        if (phase == FramePhase.Update && _updateOrder.AnyDeclared) { lines.Add($"{prefix}Update (built in): {_updateOrder.Shown}"); return; }
+        if (IsBuiltIn(phase)) { lines.Add($"{prefix}{phase} (built in)"); return; }
+        var list = _phases[(int)phase];
+        if (list == null || list.Count == 0) return;
+        lines.Add($"{prefix}{phase}: {string.Join(", ", list.Select(s => s.GetType().Name))}");
+    }
+
     private static bool IsBuiltIn(FramePhase phase) =>
         phase is FramePhase.Time or FramePhase.Start or FramePhase.Update or FramePhase.Routines or FramePhase.EndOfFrame;
+
+    // what a pause needs: the disk's and services' answers, the screens over it and their clicks, the picture
+    private static readonly FramePhase[] HeldPhases = [FramePhase.Services, FramePhase.Screens, FramePhase.UiPointer, FramePhase.Present];
+
+    private static bool RunsWhenHeld(FramePhase phase) =>
+        phase is FramePhase.Time or FramePhase.EndOfFrame || Array.IndexOf(HeldPhases, phase) >= 0;
 
     /// <summary>Keeps one module of the game (its context, a measurer) for the world's lifetime; one per type.</summary>
     public void AddModule<T>(T module) where T : class
@@ -163,9 +197,15 @@ public sealed class World
     /// <summary>The module of that type, or null when the world was composed without it.</summary>
     public T? Module<T>() where T : class => _modules.TryGetValue(typeof(T), out var m) ? (T)m : null;
 
-    /// <summary>Runs one frame with the given raw delta (seconds).</summary>
+    /// <summary>Runs one frame with the given raw delta (seconds), or a held frame when the gate holds it.</summary>
     public void Step(float rawDelta)
     {
+        FrameHeld = AskGate();
+        if (FrameHeld)
+        {
+            StepHeld(rawDelta);
+            return;
+        }
         Time.Advance(rawDelta);
         RunStarts();
         RunPhase(FramePhase.Services);
@@ -175,8 +215,34 @@ public sealed class World
         RunPhase(FramePhase.Tweens);
         RunPhase(FramePhase.Animation);
         RunPhase(FramePhase.Cameras);
+        RunPhase(FramePhase.Screens);
         RunPhase(FramePhase.UiPointer);
         RunPhase(FramePhase.Late);
+        RunPhase(FramePhase.Present);
+        EndFrame();
+    }
+
+    // nothing of the run moves: no Start, contacts, Update, routines, tweens, animation, cameras or late systems
+    private void StepHeld(float rawDelta)
+    {
+        Time.Hold(rawDelta);
+        foreach (var phase in HeldPhases) RunPhase(phase);
+        EndFrame();
+    }
+
+    private bool AskGate()
+    {
+        if (Gate == null) return false;
+        try { return Gate.Holds(this); }
+        catch (Exception e)
+        {
+            Report(e);
+            return false;
+        }
+    }
+
+    private void EndFrame()
+    {
         if (_needsCompaction) Compact();
         Input.EndFrame();
     }
