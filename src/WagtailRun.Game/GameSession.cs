@@ -97,8 +97,8 @@ public sealed class GameSession
     {
         // the mouse stands in for the finger unless the screen reports touches
         _app.IsEditor = World.Input.TouchCount == 0;
-        // a paused run does not step at all: only its overlay takes this frame's input
-        if (!PauseController.Find(World)!.HoldsFrame()) World.Step(deltaSeconds);
+        // a paused run's frames are held by the world's gate: only what the pause needs runs
+        World.Step(deltaSeconds);
         Services.Audio.Update();
     }
 

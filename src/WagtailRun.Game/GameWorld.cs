@@ -16,7 +16,7 @@ public static class GameWorld
 
     /// <summary>
     /// Adds the game's own state and systems to a world, after the runtime's: the session's values (status, pointer),
-    /// then model posing (the animators have moved on), the hit-stop, then the camera shake.
+    /// then the hit-stop, the camera shake, and model posing (the animators have moved on).
     /// </summary>
     public static void Compose(World world)
     {
@@ -24,9 +24,6 @@ public static class GameWorld
         var app = new AppConst();
         world.AddModule(app);
         world.AddModule(new AppUtil(world.Input, app));
-        var poses = new ModelPoseSystem();
-        world.AddModule(poses);
-        world.Install(FramePhase.Late, poses);
         // after the camera brain: the shake adds to the framing it has just set
         var hitStop = new HitStop();
         world.AddModule(hitStop);
@@ -34,5 +31,9 @@ public static class GameWorld
         var shake = new CameraShake();
         world.AddModule(shake);
         world.Install(FramePhase.Late, shake);
+        // a paused run is drawn too: posing runs in held frames, where the animators stand still
+        var poses = new ModelPoseSystem();
+        world.AddModule(poses);
+        world.Install(FramePhase.Present, poses);
     }
 }

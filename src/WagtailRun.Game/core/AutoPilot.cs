@@ -96,7 +96,8 @@ public sealed class AutoPilot : Behaviour
         _bodyFloor = body.center.Y - body.radius;
     }
 
-    protected override int UpdateOrder => UpdateOrders.Bot;
+    // it decides once everything has moved; its taps take hold in the next frame, as a player's seen press would
+    protected override IReadOnlyList<Type> RunsAfter => [typeof(EveryOtherBehaviour)];
 
     protected override void Update()
     {

@@ -3,14 +3,17 @@ using WagtailRun.Runtime.Input;
 
 namespace WagtailRun.Game;
 
-/// <summary>Feeds the runner's swipe and tap entry points from keys and the pad, for desktop play.</summary>
+/// <summary>
+/// Feeds the runner's swipe and tap entry points from keys and the pad, for desktop play. It runs before the runner,
+/// so a key moves the bird in the frame it is pressed.
+/// </summary>
 public sealed class KeyboardGestureSource : Behaviour
 {
     public PlayerController? player;
 
     protected override void Awake() => player ??= GetComponent<PlayerController>();
 
-    protected override int UpdateOrder => UpdateOrders.GestureSource;
+    protected override IReadOnlyList<Type> RunsBefore => [typeof(PlayerController)];
 
     protected override void Update()
     {

@@ -62,13 +62,20 @@ public sealed partial class PlayerController : Behaviour
         timeline = GetComponent<Timeline>()!;
     }
 
-    protected override int UpdateOrder => UpdateOrders.Runner;
+    // the runner moves before everything else that moves, on what it has been told by then
+    protected override IReadOnlyList<Type> RunsBefore => [typeof(EveryOtherBehaviour)];
 
     protected override void Update()
     {
         if (GameManager.Of(World).gameStatus != GAME_STATUS.PLAY) return;
+        // this frame's finger first, so a tap or a swipe moves the bird in the frame the finger lifts
+        ReadTouch();
         Move();
         isTap = false;
+    }
+
+    private void ReadTouch()
+    {
         var touch = AppUtil.Of(World).GetTouch();
         if (touch == TouchInfo.Ended)
         {

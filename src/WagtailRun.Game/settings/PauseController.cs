@@ -5,12 +5,14 @@ using WagtailRun.Runtime.UI;
 namespace WagtailRun.Game.Settings;
 
 /// <summary>
-/// Holds a run: P, the pad's Start, Escape or the window losing the focus pause it, and while it is paused the
-/// world does not step at all, so time, tweens, routines, the ground and the birds of prey stand where they were.
-/// Only the pause overlay (and the settings over it) take input. The game status stays PLAY throughout; giving
-/// up ends the run as a death does, with the usual score screen. A bot's run is not paused by the focus.
+/// Holds a run: P, the pad's Start, Escape or the window losing the focus pause it. It is the world's frame gate:
+/// from the frame that pauses to the one that resumes, every frame is held, so time, tweens, routines, the ground
+/// and the birds of prey stand where they were. In the screens step of a held frame it reads the overlay's keys
+/// (or lets the settings over it read theirs); the overlay's buttons take clicks in the UI step. The game status
+/// stays PLAY throughout; giving up ends the run as a death does, with the usual score screen. A bot's run is not
+/// paused by the focus.
 /// </summary>
-public sealed class PauseController
+public sealed class PauseController : IFrameGate, IWorldSystem
 {
     /// <summary>What the music plays at while the run is held, of its set loudness.</summary>
     public const float DuckedMusic = 0.3f;
@@ -32,6 +34,8 @@ public sealed class PauseController
     {
         var pause = new PauseController(world, bot);
         world.AddModule(pause);
+        world.InstallGate(pause);
+        world.Install(FramePhase.Screens, pause);
         return pause;
     }
 
@@ -41,27 +45,39 @@ public sealed class PauseController
 
     public PauseOverlay Overlay => _overlay ??= new PauseOverlay(_world, Resume, OpenSettings, GiveUp);
 
-    /// <summary>
-    /// Called before each frame with the frame's input in place. True when the frame is held: the world must
-    /// not step; the overlay has had the input and the input's presses are cleared.
-    /// </summary>
-    public bool HoldsFrame()
+    /// <summary>First in every frame: true from the frame that pauses the run until the run resumes.</summary>
+    public bool Holds(World world)
     {
-        var input = _world.Input;
+        var input = world.Input;
         bool focusLost = _wasFocused && !input.WindowFocused;
         _wasFocused = input.WindowFocused;
-        if (!IsPaused)
-        {
-            bool asked = input.GetKeyDown(GameKey.Pause) || input.GetKeyDown(GameKey.Escape) || (focusLost && !_bot);
-            if (!asked || !CanPause) return false;
-            Pause();
-        }
-        else
-        {
-            HeldFrame(input);
-        }
-        input.EndFrame();
+        if (IsPaused) return true;
+        bool asked = input.GetKeyDown(GameKey.Pause) || input.GetKeyDown(GameKey.Escape) || (focusLost && !_bot);
+        if (!asked || !CanPause) return false;
+        Pause();
+        // the key that paused is spent: the screens step must not take it as a resume, nor the pad's Start as a confirm
+        input.ConsumeKeyPresses();
         return true;
+    }
+
+    /// <summary>The screens step of a held frame: the settings over the overlay read their keys; else P or Escape resume, and the mute key mutes.</summary>
+    public void Tick(World world)
+    {
+        if (!IsPaused) return;
+        var input = world.Input;
+        var settings = world.Module<SettingsScreen>();
+        if (settings is { IsOpen: true })
+        {
+            settings.Tick(input);
+        }
+        else if (input.GetKeyDown(GameKey.Pause) || input.GetKeyDown(GameKey.Escape))
+        {
+            Resume();
+            // as the frame that paused, the one that resumes gives its keys to nothing else
+            input.ConsumeKeyPresses();
+            return;
+        }
+        if (input.GetKeyDown(GameKey.Mute)) Sound()?.ToggleMute();
     }
 
     /// <summary>Only a run in progress pauses; overlays of the services (an advert) hold the game themselves.</summary>
@@ -108,22 +124,6 @@ public sealed class PauseController
         if (!IsPaused) return;
         Overlay.Refresh(_world.Input.LastDevice, Bindings());
         UiPointerSystem.Of(_world).SetFocus(Overlay.SettingsButton);
-    }
-
-    private void HeldFrame(InputState input)
-    {
-        var settings = _world.Module<SettingsScreen>();
-        if (settings is { IsOpen: true })
-        {
-            settings.Tick(input);
-        }
-        else if (input.GetKeyDown(GameKey.Pause) || input.GetKeyDown(GameKey.Escape))
-        {
-            Resume();
-            return;
-        }
-        if (input.GetKeyDown(GameKey.Mute)) Sound()?.ToggleMute();
-        UiPointerSystem.Of(_world).Tick(_world);
     }
 
     private KeyBindings Bindings() => SettingsKeeper.Find(_world)?.Current.Bindings ?? new KeyBindings();

@@ -13,8 +13,9 @@ namespace WagtailRun.Runtime;
 /// <item><c>OnApplicationQuit</c> when the host quits; <c>OnDestroy</c> when its object is destroyed.</item>
 /// </list>
 /// Routines pause while the behaviour is inactive and carry on when it is active again.
-/// <see cref="State"/> says which step it is at. Running behaviours get Update in <see cref="UpdateOrder"/>, then in the
-/// order they were added; a behaviour that does not override Update is visited once and then left out.
+/// <see cref="State"/> says which step it is at. Running behaviours get Update in the order their types declare
+/// (<see cref="RunsAfter"/>, <see cref="RunsBefore"/>), then in the order they were added; a behaviour that does not
+/// override Update is visited once and then left out.
 /// </summary>
 public abstract class Behaviour : Component
 {
@@ -23,7 +24,7 @@ public abstract class Behaviour : Component
     // set by the empty Update below: the world stops visiting this behaviour
     internal bool UpdateIsEmpty;
     internal bool InUpdateList;
-    internal int CachedUpdateOrder;
+    internal OrderSlot? Slot;
 
     public BehaviourState State { get; internal set; }
 
@@ -33,11 +34,14 @@ public abstract class Behaviour : Component
     internal bool Destroyed => State == BehaviourState.Destroyed;
 
     /// <summary>
-    /// Lower runs earlier in the Update step; equal orders run in the order they were added. Read once, when the
-    /// behaviour is added. The game sets it where order matters: its runner first, on what it was told last frame, then
-    /// the keys it reads, and the bot that steers it last, after everything has moved.
+    /// Behaviour types whose Update runs before this type's, every instance of them before every instance of this.
+    /// <see cref="EveryOtherBehaviour"/> names the behaviours that declare nothing and are named by none. Read once a
+    /// type, from its first instance as it is added; one that closes a cycle is refused there, naming the cycle.
     /// </summary>
-    protected internal virtual int UpdateOrder => 0;
+    protected internal virtual IReadOnlyList<Type> RunsAfter => [];
+
+    /// <summary>Behaviour types whose Update runs after this type's; as <see cref="RunsAfter"/>.</summary>
+    protected internal virtual IReadOnlyList<Type> RunsBefore => [];
 
     public bool enabled
     {

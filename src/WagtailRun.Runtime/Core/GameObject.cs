@@ -47,6 +47,8 @@ public sealed class GameObject
 
     public T AddComponent<T>(T component) where T : Component
     {
+        // first, so a behaviour whose declared order is refused leaves nothing behind
+        if (component is Behaviour ordered) ordered.Slot = World.JoinUpdateOrder(ordered);
         component.Attach(this);
         component.Sequence = World.NextSequence();
         _components.Add(component);

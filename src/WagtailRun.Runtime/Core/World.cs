@@ -10,19 +10,23 @@ using WagtailRun.Runtime.UI;
 namespace WagtailRun.Runtime;
 
 /// <summary>
-/// The scene and its frame loop. A frame runs the steps of <see cref="FramePhase"/> in order: time, Start of new
-/// behaviours, service results, contacts, Update, routines, tweens, animators then particles, camera brains, UI
-/// pointer handling, late systems (the game's model posing), end of frame. <see cref="FrameOrder"/> lists what
-/// really runs. The runtime's systems are made and installed here, once, in that order; game modules join with
-/// <see cref="Install"/> and <see cref="AddModule"/> where the game composes its world. Drawing is the host's.
-/// Nothing here is shared between worlds: two worlds may run side by side on two threads.
+/// The scene and its frame loop. A frame first asks the <see cref="Gate"/> whether it is held, then runs the steps
+/// of <see cref="FramePhase"/> in order: time, Start of new behaviours, service results, contacts, Update (in the
+/// order the behaviours declare), routines, tweens, animators then particles, camera brains, screens, UI pointer
+/// handling, late systems (the feel), presenting (the game's model posing), end of frame. A held frame (a paused
+/// run) runs only time (the run's clocks standing), service results, screens, UI pointer, presenting and the end of
+/// frame. <see cref="FrameOrder"/> lists what really runs, held frames too. The runtime's systems are made and
+/// installed here, once, in that order; game modules join with <see cref="Install"/> and <see cref="AddModule"/>
+/// where the game composes its world. Drawing is the host's. Nothing here is shared between worlds: two worlds may
+/// run side by side on two threads.
 /// </summary>
 public sealed class World
 {
     private readonly List<GameObject> _objects = new();
     private readonly List<Behaviour> _behaviours = new();
-    // running behaviours that have an Update, by update order then sequence
+    // running behaviours that have an Update, by declared order then sequence
     private readonly List<Behaviour> _updates = new();
+    private readonly UpdateOrder _updateOrder = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<IWorldSystem>[] _phases;
     private readonly Dictionary<Type, object> _modules = new();
@@ -87,14 +91,54 @@ public sealed class World
     public int ExceptionCount { get; private set; }
     public Action<Exception>? OnException { get; set; }
 
-    /// <summary>Adds a system to a phase, after those already there. The built-in steps take none.</summary>
+    /// <summary>The frame's gate (the game's pause), asked first in every frame; none: no frame is held.</summary>
+    public IFrameGate? Gate { get; private set; }
+
+    /// <summary>The last frame run was held by the <see cref="Gate"/>.</summary>
+    public bool FrameHeld { get; private set; }
+
+    /// <summary>Sets the frame's gate, once.</summary>
+    public void InstallGate(IFrameGate gate)
+    {
+        ArgumentNullException.ThrowIfNull(gate);
+        if (Gate != null) throw new InvalidOperationException($"The world's frames already have a gate, {Gate.GetType().Name}");
+        Gate = gate;
+    }
+
+    /// <summary>
+    /// Adds a system to a phase, after those already there unless it or they declare otherwise
+    /// (<see cref="IWorldSystem.RunsAfter"/>). The built-in steps take none. A cycle throws and installs nothing.
+    /// </summary>
     public void Install(FramePhase phase, IWorldSystem system)
     {
         ArgumentNullException.ThrowIfNull(system);
         if (IsBuiltIn(phase)) throw new ArgumentException($"The {phase} step is the world's own; no system can join it", nameof(phase));
         var list = _phases[(int)phase] ??= new List<IWorldSystem>();
         if (list.Contains(system)) throw new InvalidOperationException($"{system.GetType().Name} is already in the {phase} phase");
-        list.Add(system);
+        var joined = new List<IWorldSystem>(list) { system };
+        var order = TopologicalOrder.Sort(joined.Count, DeclaredPairs(joined), out var cycle);
+        if (order == null)
+        {
+            var steps = cycle.Select((s, i) => $"{joined[s].GetType().Name} runs before {joined[cycle[(i + 1) % cycle.Length]].GetType().Name}");
+            throw new InvalidOperationException($"The {phase} phase has a cycle: {string.Join(", ", steps)}");
+        }
+        list.Clear();
+        foreach (int i in order) list.Add(joined[i]);
+    }
+
+    // a before b for each declaration between two systems of the list
+    private static List<(int Before, int After)> DeclaredPairs(List<IWorldSystem> systems)
+    {
+        var pairs = new List<(int, int)>();
+        for (int a = 0; a < systems.Count; a++)
+        {
+            for (int b = 0; b < systems.Count; b++)
+            {
+                var typeB = systems[b].GetType();
+                if (systems[a].RunsBefore.Contains(typeB) || systems[b].RunsAfter.Contains(systems[a].GetType())) pairs.Add((a, b));
+            }
+        }
+        return pairs;
     }
 
     /// <summary>Takes a system out of its phase, so the frame no longer runs it. False when it was not installed.</summary>
@@ -105,25 +149,43 @@ public sealed class World
         return false;
     }
 
-    /// <summary>Every step of a frame in order, with the systems of each phase: "Contacts: ContactSystem".</summary>
+    /// <summary>
+    /// Every step of a frame in order, with the systems of each phase ("Contacts: ContactSystem") and the declared
+    /// order of the Update step; then, when the world has a gate, the steps of a held frame, each line after "Held: ".
+    /// </summary>
     public IReadOnlyList<string> FrameOrder
     {
         get
         {
             var lines = new List<string>();
+            if (Gate != null) lines.Add($"Gate: {Gate.GetType().Name}");
+            foreach (var phase in Enum.GetValues<FramePhase>()) AddOrderLine(lines, phase, "");
+            if (Gate == null) return lines;
+            lines.Add($"Held: Gate: {Gate.GetType().Name}");
             foreach (var phase in Enum.GetValues<FramePhase>())
-            {
-                if (IsBuiltIn(phase)) { lines.Add($"{phase} (built in)"); continue; }
-                var list = _phases[(int)phase];
-                if (list == null || list.Count == 0) continue;
-                lines.Add($"{phase}: {string.Join(", ", list.Select(s => s.GetType().Name))}");
-            }
+                if (RunsWhenHeld(phase)) AddOrderLine(lines, phase, "Held: ");
             return lines;
         }
     }
 
+    private void AddOrderLine(List<string> lines, FramePhase phase, string prefix)
+    {
+        if (phase == FramePhase.Time && prefix.Length > 0) { lines.Add($"{prefix}Time (built in: the run's clocks stand, the frame's real time is kept)"); return; }
+        if (phase == FramePhase.Update && _updateOrder.AnyDeclared) { lines.Add($"{prefix}Update (built in): {_updateOrder.Shown}"); return; }
+        if (IsBuiltIn(phase)) { lines.Add($"{prefix}{phase} (built in)"); return; }
+        var list = _phases[(int)phase];
+        if (list == null || list.Count == 0) return;
+        lines.Add($"{prefix}{phase}: {string.Join(", ", list.Select(s => s.GetType().Name))}");
+    }
+
     private static bool IsBuiltIn(FramePhase phase) =>
         phase is FramePhase.Time or FramePhase.Start or FramePhase.Update or FramePhase.Routines or FramePhase.EndOfFrame;
+
+    // what a pause needs: the disk's and services' answers, the screens over it and their clicks, the picture
+    private static readonly FramePhase[] HeldPhases = [FramePhase.Services, FramePhase.Screens, FramePhase.UiPointer, FramePhase.Present];
+
+    private static bool RunsWhenHeld(FramePhase phase) =>
+        phase is FramePhase.Time or FramePhase.EndOfFrame || Array.IndexOf(HeldPhases, phase) >= 0;
 
     /// <summary>Keeps one module of the game (its context, a measurer) for the world's lifetime; one per type.</summary>
     public void AddModule<T>(T module) where T : class
@@ -135,9 +197,15 @@ public sealed class World
     /// <summary>The module of that type, or null when the world was composed without it.</summary>
     public T? Module<T>() where T : class => _modules.TryGetValue(typeof(T), out var m) ? (T)m : null;
 
-    /// <summary>Runs one frame with the given raw delta (seconds).</summary>
+    /// <summary>Runs one frame with the given raw delta (seconds), or a held frame when the gate holds it.</summary>
     public void Step(float rawDelta)
     {
+        FrameHeld = AskGate();
+        if (FrameHeld)
+        {
+            StepHeld(rawDelta);
+            return;
+        }
         Time.Advance(rawDelta);
         RunStarts();
         RunPhase(FramePhase.Services);
@@ -147,8 +215,34 @@ public sealed class World
         RunPhase(FramePhase.Tweens);
         RunPhase(FramePhase.Animation);
         RunPhase(FramePhase.Cameras);
+        RunPhase(FramePhase.Screens);
         RunPhase(FramePhase.UiPointer);
         RunPhase(FramePhase.Late);
+        RunPhase(FramePhase.Present);
+        EndFrame();
+    }
+
+    // nothing of the run moves: no Start, contacts, Update, routines, tweens, animation, cameras or late systems
+    private void StepHeld(float rawDelta)
+    {
+        Time.Hold(rawDelta);
+        foreach (var phase in HeldPhases) RunPhase(phase);
+        EndFrame();
+    }
+
+    private bool AskGate()
+    {
+        if (Gate == null) return false;
+        try { return Gate.Holds(this); }
+        catch (Exception e)
+        {
+            Report(e);
+            return false;
+        }
+    }
+
+    private void EndFrame()
+    {
         if (_needsCompaction) Compact();
         Input.EndFrame();
     }
@@ -208,9 +302,27 @@ public sealed class World
 
     internal long NextSequence() => ++_sequence;
 
+    /// <summary>The Update step's place for a behaviour about to be added; throws, adding nothing, when its type's declared order is refused.</summary>
+    internal OrderSlot JoinUpdateOrder(Behaviour b)
+    {
+        var slot = _updateOrder.Join(b, out bool reranked);
+        if (reranked) ResortUpdates();
+        return slot;
+    }
+
+    // a type joined that moved others: those already running take their new places; the one running keeps its turn
+    private void ResortUpdates()
+    {
+        var running = _updateCursor >= 0 ? _updates[_updateCursor] : null;
+        _updates.Sort(static (a, b) => RunsEarlier(a, b) ? -1 : RunsEarlier(b, a) ? 1 : 0);
+        if (running != null) _updateCursor = _updates.IndexOf(running);
+    }
+
+    private static bool RunsEarlier(Behaviour a, Behaviour b) =>
+        a.Slot!.Rank < b.Slot!.Rank || (a.Slot.Rank == b.Slot.Rank && a.Sequence < b.Sequence);
+
     internal void AddBehaviour(Behaviour b)
     {
-        b.CachedUpdateOrder = b.UpdateOrder;
         _behaviours.Add(b);
         if (b.gameObject.activeInHierarchy) Activate(b);
     }
@@ -398,10 +510,7 @@ public sealed class World
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
-            var m = _updates[mid];
-            bool before = m.CachedUpdateOrder < b.CachedUpdateOrder
-                          || (m.CachedUpdateOrder == b.CachedUpdateOrder && m.Sequence < b.Sequence);
-            if (before) lo = mid + 1;
+            if (RunsEarlier(_updates[mid], b)) lo = mid + 1;
             else hi = mid;
         }
         return lo;

@@ -1,6 +1,10 @@
 namespace WagtailRun.Runtime;
 
-/// <summary>Frame clock of a world. The host passes the raw frame delta in; nothing here reads wall time.</summary>
+/// <summary>
+/// Frame clock of a world. The host passes the raw frame delta in; nothing here reads wall time. A held frame (a
+/// paused run) leaves the run's clocks where they were: no scaled time passes, the frame is not counted, and only
+/// <see cref="UnscaledDeltaTime"/> says how long the frame took, for a screen that moves over the pause.
+/// </summary>
 public sealed class GameTime
 {
     public const float MaxDelta = 0.1f;
@@ -21,11 +25,19 @@ public sealed class GameTime
 
     internal void Advance(float rawDelta)
     {
-        float d = rawDelta < 0 ? 0 : rawDelta > MaxDelta ? MaxDelta : rawDelta;
+        float d = Clamp(rawDelta);
         UnscaledDeltaTime = d;
         DeltaTime = d * TimeScale;
         _time += (double)d * TimeScale;
         _realtime += d;
         FrameCount++;
     }
+
+    internal void Hold(float rawDelta)
+    {
+        UnscaledDeltaTime = Clamp(rawDelta);
+        DeltaTime = 0;
+    }
+
+    private static float Clamp(float rawDelta) => rawDelta < 0 ? 0 : rawDelta > MaxDelta ? MaxDelta : rawDelta;
 }

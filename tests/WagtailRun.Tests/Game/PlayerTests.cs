@@ -16,15 +16,14 @@ public sealed class PlayerTests
     {
         using var h = new GameHarness();
         h.StartRun();
-        float swipe = 0; bool tap = false;
         h.World.Input.AddTouch(new(0, Start, WagtailRun.Runtime.Input.TouchPhase.Began));
         h.Step();
         h.World.Input.AddTouch(new(0, Start + new Vector2(200, dy), WagtailRun.Runtime.Input.TouchPhase.Ended));
         h.Step();
-        swipe = h.Player.swipeDir;
-        tap = h.Player.isTap;
-        Assert.Equal(expectedSwipe, swipe);
-        Assert.Equal(expectedSwipe == 0, tap);
+        // the lift's frame already acts on it: a swipe heads for a lane, a tap jumps where the bird is
+        var p = h.Player;
+        Assert.Equal(expectedSwipe > 0 ? p.leftPos : expectedSwipe < 0 ? p.rightPos : p.centerPos, p.targetPos);
+        Assert.Equal(expectedSwipe == 0, p.isJump);
     }
 
     [Theory]

@@ -15,19 +15,61 @@ public sealed class UpdateStepTests
         protected override void Start() => Starts++;
     }
 
-    private sealed class Ordered(List<string> log, string label, int order) : Behaviour
+    private class Logged : Behaviour
     {
+        public List<string> Log = null!;
+        public string Label = "";
         public Action? OnUpdateDo { get; set; }
-        protected override int UpdateOrder => order;
         protected override void Update()
         {
-            log.Add(label);
+            Log.Add(Label);
             OnUpdateDo?.Invoke();
         }
     }
 
-    private Ordered Add(string label, int order = 0) =>
-        new GameObject(_world, label).AddComponent(new Ordered(_log, label, order));
+    private sealed class Plain : Logged;
+
+    private sealed class Early : Logged
+    {
+        protected override IReadOnlyList<Type> RunsBefore => [typeof(EveryOtherBehaviour)];
+    }
+
+    private sealed class Last : Logged
+    {
+        protected override IReadOnlyList<Type> RunsAfter => [typeof(EveryOtherBehaviour)];
+    }
+
+    private sealed class Earliest : Logged
+    {
+        protected override IReadOnlyList<Type> RunsBefore => [typeof(Early)];
+    }
+
+    // a cycle of three: Loop1 before Loop2 before Loop3 before Loop1
+    private sealed class Loop1 : Logged
+    {
+        protected override IReadOnlyList<Type> RunsBefore => [typeof(Loop2)];
+    }
+
+    private sealed class Loop2 : Logged
+    {
+        protected override IReadOnlyList<Type> RunsAfter => [typeof(Loop1)];
+    }
+
+    private sealed class Loop3 : Logged
+    {
+        protected override IReadOnlyList<Type> RunsAfter => [typeof(Loop2)];
+        protected override IReadOnlyList<Type> RunsBefore => [typeof(Loop1)];
+    }
+
+    private sealed class NamesAString : Logged
+    {
+        protected override IReadOnlyList<Type> RunsAfter => [typeof(string)];
+    }
+
+    private T Add<T>(string label) where T : Logged, new() =>
+        new GameObject(_world, label).AddComponent(new T { Log = _log, Label = label });
+
+    private Plain Add(string label) => Add<Plain>(label);
 
     [Fact]
     public void Behaviours_without_an_Update_of_their_own_are_left_out_after_their_first_visit()
@@ -41,14 +83,40 @@ public sealed class UpdateStepTests
     }
 
     [Fact]
-    public void Update_order_comes_before_the_order_of_adding()
+    public void Declared_order_comes_before_the_order_of_adding_and_a_type_declared_later_moves_those_running()
     {
-        Add("late", 5);
+        Add<Last>("last");
         Add("plain-a");
-        Add("early", -5);
+        Add<Early>("early");
         Add("plain-b");
         _world.Step(Frame);
-        Assert.Equal(["early", "plain-a", "plain-b", "late"], _log);
+        Assert.Equal(["early", "plain-a", "plain-b", "last"], _log);
+
+        _log.Clear();
+        Add<Early>("early-2");
+        Add<Earliest>("earliest");
+        _world.Step(Frame);
+        Assert.Equal(["earliest", "early", "early-2", "plain-a", "plain-b", "last"], _log);
+        Assert.Contains("Update (built in): Earliest, Early, every other behaviour, Last", _world.FrameOrder);
+    }
+
+    [Fact]
+    public void A_declaration_that_closes_a_cycle_is_refused_naming_it_and_leaves_nothing_behind()
+    {
+        Add<Loop1>("one");
+        Add<Loop2>("two");
+        var host = new GameObject(_world, "three");
+        var refused = Assert.Throws<InvalidOperationException>(() => host.AddComponent(new Loop3 { Log = _log, Label = "three" }));
+        Assert.Contains("cycle", refused.Message);
+        foreach (var step in new[] { "Loop1 runs before Loop2", "Loop2 runs before Loop3", "Loop3 runs before Loop1" })
+            Assert.Contains(step, refused.Message);
+        Assert.Null(host.GetComponent<Loop3>());
+
+        Assert.Throws<ArgumentException>(() => Add<NamesAString>("odd"));
+        // the order without them still stands and runs
+        _world.Step(Frame);
+        Assert.Equal(["one", "two"], _log);
+        Assert.Contains("Update (built in): every other behaviour, Loop1, Loop2", _world.FrameOrder);
     }
 
     [Fact]

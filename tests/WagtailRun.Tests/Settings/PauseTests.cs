@@ -38,9 +38,14 @@ public sealed class PauseTests
         Assert.Equal(frames, paused.World.Time.FrameCount);
         // taken with the overlay up: its own pieces are part of the state
         var before = Snapshot(paused);
+        bool answered = false;
+        paused.World.Services.Post(() => answered = true);
         paused.Step(HeldFrames);
         Assert.Equal(before, Snapshot(paused));
         Assert.Equal(GAME_STATUS.PLAY, paused.Status);
+        // the drawn ground scrolls by the scaled delta: none passes; the services' answers do not wait for the run
+        Assert.Equal(0, paused.World.Time.DeltaTime);
+        Assert.True(answered);
 
         paused.Key(GameKey.Pause);
         Assert.False(paused.Session.Pause.IsPaused);
