@@ -11,6 +11,17 @@ public sealed class DisplayConnection : IDisposable
 
     internal DisplayConnection(IntPtr display) => _display = display;
 
+    /// <summary>The default screen's size in pixels, as the display reports it.</summary>
+    public (int Width, int Height) ScreenSize
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(_display == IntPtr.Zero, this);
+            int screen = X11.XDefaultScreen(_display);
+            return (X11.XDisplayWidth(_display, screen), X11.XDisplayHeight(_display, screen));
+        }
+    }
+
     public void Dispose()
     {
         if (_display == IntPtr.Zero) return;

@@ -10,6 +10,15 @@ internal static partial class X11
     [LibraryImport(Library, EntryPoint = "XOpenDisplay", StringMarshalling = StringMarshalling.Utf8)]
     internal static partial IntPtr XOpenDisplay(string? displayName);
 
+    [LibraryImport(Library, EntryPoint = "XDefaultScreen")]
+    internal static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport(Library, EntryPoint = "XDisplayWidth")]
+    internal static partial int XDisplayWidth(IntPtr display, int screen);
+
+    [LibraryImport(Library, EntryPoint = "XDisplayHeight")]
+    internal static partial int XDisplayHeight(IntPtr display, int screen);
+
     [LibraryImport(Library, EntryPoint = "XCloseDisplay")]
     internal static partial int XCloseDisplay(IntPtr display);
 

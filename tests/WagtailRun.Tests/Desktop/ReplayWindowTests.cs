@@ -5,7 +5,7 @@ using WagtailRun.Game.Replay;
 namespace WagtailRun.Tests.Desktop;
 
 /// <summary>
-/// A replay in the real window (under a virtual display of 1024 × 1024): a recorded screen of any size the format
+/// A replay in the real window (on the run's display, or a virtual one of 1024 × 1024): a recorded screen of any size the format
 /// allows opens a window that fits the monitor, and one out of range is refused before any window opens.
 /// </summary>
 [Collection(ProcessStateCollection.Name)]
@@ -46,8 +46,16 @@ public sealed class ReplayWindowTests : IDisposable
 
         Assert.True(run.Code == ExitCodes.Ok, run.ToString());
         var (w, h) = PngSize(shot);
-        Assert.InRange(w, WindowSettings.MinSize, 1024);
-        Assert.InRange(h, WindowSettings.MinSize, 1024);
+        var (screenWidth, screenHeight) = MonitorSize();
+        Assert.InRange(w, WindowSettings.MinSize, screenWidth);
+        Assert.InRange(h, WindowSettings.MinSize, screenHeight);
+    }
+
+    // the display the child game opens on: the run's own when there is one, else the virtual one it starts itself
+    private static (int, int) MonitorSize()
+    {
+        using var display = DisplayProbe.OpenDefault();
+        return display?.ScreenSize ?? (1024, 1024);
     }
 
     [Theory]
