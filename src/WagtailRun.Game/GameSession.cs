@@ -75,7 +75,7 @@ public sealed class GameSession
         var platform = new ChosenLanguagePlatform(services.Platform, options.Language.HasValue);
         services = services with { Platform = platform };
         world.Platform = platform;
-        SettingsKeeper.Install(world, options, platform, services.Display, Console.Error);
+        SettingsKeeper.Install(world, options, platform, services.Display, Console.Error, prefs.Lane);
         PauseController.Install(world, options.Autoplay);
         var context = new GameContext(services, options);
         GameContext.Install(world, context);
@@ -101,6 +101,7 @@ public sealed class GameSession
         AppConst.IsEditor = World.Input.TouchCount == 0;
         // a paused run does not step at all: only its overlay takes this frame's input
         if (!PauseController.Find(World)!.HoldsFrame()) World.Step(deltaSeconds);
+        Settings.EndFrame();
         Services.Audio.Update();
     }
 
@@ -131,6 +132,7 @@ public sealed class GameSession
     {
         SessionState.Use(State);
         World.Quit();
+        Settings.WriteWaiting();
         // the local save comes first and is not cut short by the services' limit: it is the player's progress
         if (!Prefs.WaitForWrites())
         {

@@ -352,7 +352,7 @@ public sealed partial class GameController : Behaviour
         if (_startupOver)
         {
             StoreProgress();
-            PrefsStore.FlushInBackground(static _ => { });
+            PrefsStore.FlushInBackground();
         }
         savedGameManager.LoadGameFromCloud();
     }

@@ -93,8 +93,11 @@ public static class PrefsStore
     /// <inheritdoc cref="SessionPrefs.Flush"/>
     public static byte[] Flush() => Current.Flush();
 
-    /// <inheritdoc cref="SessionPrefs.FlushInBackground"/>
+    /// <inheritdoc cref="SessionPrefs.FlushInBackground(Action{byte[]})"/>
     public static void FlushInBackground(Action<byte[]> written) => Current.FlushInBackground(written);
+
+    /// <inheritdoc cref="SessionPrefs.FlushInBackground()"/>
+    public static void FlushInBackground() => Current.FlushInBackground();
 
     /// <inheritdoc cref="SessionPrefs.CurrentSaveText"/>
     public static string CurrentSaveText() => Current.CurrentSaveText();

@@ -96,6 +96,6 @@ public sealed class SoundManager : Behaviour
             soundOnIcon?.SetActive(false);
         }
         PrefsStore.SetBool("isMute", isMute);
-        PrefsStore.FlushInBackground(static _ => { });
+        PrefsStore.FlushInBackground();
     }
 }
