@@ -74,7 +74,7 @@ public sealed class GameSession
         var platform = new ChosenLanguagePlatform(services.Platform, options.Language.HasValue);
         services = services with { Platform = platform };
         world.Platform = platform;
-        SettingsKeeper.Install(world, options, platform, services.Display, Console.Error);
+        SettingsKeeper.Install(world, options, platform, services.Display, Console.Error, prefs.Lane);
         PauseController.Install(world, options.Autoplay);
         var context = new GameContext(services, options);
         GameContext.Install(world, context);
@@ -99,6 +99,7 @@ public sealed class GameSession
         _app.IsEditor = World.Input.TouchCount == 0;
         // a paused run's frames are held by the world's gate: only what the pause needs runs
         World.Step(deltaSeconds);
+        Settings.EndFrame();
         Services.Audio.Update();
     }
 
@@ -128,6 +129,7 @@ public sealed class GameSession
     public void Quit()
     {
         World.Quit();
+        Settings.WriteWaiting();
         // the local save comes first and is not cut short by the services' limit: it is the player's progress
         if (!Prefs.WaitForWrites())
         {

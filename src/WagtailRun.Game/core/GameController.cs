@@ -354,7 +354,7 @@ public sealed partial class GameController : Behaviour
         if (_startupOver)
         {
             StoreProgress();
-            PrefsStore.Of(World).FlushInBackground(static _ => { });
+            PrefsStore.Of(World).FlushInBackground();
         }
         savedGameManager.LoadGameFromCloud();
     }

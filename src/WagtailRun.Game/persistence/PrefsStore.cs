@@ -98,11 +98,14 @@ public sealed class PrefsStore
     /// <inheritdoc cref="SessionPrefs.Flush"/>
     public byte[] Flush() => Prefs.Flush();
 
-    /// <inheritdoc cref="SessionPrefs.FlushInBackground"/>
+    /// <inheritdoc cref="SessionPrefs.FlushInBackground(Action{byte[]})"/>
     public void FlushInBackground(Action<byte[]> written) => Prefs.FlushInBackground(written);
 
     /// <inheritdoc cref="SessionPrefs.WriteBeside"/>
     public void WriteBeside(string path, string text, Action<FileResult> done) => Prefs.WriteBeside(path, text, done);
+
+    /// <inheritdoc cref="SessionPrefs.FlushInBackground()"/>
+    public void FlushInBackground() => Prefs.FlushInBackground();
 
     /// <inheritdoc cref="SessionPrefs.CurrentSaveText"/>
     public string CurrentSaveText() => Prefs.CurrentSaveText();

@@ -110,10 +110,32 @@ public sealed class SessionPrefs
             return;
         }
 
+        lane.Run(FlushKey, WriteOfNow(), written);
+    }
+
+    /// <summary>
+    /// As <see cref="FlushInBackground(Action{byte[]})"/> for a save nobody waits on (a switch flipped): nothing
+    /// comes back through the callback queue, so saves asked for while the frames are held pile nothing up there.
+    /// </summary>
+    public void FlushInBackground()
+    {
+        EnsureLoaded();
+        if (lane is null)
+        {
+            Flush();
+            return;
+        }
+
+        lane.Run(FlushKey, WriteOfNow());
+    }
+
+    // the table as it is now, to be written on the lane
+    private Func<byte[]> WriteOfNow()
+    {
         var plain = SaveCodec.Serialize(table.Entries);
         var copy = table.Snapshot();
         var encrypted = securityModeEnabled;
-        lane.Run(FlushKey, () => Write(plain, copy, encrypted), written);
+        return () => Write(plain, copy, encrypted);
     }
 
     /// <summary>

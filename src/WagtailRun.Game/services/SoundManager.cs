@@ -96,6 +96,6 @@ public sealed class SoundManager : Behaviour
             soundOnIcon?.SetActive(false);
         }
         PrefsStore.Of(World).SetBool("isMute", isMute);
-        PrefsStore.Of(World).FlushInBackground(static _ => { });
+        PrefsStore.Of(World).FlushInBackground();
     }
 }

@@ -13,6 +13,8 @@ public sealed class SettingsApplier : Behaviour
     private readonly List<TextLocalizer> _localizers = new();
     private CameraBrain? _brain;
     private float _blend;
+    // the language every label was last switched to; labels made since switch themselves as they start
+    private SystemLanguage? _labelsIn;
 
     protected override void Awake()
     {
@@ -42,7 +44,11 @@ public sealed class SettingsApplier : Behaviour
         if (_brain != null) _brain.DefaultBlend = s.ReducedMotion ? 0f : _blend;
         sound?.SetVolumes(s.MusicVolume, s.EffectsVolume);
         frameRateLabel?.SetActive(s.ShowFrameRate);
-        // every label with a twin in the other language shows the one for the language now chosen
+        // every label with a twin in the other language shows the one for the language now chosen; a change of
+        // anything else leaves them as they are, and costs no walk over the whole world
+        var language = World.Platform.SystemLanguage;
+        if (language == _labelsIn) return;
+        _labelsIn = language;
         var objects = World.Objects;
         for (int i = 0; i < objects.Count; i++)
         {

@@ -52,10 +52,10 @@ public static class SettingsFile
     }
 
     /// <summary>Writes the settings whole (temporary file, then a rename); false with one line on failure.</summary>
-    public static bool Save(string dataDir, PlayerSettings settings, TextWriter error)
-    {
-        return DurableFile.WriteText(PathIn(dataDir), Serialise(settings)).Report(error);
-    }
+    public static bool Save(string dataDir, PlayerSettings settings, TextWriter error) => Write(dataDir, Serialise(settings), error);
+
+    /// <summary>As <see cref="Save"/> with the settings already serialised: safe on any thread.</summary>
+    public static bool Write(string dataDir, string text, TextWriter error) => DurableFile.WriteText(PathIn(dataDir), text).Report(error);
 
     public static string Serialise(PlayerSettings s) => File.ToJson(s);
 

@@ -7,7 +7,8 @@ namespace WagtailRun.Runtime.Services;
 /// in the order asked. Each job's result is handed to its delivery through the <see cref="CallbackQueue"/>,
 /// on the main thread in a later frame, like every service result. A job asked for under a key replaces a
 /// job of the same key that has not started yet, so a burst of saves costs one write; every delivery of the
-/// replaced job then receives the newer result.
+/// replaced job then receives the newer result. A job asked for without a delivery posts nothing (unless it
+/// throws), so a lane that keeps writing while the world's frames are held adds nothing to the queue.
 /// </summary>
 public sealed class BackgroundLane
 {
@@ -22,18 +23,25 @@ public sealed class BackgroundLane
     /// <summary>True when no job is waiting or running (deliveries may still be on their way).</summary>
     public bool IsIdle => _idle.IsSet;
 
-    public void Run<T>(Func<T> work, Action<T> deliver) => Enqueue(null, work, deliver);
+    public void Run<T>(Func<T> work, Action<T> deliver) =>
+        Enqueue(null, work, deliver ?? throw new ArgumentNullException(nameof(deliver)));
 
     /// <summary>As <see cref="Run{T}(Func{T}, Action{T})"/>, replacing a job under <paramref name="key"/> that has not started.</summary>
-    public void Run<T>(object key, Func<T> work, Action<T> deliver) => Enqueue(key, work, deliver);
+    public void Run<T>(object key, Func<T> work, Action<T> deliver) =>
+        Enqueue(key, work, deliver ?? throw new ArgumentNullException(nameof(deliver)));
+
+    /// <summary>
+    /// As <see cref="Run{T}(object, Func{T}, Action{T})"/> with nothing to deliver: the queue hears of the job only
+    /// if it throws. A caller that joins it later with a delivery gets the result as usual.
+    /// </summary>
+    public void Run<T>(object key, Func<T> work) => Enqueue(key, work, null);
 
     /// <summary>Blocks until every job asked for so far has run; false when <paramref name="limit"/> passed first.</summary>
     public bool WaitIdle(TimeSpan limit) => _idle.Wait(limit);
 
-    private void Enqueue<T>(object? key, Func<T> work, Action<T> deliver)
+    private void Enqueue<T>(object? key, Func<T> work, Action<T>? deliver)
     {
         ArgumentNullException.ThrowIfNull(work);
-        ArgumentNullException.ThrowIfNull(deliver);
         lock (_gate)
         {
             if (key is not null)
@@ -43,14 +51,14 @@ public sealed class BackgroundLane
                     if (node.Value is Job<T> waiting && Equals(waiting.Key, key))
                     {
                         waiting.Work = work;
-                        waiting.Deliveries.Add(deliver);
+                        if (deliver is not null) waiting.Deliveries.Add(deliver);
                         return;
                     }
                 }
             }
 
             var job = new Job<T>(key, work);
-            job.Deliveries.Add(deliver);
+            if (deliver is not null) job.Deliveries.Add(deliver);
             _queued.AddLast(job);
             _results.BeginOutstanding();
             _idle.Reset();
@@ -83,7 +91,7 @@ public sealed class BackgroundLane
                 _queued.RemoveFirst();
             }
 
-            Action delivery;
+            Action? delivery;
             try
             {
                 delivery = job.Execute();
@@ -95,14 +103,15 @@ public sealed class BackgroundLane
                 delivery = caught.Throw;
             }
 
-            _results.Post(delivery);
+            if (delivery is not null) _results.Post(delivery);
             _results.EndOutstanding();
         }
     }
 
     private abstract class Job
     {
-        public abstract Action Execute();
+        /// <summary>Runs the work; what to post, or null when nobody waits for the result.</summary>
+        public abstract Action? Execute();
     }
 
     private sealed class Job<T> : Job
@@ -117,10 +126,11 @@ public sealed class BackgroundLane
         public Func<T> Work { get; set; }
         public List<Action<T>> Deliveries { get; } = new(1);
 
-        public override Action Execute()
+        public override Action? Execute()
         {
             var result = Work();
             var deliveries = Deliveries;
+            if (deliveries.Count == 0) return null;
             return () =>
             {
                 foreach (var deliver in deliveries) deliver(result);

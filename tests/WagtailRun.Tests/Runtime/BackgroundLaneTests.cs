@@ -127,4 +127,29 @@ public sealed class BackgroundLaneTests
         Assert.Equal("disk on fire", Assert.Single(reported).Message);
         Assert.Equal([7], delivered);
     }
+
+    [Fact]
+    public void JobsWithNoDelivery_PostNothing_UnlessTheyThrow_AndACallerJoiningWithADeliveryIsAnswered()
+    {
+        var reported = new List<Exception>();
+        world.OnException = reported.Add;
+        using var gate = new ManualResetEventSlim();
+        lane.Run(new object(), () => gate.Wait(Limit));
+        var key = new object();
+        var ran = new List<string>();
+        var joined = new List<string>();
+
+        for (int i = 0; i < 100; i++) lane.Run(key, () => { ran.Add("quiet"); return "quiet"; });
+        lane.Run(key, () => { ran.Add("newest"); return "newest"; }, joined.Add);
+        lane.Run<int>(new object(), () => throw new InvalidOperationException("disk on fire"));
+        gate.Set();
+        Assert.True(queue.WaitForOutstanding(Limit));
+
+        // the waiting jobs ran once, as the newest; the queue holds its answer and the failure, nothing for the rest
+        Assert.Equal(["newest"], ran);
+        Assert.Equal(2, queue.PendingCount);
+        queue.Tick(world);
+        Assert.Equal(["newest"], joined);
+        Assert.Equal("disk on fire", Assert.Single(reported).Message);
+    }
 }

@@ -75,6 +75,9 @@ public sealed class SettingsApplyTests
         screen.LanguageButton.Click(); // Japanese -> System
         h.Step();
         Assert.True(english.activeSelf);
+        // written a few frames after the change before it
+        h.Step(SettingsKeeper.FramesBetweenWrites);
+        Assert.True(h.Session.WaitForBackgroundWork());
         Assert.Equal(LanguageChoice.System, SettingsFile.Load(h.DataDir, TextWriter.Null).Settings.Language);
     }
 
