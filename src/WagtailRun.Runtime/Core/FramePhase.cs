@@ -24,7 +24,10 @@ public enum FramePhase
     Animation = 8,
     /// <summary>Camera brains blend the main camera to the live virtual camera.</summary>
     Cameras = 9,
-    /// <summary>UI pointer and key handling (clicks), after Update so a click is not also read as a tap in the run.</summary>
+    /// <summary>
+    /// The top modal screen's keys (Escape closes it), then UI pointer and key handling (clicks), after Update so a
+    /// click is not also read as a tap in the run.
+    /// </summary>
     UiPointer = 10,
     /// <summary>Last: work that reads the frame's final state, such as posing models from their animators.</summary>
     Late = 11,

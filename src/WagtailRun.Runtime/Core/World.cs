@@ -11,9 +11,9 @@ namespace WagtailRun.Runtime;
 
 /// <summary>
 /// The scene and its frame loop. A frame runs the steps of <see cref="FramePhase"/> in order: time, Start of new
-/// behaviours, service results, contacts, Update, routines, tweens, animators then particles, camera brains, UI
-/// pointer handling, late systems (the game's model posing), end of frame. <see cref="FrameOrder"/> lists what
-/// really runs. The runtime's systems are made and installed here, once, in that order; game modules join with
+/// behaviours, service results, contacts, Update, routines, tweens, animators then particles, camera brains, the top
+/// screen's keys and the UI pointer, late systems (the game's model posing), end of frame. <see cref="FrameOrder"/>
+/// lists what really runs. The runtime's systems are made and installed here, once, in that order; game modules join with
 /// <see cref="Install"/> and <see cref="AddModule"/> where the game composes its world. Drawing is the host's.
 /// Nothing here is shared between worlds: two worlds may run side by side on two threads.
 /// </summary>
@@ -51,6 +51,7 @@ public sealed class World
         Tweens = new TweenEngine(this);
         Animators = new AnimatorSystem();
         Particles = new ParticleSystemRunner();
+        Screens = new ScreenStack();
         Ui = new UiPointerSystem();
         Install(FramePhase.Services, Services);
         Install(FramePhase.Contacts, Contacts);
@@ -58,6 +59,8 @@ public sealed class World
         Install(FramePhase.Animation, Animators);
         Install(FramePhase.Animation, Particles);
         Install(FramePhase.Cameras, Cameras);
+        // the top screen's keys (its Escape) before the buttons take the frame's input
+        Install(FramePhase.UiPointer, Screens);
         Install(FramePhase.UiPointer, Ui);
     }
 
@@ -77,6 +80,7 @@ public sealed class World
     public TweenEngine Tweens { get; }
     public AnimatorSystem Animators { get; }
     public ParticleSystemRunner Particles { get; }
+    public ScreenStack Screens { get; }
     public UiPointerSystem Ui { get; }
     public IReadOnlyList<GameObject> Objects => _objects;
 

@@ -24,7 +24,7 @@ public sealed class WorldCompositionTests
         "Tweens: TweenEngine",
         "Animation: AnimatorSystem, ParticleSystemRunner",
         "Cameras: VirtualCameraRegistry",
-        "UiPointer: UiPointerSystem",
+        "UiPointer: ScreenStack, UiPointerSystem",
         "Late: ModelPoseSystem, HitStop, CameraShake",
         "EndOfFrame (built in)",
     ];
