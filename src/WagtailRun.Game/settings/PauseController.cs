@@ -39,7 +39,7 @@ public sealed class PauseController
 
     public bool IsPaused { get; private set; }
 
-    public PauseOverlay Overlay => _overlay ??= new PauseOverlay(_world, Resume, OpenSettings, GiveUp);
+    public PauseOverlay Overlay => _overlay ??= new PauseOverlay(_world, Resume, OpenSettings, GiveUp, Bindings);
 
     /// <summary>
     /// Called before each frame with the frame's input in place. True when the frame is held: the world must
@@ -95,33 +95,13 @@ public sealed class PauseController
         if (GameManager.gameStatus == GAME_STATUS.PLAY) Hub()?.PlayerDead(GiveUpCause);
     }
 
-    public void OpenSettings()
-    {
-        var screen = SettingsScreen.Of(_world);
-        screen.Closed -= BackFromSettings;
-        screen.Closed += BackFromSettings;
-        screen.Open();
-    }
-
-    private void BackFromSettings()
-    {
-        if (!IsPaused) return;
-        Overlay.Refresh(_world.Input.LastDevice, Bindings());
-        UiPointerSystem.Of(_world).SetFocus(Overlay.SettingsButton);
-    }
+    public void OpenSettings() => SettingsScreen.Of(_world).Open();
 
     private void HeldFrame(InputState input)
     {
-        var settings = _world.Module<SettingsScreen>();
-        if (settings is { IsOpen: true })
-        {
-            settings.Tick(input);
-        }
-        else if (input.GetKeyDown(GameKey.Pause) || input.GetKeyDown(GameKey.Escape))
-        {
-            Resume();
-            return;
-        }
+        // the top screen first: the overlay resumes on Escape or the pause key, the settings over it close, a prompt takes its key
+        ScreenStack.Of(_world).Tick(_world);
+        if (!IsPaused) return;
         if (input.GetKeyDown(GameKey.Mute)) Sound()?.ToggleMute();
         UiPointerSystem.Of(_world).Tick(_world);
     }
