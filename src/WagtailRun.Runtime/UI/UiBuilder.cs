@@ -18,9 +18,6 @@ public static class UiBuilder
     public static readonly Vector2 TopRight = new(1f, 1f);
     public static readonly Vector2 BottomLeft = new(0f, 0f);
 
-    public static readonly Color32 TextColor = UiPalette.Light;
-    public static readonly Color32 Outline = UiPalette.LightOutline;
-
     /// <summary>A root object with a canvas at a layer of <see cref="UiLayers"/>; the modal ones hold the keys.</summary>
     public static Canvas Canvas(World world, string name, int sortOrder = UiLayers.Game)
     {
@@ -96,15 +93,6 @@ public static class UiBuilder
         }
         return button;
     }
-
-    /// <summary>The button of ten positional parts, until its callers have moved to <see cref="ButtonSpec"/>.</summary>
-    public static Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size,
-        ButtonStyle style, Action onClick, int navigationOrder = 0, float fontSize = 64, Vector2? pivot = null) =>
-        Button(parent, new ButtonSpec
-        {
-            Name = name, Text = caption, Style = style, FontSize = fontSize, Anchor = anchor, Position = position, Pivot = pivot, Size = size,
-            NavigationOrder = navigationOrder, OnClick = onClick,
-        });
 
     /// <summary>A caption in the button's style, placed on it (a button with an icon beside its words takes it off centre).</summary>
     public static Label Caption(Button button, ButtonStyle style, string caption, float fontSize, Vector2 position, Vector2 size)

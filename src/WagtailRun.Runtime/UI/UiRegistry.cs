@@ -10,9 +10,6 @@ public sealed class UiRegistry
 
     internal UiRegistry() { }
 
-    /// <summary>The first modal layer; the screens still on their own kits read it here until they move to <see cref="ModalScreen"/>.</summary>
-    public const int ModalSortOrder = UiLayers.Screens;
-
     /// <summary>A canvas on a modal layer (<see cref="UiLayers.IsModal"/>) is showing: a screen holds the game.</summary>
     public bool AnyModalOpen
     {
