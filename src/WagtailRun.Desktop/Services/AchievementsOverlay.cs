@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using WagtailRun.Game.Scene;
 using WagtailRun.Runtime;
-using WagtailRun.Runtime.Rendering;
 using WagtailRun.Runtime.UI;
 
 namespace WagtailRun.Desktop.Services;
