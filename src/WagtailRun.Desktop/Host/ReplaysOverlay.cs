@@ -10,7 +10,6 @@ namespace WagtailRun.Desktop.Host;
 /// <summary>The Replays screen over the title: the best and the last run, each with how far it went and a Watch button.</summary>
 internal static class ReplaysOverlay
 {
-    public const int SortOrder = 100;
     private static readonly Dictionary<string, string> Japanese = new()
     {
         ["Replays"] = "リプレイ",
@@ -25,7 +24,7 @@ internal static class ReplaysOverlay
 
     public static OverlayScreen Open(World world, ReplayShelf shelf, Action<Replay> watch)
     {
-        var screen = OverlayScreen.Open(world, "ReplaysOverlay", SortOrder, Say(world, "Replays"), new Vector2(1080, 660));
+        var screen = OverlayScreen.Open(world, "ReplaysOverlay", UiLayers.Screens, Say(world, "Replays"), new Vector2(1080, 660));
         var (best, last) = shelf.Read();
         Row(world, screen, 0, "Best run", best, watch);
         Row(world, screen, 1, "Last run", last, watch);
@@ -44,15 +43,19 @@ internal static class ReplaysOverlay
         var row = screen.AddRow(index, (Say(world, name), 0, 420, TextAlign.Left), (state, 420, 420, TextAlign.Left));
         if (replay == null)
         {
-            row.GetComponentsInChildren<Label>()[1].color = OverlayScreen.Faded;
+            row.GetComponentsInChildren<Label>()[1].color = UiPalette.FadedLight;
             return;
         }
-        UiBuilder.Button(row.transform, "Watch", Say(world, "Watch"), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(220, 96),
-            ButtonStyle.Primary, () =>
+        UiBuilder.Button(row.transform, new ButtonSpec
+        {
+            Name = "Watch", Text = Say(world, "Watch"), Style = ButtonStyle.Primary, FontSize = 44,
+            Anchor = UiBuilder.Right, Position = Vector2.Zero, Pivot = UiBuilder.Right, Size = new Vector2(220, 96),
+            OnClick = () =>
             {
                 screen.Close();
                 watch(replay);
-            }, fontSize: 44, pivot: new Vector2(1, 0.5f));
+            },
+        });
     }
 
     public static string Say(World world, string english) =>

@@ -17,8 +17,6 @@ namespace WagtailRun.Desktop.Services;
 /// </summary>
 public sealed class AchievementToast : Behaviour
 {
-    /// <summary>Above the game's screens, below the screens that hold the keys.</summary>
-    public const int SortOrder = UiRegistry.ModalSortOrder - 10;
     public const float ShowSeconds = 3f;
     public const float FadeSeconds = 0.3f;
     public static readonly Vector2 Size = new(540, 170);
@@ -51,7 +49,7 @@ public sealed class AchievementToast : Behaviour
 
     public static AchievementToast Create(World world)
     {
-        var canvas = UiBuilder.Canvas(world, "AchievementToast", SortOrder);
+        var canvas = UiBuilder.Canvas(world, "AchievementToast", UiLayers.Toast);
         var toast = canvas.gameObject.AddComponent<AchievementToast>();
         toast._canvas = canvas;
         var card = UiBuilder.Panel(canvas.transform, "Toast", UiBuilder.TopRight, InBand, Size, new Color32(30, 42, 46, 235), 30,
@@ -64,7 +62,7 @@ public sealed class AchievementToast : Behaviour
             TextAlign.Left, new Color32(246, 200, 90), outline: false, pivot: UiBuilder.Left, rich: false);
         toast._heading.shrinkToFit = true;
         toast._name = UiBuilder.Text(card.transform, "Name", "", 52, UiBuilder.Left, new Vector2(TextLeft, -26), new Vector2(TextWidth, 70),
-            TextAlign.Left, UiBuilder.TextColor, outline: false, pivot: UiBuilder.Left, rich: false);
+            TextAlign.Left, UiPalette.Light, outline: false, pivot: UiBuilder.Left, rich: false);
         toast._name.shrinkToFit = true;
         card.gameObject.SetActive(false);
         return toast;

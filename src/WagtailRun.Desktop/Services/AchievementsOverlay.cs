@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using WagtailRun.Game.Scene;
 using WagtailRun.Runtime;
-using WagtailRun.Runtime.Rendering;
 using WagtailRun.Runtime.UI;
 
 namespace WagtailRun.Desktop.Services;
@@ -13,13 +12,12 @@ namespace WagtailRun.Desktop.Services;
 /// </summary>
 public static class AchievementsOverlay
 {
-    public const int SortOrder = 100;
     public const float CardHeight = 170;
     public const float CardGap = 14;
 
     public static OverlayScreen Open(World world, IReadOnlyList<AchievementRecord> records)
     {
-        var screen = OverlayScreen.Open(world, "AchievementsOverlay", SortOrder, OverlayText.Say(world, "Achievements"), new Vector2(1120, 1780));
+        var screen = OverlayScreen.Open(world, "AchievementsOverlay", UiLayers.Screens, OverlayText.Say(world, "Achievements"), new Vector2(1120, 1780));
         int won = records.Count(r => r.Unlocked);
         screen.AddSubtitle(OverlayText.Say(world, "Unlocked") + "  " + won.ToString(CultureInfo.InvariantCulture) + " / " +
             records.Count.ToString(CultureInfo.InvariantCulture));
@@ -29,23 +27,23 @@ public static class AchievementsOverlay
         {
             var r = records[i];
             var card = screen.AddCard($"Row{i}", 30 + i * (CardHeight + CardGap), CardHeight,
-                r.Unlocked ? OverlayScreen.Card : new Color32(232, 228, 218)).transform;
+                r.Unlocked ? UiPalette.Card : UiPalette.CardLocked).transform;
             UiBuilder.Picture(card, "Medal", r.Unlocked ? gold : grey, UiBuilder.Left, new Vector2(24, 0), new Vector2(120, 120), UiBuilder.Left);
-            var ink = r.Unlocked ? OverlayScreen.Ink : OverlayScreen.Faded;
+            var ink = r.Unlocked ? UiPalette.Ink : UiPalette.FadedLight;
             UiBuilder.Text(card, "Name", OverlayText.Say(world, r.Name), 46, UiBuilder.Left, new Vector2(170, 28), new Vector2(560, 64),
                 TextAlign.Left, ink, outline: false, pivot: UiBuilder.Left, rich: false).shrinkToFit = true;
             if (GameServicesConfig.AchievementHints.TryGetValue(r.Name, out var hint))
             {
                 UiBuilder.Text(card, "Hint", OverlayText.Say(world, hint), 34, UiBuilder.Left, new Vector2(170, -34), new Vector2(580, 52),
-                    TextAlign.Left, OverlayScreen.Faded, outline: false, pivot: UiBuilder.Left, rich: false).shrinkToFit = true;
+                    TextAlign.Left, UiPalette.FadedLight, outline: false, pivot: UiBuilder.Left, rich: false).shrinkToFit = true;
             }
             UiBuilder.Text(card, "State", OverlayText.Say(world, r.Unlocked ? "Unlocked" : "Locked"), 38, UiBuilder.Right, new Vector2(-28, 28),
-                new Vector2(250, 56), TextAlign.Right, r.Unlocked ? OverlayScreen.Accent : OverlayScreen.Faded, outline: false,
+                new Vector2(250, 56), TextAlign.Right, r.Unlocked ? UiPalette.Accent : UiPalette.FadedLight, outline: false,
                 pivot: UiBuilder.Right, rich: false);
             if (r.Unlocked && r.FirstUnlockedUtc is { } d)
             {
                 UiBuilder.Text(card, "Date", FormatDate(d), 32, UiBuilder.Right, new Vector2(-28, -34), new Vector2(250, 52), TextAlign.Right,
-                    OverlayScreen.Faded, outline: false, pivot: UiBuilder.Right, rich: false);
+                    UiPalette.FadedLight, outline: false, pivot: UiBuilder.Right, rich: false);
             }
         }
 

@@ -13,7 +13,6 @@ namespace WagtailRun.Desktop.Services;
 /// </summary>
 public static class LeaderboardOverlay
 {
-    public const int SortOrder = 100;
     public const int Shown = 10;
     public const float CardHeight = 104;
     public const float CardGap = 10;
@@ -23,27 +22,27 @@ public static class LeaderboardOverlay
 
     public static OverlayScreen Open(World world, IReadOnlyList<LeaderboardEntry> top)
     {
-        var screen = OverlayScreen.Open(world, "LeaderboardOverlay", SortOrder, OverlayText.Say(world, "Leaderboard"), new Vector2(1120, 1640));
+        var screen = OverlayScreen.Open(world, "LeaderboardOverlay", UiLayers.Screens, OverlayText.Say(world, "Leaderboard"), new Vector2(1120, 1640));
         if (top.Count == 0)
         {
             var empty = screen.Panel.transform;
             UiBuilder.Picture(empty, "EmptyIcon", SpriteArt.FeatherIcon(new Color32(200, 190, 170)), UiBuilder.Top,
                 new Vector2(0, -(OverlayScreen.TitleBlock + 160)), new Vector2(240, 240));
             UiBuilder.Text(empty, "Note", OverlayText.Say(world, "No scores yet. Go for a run!"), 46, UiBuilder.Top,
-                new Vector2(0, -(OverlayScreen.TitleBlock + 380)), new Vector2(1000, 80), color: OverlayScreen.Ink, outline: false,
+                new Vector2(0, -(OverlayScreen.TitleBlock + 380)), new Vector2(1000, 80), color: UiPalette.Ink, outline: false,
                 pivot: UiBuilder.Top, rich: false).shrinkToFit = true;
             UiBuilder.Text(empty, "NoteMore", OverlayText.Say(world, "Your best runs will show here."), 36, UiBuilder.Top,
-                new Vector2(0, -(OverlayScreen.TitleBlock + 470)), new Vector2(1000, 60), color: OverlayScreen.Faded, outline: false,
+                new Vector2(0, -(OverlayScreen.TitleBlock + 470)), new Vector2(1000, 60), color: UiPalette.FadedLight, outline: false,
                 pivot: UiBuilder.Top, rich: false).shrinkToFit = true;
             return screen;
         }
 
         var header = UiBuilder.Rect(screen.Panel.transform, "Row0", UiBuilder.Top, new Vector2(0, -164), new Vector2(1040, 56),
             UiBuilder.Top).transform;
-        Column(header, "Rank", OverlayText.Say(world, "Rank"), 0, 120, TextAlign.Center, 34, OverlayScreen.Faded, 56);
-        Column(header, "Player", OverlayText.Say(world, "Player"), 150, 420, TextAlign.Left, 34, OverlayScreen.Faded, 56);
-        Column(header, "Score", OverlayText.Say(world, "Score"), 580, 200, TextAlign.Right, 34, OverlayScreen.Faded, 56);
-        Column(header, "Date", OverlayText.Say(world, "Date"), 800, 220, TextAlign.Right, 34, OverlayScreen.Faded, 56);
+        Column(header, "Rank", OverlayText.Say(world, "Rank"), 0, 120, TextAlign.Center, 34, UiPalette.FadedLight, 56);
+        Column(header, "Player", OverlayText.Say(world, "Player"), 150, 420, TextAlign.Left, 34, UiPalette.FadedLight, 56);
+        Column(header, "Score", OverlayText.Say(world, "Score"), 580, 200, TextAlign.Right, 34, UiPalette.FadedLight, 56);
+        Column(header, "Date", OverlayText.Say(world, "Date"), 800, 220, TextAlign.Right, 34, UiPalette.FadedLight, 56);
         for (int i = 0; i < top.Count && i < Shown; i++)
         {
             var e = top[i];
@@ -51,10 +50,10 @@ public static class LeaderboardOverlay
             var badge = UiBuilder.Panel(card, "Badge", UiBuilder.Left, new Vector2(30, 0), new Vector2(76, 76),
                 i < Medals.Length ? Medals[i] : PlainBadge, 38, UiBuilder.Left).transform;
             UiBuilder.Text(badge, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), 40, UiBuilder.Centre, Vector2.Zero,
-                new Vector2(76, 76), color: UiBuilder.TextColor, outline: false, rich: false);
-            Column(card, "Player", e.PlayerName, 150, 420, TextAlign.Left, 42, OverlayScreen.Ink).shrinkToFit = true;
-            Column(card, "Score", e.Score.ToString(CultureInfo.InvariantCulture), 580, 200, TextAlign.Right, 46, OverlayScreen.Ink);
-            Column(card, "Date", AchievementsOverlay.FormatDate(e.DateUtc), 800, 220, TextAlign.Right, 34, OverlayScreen.Faded);
+                new Vector2(76, 76), color: UiPalette.Light, outline: false, rich: false);
+            Column(card, "Player", e.PlayerName, 150, 420, TextAlign.Left, 42, UiPalette.Ink).shrinkToFit = true;
+            Column(card, "Score", e.Score.ToString(CultureInfo.InvariantCulture), 580, 200, TextAlign.Right, 46, UiPalette.Ink);
+            Column(card, "Date", AchievementsOverlay.FormatDate(e.DateUtc), 800, 220, TextAlign.Right, 34, UiPalette.FadedLight);
         }
 
         return screen;

@@ -13,7 +13,6 @@ namespace WagtailRun.Desktop.Services;
 /// </summary>
 internal sealed class SavedGamePicker
 {
-    public const int SortOrder = 100;
     /// <summary>As many rows as the panel holds.</summary>
     public const int MaxRows = 10;
 
@@ -44,7 +43,7 @@ internal sealed class SavedGamePicker
 
     public void Show(List<CloudMeta> games)
     {
-        var screen = OverlayScreen.Open(_world, "SavedGamePicker", SortOrder, OverlayText.Say(_world, _title), new Vector2(1120, 1640));
+        var screen = OverlayScreen.Open(_world, "SavedGamePicker", UiLayers.Screens, OverlayText.Say(_world, _title), new Vector2(1120, 1640));
         _screen = screen;
         // only the screen on show ends the pick; one replaced after a delete closes quietly
         screen.Closed += () => { if (_screen == screen) Finish(null, FileCloudSaves.CancelledError); };
@@ -56,19 +55,31 @@ internal sealed class SavedGamePicker
                 (meta.Name, 0, 420, TextAlign.Left),
                 ($"v{meta.Version.ToString(CultureInfo.InvariantCulture)}  {AchievementsOverlay.FormatDate(meta.LastModifiedUtc)}", 430, 280, TextAlign.Left));
             var name = meta.Name;
-            UiBuilder.Button(row.transform, "Open", OverlayText.Say(_world, "Open"), UiBuilder.Left, new Vector2(720, 0), new Vector2(150, 80),
-                ButtonStyle.Secondary, () => Finish(_store.HandleFor(name), ""), fontSize: 36, pivot: UiBuilder.Left);
+            UiBuilder.Button(row.transform, new ButtonSpec
+            {
+                Name = "Open", Text = OverlayText.Say(_world, "Open"), Style = ButtonStyle.Secondary, FontSize = 36,
+                Anchor = UiBuilder.Left, Position = new Vector2(720, 0), Pivot = UiBuilder.Left, Size = new Vector2(150, 80),
+                OnClick = () => Finish(_store.HandleFor(name), ""),
+            });
             if (_allowDelete)
             {
-                UiBuilder.Button(row.transform, "Delete", OverlayText.Say(_world, "Delete"), UiBuilder.Left, new Vector2(885, 0), new Vector2(155, 80),
-                    ButtonStyle.Secondary, () => Delete(name), fontSize: 36, pivot: UiBuilder.Left);
+                UiBuilder.Button(row.transform, new ButtonSpec
+                {
+                    Name = "Delete", Text = OverlayText.Say(_world, "Delete"), Style = ButtonStyle.Secondary, FontSize = 36,
+                    Anchor = UiBuilder.Left, Position = new Vector2(885, 0), Pivot = UiBuilder.Left, Size = new Vector2(155, 80),
+                    OnClick = () => Delete(name),
+                });
             }
         }
 
         if (_allowCreate)
         {
-            UiBuilder.Button(screen.Panel.transform, "New", OverlayText.Say(_world, "New saved game"), UiBuilder.Bottom, new Vector2(0, 180),
-                new Vector2(560, 110), ButtonStyle.Primary, () => Finish(_store.HandleFor(NewName(games)), ""), fontSize: 48, pivot: UiBuilder.Bottom);
+            UiBuilder.Button(screen.Panel.transform, new ButtonSpec
+            {
+                Name = "New", Text = OverlayText.Say(_world, "New saved game"), Style = ButtonStyle.Primary, FontSize = 48,
+                Anchor = UiBuilder.Bottom, Position = new Vector2(0, 180), Pivot = UiBuilder.Bottom, Size = new Vector2(560, 110),
+                OnClick = () => Finish(_store.HandleFor(NewName(games)), ""),
+            });
         }
     }
 

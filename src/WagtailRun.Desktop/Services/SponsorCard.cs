@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Rendering;
-using WagtailRun.Runtime.Services;
 using WagtailRun.Runtime.UI;
 
 namespace WagtailRun.Desktop.Services;
@@ -15,7 +14,6 @@ namespace WagtailRun.Desktop.Services;
 /// </summary>
 public sealed class SponsorCard : Behaviour
 {
-    public const int SortOrder = 110;
     public const float BarWidth = 880;
     public const float FilmWidth = 1000;
     public const float FilmHeight = 640;
@@ -33,6 +31,7 @@ public sealed class SponsorCard : Behaviour
     private static readonly Color32 BirdWhite = new(246, 246, 242);
 
     private Action<bool>? _ended;
+    private OverlayScreen _screen = null!;
     private UiRect? _fill;
     private Label? _countdown;
     private Transform? _bird;
@@ -54,7 +53,7 @@ public sealed class SponsorCard : Behaviour
     public static SponsorCard Show(World world, float duration, Action<bool> ended)
     {
         bool japanese = world.Platform.SystemLanguage == SystemLanguage.Japanese;
-        var screen = OverlayScreen.Open(world, "SponsorCard", SortOrder, japanese ? "リバーサイド・バードウォーク" : "Riverside Bird Walks",
+        var screen = OverlayScreen.Open(world, "SponsorCard", UiLayers.Sponsor, japanese ? "リバーサイド・バードウォーク" : "Riverside Bird Walks",
             new Vector2(1040, 1200), withCloseButton: false);
         // the whole screen, as a video is
         screen.Panel.GetComponent<UiRect>()!.FillParent = true;
@@ -62,25 +61,30 @@ public sealed class SponsorCard : Behaviour
         var panel = screen.Panel.transform;
         // the tag sits in the bottom corner, clear of the title on the narrowest screen
         UiBuilder.Text(panel, "Sponsored", japanese ? "広告" : "Sponsored", 32, UiBuilder.BottomLeft, new Vector2(40, 30), new Vector2(280, 50),
-            TextAlign.Left, OverlayScreen.Faded, outline: false, pivot: UiBuilder.BottomLeft, rich: false);
+            TextAlign.Left, UiPalette.FadedLight, outline: false, pivot: UiBuilder.BottomLeft, rich: false);
 
         var card = screen.Root.AddComponent<SponsorCard>();
+        card._screen = screen;
         card.Duration = duration;
         card._ended = ended;
         card._japanese = japanese;
         card.BuildFilm(world, panel);
 
         UiBuilder.Text(panel, "Message", japanese ? MessageJa : Message, 38, UiBuilder.Centre, new Vector2(0, 110), new Vector2(940, 420),
-            TextAlign.Center, OverlayScreen.Ink, outline: false, pivot: UiBuilder.Top, rich: false).wordWrap = true;
+            TextAlign.Center, UiPalette.Ink, outline: false, pivot: UiBuilder.Top, rich: false).wordWrap = true;
         UiBuilder.Panel(panel, "BarBack", UiBuilder.Bottom, new Vector2(0, 300), new Vector2(BarWidth, 36), new Color32(220, 214, 200), 18,
             UiBuilder.Bottom);
-        var fill = UiBuilder.Panel(panel, "BarFill", UiBuilder.Bottom, new Vector2(-BarWidth / 2, 300), new Vector2(0, 36), OverlayScreen.Accent, 18,
+        var fill = UiBuilder.Panel(panel, "BarFill", UiBuilder.Bottom, new Vector2(-BarWidth / 2, 300), new Vector2(0, 36), UiPalette.Accent, 18,
             UiBuilder.BottomLeft);
         card._fill = fill.gameObject.GetComponent<UiRect>();
         card._countdown = UiBuilder.Text(panel, "Countdown", "", 40, UiBuilder.Bottom, new Vector2(0, 350), new Vector2(900, 60),
-            color: OverlayScreen.Ink, outline: false, pivot: UiBuilder.Bottom, rich: false);
-        card.CloseButton = UiBuilder.Button(panel, "Skip", japanese ? "スキップ（報酬なし）" : "Skip (no reward)", UiBuilder.Bottom, new Vector2(0, 110),
-            new Vector2(560, 130), ButtonStyle.Secondary, () => card.End(false), fontSize: 44, pivot: UiBuilder.Bottom);
+            color: UiPalette.Ink, outline: false, pivot: UiBuilder.Bottom, rich: false);
+        card.CloseButton = UiBuilder.Button(panel, new ButtonSpec
+        {
+            Name = "Skip", Text = japanese ? "スキップ（報酬なし）" : "Skip (no reward)", Style = ButtonStyle.Secondary, FontSize = 44,
+            Anchor = UiBuilder.Bottom, Position = new Vector2(0, 110), Pivot = UiBuilder.Bottom, Size = new Vector2(560, 130),
+            OnClick = () => card.End(false),
+        });
         // Escape is a skip too: the owner always hears how the film ended
         screen.Closed += () => card.End(false);
         card.Refresh();
@@ -152,10 +156,8 @@ public sealed class SponsorCard : Behaviour
     {
         if (_done) return;
         _done = true;
-        var root = gameObject;
-        root.SetActive(false);
-        var world = World;
-        CallbackQueue.Of(world).Post(() => world.Destroy(root));
+        // its Closed comes back here and finds the card done
+        _screen.Close();
         _ended?.Invoke(watched);
     }
 }

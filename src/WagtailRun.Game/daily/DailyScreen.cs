@@ -20,12 +20,22 @@ public static class DailyScreen
         var best = board.BestOn(today);
         screen.AddLine(1, 0, Width, Say("Your best today"), best > 0 ? GameText.Distance(best) : "-", 300);
 
-        var play = screen.AddButton("PlayButton", Say("Run today's track"), new Vector2(0.5f, 1f),
-            new Vector2(0, -(RecordScreen.TitleBlock + 2 * RecordScreen.LineHeight + 85)), new Vector2(640, 130), RecordScreen.PlayColor, () =>
+        var play = UiBuilder.Button(screen.Panel.transform, new ButtonSpec
+        {
+            Name = "PlayButton",
+            Text = Say("Run today's track"),
+            Style = UiPalette.RecordPlay,
+            Anchor = UiBuilder.Top,
+            Position = new Vector2(0, -(RecordScreen.TitleBlock + 2 * RecordScreen.LineHeight + 85)),
+            Size = new Vector2(640, 130),
+            FontSize = 52,
+            ShrinkCaption = true,
+            OnClick = () =>
             {
                 screen.Close();
                 run();
-            }, 0);
+            },
+        });
         play.interactable = canRun;
         screen.CloseButton.NavigationOrder = 1;
         if (!canRun) screen.AddNote(4.1f, 0, Width, Say("Finish your continued run first")).alignment = TextAlign.Center;
@@ -33,8 +43,8 @@ public static class DailyScreen
         const float list = 5.3f;
         screen.AddHeading(list, 0, Width, Say("Best daily runs"));
         var header = screen.AddLine(list + 1, 0, Width, "#   " + Say("Date"), Say("Distance"), 300);
-        header.Name.color = RecordScreen.Faded;
-        header.Figure.color = RecordScreen.Faded;
+        header.Name.color = UiPalette.Faded;
+        header.Figure.color = UiPalette.Faded;
         if (board.Top.Count == 0) screen.AddNote(list + 2, 0, Width, Say("No daily runs yet: today's track is the same for everyone."));
         for (int i = 0; i < board.Top.Count; i++)
         {
@@ -42,7 +52,7 @@ public static class DailyScreen
             var rank = GameText.Integer(i + 1).PadLeft(2);
             var (name, _) = screen.AddLine(list + 2 + i, 0, Width, rank + "   " + DailySeed.Format(e.Day), GameText.Distance(e.Distance), 300);
             // today's runs stand out: they are the ones on the same track as the best above
-            if (e.Day == today) name.color = RecordScreen.Heading;
+            if (e.Day == today) name.color = UiPalette.Heading;
         }
         return screen;
     }

@@ -10,24 +10,27 @@ namespace WagtailRun.Game.Settings;
 public static class DeskBuilder
 {
     public const string SettingsButtonName = "SettingsButton";
-    public const int FrameRateSortOrder = 90;
 
     public static void Build(World world, BuiltScene scene)
     {
         var ui = scene.Ui;
         var master = scene.Hub.gameObject;
-        var button = LocalisedText.Localise(UiBuilder.Button(ui.MainView.transform, SettingsButtonName, "Settings", new Vector2(1, 1),
-            new Vector2(-300, -96), new Vector2(240, 120), ButtonStyle.Secondary, () => { }, 9, 44), "設定");
-        button.AddListener(() =>
+        LocalisedText.Localise(UiBuilder.Button(ui.MainView.transform, new ButtonSpec
         {
-            scene.Hub.soundManager.PlayClick();
-            SettingsScreen.Of(world).Open();
-        });
+            Name = SettingsButtonName, Text = "Settings", Style = ButtonStyle.Secondary, FontSize = 44,
+            Anchor = UiBuilder.TopRight, Position = new Vector2(-300, -96), Size = new Vector2(240, 120),
+            NavigationOrder = 9,
+            OnClick = () =>
+            {
+                scene.Hub.soundManager.PlayClick();
+                SettingsScreen.Of(world).Open();
+            },
+        }), "設定");
 
         master.AddComponent(new DeviceHints { howToEng = ui.HowToEng, howToJpn = ui.HowToJpn });
 
         var fpsRoot = new GameObject(world, "FrameRate");
-        fpsRoot.AddComponent(new Canvas { SortOrder = FrameRateSortOrder, FitReference = true });
+        fpsRoot.AddComponent(new Canvas { SortOrder = UiLayers.FrameRate, FitReference = true });
         var label = UiBuilder.Text(fpsRoot.transform, "FrameRateLabel", "", 40, new Vector2(0, 0), new Vector2(130, 40), new Vector2(220, 60), TextAlign.Left);
         fpsRoot.AddComponent(new FrameRateLabel { label = label });
         fpsRoot.SetActive(false);

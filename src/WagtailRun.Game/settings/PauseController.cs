@@ -43,10 +43,15 @@ public sealed class PauseController : IFrameGate, IWorldSystem
 
     public bool IsPaused { get; private set; }
 
-    public PauseOverlay Overlay => _overlay ??= new PauseOverlay(_world, Resume, OpenSettings, GiveUp);
+    // whether the gate held this frame: a held frame that ends unpaused was resumed by the top screen's keys
+    private bool _held;
+
+    public PauseOverlay Overlay => _overlay ??= new PauseOverlay(_world, Resume, OpenSettings, GiveUp, Bindings);
 
     /// <summary>First in every frame: true from the frame that pauses the run until the run resumes.</summary>
-    public bool Holds(World world)
+    public bool Holds(World world) => _held = HoldsFrame(world);
+
+    private bool HoldsFrame(World world)
     {
         var input = world.Input;
         bool focusLost = _wasFocused && !input.WindowFocused;
@@ -60,24 +65,20 @@ public sealed class PauseController : IFrameGate, IWorldSystem
         return true;
     }
 
-    /// <summary>The screens step of a held frame: the settings over the overlay read their keys; else P or Escape resume, and the mute key mutes.</summary>
+    // the top screen has had its keys: the overlay resumes on P or Escape, the settings over it close on Escape
+    public IReadOnlyList<Type> RunsAfter => [typeof(ScreenStack)];
+
+    /// <summary>The screens step of a held frame, after the top screen's keys: the mute key mutes; a resume spends the frame's keys.</summary>
     public void Tick(World world)
     {
-        if (!IsPaused) return;
-        var input = world.Input;
-        var settings = world.Module<SettingsScreen>();
-        if (settings is { IsOpen: true })
+        if (_held && !IsPaused)
         {
-            settings.Tick(input);
-        }
-        else if (input.GetKeyDown(GameKey.Pause) || input.GetKeyDown(GameKey.Escape))
-        {
-            Resume();
             // as the frame that paused, the one that resumes gives its keys to nothing else
-            input.ConsumeKeyPresses();
+            world.Input.ConsumeKeyPresses();
             return;
         }
-        if (input.GetKeyDown(GameKey.Mute)) Sound()?.ToggleMute();
+        if (!IsPaused) return;
+        if (world.Input.GetKeyDown(GameKey.Mute)) Sound()?.ToggleMute();
     }
 
     /// <summary>Only a run in progress pauses; overlays of the services (an advert) hold the game themselves.</summary>
@@ -111,20 +112,7 @@ public sealed class PauseController : IFrameGate, IWorldSystem
         if (GameManager.Of(_world).gameStatus == GAME_STATUS.PLAY) Hub()?.PlayerDead(GiveUpCause);
     }
 
-    public void OpenSettings()
-    {
-        var screen = SettingsScreen.Of(_world);
-        screen.Closed -= BackFromSettings;
-        screen.Closed += BackFromSettings;
-        screen.Open();
-    }
-
-    private void BackFromSettings()
-    {
-        if (!IsPaused) return;
-        Overlay.Refresh(_world.Input.LastDevice, Bindings());
-        UiPointerSystem.Of(_world).SetFocus(Overlay.SettingsButton);
-    }
+    public void OpenSettings() => SettingsScreen.Of(_world).Open();
 
     private KeyBindings Bindings() => SettingsKeeper.Find(_world)?.Current.Bindings ?? new KeyBindings();
 

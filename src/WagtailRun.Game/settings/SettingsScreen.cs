@@ -9,12 +9,10 @@ namespace WagtailRun.Game.Settings;
 /// <summary>
 /// The settings screen: volumes, language, window, comfort, and the keys and pad buttons of each action with a
 /// prompt that takes the next key pressed. Built once, shown over the title or the pause overlay; every change
-/// is applied and saved at once. Escape closes it, or cancels the prompt.
+/// is applied and saved at once. Escape closes it, or cancels the prompt over it.
 /// </summary>
-public sealed class SettingsScreen
+public sealed class SettingsScreen : ModalScreen
 {
-    public const int SortOrder = 120;
-    public const int PromptSortOrder = 130;
     public const float VolumeStep = 0.1f;
     private const float RowHeight = 96;
     private const float FirstRow = -190;
@@ -26,20 +24,20 @@ public sealed class SettingsScreen
 
     private static readonly InputAction[] Actions = [InputAction.LaneUp, InputAction.LaneDown, InputAction.Jump, InputAction.Pause, InputAction.Mute];
 
-    private readonly World _world;
     private readonly SettingsKeeper _keeper;
+    private readonly RebindPrompt _prompt;
     private readonly List<(Label Label, Func<string> Text)> _texts = new();
     private readonly Dictionary<(InputAction, bool), Button> _bindButtons = new();
     private int _order;
     private string _notice = "";
+    // the button whose prompt has just closed: a keyboard player carries on from it
+    private Button? _backTo;
 
-    private SettingsScreen(World world, SettingsKeeper keeper)
+    private SettingsScreen(World world, SettingsKeeper keeper) : base(world, "SettingsScreen", UiLayers.Settings, new Vector2(1200, 1860), oneShot: false)
     {
-        _world = world;
         _keeper = keeper;
-        var (root, panel) = MenuLook.Screen(world, "SettingsScreen", SortOrder, new Vector2(1200, 1860));
-        Root = root;
-        Bind(MenuLook.Text(panel, "Title", "", 72, MenuLook.Top, new Vector2(0, -90), new Vector2(1100, 110)), () => Say("Settings"));
+        var panel = Panel.transform;
+        Bind(Ink(panel, "Title", 72, new Vector2(0, -90), new Vector2(1100, 110)), () => Say("Settings"));
 
         int row = 0;
         MusicDown = VolumeRow(panel, row++, "Music", () => keeper.Current.MusicVolume, (s, v) => s.MusicVolume = v, out var musicUp);
@@ -60,33 +58,37 @@ public sealed class SettingsScreen
             () => keeper.Change(s => s.ShowFrameRate = !s.ShowFrameRate));
 
         float y = RowY(row++);
-        Bind(MenuLook.Text(panel, "ControlsHeading", "", 44, MenuLook.Top, new Vector2(-300, y), new Vector2(520, 80), TextAlign.Left), () => Say("Controls"));
-        Bind(MenuLook.Text(panel, "KeyboardHeading", "", 36, MenuLook.Top, new Vector2(150, y), new Vector2(280, 80)), () => Say("Keyboard"));
-        Bind(MenuLook.Text(panel, "GamepadHeading", "", 36, MenuLook.Top, new Vector2(450, y), new Vector2(280, 80)), () => Say("Gamepad"));
+        Bind(Ink(panel, "ControlsHeading", 44, new Vector2(-300, y), new Vector2(520, 80), TextAlign.Left), () => Say("Controls"));
+        Bind(Ink(panel, "KeyboardHeading", 36, new Vector2(150, y), new Vector2(280, 80)), () => Say("Keyboard"));
+        Bind(Ink(panel, "GamepadHeading", 36, new Vector2(450, y), new Vector2(280, 80)), () => Say("Gamepad"));
         foreach (var action in Actions) BindingRow(panel, row++, action);
 
-        Notice = MenuLook.Text(panel, "Notice", "", 38, MenuLook.Top, new Vector2(0, RowY(row++)), new Vector2(1100, 80));
-        Notice.color = MenuLook.Danger;
+        Notice = Ink(panel, "Notice", 38, new Vector2(0, RowY(row++)), new Vector2(1100, 80));
+        Notice.color = UiPalette.Danger;
         Bind(Notice, () => _notice);
         float bottom = RowY(row) - 30;
-        ResetButton = MenuLook.Button(panel, "ResetControls", MenuLook.Top, new Vector2(-280, bottom), new Vector2(500, 110), MenuLook.Secondary, ResetControls, _order++);
-        Bind(MenuLook.Caption(ResetButton), () => Say("Reset controls"));
-        CloseButton = MenuLook.Button(panel, "Close", MenuLook.Top, new Vector2(280, bottom), new Vector2(500, 110), MenuLook.Primary, Close, _order++);
-        Bind(MenuLook.Caption(CloseButton), () => Say("Close"));
+        ResetButton = UiBuilder.Button(panel, new ButtonSpec
+        {
+            Name = "ResetControls", Text = Say("Reset controls"), Style = ButtonStyle.Secondary, FontSize = 44,
+            Anchor = UiBuilder.Top, Position = new Vector2(-280, bottom), Size = new Vector2(500, 110),
+            NavigationOrder = _order++, OnClick = ResetControls,
+        });
+        Bind(Caption(ResetButton), () => Say("Reset controls"));
+        CloseButton = UiBuilder.Button(panel, new ButtonSpec
+        {
+            Name = "Close", Text = Say("Close"), Style = ButtonStyle.Primary, FontSize = 44,
+            Anchor = UiBuilder.Top, Position = new Vector2(280, bottom), Size = new Vector2(500, 110),
+            NavigationOrder = _order++, OnClick = Close,
+        });
+        Bind(Caption(CloseButton), () => Say("Close"));
 
-        var (prompt, promptPanel) = MenuLook.Screen(world, "RebindPrompt", PromptSortOrder, new Vector2(1000, 420));
-        Prompt = prompt;
-        PromptText = MenuLook.Text(promptPanel, "PromptText", "", 56, MenuLook.Centre, new Vector2(0, 50), new Vector2(940, 120));
-        PromptHint = MenuLook.Text(promptPanel, "PromptHint", "", 40, MenuLook.Centre, new Vector2(0, -80), new Vector2(940, 80));
-        PromptHint.color = MenuLook.Faded;
-        root.AddComponent(new SettingsScreenDriver { Screen = this });
+        _prompt = new RebindPrompt(world, CancelCapture, Capture);
         keeper.Changed += Refresh;
     }
 
-    public GameObject Root { get; }
-    public GameObject Prompt { get; }
-    public Label PromptText { get; }
-    public Label PromptHint { get; }
+    public GameObject Prompt => _prompt.Root;
+    public Label PromptText => _prompt.Text;
+    public Label PromptHint => _prompt.Hint;
     public Label Notice { get; }
     public Button MusicDown { get; }
     public Button MusicUp { get; }
@@ -101,12 +103,8 @@ public sealed class SettingsScreen
     public Button ResetButton { get; }
     public Button CloseButton { get; }
 
-    public bool IsOpen => Root.activeSelf;
     /// <summary>The action and device waiting for a key or button, while the prompt shows.</summary>
     public (InputAction Action, bool Pad)? Capturing { get; private set; }
-
-    /// <summary>Raised when the screen closes; the pause overlay takes the focus back.</summary>
-    public event Action? Closed;
 
     public static SettingsScreen Of(World world)
     {
@@ -120,35 +118,50 @@ public sealed class SettingsScreen
 
     public Button BindButton(InputAction action, bool pad) => _bindButtons[(action, pad)];
 
-    public void Open()
+    protected override void OnEnter()
     {
         _notice = "";
+        _backTo = null;
         Refresh();
-        Root.SetActive(true);
-        UiPointerSystem.Of(_world).SetFocus(CloseButton);
+        UiPointerSystem.Of(World).SetFocus(CloseButton);
     }
 
-    public void Close()
+    protected override void OnExit()
     {
-        if (!IsOpen) return;
         EndCapture();
-        Root.SetActive(false);
-        Closed?.Invoke();
+        _backTo = null;
     }
 
-    /// <summary>Once a frame while open, before the UI takes clicks: the prompt's key, and Escape.</summary>
-    public void Tick(InputState input)
+    protected override void OnResume()
     {
-        if (!IsOpen) return;
-        if (Capturing is not { } c)
+        if (_backTo != null) UiPointerSystem.Of(World).SetFocus(_backTo);
+        _backTo = null;
+    }
+
+    public void BeginCapture(InputAction action, bool pad)
+    {
+        Capturing = (action, pad);
+        _notice = "";
+        PromptText.text = Say(pad ? "Press a button for {0}" : "Press a key for {0}", Say(SettingsText.ActionName(action)));
+        PromptHint.text = Say("Escape cancels");
+        _prompt.Open();
+        Refresh();
+    }
+
+    // the prompt's Escape: nothing is bound, and the key goes no further
+    private void CancelCapture()
+    {
+        EndCapture();
+        World.Input.ConsumeKeyPresses();
+    }
+
+    // each frame the prompt is on top: the next key or pad button pressed is the action's
+    private void Capture(InputState input)
+    {
+        if (Capturing is not { } c) return;
+        if (c.Pad && input.PressedPadButtonName == "MiddleRight")
         {
-            if (input.GetKeyDown(GameKey.Escape)) Close();
-            return;
-        }
-        if (input.GetKeyDown(GameKey.Escape) || (c.Pad && input.PressedPadButtonName == "MiddleRight"))
-        {
-            EndCapture();
-            input.ConsumeKeyPresses();
+            CancelCapture();
             return;
         }
         var name = c.Pad ? input.PressedPadButtonName : input.PressedKeyName;
@@ -170,23 +183,12 @@ public sealed class SettingsScreen
         else Refresh();
     }
 
-    public void BeginCapture(InputAction action, bool pad)
-    {
-        Capturing = (action, pad);
-        _notice = "";
-        PromptText.text = Say(pad ? "Press a button for {0}" : "Press a key for {0}", Say(SettingsText.ActionName(action)));
-        PromptHint.text = Say("Escape cancels");
-        Prompt.SetActive(true);
-        Refresh();
-    }
-
-    // a keyboard player carries on from the button that opened the prompt
     private void EndCapture()
     {
         if (Capturing is not { } c) return;
         Capturing = null;
-        Prompt.SetActive(false);
-        if (IsOpen) UiPointerSystem.Of(_world).SetFocus(_bindButtons[c]);
+        _backTo = _bindButtons[c];
+        _prompt.Close();
     }
 
     public void Refresh()
@@ -196,7 +198,7 @@ public sealed class SettingsScreen
         {
             var b = _keeper.Current.Bindings;
             var name = pad ? b.PadFor(action) : b.KeyFor(action);
-            MenuLook.Caption(button).text = pad && action == InputAction.Pause ? "Start"
+            Caption(button).text = pad && action == InputAction.Pause ? "Start"
                 : name == null ? "—" : pad ? InputNames.PadLabel(name) : InputNames.KeyLabel(name);
         }
     }
@@ -212,14 +214,20 @@ public sealed class SettingsScreen
     {
         float y = RowY(row);
         RowCaption(panel, row, caption);
-        var down = MenuLook.Button(panel, caption + "Down", MenuLook.Top, new Vector2(110, y), new Vector2(110, 80), MenuLook.Secondary,
-            () => _keeper.Change(s => set(s, Step(get(), -1))), _order++, 56);
-        MenuLook.Caption(down).text = "–";
-        var value = MenuLook.Text(panel, caption + "Value", "", 44, MenuLook.Top, new Vector2(300, y), new Vector2(220, 80));
+        var down = UiBuilder.Button(panel, new ButtonSpec
+        {
+            Name = caption + "Down", Text = "–", Style = ButtonStyle.Secondary, FontSize = 56,
+            Anchor = UiBuilder.Top, Position = new Vector2(110, y), Size = new Vector2(110, 80),
+            NavigationOrder = _order++, OnClick = () => _keeper.Change(s => set(s, Step(get(), -1))),
+        });
+        var value = Ink(panel, caption + "Value", 44, new Vector2(300, y), new Vector2(220, 80));
         Bind(value, () => ((int)MathF.Round(get() * 100)).ToString(CultureInfo.InvariantCulture) + "%");
-        up = MenuLook.Button(panel, caption + "Up", MenuLook.Top, new Vector2(490, y), new Vector2(110, 80), MenuLook.Secondary,
-            () => _keeper.Change(s => set(s, Step(get(), +1))), _order++, 56);
-        MenuLook.Caption(up).text = "+";
+        up = UiBuilder.Button(panel, new ButtonSpec
+        {
+            Name = caption + "Up", Text = "+", Style = ButtonStyle.Secondary, FontSize = 56,
+            Anchor = UiBuilder.Top, Position = new Vector2(490, y), Size = new Vector2(110, 80),
+            NavigationOrder = _order++, OnClick = () => _keeper.Change(s => set(s, Step(get(), +1))),
+        });
         return down;
     }
 
@@ -229,9 +237,13 @@ public sealed class SettingsScreen
     private Button ChoiceRow(Transform panel, int row, string caption, Func<string> value, Action onClick)
     {
         RowCaption(panel, row, caption);
-        var button = MenuLook.Button(panel, caption.Replace(" ", "") + "Choice", MenuLook.Top, new Vector2(300, RowY(row)),
-            new Vector2(480, 80), MenuLook.Secondary, onClick, _order++, 40);
-        Bind(MenuLook.Caption(button), value);
+        var button = UiBuilder.Button(panel, new ButtonSpec
+        {
+            Name = caption.Replace(" ", "") + "Choice", Text = value(), Style = ButtonStyle.Secondary, FontSize = 40,
+            Anchor = UiBuilder.Top, Position = new Vector2(300, RowY(row)), Size = new Vector2(480, 80),
+            NavigationOrder = _order++, OnClick = onClick,
+        });
+        Bind(Caption(button), value);
         return button;
     }
 
@@ -239,27 +251,42 @@ public sealed class SettingsScreen
     {
         float y = RowY(row);
         RowCaption(panel, row, SettingsText.ActionName(action));
-        var key = MenuLook.Button(panel, action + "Key", MenuLook.Top, new Vector2(150, y), new Vector2(280, 80), MenuLook.Secondary,
-            () => BeginCapture(action, false), _order++, 40);
+        // the captions are the keys as bound, written by Refresh
+        var key = UiBuilder.Button(panel, new ButtonSpec
+        {
+            Name = action + "Key", Text = "—", Style = ButtonStyle.Secondary, FontSize = 40,
+            Anchor = UiBuilder.Top, Position = new Vector2(150, y), Size = new Vector2(280, 80),
+            NavigationOrder = _order++, OnClick = () => BeginCapture(action, false),
+        });
         _bindButtons[(action, false)] = key;
-        var pad = MenuLook.Button(panel, action + "Pad", MenuLook.Top, new Vector2(450, y), new Vector2(280, 80), MenuLook.Secondary,
-            () => BeginCapture(action, true), _order++, 40);
+        var pad = UiBuilder.Button(panel, new ButtonSpec
+        {
+            Name = action + "Pad", Text = "—", Style = ButtonStyle.Secondary, FontSize = 40,
+            Anchor = UiBuilder.Top, Position = new Vector2(450, y), Size = new Vector2(280, 80),
+            NavigationOrder = _order++, OnClick = () => BeginCapture(action, true),
+        });
         // Start always pauses, and the pad has no mute
         pad.interactable = KeyBindings.PadRebindable(action);
         _bindButtons[(action, true)] = pad;
     }
 
     private void RowCaption(Transform panel, int row, string caption) =>
-        Bind(MenuLook.Text(panel, caption.Replace(" ", "") + "Caption", "", 40, MenuLook.Top, new Vector2(-300, RowY(row)),
-            new Vector2(520, 80), TextAlign.Left), () => Say(caption));
+        Bind(Ink(panel, caption.Replace(" ", "") + "Caption", 40, new Vector2(-300, RowY(row)), new Vector2(520, 80), TextAlign.Left),
+            () => Say(caption));
 
     private static float RowY(int row) => FirstRow - row * RowHeight;
 
     private void Bind(Label label, Func<string> text) => _texts.Add((label, text));
 
-    private string Say(string english) => SettingsText.Say(_world, english);
+    // ink on the paper, placed from the panel's top; its words are written by Refresh
+    private static Label Ink(Transform panel, string name, float size, Vector2 position, Vector2 box, TextAlign align = TextAlign.Center) =>
+        UiBuilder.Text(panel, name, "", size, UiBuilder.Top, position, box, align, UiPalette.Ink, outline: false);
 
-    private string Say(string english, params object[] args) => SettingsText.Say(_world, english, args);
+    private static Label Caption(Button button) => button.GetComponentInChildren<Label>(true)!;
+
+    private string Say(string english) => SettingsText.Say(World, english);
+
+    private string Say(string english, params object[] args) => SettingsText.Say(World, english, args);
 
     private string OnOff(bool on) => Say(on ? "On" : "Off");
 

@@ -25,7 +25,7 @@ public enum FramePhase
     Animation = 8,
     /// <summary>Camera brains blend the main camera to the live virtual camera.</summary>
     Cameras = 9,
-    /// <summary>Screens that read keys of their own (a paused run's overlay, the settings over it), before the UI takes clicks. Held frames too.</summary>
+    /// <summary>The top modal screen's keys (Escape closes it; a paused run's overlay, the settings over it), before the UI takes clicks. Held frames too.</summary>
     Screens = 10,
     /// <summary>UI pointer and key handling (clicks), after Update so a click is not also read as a tap in the run. Held frames too.</summary>
     UiPointer = 11,

@@ -12,7 +12,7 @@ namespace WagtailRun.Runtime;
 /// <summary>
 /// The scene and its frame loop. A frame first asks the <see cref="Gate"/> whether it is held, then runs the steps
 /// of <see cref="FramePhase"/> in order: time, Start of new behaviours, service results, contacts, Update (in the
-/// order the behaviours declare), routines, tweens, animators then particles, camera brains, screens, UI pointer
+/// order the behaviours declare), routines, tweens, animators then particles, camera brains, the top screen's keys, UI pointer
 /// handling, late systems (the feel), presenting (the game's model posing), end of frame. A held frame (a paused
 /// run) runs only time (the run's clocks standing), service results, screens, UI pointer, presenting and the end of
 /// frame. <see cref="FrameOrder"/> lists what really runs, held frames too. The runtime's systems are made and
@@ -55,6 +55,7 @@ public sealed class World
         Tweens = new TweenEngine(this);
         Animators = new AnimatorSystem();
         Particles = new ParticleSystemRunner();
+        Screens = new ScreenStack();
         Ui = new UiPointerSystem();
         Install(FramePhase.Services, Services);
         Install(FramePhase.Contacts, Contacts);
@@ -62,6 +63,8 @@ public sealed class World
         Install(FramePhase.Animation, Animators);
         Install(FramePhase.Animation, Particles);
         Install(FramePhase.Cameras, Cameras);
+        // the top screen's keys (its Escape) before the buttons take the frame's input
+        Install(FramePhase.Screens, Screens);
         Install(FramePhase.UiPointer, Ui);
     }
 
@@ -81,6 +84,7 @@ public sealed class World
     public TweenEngine Tweens { get; }
     public AnimatorSystem Animators { get; }
     public ParticleSystemRunner Particles { get; }
+    public ScreenStack Screens { get; }
     public UiPointerSystem Ui { get; }
     public IReadOnlyList<GameObject> Objects => _objects;
 

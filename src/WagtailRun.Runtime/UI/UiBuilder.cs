@@ -18,11 +18,8 @@ public static class UiBuilder
     public static readonly Vector2 TopRight = new(1f, 1f);
     public static readonly Vector2 BottomLeft = new(0f, 0f);
 
-    public static readonly Color32 TextColor = new(255, 252, 244);
-    public static readonly Color32 Outline = new(36, 44, 40, 200);
-
-    /// <summary>A root object with a canvas; screens above <see cref="UiRegistry.ModalSortOrder"/> hold the keys.</summary>
-    public static Canvas Canvas(World world, string name, int sortOrder = 0)
+    /// <summary>A root object with a canvas at a layer of <see cref="UiLayers"/>; the modal ones hold the keys.</summary>
+    public static Canvas Canvas(World world, string name, int sortOrder = UiLayers.Game)
     {
         var canvas = new GameObject(world, name).AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
@@ -66,29 +63,34 @@ public static class UiBuilder
             text = text,
             fontSize = fontSize,
             alignment = align,
-            color = color ?? TextColor,
+            color = color ?? UiPalette.Light,
             richText = rich,
-            outlineColor = outline ? Outline : Color32.Clear,
+            outlineColor = outline ? UiPalette.LightOutline : Color32.Clear,
             outlineWidth = outline ? MathF.Max(2, fontSize * 0.06f) : 0,
         });
     }
 
-    /// <summary>A rounded button in a style, with a caption; <paramref name="onClick"/> runs on a click or Enter while it has focus.</summary>
-    public static Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size,
-        ButtonStyle style, Action onClick, int navigationOrder = 0, float fontSize = 64, Vector2? pivot = null)
+    /// <summary>A rounded button in its style, with its caption; see <see cref="ButtonSpec"/> for what each part means.</summary>
+    public static Button Button(Transform parent, ButtonSpec spec)
     {
-        var image = Panel(parent, name, anchor, position, size, style.Fill, MathF.Min(size.X, size.Y) * ButtonStyle.Roundness, pivot);
+        var size = spec.Size;
+        var style = spec.Style;
+        var image = Panel(parent, spec.Name, spec.Anchor, spec.Position, size, style.Fill, MathF.Min(size.X, size.Y) * ButtonStyle.Roundness, spec.Pivot);
         var button = image.gameObject.AddComponent(new Button
         {
             targetGraphic = image,
-            NavigationOrder = navigationOrder,
+            NavigationOrder = spec.NavigationOrder,
             highlightedColor = style.Hover,
             pressedColor = style.Pressed,
             // a button that cannot be pressed is greyed out, never darker and more prominent
             greyWhenDisabled = true,
         });
-        button.AddListener(onClick);
-        if (caption.Length > 0) Caption(button, style, caption, fontSize, Vector2.Zero, size);
+        if (spec.OnClick != null) button.AddListener(spec.OnClick);
+        if (spec.Text.Length > 0)
+        {
+            var label = Caption(button, style, spec.Text, spec.FontSize, Vector2.Zero, spec.ShrinkCaption ? size - new Vector2(24, 0) : size);
+            label.shrinkToFit = spec.ShrinkCaption;
+        }
         return button;
     }
 
@@ -97,6 +99,7 @@ public static class UiBuilder
     {
         var label = Text(button.transform, "Caption", caption, fontSize, Centre, position, size, color: style.Caption);
         label.outlineColor = style.CaptionOutline;
+        if (style.CaptionOutlineWidth is { } width) label.outlineWidth = width;
         return label;
     }
 

@@ -161,7 +161,7 @@ public sealed class UiPointerSystem : IWorldSystem
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
-            if (c.SortOrder >= UiRegistry.ModalSortOrder && c.SortOrder > floor && c.gameObject.activeInHierarchy && !c.gameObject.IsDestroyed)
+            if (UiLayers.IsModal(c.SortOrder) && c.SortOrder > floor && c.gameObject.activeInHierarchy && !c.gameObject.IsDestroyed)
                 floor = c.SortOrder;
         }
         var all = _registry.Buttons;

@@ -10,10 +10,7 @@ public sealed class UiRegistry
 
     internal UiRegistry() { }
 
-    /// <summary>Canvases at or above this order are screens that hold the game until they close.</summary>
-    public const int ModalSortOrder = 100;
-
-    /// <summary>An overlay screen (achievements, leaderboard, an advert) is showing.</summary>
+    /// <summary>A canvas on a modal layer (<see cref="UiLayers.IsModal"/>) is showing: a screen holds the game.</summary>
     public bool AnyModalOpen
     {
         get
@@ -21,7 +18,7 @@ public sealed class UiRegistry
             for (int i = 0; i < Canvases.Count; i++)
             {
                 var c = Canvases[i];
-                if (c.SortOrder >= ModalSortOrder && c.gameObject.activeInHierarchy && !c.gameObject.IsDestroyed) return true;
+                if (UiLayers.IsModal(c.SortOrder) && c.gameObject.activeInHierarchy && !c.gameObject.IsDestroyed) return true;
             }
             return false;
         }

@@ -54,10 +54,10 @@ public sealed class UiLayoutTests
         CheckOverlay(h, "no scores", LeaderboardOverlay.Open(h.World, Scores(0)).Root, faults);
         CheckOverlay(h, "video card", SponsorCard.Show(h.World, 5, _ => { }).gameObject, faults);
         CheckSettings(h, faults);
-        CheckOverlay(h, "statistics", StatsScreen.Open(h.World, FullStats()).gameObject, faults);
-        CheckOverlay(h, "no statistics", StatsScreen.Open(h.World, new PlayerStats()).gameObject, faults);
-        CheckOverlay(h, "daily run", DailyScreen.Open(h.World, FullBoard(), new DateOnly(2026, 12, 23), true, () => { }).gameObject, faults);
-        CheckOverlay(h, "daily run waiting", DailyScreen.Open(h.World, new DailyBoard(), new DateOnly(2026, 12, 23), false, () => { }).gameObject, faults);
+        CheckOverlay(h, "statistics", StatsScreen.Open(h.World, FullStats()).Root, faults);
+        CheckOverlay(h, "no statistics", StatsScreen.Open(h.World, new PlayerStats()).Root, faults);
+        CheckOverlay(h, "daily run", DailyScreen.Open(h.World, FullBoard(), new DateOnly(2026, 12, 23), true, () => { }).Root, faults);
+        CheckOverlay(h, "daily run waiting", DailyScreen.Open(h.World, new DailyBoard(), new DateOnly(2026, 12, 23), false, () => { }).Root, faults);
 
         h.Ui.StartButton.Click();
         h.Seconds(1.5f);

@@ -208,7 +208,7 @@ public sealed class StatsTests
         {
             button.Click();
             h.Step();
-            var screen = h.World.Objects.Single(o => o.activeInHierarchy && o.GetComponent<RecordScreen>() != null);
+            var screen = Assert.IsType<RecordScreen>(Assert.Single(ScreenStack.Of(h.World).Open)).Root;
             var texts = screen.GetComponentsInChildren<Label>().Select(l => l.text).ToList();
             if (language == SystemLanguage.Japanese)
             {

@@ -27,7 +27,7 @@ public sealed class WorldCompositionTests
         "Tweens: TweenEngine",
         "Animation: AnimatorSystem, ParticleSystemRunner",
         "Cameras: VirtualCameraRegistry",
-        "Screens: PauseController",
+        "Screens: ScreenStack, PauseController",
         "UiPointer: UiPointerSystem",
         "Late: HitStop, CameraShake",
         "Present: ModelPoseSystem",
@@ -36,7 +36,7 @@ public sealed class WorldCompositionTests
         "Held: Gate: PauseController",
         "Held: Time (built in: the run's clocks stand, the frame's real time is kept)",
         "Held: Services: CallbackQueue",
-        "Held: Screens: PauseController",
+        "Held: Screens: ScreenStack, PauseController",
         "Held: UiPointer: UiPointerSystem",
         "Held: Present: ModelPoseSystem",
         "Held: EndOfFrame (built in)",
@@ -50,8 +50,8 @@ public sealed class WorldCompositionTests
         foreach (var line in order) _output.WriteLine(line);
         Assert.Equal(SessionFrame, order);
         // the world before the session's scene and pause: no gate, no held frame, no declared update order
-        var composed = SessionFrame.Where(l => !l.StartsWith("Held") && !l.Contains(nameof(PauseController)))
-            .Select(l => l.StartsWith("Update") ? "Update (built in)" : l).ToList();
+        var composed = SessionFrame.Where(l => !l.StartsWith("Held") && !l.StartsWith("Gate"))
+            .Select(l => l.StartsWith("Update") ? "Update (built in)" : l.Replace(", " + nameof(PauseController), "")).ToList();
         Assert.Equal(composed, GameWorld.Create().FrameOrder);
         // the runtime alone has everything but the game's feel and posing
         Assert.Equal(composed.Where(l => !l.StartsWith("Late") && !l.StartsWith("Present")), new World().FrameOrder);

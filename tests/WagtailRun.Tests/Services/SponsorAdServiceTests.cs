@@ -33,7 +33,7 @@ public sealed class SponsorAdServiceTests : IDisposable
         ReadyUp();
         _ads.ShowRewardedAd();
         var card = _ads.Card!;
-        Assert.Equal(SponsorCard.SortOrder, card.gameObject.GetComponent<Canvas>()!.SortOrder);
+        Assert.Equal(UiLayers.Sponsor, card.gameObject.GetComponent<Canvas>()!.SortOrder);
         Assert.Contains(card.gameObject.GetComponentsInChildren<Label>(), l => l.text.Contains("Riverbank", StringComparison.Ordinal));
         Assert.True(_ads.OverlayOpen);
         Assert.False(_ads.IsRewardedAdReady());

@@ -11,6 +11,7 @@ namespace WagtailRun.Game.Scene;
 /// <summary>
 /// The game's screens: the start-up notice, the title with its buttons and how-to, the run's counters and the score screen.
 /// Canvas units: 1280 wide, y up; anchors place pieces against the edges so taller screens only add space.
+/// The buttons are made without listeners: what they do is the game's, and the scene's wiring gives it to them.
 /// </summary>
 public static class GameUiBuilder
 {
@@ -55,7 +56,7 @@ public static class GameUiBuilder
         // the logo sits where the title's logo will be, so the cross-fade shows one logo, not two
         Text(v, "Logo", "Wagtail Run", 150, Top, LogoAt + new Vector2(0, 55), new Vector2(1000, 180), color: new Color32(44, 56, 52), outline: false);
         Text(v, "LogoJp", "セキレイ ラン", 70, Top, LogoAt + new Vector2(0, -90), new Vector2(1000, 100), color: new Color32(222, 112, 40), outline: false);
-        ui.StartupNoticeLabel = Text(v, "StartupNoticeLabel", "", 58, Centre, new Vector2(0, -200), new Vector2(1200, 100), color: new Color32(255, 252, 244), outline: false);
+        ui.StartupNoticeLabel = Text(v, "StartupNoticeLabel", "", 58, Centre, new Vector2(0, -200), new Vector2(1200, 100), color: UiPalette.Light, outline: false);
         // the notice sits on a dark pill that grows with its text
         ui.StartupNoticeLabel.gameObject.AddComponent(new TextPanelBackground
         {
@@ -73,7 +74,12 @@ public static class GameUiBuilder
         Text(logoPanel.transform, "Logo", "Wagtail Run", 150, Centre, new Vector2(0, 55), new Vector2(1000, 180), color: new Color32(44, 56, 52), outline: false);
         Text(logoPanel.transform, "LogoJp", "セキレイ ラン", 70, Centre, new Vector2(0, -90), new Vector2(1000, 100), color: new Color32(222, 112, 40), outline: false);
 
-        ui.SoundButton = Button(v, "SoundButton", "", TopRight, new Vector2(-96, -96), new Vector2(120, 120), Secondary, () => { }, 20);
+        ui.SoundButton = Button(v, new ButtonSpec
+        {
+            Name = "SoundButton", Style = Secondary,
+            Anchor = TopRight, Position = new Vector2(-96, -96), Size = new Vector2(120, 120),
+            NavigationOrder = 20,
+        });
         var soundOff = Picture(ui.SoundButton.transform, "SoundOffIcon", SpriteArt.SoundOff(), Centre, Vector2.Zero, new Vector2(84, 84));
         var soundOn = Panel(ui.SoundButton.transform, "SoundOnIcon", Centre, Vector2.Zero, new Vector2(120, 120), Secondary.Fill.WithAlpha(255), 36);
         soundOn.raycastTarget = false;
@@ -81,23 +87,62 @@ public static class GameUiBuilder
         ui.SoundOnIcon = soundOn.gameObject;
         // one icon at a time: the muted one never shows through the other while the title fades in
         soundOff.gameObject.AddComponent(new ShowWhenHidden { other = soundOn.gameObject });
-        ui.StartButton = Localise(Button(v, "StartButton", "START", new Vector2(0.5f, 0.33f), Vector2.Zero, new Vector2(620, 190), Primary, () => { }, 0, 96), "スタート");
+        ui.StartButton = Localise(Button(v, new ButtonSpec
+        {
+            Name = "StartButton", Text = "START", Style = Primary, FontSize = 96,
+            Anchor = new Vector2(0.5f, 0.33f), Size = new Vector2(620, 190),
+        }), "スタート");
 
         ui.HowToJpn = HowTo(v, "HowToJpn", "上下スワイプ（↑↓）でレーン移動\nタップ（スペース）でジャンプ\n羽根コインを集めよう！");
         ui.HowToEng = HowTo(v, "HowToEng", "Swipe up or down (↑ ↓) to change lane\nTap (Space) to jump\nCollect the feather coins!");
 
         // the player's own records and replays, under the how-to where every window shape has room
         var records = Rect(v, "RecordRow", Top, LogoAt + new Vector2(0, -545), new Vector2(1000, 120));
-        ui.DailyButton = Localise(Button(records.transform, "DailyButton", "Daily run", new Vector2(0.17f, 0.5f), Vector2.Zero, new Vector2(320, 110), Secondary, () => { }, 7, 46), "デイリーラン");
-        ui.StatsButton = Localise(Button(records.transform, "StatsButton", "Statistics", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 110), Secondary, () => { }, 8, 46), "記録");
-        ui.ReplaysButton = Localise(Button(records.transform, "ReplaysButton", "Replays", new Vector2(0.83f, 0.5f), Vector2.Zero, new Vector2(320, 110), Secondary, () => { }, 10, 46), "リプレイ");
+        ui.DailyButton = Localise(Button(records.transform, new ButtonSpec
+        {
+            Name = "DailyButton", Text = "Daily run", Style = Secondary, FontSize = 46,
+            Anchor = new Vector2(0.17f, 0.5f), Size = new Vector2(320, 110),
+            NavigationOrder = 7,
+        }), "デイリーラン");
+        ui.StatsButton = Localise(Button(records.transform, new ButtonSpec
+        {
+            Name = "StatsButton", Text = "Statistics", Style = Secondary, FontSize = 46,
+            Anchor = new Vector2(0.5f, 0.5f), Size = new Vector2(320, 110),
+            NavigationOrder = 8,
+        }), "記録");
+        ui.ReplaysButton = Localise(Button(records.transform, new ButtonSpec
+        {
+            Name = "ReplaysButton", Text = "Replays", Style = Secondary, FontSize = 46,
+            Anchor = new Vector2(0.83f, 0.5f), Size = new Vector2(320, 110),
+            NavigationOrder = 10,
+        }), "リプレイ");
 
         var row = Rect(v, "ButtonRow", Bottom, new Vector2(0, 300), new Vector2(1200, 170));
-        ui.BirdSelectButton = Localise(Button(row.transform, "BirdSelectButton", "Birds", new Vector2(0.14f, 0.5f), Vector2.Zero, new Vector2(300, 150), Secondary, () => { }, 1, 56), "鳥");
-        ui.RewardAdButton = Button(row.transform, "RewardAdButton", "+50", new Vector2(0.38f, 0.5f), Vector2.Zero, new Vector2(250, 150), Secondary, () => { }, 2, 56);
-        ui.LeaderboardButton = Localise(Button(row.transform, "LeaderboardButton", "Ranking", new Vector2(0.62f, 0.5f), Vector2.Zero, new Vector2(250, 150), Secondary, () => { }, 3, 50), "ランキング");
-        ui.AchievementsButton = Localise(Button(row.transform, "AchievementsButton", "Awards", new Vector2(0.86f, 0.5f), Vector2.Zero, new Vector2(300, 150), Secondary, () => { }, 4, 50), "実績");
-        ui.ServiceNoticeLabel = Text(v, "ServiceNoticeLabel", "", 44, Bottom, new Vector2(0, 440), new Vector2(1180, 80), color: new Color32(255, 252, 244), outline: false);
+        ui.BirdSelectButton = Localise(Button(row.transform, new ButtonSpec
+        {
+            Name = "BirdSelectButton", Text = "Birds", Style = Secondary, FontSize = 56,
+            Anchor = new Vector2(0.14f, 0.5f), Size = new Vector2(300, 150),
+            NavigationOrder = 1,
+        }), "鳥");
+        ui.RewardAdButton = Button(row.transform, new ButtonSpec
+        {
+            Name = "RewardAdButton", Text = "+50", Style = Secondary, FontSize = 56,
+            Anchor = new Vector2(0.38f, 0.5f), Size = new Vector2(250, 150),
+            NavigationOrder = 2,
+        });
+        ui.LeaderboardButton = Localise(Button(row.transform, new ButtonSpec
+        {
+            Name = "LeaderboardButton", Text = "Ranking", Style = Secondary, FontSize = 50,
+            Anchor = new Vector2(0.62f, 0.5f), Size = new Vector2(250, 150),
+            NavigationOrder = 3,
+        }), "ランキング");
+        ui.AchievementsButton = Localise(Button(row.transform, new ButtonSpec
+        {
+            Name = "AchievementsButton", Text = "Awards", Style = Secondary, FontSize = 50,
+            Anchor = new Vector2(0.86f, 0.5f), Size = new Vector2(300, 150),
+            NavigationOrder = 4,
+        }), "実績");
+        ui.ServiceNoticeLabel = Text(v, "ServiceNoticeLabel", "", 44, Bottom, new Vector2(0, 440), new Vector2(1180, 80), color: UiPalette.Light, outline: false);
         ui.ServiceNoticeLabel.gameObject.AddComponent(new TextPanelBackground
         {
             PaddingLeft = 36, PaddingRight = 36, PaddingTop = 16, PaddingBottom = 16,
@@ -105,8 +150,18 @@ public static class GameUiBuilder
         });
         ui.ServiceNoticeLabel.gameObject.SetActive(false);
         var links = Rect(v, "LinkRow", Bottom, new Vector2(0, 120), new Vector2(1200, 110));
-        ui.CompanionButton = Button(links.transform, "CompanionButton", "Orvelle 2", new Vector2(0.3f, 0.5f), Vector2.Zero, new Vector2(420, 100), Secondary, () => { }, 5, 44);
-        ui.PrivacyButton = Localise(Button(links.transform, "PrivacyButton", "Privacy", new Vector2(0.7f, 0.5f), Vector2.Zero, new Vector2(420, 100), Secondary, () => { }, 6, 44), "プライバシー");
+        ui.CompanionButton = Button(links.transform, new ButtonSpec
+        {
+            Name = "CompanionButton", Text = "Orvelle 2", Style = Secondary, FontSize = 44,
+            Anchor = new Vector2(0.3f, 0.5f), Size = new Vector2(420, 100),
+            NavigationOrder = 5,
+        });
+        ui.PrivacyButton = Localise(Button(links.transform, new ButtonSpec
+        {
+            Name = "PrivacyButton", Text = "Privacy", Style = Secondary, FontSize = 44,
+            Anchor = new Vector2(0.7f, 0.5f), Size = new Vector2(420, 100),
+            NavigationOrder = 6,
+        }), "プライバシー");
     }
 
     private static GameObject HowTo(Transform parent, string name, string text)
@@ -139,15 +194,29 @@ public static class GameUiBuilder
         TranslatePrefix(ui.ScoreLabel, "Score: ", "スコア: ");
         TranslatePrefix(ui.BestLabel, "Best: ", "ベスト: ");
 
-        ui.ContinueButton = Button(v, "ContinueButton", "", Centre, new Vector2(0, -116), new Vector2(640, 170), Primary, () => { }, 0);
+        ui.ContinueButton = Button(v, new ButtonSpec
+        {
+            Name = "ContinueButton", Style = Primary,
+            Position = new Vector2(0, -116), Size = new Vector2(640, 170),
+        });
         Localise(Caption(ui.ContinueButton, Primary, "CONTINUE", 62, new Vector2(-95, 0), new Vector2(400, 150)), "つづける");
         var icon = Rect(ui.ContinueButton.transform, "ContinueIcon", Centre, new Vector2(205, 0), new Vector2(200, 150));
         Picture(icon.transform, "Coin", coin, Centre, new Vector2(-45, 0), new Vector2(64, 64));
         Text(icon.transform, "Price", "100", 54, Centre, new Vector2(50, 0), new Vector2(110, 90), TextAlign.Left);
         ui.ContinueIcon = icon.gameObject;
 
-        ui.WatchAdButton = Localise(Button(v, "WatchAdButton", "Watch video  +50", Centre, new Vector2(0, -320), new Vector2(640, 130), Secondary, () => { }, 2, 54), "動画を見る  +50");
-        ui.NewRunButton = Localise(Button(v, "NewRunButton", "NEW RUN", Centre, new Vector2(0, -500), new Vector2(640, 150), Primary, () => { }, 1, 70), "もういちど");
+        ui.WatchAdButton = Localise(Button(v, new ButtonSpec
+        {
+            Name = "WatchAdButton", Text = "Watch video  +50", Style = Secondary, FontSize = 54,
+            Position = new Vector2(0, -320), Size = new Vector2(640, 130),
+            NavigationOrder = 2,
+        }), "動画を見る  +50");
+        ui.NewRunButton = Localise(Button(v, new ButtonSpec
+        {
+            Name = "NewRunButton", Text = "NEW RUN", Style = Primary, FontSize = 70,
+            Position = new Vector2(0, -500), Size = new Vector2(640, 150),
+            NavigationOrder = 1,
+        }), "もういちど");
 
         // splash pictures come up above the score text and swell onto the panel's icon, never over the score:
         // their flight ends at (0, -500) of this half-size frame, which is where the icon sits at full size
@@ -179,12 +248,25 @@ public static class GameUiBuilder
         ui.BirdNameLabel = Text(namePanel.transform, "BirdNameLabel", "", 88, Centre, Vector2.Zero, new Vector2(1080, 240));
         ui.BirdNameLabel.shrinkToFit = true;
 
-        ui.PreviousBirdButton = Button(v, "PreviousBirdButton", "←", new Vector2(0.08f, 0.5f), Vector2.Zero, new Vector2(150, 170),
-            Secondary, () => { }, 5, 80);
-        ui.NextBirdButton = Button(v, "NextBirdButton", "→", new Vector2(0.92f, 0.5f), Vector2.Zero, new Vector2(150, 170),
-            Secondary, () => { }, 6, 80);
+        ui.PreviousBirdButton = Button(v, new ButtonSpec
+        {
+            Name = "PreviousBirdButton", Text = "←", Style = Secondary, FontSize = 80,
+            Anchor = new Vector2(0.08f, 0.5f), Size = new Vector2(150, 170),
+            NavigationOrder = 5,
+        });
+        ui.NextBirdButton = Button(v, new ButtonSpec
+        {
+            Name = "NextBirdButton", Text = "→", Style = Secondary, FontSize = 80,
+            Anchor = new Vector2(0.92f, 0.5f), Size = new Vector2(150, 170),
+            NavigationOrder = 6,
+        });
 
-        ui.UnlockButton = Button(v, "UnlockButton", "", new Vector2(0.5f, 0.34f), Vector2.Zero, new Vector2(560, 190), Primary, () => { }, 1);
+        ui.UnlockButton = Button(v, new ButtonSpec
+        {
+            Name = "UnlockButton", Style = Primary,
+            Anchor = new Vector2(0.5f, 0.34f), Size = new Vector2(560, 190),
+            NavigationOrder = 1,
+        });
         // "Selected" reads as a state, not as a broken button
         ui.UnlockButton.disabledColor = new Color32(120, 150, 120, 200);
         ui.UnlockButton.greyWhenDisabled = false;
@@ -203,13 +285,21 @@ public static class GameUiBuilder
             indicators[i].raycastTarget = false;
         }
         ui.JumpIndicators = indicators;
-        ui.UpgradeJumpButton = Button(row.transform, "UpgradeJumpButton", "+", Centre, new Vector2(-270 + 138, 40),
-            new Vector2(118, 118), Primary, () => { }, 2, 84);
+        ui.UpgradeJumpButton = Button(row.transform, new ButtonSpec
+        {
+            Name = "UpgradeJumpButton", Text = "+", Style = Primary, FontSize = 84,
+            Position = new Vector2(-270 + 138, 40), Size = new Vector2(118, 118),
+            NavigationOrder = 2,
+        });
         var price = Rect(row.transform, "UpgradePrice", Centre, new Vector2(75, -78), new Vector2(500, 80));
         ui.UpgradeIcon = Picture(price.transform, "IconFeatherUpgrade", coin, Centre, new Vector2(-60, 0), new Vector2(60, 60)).gameObject;
         ui.UpgradeJumpMaxLabel = Text(price.transform, "UpgradeJumpMaxLabel", "", 56, Centre, new Vector2(75, 0), new Vector2(200, 80), TextAlign.Left);
 
-        ui.BackButton = Localise(Button(v, "BackButton", "Back", new Vector2(0.5f, 0.055f), Vector2.Zero, new Vector2(520, 150), Secondary, () => { }, 0, 64), "戻る");
+        ui.BackButton = Localise(Button(v, new ButtonSpec
+        {
+            Name = "BackButton", Text = "Back", Style = Secondary, FontSize = 64,
+            Anchor = new Vector2(0.5f, 0.055f), Size = new Vector2(520, 150),
+        }), "戻る");
     }
 
     private static void TranslatePrefix(Label english, string prefix, string japanese)
