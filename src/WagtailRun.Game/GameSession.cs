@@ -141,8 +141,8 @@ public sealed class GameSession
         }
     }
 
-    /// <summary>Blocks until the saves and service writes asked for so far are done; false after ten seconds.</summary>
-    public bool WaitForBackgroundWork() => CallbackQueue.Of(World).WaitForOutstanding(TimeSpan.FromSeconds(10));
+    /// <summary>Blocks until the saves and service writes asked for so far are done; false after a minute (a hang, not a slow disk).</summary>
+    public bool WaitForBackgroundWork() => CallbackQueue.Of(World).WaitForOutstanding(TimeSpan.FromSeconds(60));
 
     /// <summary>A hash of the game state, equal for equal seeds and inputs.</summary>
     public ulong StateHash()

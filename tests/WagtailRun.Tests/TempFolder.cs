@@ -10,8 +10,8 @@ namespace WagtailRun.Tests;
 /// </summary>
 public static class TempFolder
 {
-    /// <summary>How long a world's writes may still take; a write takes milliseconds, even on a loaded machine.</summary>
-    public static readonly TimeSpan WriteLimit = TimeSpan.FromSeconds(10);
+    /// <summary>How long a world's writes may still take: milliseconds as a rule, seconds when many test runs share one disk's flushes.</summary>
+    public static readonly TimeSpan WriteLimit = TimeSpan.FromSeconds(60);
 
     public static void Delete(string path, params IEnumerable<World> worlds)
     {

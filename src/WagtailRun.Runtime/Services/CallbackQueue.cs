@@ -10,8 +10,9 @@ public sealed class CallbackQueue : IWorldSystem
     private readonly List<(long DueFrame, Action Action)> _pending = new();
     private readonly List<Action> _due = new();
     private long _frame;
-    // jobs of a background lane that will post a result once they finish
+    // jobs of a background lane that will post a result once they finish; changed under _idle, which is pulsed at zero
     private int _outstanding;
+    private readonly object _idle = new();
 
     public static CallbackQueue Of(World world) => world.Services;
 
@@ -23,10 +24,19 @@ public sealed class CallbackQueue : IWorldSystem
     public int OutstandingCount => Volatile.Read(ref _outstanding);
 
     /// <summary>A background job has started that will post its result here; <see cref="Drain"/> waits for it.</summary>
-    public void BeginOutstanding() => Interlocked.Increment(ref _outstanding);
+    public void BeginOutstanding()
+    {
+        lock (_idle) _outstanding++;
+    }
 
     /// <summary>The job of a <see cref="BeginOutstanding"/> has posted its result.</summary>
-    public void EndOutstanding() => Interlocked.Decrement(ref _outstanding);
+    public void EndOutstanding()
+    {
+        lock (_idle)
+        {
+            if (--_outstanding == 0) Monitor.PulseAll(_idle);
+        }
+    }
 
     /// <summary>
     /// Blocks until every background job has posted its result (not delivered: that is the next frame's).
@@ -34,11 +44,16 @@ public sealed class CallbackQueue : IWorldSystem
     /// </summary>
     public bool WaitForOutstanding(TimeSpan limit)
     {
+        // a blocking wait, not a spin: spinning waiters on a loaded machine take the cores the lanes need to finish
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (OutstandingCount > 0)
+        lock (_idle)
         {
-            if (clock.Elapsed >= limit) return false;
-            Thread.Sleep(0);
+            while (_outstanding > 0)
+            {
+                var left = limit - clock.Elapsed;
+                if (left <= TimeSpan.Zero) return false;
+                Monitor.Wait(_idle, left);
+            }
         }
 
         return true;

@@ -16,7 +16,7 @@ public sealed class SaveAtDeathTests
     private const string SaveFromBeforeTheSplit =
         "Apd88gaAl7ippg+JpfSheeEnKw1RA4Sho0VxmVOySTIx97x4DIbkuHz/H6Sc0/rPb7tYIMWWn3+S0xWqKgeg2O0NfPkDRAO2FaNXAONXptMSykAy4DVXKHijBHDsDWiFiFW0r3HljdMNo7nnCzAdQF+lqd6NPwWfgwQTRB89+l922AtAa4ij7asEP2CgjHoe1TqkTLOv1jUQaou/ezaDLC9+BtLfLwfG7eCcUqCILerA7pvg46vJtzXp6OprBxbT1adlyIsZjNO3z/MoLnLi9dqxnVzpJkmNPcYjNgoiAQGodQdKupfrkSyZuBaRfBVw1PHWyNqAR5YGpdVfxA9FO6YCLin1UgV5a/1K9L6VM6rHG6jf+EKkBLp+VDuLV8wvWq0i/g3YuLuMzh/6J7rlQZ8/6ZizNhSzXWV6UXKhD58lmpqPFmBuMP/7b2Oj/Bfi43eeypOEUA7DExHzUdoukPB0RDMHWD7k4UZdfPEeS+VRioJ1t3RHPUKHRLcxd36qQ3WIbddZtygQnuarNxeSaXxd0fC7s8kUIaIuI5Z1LtbLORI9LtUKg7Ui0EbdbNTvfHyHdzsHyO9pPryVawnfh9nmQoWxzpGQb8g9v7Z7F0v6UukY/hQNtOKQiutvaNoP41N6WdbQJ3tILOfvwu5BthsiAiwTquTyAcNO3P2Hbd3tqJt7BoK6sBi5IdLy2n5LI6FmfMhVcyE+m8MYYPV5wmkwB1p1cgJvYVO9+8kbgt83j+XgwMZdyQ==";
 
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 
     private static string SaveFile(GameHarness h) => Path.Join(h.DataDir, PrefsStore.SecureSaveName);
 

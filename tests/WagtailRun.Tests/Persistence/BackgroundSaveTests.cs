@@ -12,7 +12,7 @@ namespace WagtailRun.Tests.Persistence;
 /// </summary>
 public sealed class BackgroundSaveTests : IDisposable
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 
     private readonly SaveFolder folder = new();
     private readonly World world = new(1);

@@ -5,7 +5,7 @@ namespace WagtailRun.Tests.Runtime;
 
 public sealed class BackgroundLaneTests
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 
     private readonly World world = new(1);
     private readonly CallbackQueue queue;

@@ -41,7 +41,7 @@ public sealed class ServicesFolder : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            Assert.True(CallbackQueue.Of(World).WaitForOutstanding(TimeSpan.FromSeconds(10)), "a background write never finished");
+            Assert.True(CallbackQueue.Of(World).WaitForOutstanding(TempFolder.WriteLimit), "a background write never finished");
             World.Step(1f / 60f);
         }
     }
