@@ -51,7 +51,23 @@ public sealed class DesktopProcess : IDisposable
     }
 
     /// <summary>Starts the program without a window and leaves it running, for a test that acts on it meanwhile.</summary>
-    public Running Start(params string[] args) => new(StartInfo(window: false, args));
+    /// <remarks>
+    /// The program starts with INT and TERM at their default actions: a test run started in the background by a
+    /// script inherits an ignored SIGINT, which the program (rightly) keeps, and a test that signals it would wait in vain.
+    /// </remarks>
+    public Running Start(params string[] args)
+    {
+        var start = StartInfo(window: false, args);
+        if (File.Exists(Env))
+        {
+            start.ArgumentList.Insert(0, start.FileName);
+            start.ArgumentList.Insert(0, "--default-signal=INT,TERM");
+            start.FileName = Env;
+        }
+        return new(start);
+    }
+
+    private const string Env = "/usr/bin/env";
 
     private ProcessStartInfo StartInfo(bool window, string[] args)
     {
