@@ -4,11 +4,15 @@ using WagtailRun.Runtime.UI;
 
 namespace WagtailRun.Game;
 
-/// <summary>What the host hands the game: the machine, outside services, audio, text measuring and the window.</summary>
+/// <summary>
+/// What the host hands the game: the machine, outside services, audio, text measuring and the window, and what the
+/// title's Replays button shows (none: the button only clicks).
+/// </summary>
 public sealed record GameHostServices(
     IPlatform Platform,
     IGameServices GameServices,
     IAdService Ads,
     IAudioOutput Audio,
     ITextMeasurer? TextMeasurer = null,
-    Settings.IDisplayControl? Display = null);
+    Settings.IDisplayControl? Display = null,
+    Action? ShowReplays = null);

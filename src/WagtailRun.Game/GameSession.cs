@@ -63,35 +63,9 @@ public sealed class GameSession
     /// <summary>Starts a game whose services need its world (their results arrive through the world's frames).</summary>
     public static GameSession Create(GameLaunchOptions options, Func<World, GameHostServices> makeServices)
     {
-        Directory.CreateDirectory(options.DataDir);
-        var world = GameWorld.Create(options.Seed);
-        // saves answer through the world's frames, like the services
-        var prefs = new SessionPrefs(options.DataDir, results: world.Services);
-        PrefsStore.Install(world, new PrefsStore(prefs));
-        world.Animators.StrictParameters = options.StrictContent;
-        var services = makeServices(world);
-        // the player's settings pick the language the game speaks, live
-        var platform = new ChosenLanguagePlatform(services.Platform, options.Language.HasValue);
-        services = services with { Platform = platform };
-        world.Platform = platform;
-        SettingsKeeper.Install(world, options, platform, services.Display, Console.Error, prefs.Lane);
-        PauseController.Install(world, options.Autoplay);
-        var context = new GameContext(services, options);
-        GameContext.Install(world, context);
-        if (services.TextMeasurer != null) world.Text.Measurer = services.TextMeasurer;
-        var scene = SceneBuilder.Build(world, context, options.Autoplay);
-        DeskBuilder.Build(world, scene);
-        var session = new GameSession(world, prefs, options, services, scene);
-        scene.Ui.ReplaysButton.AddListener(() =>
-        {
-            scene.Hub.soundManager.PlayClick();
-            session.ReplaysRequested?.Invoke();
-        });
-        return session;
+        var (world, prefs, services, scene) = GameWorld.ComposeSession(options, makeServices);
+        return new GameSession(world, prefs, options, services, scene);
     }
-
-    /// <summary>The title's Replays button was pressed; the host that keeps replays shows them.</summary>
-    public event Action? ReplaysRequested;
 
     public void Step(float deltaSeconds)
     {

@@ -1,9 +1,17 @@
+using WagtailRun.Game.Scene;
 using WagtailRun.Game.Scene.Models;
+using WagtailRun.Game.Settings;
 using WagtailRun.Runtime;
 
 namespace WagtailRun.Game;
 
-/// <summary>The game's part of a world's composition: its systems, in their phases, on top of the runtime's own.</summary>
+/// <summary>
+/// The game's composition: everything the game installs in a world, on top of the runtime's own systems (the
+/// <see cref="World"/> constructor), in the order it is installed. <see cref="Compose"/> is the game's state and
+/// systems, what any world of the game has; <see cref="ComposeSession"/> is a played session's: the save, the settings,
+/// the pause, the scene with its buttons' listeners, the desktop's pieces and the settings screen. The order of
+/// making is part of the session's state (the objects feed its hash): add at the end.
+/// </summary>
 public static class GameWorld
 {
     /// <summary>A world with the runtime's systems and the game's.</summary>
@@ -35,5 +43,35 @@ public static class GameWorld
         var poses = new ModelPoseSystem();
         world.AddModule(poses);
         world.Install(FramePhase.Present, poses);
+    }
+
+    /// <summary>A played session's world, whole: its save in <see cref="GameLaunchOptions.DataDir"/>, its services, its scene.</summary>
+    public static (World World, SessionPrefs Prefs, GameHostServices Services, BuiltScene Scene) ComposeSession(
+        GameLaunchOptions options, Func<World, GameHostServices> makeServices)
+    {
+        Directory.CreateDirectory(options.DataDir);
+        var world = Create(options.Seed);
+        // saves answer through the world's frames, like the services
+        var prefs = new SessionPrefs(options.DataDir, results: world.Services);
+        PrefsStore.Install(world, new PrefsStore(prefs));
+        world.Animators.StrictParameters = options.StrictContent;
+        var services = makeServices(world);
+        // the player's settings pick the language the game speaks, live
+        var platform = new ChosenLanguagePlatform(services.Platform, options.Language.HasValue);
+        services = services with { Platform = platform };
+        world.Platform = platform;
+        SettingsKeeper.Install(world, options, platform, services.Display, Console.Error, prefs.Lane);
+        // the pause is the gate of the world's step
+        PauseController.Install(world, options.Autoplay);
+        var context = new GameContext(services, options);
+        GameContext.Install(world, context);
+        if (services.TextMeasurer != null) world.Text.Measurer = services.TextMeasurer;
+        // the buttons' listeners, made before the screens that take them
+        var actions = new GameUiActions(world, services.ShowReplays);
+        var scene = SceneBuilder.Build(world, context, actions, options.Autoplay);
+        DeskBuilder.Build(world, scene);
+        // hidden until the title's or the pause's Settings button opens it
+        SettingsScreen.Install(world);
+        return (world, prefs, services, scene);
     }
 }

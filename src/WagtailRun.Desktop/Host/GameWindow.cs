@@ -118,8 +118,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         Recorder = _recording || _shelf != null
             ? HeadlessRunner.BeginRecording(options, _platform.SystemLanguage, _platform.InternetReachability)
             : null;
-        Session = NewSession(options, _platform);
-        if (_shelf != null) Session.ReplaysRequested += () => ReplaysOverlay.Open(Session.World, _shelf, r => _watchRequest = r);
+        Session = NewSession(options, _platform, _shelf);
         _replayInput = null;
         _loop = new HostLoop(Session, new RealTimeClock(() => FixedStep ?? Raylib.GetFrameTime()), this, this, Recorder);
     }
@@ -131,7 +130,8 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         // a replay sees the network as its recording did
         _platform = NewPlatform(options, replay.Reachability);
         Recorder = null;
-        Session = NewSession(options, _platform);
+        // a replay's title has no shelf: watching is not played from inside a replay
+        Session = NewSession(options, _platform, null);
         var platform = _platform;
         var session = Session;
         _replayInput = new ReplayInput(replay, (w, h) =>
@@ -153,10 +153,11 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     }
 
     // the game lays text out with the font that draws it
-    private GameSession NewSession(HostOptions options, DesktopPlatform platform)
+    private GameSession NewSession(HostOptions options, DesktopPlatform platform, ReplayShelf? shelf)
     {
         var session = GameSession.Create(options.Launch with { Headless = false },
-            HostServicesFactory.For(platform, options, _audio, _ui.Measurer, new WindowDisplay(ToggleFullscreen, () => IsFullscreen)));
+            HostServicesFactory.ForWindow(platform, options, _audio, _ui.Measurer, new WindowDisplay(ToggleFullscreen, () => IsFullscreen),
+                shelf, r => _watchRequest = r));
         session.ScreenResized();
         return session;
     }

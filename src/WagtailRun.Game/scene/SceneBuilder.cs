@@ -6,26 +6,28 @@ using WagtailRun.Runtime.Particles;
 using WagtailRun.Runtime.Rendering;
 using WagtailRun.Runtime.UI;
 using WagtailRun.Game.Scene.Sounds;
+using WagtailRun.Game.Daily;
 using WagtailRun.Game.Statistics;
 
 namespace WagtailRun.Game.Scene;
 
 /// <summary>
 /// Builds the whole scene in code: clocks, camera rig, "GameMaster" with its behaviours, the ground and its tiles,
-/// the obstacle templates, the runner, the UI and the sounds, and wires the fields a scene file would set.
+/// the obstacle templates, the runner, the UI and the sounds, the statistics and the daily run, and sets the fields
+/// a scene file would set. The buttons act through <see cref="GameUiActions"/>, handed what they act on once it is made.
 /// </summary>
 public static class SceneBuilder
 {
     public const int TileCount = 4;
     public const float TileLength = 30f / TileCount;
 
-    public static BuiltScene Build(World world, GameContext context, bool autoplay)
+    public static BuiltScene Build(World world, GameContext context, GameUiActions actions, bool autoplay)
     {
         Timekeeper.Of(world).AddClock("Root");
         RegisterSounds(context);
         var art = new SceneArt(world);
 
-        var ui = GameUiBuilder.Build(world);
+        var ui = GameUiBuilder.Build(world, actions);
         ui.PointLabel.gameObject.AddComponent<CounterPop>();
         var (_, runCam, selectCam) = CameraRig.Build(ui.Canvas);
 
@@ -134,8 +136,9 @@ public static class SceneBuilder
         falco.gc = gc;
         mozu.gc = gc;
         StrikeBonusZones.Build(falco);
-        WireButtons(ui, gc, bsc, sound);
-        RecordButtons.Build(master, gc, ui, sound);
+        var stats = master.AddComponent(new StatsKeeper { hub = gc });
+        var daily = master.AddComponent(new DailyRun { hub = gc });
+        actions.Attach(ui, gc, bsc, sound, stats, daily);
         master.SetActive(true);
 
         AutoPilot? pilot = null;
@@ -164,49 +167,6 @@ public static class SceneBuilder
         // with no device every cue is silent: a headless run has no use for a tenth of a second of synthesis
         if (!output.IsReady) return;
         foreach (var (sheet, clip) in CueSynthesizer.Shared()) output.Load(sheet, clip);
-    }
-
-    private static void WireButtons(GameUi ui, GameController gc, BirdSelectController bsc, SoundManager sound)
-    {
-        ui.StartButton.AddListener(() =>
-        {
-            sound.PlayClick();
-            ui.MainView.Hide();
-            gc.StartGame();
-        });
-        ui.ContinueButton.AddListener(() =>
-        {
-            sound.PlayClick();
-            ui.ScoreView.Hide();
-            gc.Continue();
-            ui.MainView.Show();
-            // the title offers its video again after each run, paid or not
-            ui.RewardAdButton.gameObject.SetActive(true);
-        });
-        ui.NewRunButton.AddListener(() =>
-        {
-            sound.PlayClick();
-            ui.ScoreView.Hide();
-            gc.ResetGame();
-            ui.MainView.Show();
-            ui.RewardAdButton.gameObject.SetActive(true);
-        });
-        ui.SoundButton.AddListener(sound.ToggleMute);
-        ui.LeaderboardButton.AddListener(() => { sound.PlayClick(); gc.ShowReaderBoard(); });
-        ui.AchievementsButton.AddListener(() => { sound.PlayClick(); gc.ShowAchievement(); });
-        ui.CompanionButton.AddListener(() => { sound.PlayClick(); gc.LinkToOrvelle2(); });
-        ui.PrivacyButton.AddListener(() => { sound.PlayClick(); gc.LinkToPrivacyPolicy(); });
-        ui.BirdSelectButton.AddListener(() => { sound.PlayClick(); gc.SetBirdSelectMode(); });
-        ui.BackButton.AddListener(() => { sound.PlayClick(); gc.ExitBirdSelectMode(); });
-        ui.UnlockButton.AddListener(() => { sound.PlayClick(); bsc.UnlockBirdData(); });
-        ui.UpgradeJumpButton.AddListener(() => { sound.PlayClick(); gc.UpgradeJumpMax(); });
-        ui.PreviousBirdButton.AddListener(() => bsc.TurnStep(-1));
-        ui.NextBirdButton.AddListener(() => bsc.TurnStep(1));
-        ui.RewardAdButton.AddListener(() => { sound.PlayClick(); gc.adManager.ShowRewardedAds(); });
-        ui.WatchAdButton.AddListener(() => { sound.PlayClick(); gc.adManager.ShowRewardedAds(); });
-        // the video's buttons wait until one is ready
-        ui.RewardAdButton.interactable = false;
-        ui.WatchAdButton.interactable = false;
     }
 
     private static GameObject BuildGroundBase(SceneArt art)

@@ -106,15 +106,18 @@ public sealed class SettingsScreen : ModalScreen
     /// <summary>The action and device waiting for a key or button, while the prompt shows.</summary>
     public (InputAction Action, bool Pad)? Capturing { get; private set; }
 
-    public static SettingsScreen Of(World world)
+    /// <summary>Makes the world's settings screen, hidden, on its settings; at composition, once.</summary>
+    public static SettingsScreen Install(World world)
     {
         var keeper = SettingsKeeper.Find(world) ?? throw new InvalidOperationException("The settings were not installed in this world");
-        var screen = world.Module<SettingsScreen>();
-        if (screen != null) return screen;
-        screen = new SettingsScreen(world, keeper);
+        if (world.Module<SettingsScreen>() != null) throw new InvalidOperationException("This world has its settings screen already");
+        var screen = new SettingsScreen(world, keeper);
         world.AddModule(screen);
         return screen;
     }
+
+    public static SettingsScreen Of(World world) =>
+        world.Module<SettingsScreen>() ?? throw new InvalidOperationException("This world was not composed for the game (GameWorld.ComposeSession)");
 
     public Button BindButton(InputAction action, bool pad) => _bindButtons[(action, pad)];
 

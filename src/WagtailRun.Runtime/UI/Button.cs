@@ -39,6 +39,9 @@ public sealed class Button : Behaviour
     /// <summary>Times this button has clicked; handy for tests and logs.</summary>
     public int ClickCount { get; private set; }
 
+    /// <summary>How many listeners a click runs.</summary>
+    public int ListenerCount => _onClick.Count;
+
     public void AddListener(Action a) => _onClick.Add(a);
     public void RemoveListener(Action a) => _onClick.Remove(a);
     public void RemoveAllListeners() => _onClick.Clear();

@@ -11,7 +11,7 @@ namespace WagtailRun.Game.Scene;
 /// <summary>
 /// The game's screens: the start-up notice, the title with its buttons and how-to, the run's counters and the score screen.
 /// Canvas units: 1280 wide, y up; anchors place pieces against the edges so taller screens only add space.
-/// The buttons are made without listeners: what they do is the game's, and the scene's wiring gives it to them.
+/// Each button is made with its listener, from <see cref="GameUiActions"/>: what it does is the game's.
 /// </summary>
 public static class GameUiBuilder
 {
@@ -22,7 +22,7 @@ public static class GameUiBuilder
     /// <summary>The logo's centre from the top edge, below the run's counters.</summary>
     private static readonly Vector2 LogoAt = new(0, -375);
 
-    public static GameUi Build(World world)
+    public static GameUi Build(World world, GameUiActions actions)
     {
         var ui = new GameUi();
         ui.Canvas = Canvas(world, "Canvas");
@@ -40,9 +40,9 @@ public static class GameUiBuilder
         ui.DistanceLabel = Text(hud, "DistanceLabel", "0", 120, Top, new Vector2(0, -110), new Vector2(420, 150));
 
         BuildStartup(ui, root);
-        BuildTitle(ui, root);
-        BuildScore(ui, root, coin);
-        BuildBirdSelect(ui, root, coin);
+        BuildTitle(ui, actions, root);
+        BuildScore(ui, actions, root, coin);
+        BuildBirdSelect(ui, actions, root, coin);
         return ui;
     }
 
@@ -65,7 +65,7 @@ public static class GameUiBuilder
         });
     }
 
-    private static void BuildTitle(GameUi ui, Transform root)
+    private static void BuildTitle(GameUi ui, GameUiActions actions, Transform root)
     {
         ui.MainView = View(root, "MainView", false, UiEventNames.OnStartup);
         var v = ui.MainView.transform;
@@ -79,6 +79,7 @@ public static class GameUiBuilder
             Name = "SoundButton", Style = Secondary,
             Anchor = TopRight, Position = new Vector2(-96, -96), Size = new Vector2(120, 120),
             NavigationOrder = 20,
+            OnClick = actions.ToggleSound,
         });
         var soundOff = Picture(ui.SoundButton.transform, "SoundOffIcon", SpriteArt.SoundOff(), Centre, Vector2.Zero, new Vector2(84, 84));
         var soundOn = Panel(ui.SoundButton.transform, "SoundOnIcon", Centre, Vector2.Zero, new Vector2(120, 120), Secondary.Fill.WithAlpha(255), 36);
@@ -91,6 +92,7 @@ public static class GameUiBuilder
         {
             Name = "StartButton", Text = "START", Style = Primary, FontSize = 96,
             Anchor = new Vector2(0.5f, 0.33f), Size = new Vector2(620, 190),
+            OnClick = actions.Start,
         }), "スタート");
 
         ui.HowToJpn = HowTo(v, "HowToJpn", "上下スワイプ（↑↓）でレーン移動\nタップ（スペース）でジャンプ\n羽根コインを集めよう！");
@@ -103,18 +105,21 @@ public static class GameUiBuilder
             Name = "DailyButton", Text = "Daily run", Style = Secondary, FontSize = 46,
             Anchor = new Vector2(0.17f, 0.5f), Size = new Vector2(320, 110),
             NavigationOrder = 7,
+            OnClick = actions.Daily,
         }), "デイリーラン");
         ui.StatsButton = Localise(Button(records.transform, new ButtonSpec
         {
             Name = "StatsButton", Text = "Statistics", Style = Secondary, FontSize = 46,
             Anchor = new Vector2(0.5f, 0.5f), Size = new Vector2(320, 110),
             NavigationOrder = 8,
+            OnClick = actions.Stats,
         }), "記録");
         ui.ReplaysButton = Localise(Button(records.transform, new ButtonSpec
         {
             Name = "ReplaysButton", Text = "Replays", Style = Secondary, FontSize = 46,
             Anchor = new Vector2(0.83f, 0.5f), Size = new Vector2(320, 110),
             NavigationOrder = 10,
+            OnClick = actions.Replays,
         }), "リプレイ");
 
         var row = Rect(v, "ButtonRow", Bottom, new Vector2(0, 300), new Vector2(1200, 170));
@@ -123,24 +128,30 @@ public static class GameUiBuilder
             Name = "BirdSelectButton", Text = "Birds", Style = Secondary, FontSize = 56,
             Anchor = new Vector2(0.14f, 0.5f), Size = new Vector2(300, 150),
             NavigationOrder = 1,
+            OnClick = actions.BirdSelect,
         }), "鳥");
         ui.RewardAdButton = Button(row.transform, new ButtonSpec
         {
             Name = "RewardAdButton", Text = "+50", Style = Secondary, FontSize = 56,
             Anchor = new Vector2(0.38f, 0.5f), Size = new Vector2(250, 150),
             NavigationOrder = 2,
+            OnClick = actions.RewardAd,
         });
+        // the video's buttons wait until one is ready
+        ui.RewardAdButton.interactable = false;
         ui.LeaderboardButton = Localise(Button(row.transform, new ButtonSpec
         {
             Name = "LeaderboardButton", Text = "Ranking", Style = Secondary, FontSize = 50,
             Anchor = new Vector2(0.62f, 0.5f), Size = new Vector2(250, 150),
             NavigationOrder = 3,
+            OnClick = actions.Leaderboard,
         }), "ランキング");
         ui.AchievementsButton = Localise(Button(row.transform, new ButtonSpec
         {
             Name = "AchievementsButton", Text = "Awards", Style = Secondary, FontSize = 50,
             Anchor = new Vector2(0.86f, 0.5f), Size = new Vector2(300, 150),
             NavigationOrder = 4,
+            OnClick = actions.Achievements,
         }), "実績");
         ui.ServiceNoticeLabel = Text(v, "ServiceNoticeLabel", "", 44, Bottom, new Vector2(0, 440), new Vector2(1180, 80), color: UiPalette.Light, outline: false);
         ui.ServiceNoticeLabel.gameObject.AddComponent(new TextPanelBackground
@@ -155,12 +166,14 @@ public static class GameUiBuilder
             Name = "CompanionButton", Text = "Orvelle 2", Style = Secondary, FontSize = 44,
             Anchor = new Vector2(0.3f, 0.5f), Size = new Vector2(420, 100),
             NavigationOrder = 5,
+            OnClick = actions.Companion,
         });
         ui.PrivacyButton = Localise(Button(links.transform, new ButtonSpec
         {
             Name = "PrivacyButton", Text = "Privacy", Style = Secondary, FontSize = 44,
             Anchor = new Vector2(0.7f, 0.5f), Size = new Vector2(420, 100),
             NavigationOrder = 6,
+            OnClick = actions.Privacy,
         }), "プライバシー");
     }
 
@@ -172,7 +185,7 @@ public static class GameUiBuilder
         return panel.gameObject;
     }
 
-    private static void BuildScore(GameUi ui, Transform root, Sprite coin)
+    private static void BuildScore(GameUi ui, GameUiActions actions, Transform root, Sprite coin)
     {
         ui.ScoreView = View(root, "ScoreView", false, UiEventNames.OnPauseGame);
         // the score card comes in once the bird has tumbled, so the impact is seen; its buttons work at once
@@ -198,6 +211,7 @@ public static class GameUiBuilder
         {
             Name = "ContinueButton", Style = Primary,
             Position = new Vector2(0, -116), Size = new Vector2(640, 170),
+            OnClick = actions.Continue,
         });
         Localise(Caption(ui.ContinueButton, Primary, "CONTINUE", 62, new Vector2(-95, 0), new Vector2(400, 150)), "つづける");
         var icon = Rect(ui.ContinueButton.transform, "ContinueIcon", Centre, new Vector2(205, 0), new Vector2(200, 150));
@@ -210,12 +224,15 @@ public static class GameUiBuilder
             Name = "WatchAdButton", Text = "Watch video  +50", Style = Secondary, FontSize = 54,
             Position = new Vector2(0, -320), Size = new Vector2(640, 130),
             NavigationOrder = 2,
+            OnClick = actions.WatchAd,
         }), "動画を見る  +50");
+        ui.WatchAdButton.interactable = false;
         ui.NewRunButton = Localise(Button(v, new ButtonSpec
         {
             Name = "NewRunButton", Text = "NEW RUN", Style = Primary, FontSize = 70,
             Position = new Vector2(0, -500), Size = new Vector2(640, 150),
             NavigationOrder = 1,
+            OnClick = actions.NewRun,
         }), "もういちど");
 
         // splash pictures come up above the score text and swell onto the panel's icon, never over the score:
@@ -237,7 +254,7 @@ public static class GameUiBuilder
     }
 
     // The birds stand in the middle of the screen: the name above them, the unlock below, then the jump row and Back.
-    private static void BuildBirdSelect(GameUi ui, Transform root, Sprite coin)
+    private static void BuildBirdSelect(GameUi ui, GameUiActions actions, Transform root, Sprite coin)
     {
         ui.BirdSelectView = View(root, "BirdSelectView", false);
         var v = ui.BirdSelectView.transform;
@@ -253,12 +270,14 @@ public static class GameUiBuilder
             Name = "PreviousBirdButton", Text = "←", Style = Secondary, FontSize = 80,
             Anchor = new Vector2(0.08f, 0.5f), Size = new Vector2(150, 170),
             NavigationOrder = 5,
+            OnClick = actions.PreviousBird,
         });
         ui.NextBirdButton = Button(v, new ButtonSpec
         {
             Name = "NextBirdButton", Text = "→", Style = Secondary, FontSize = 80,
             Anchor = new Vector2(0.92f, 0.5f), Size = new Vector2(150, 170),
             NavigationOrder = 6,
+            OnClick = actions.NextBird,
         });
 
         ui.UnlockButton = Button(v, new ButtonSpec
@@ -266,6 +285,7 @@ public static class GameUiBuilder
             Name = "UnlockButton", Style = Primary,
             Anchor = new Vector2(0.5f, 0.34f), Size = new Vector2(560, 190),
             NavigationOrder = 1,
+            OnClick = actions.Unlock,
         });
         // "Selected" reads as a state, not as a broken button
         ui.UnlockButton.disabledColor = new Color32(120, 150, 120, 200);
@@ -290,6 +310,7 @@ public static class GameUiBuilder
             Name = "UpgradeJumpButton", Text = "+", Style = Primary, FontSize = 84,
             Position = new Vector2(-270 + 138, 40), Size = new Vector2(118, 118),
             NavigationOrder = 2,
+            OnClick = actions.UpgradeJump,
         });
         var price = Rect(row.transform, "UpgradePrice", Centre, new Vector2(75, -78), new Vector2(500, 80));
         ui.UpgradeIcon = Picture(price.transform, "IconFeatherUpgrade", coin, Centre, new Vector2(-60, 0), new Vector2(60, 60)).gameObject;
@@ -299,6 +320,7 @@ public static class GameUiBuilder
         {
             Name = "BackButton", Text = "Back", Style = Secondary, FontSize = 64,
             Anchor = new Vector2(0.5f, 0.055f), Size = new Vector2(520, 150),
+            OnClick = actions.Back,
         }), "戻る");
     }
 
