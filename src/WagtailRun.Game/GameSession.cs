@@ -73,7 +73,6 @@ public sealed class GameSession
         _app.IsEditor = World.Input.TouchCount == 0;
         // a paused run's frames are held by the world's gate: only what the pause needs runs
         World.Step(deltaSeconds);
-        Settings.EndFrame();
         Services.Audio.Update();
     }
 

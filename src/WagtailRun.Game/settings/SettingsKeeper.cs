@@ -1,5 +1,6 @@
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Services;
+using WagtailRun.Runtime.UI;
 
 namespace WagtailRun.Game.Settings;
 
@@ -12,7 +13,7 @@ namespace WagtailRun.Game.Settings;
 /// not; quitting writes what is left and waits for the lane. A bot's session (autoplay, benchmarks) plays on
 /// defaults and never reads or writes the player's file.
 /// </summary>
-public sealed class SettingsKeeper
+public sealed class SettingsKeeper : IWorldSystem
 {
     private readonly string _dataDir;
     private readonly bool _writable;
@@ -61,6 +62,8 @@ public sealed class SettingsKeeper
             : SettingsFile.Load(options.DataDir, error);
         var keeper = new SettingsKeeper(load.Settings, options.DataDir, load.Writable && !options.Autoplay, error, platform, display, lane);
         world.AddModule(keeper);
+        // after the UI has had the frame, held ones too: the changes its clicks made are then counted and written
+        world.Install(FramePhase.UiPointer, keeper);
         return keeper;
     }
 
@@ -78,8 +81,10 @@ public sealed class SettingsKeeper
         Changed?.Invoke();
     }
 
-    /// <summary>Once a frame, held or not, after it ran: writes the changes waiting once the frames between writes have passed.</summary>
-    public void EndFrame()
+    public IReadOnlyList<Type> RunsAfter => [typeof(UiPointerSystem)];
+
+    /// <summary>Once a frame, held or not, after the UI: writes the changes waiting once the frames between writes have passed.</summary>
+    public void Tick(World world)
     {
         if (_framesSinceWrite < FramesBetweenWrites) _framesSinceWrite++;
         if (_unwritten && _framesSinceWrite >= FramesBetweenWrites) Save();

@@ -28,7 +28,7 @@ public sealed class WorldCompositionTests
         "Animation: AnimatorSystem, ParticleSystemRunner",
         "Cameras: VirtualCameraRegistry",
         "Screens: ScreenStack, PauseController",
-        "UiPointer: UiPointerSystem",
+        "UiPointer: UiPointerSystem, SettingsKeeper",
         "Late: HitStop, CameraShake",
         "Present: ModelPoseSystem",
         "EndOfFrame (built in)",
@@ -37,7 +37,7 @@ public sealed class WorldCompositionTests
         "Held: Time (built in: the run's clocks stand, the frame's real time is kept)",
         "Held: Services: CallbackQueue",
         "Held: Screens: ScreenStack, PauseController",
-        "Held: UiPointer: UiPointerSystem",
+        "Held: UiPointer: UiPointerSystem, SettingsKeeper",
         "Held: Present: ModelPoseSystem",
         "Held: EndOfFrame (built in)",
     ];
@@ -51,7 +51,7 @@ public sealed class WorldCompositionTests
         Assert.Equal(SessionFrame, order);
         // the world before the session's scene and pause: no gate, no held frame, no declared update order
         var composed = SessionFrame.Where(l => !l.StartsWith("Held") && !l.StartsWith("Gate"))
-            .Select(l => l.StartsWith("Update") ? "Update (built in)" : l.Replace(", " + nameof(PauseController), "")).ToList();
+            .Select(l => l.StartsWith("Update") ? "Update (built in)" : l.Replace(", " + nameof(PauseController), "").Replace(", " + nameof(SettingsKeeper), "")).ToList();
         Assert.Equal(composed, GameWorld.Create().FrameOrder);
         // the runtime alone has everything but the game's feel and posing
         Assert.Equal(composed.Where(l => !l.StartsWith("Late") && !l.StartsWith("Present")), new World().FrameOrder);
