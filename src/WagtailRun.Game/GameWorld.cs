@@ -9,7 +9,7 @@ namespace WagtailRun.Game;
 /// The game's composition: everything the game installs in a world, on top of the runtime's own systems (the
 /// <see cref="World"/> constructor), in the order it is installed. <see cref="Compose"/> is the game's state and
 /// systems, what any world of the game has; <see cref="ComposeSession"/> is a played session's: the save, the settings,
-/// the pause, the scene with its buttons' listeners, the desktop's pieces and the settings screen. The order of
+/// the pause, the scene with its buttons' listeners, the desktop's pieces, the settings screen and the pause overlay. The order of
 /// making is part of the session's state (the objects feed its hash): add at the end.
 /// </summary>
 public static class GameWorld
@@ -72,6 +72,7 @@ public static class GameWorld
         DeskBuilder.Build(world, scene);
         // hidden until the title's or the pause's Settings button opens it
         SettingsScreen.Install(world);
+        PauseController.Find(world)!.MakeOverlay();
         return (world, prefs, services, scene);
     }
 }

@@ -46,7 +46,10 @@ public sealed class PauseController : IFrameGate, IWorldSystem
     // whether the gate held this frame: a held frame that ends unpaused was resumed by the top screen's keys
     private bool _held;
 
-    public PauseOverlay Overlay => _overlay ??= new PauseOverlay(_world, Resume, OpenSettings, GiveUp, Bindings);
+    public PauseOverlay Overlay => _overlay ?? throw new InvalidOperationException("The pause overlay is made when the session is composed");
+
+    /// <summary>Makes the overlay, hidden, once the screens it opens (the settings) are there; the session's composition calls it.</summary>
+    public void MakeOverlay() => _overlay ??= new PauseOverlay(_world, Resume, OpenSettings, GiveUp, Bindings);
 
     /// <summary>First in every frame: true from the frame that pauses the run until the run resumes.</summary>
     public bool Holds(World world) => _held = HoldsFrame(world);

@@ -37,7 +37,7 @@ public sealed class CompositionTests
     }
 
     [Fact]
-    public void TheSettingsScreenIsMadeWithTheSessionHidden()
+    public void TheSettingsScreenAndThePauseOverlayAreMadeWithTheSessionHidden()
     {
         using var h = new GameHarness();
         var screen = h.World.Module<SettingsScreen>();
@@ -45,6 +45,8 @@ public sealed class CompositionTests
         Assert.False(screen.IsOpen);
         Assert.False(screen.Root.activeSelf);
         Assert.Same(screen, SettingsScreen.Of(h.World));
+        var overlay = PauseController.Find(h.World)!.Overlay;
+        Assert.False(overlay.Root.activeSelf);
     }
 
     [Theory]
