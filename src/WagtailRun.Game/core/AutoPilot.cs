@@ -1,9 +1,11 @@
 using System.Numerics;
+using WagtailRun.Game.Birds;
 using WagtailRun.Game.Content;
+using WagtailRun.Game.Player;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.UI;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Core;
 
 /// <summary>
 /// A bot that plays as a player would: it reads what is on screen (obstacles, coins, lanes, buttons) and answers with the

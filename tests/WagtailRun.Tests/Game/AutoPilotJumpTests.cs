@@ -1,5 +1,7 @@
 using System.Numerics;
 using WagtailRun.Game;
+using WagtailRun.Game.Core;
+using WagtailRun.Game.Player;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Tweening;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using WagtailRun.Desktop.Services;
 using WagtailRun.Game;
+using WagtailRun.Game.Birds;
 using WagtailRun.Game.Daily;
-using WagtailRun.Game.Statistics;
+using WagtailRun.Game.Stats;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.UI;
 

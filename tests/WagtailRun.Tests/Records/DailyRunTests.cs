@@ -1,5 +1,7 @@
 using WagtailRun.Game;
+using WagtailRun.Game.Core;
 using WagtailRun.Game.Daily;
+using WagtailRun.Game.Ground;
 using WagtailRun.Runtime;
 using WagtailRun.Tests.Game;
 

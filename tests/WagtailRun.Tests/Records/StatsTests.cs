@@ -1,7 +1,9 @@
 using WagtailRun.Game;
+using WagtailRun.Game.Birds;
+using WagtailRun.Game.Core;
 using WagtailRun.Game.Daily;
 using WagtailRun.Game.Persistence;
-using WagtailRun.Game.Statistics;
+using WagtailRun.Game.Stats;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Input;
 using WagtailRun.Runtime.UI;

@@ -1,4 +1,6 @@
 using WagtailRun.Game;
+using WagtailRun.Game.Core;
+using WagtailRun.Game.Services;
 using WagtailRun.Game.Settings;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Input;

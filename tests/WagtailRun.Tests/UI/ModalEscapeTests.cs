@@ -1,6 +1,6 @@
 using WagtailRun.Desktop.Services;
 using WagtailRun.Game;
-using WagtailRun.Game.Statistics;
+using WagtailRun.Game.Stats;
 using WagtailRun.Runtime.Input;
 using WagtailRun.Tests.Game;
 

@@ -3,7 +3,7 @@ using WagtailRun.Desktop.Services;
 using WagtailRun.Game;
 using WagtailRun.Game.Daily;
 using WagtailRun.Game.Settings;
-using WagtailRun.Game.Statistics;
+using WagtailRun.Game.Stats;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Input;
 using WagtailRun.Runtime.UI;
