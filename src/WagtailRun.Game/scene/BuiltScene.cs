@@ -1,3 +1,4 @@
+using WagtailRun.Game.Bot;
 using WagtailRun.Game.Core;
 using WagtailRun.Game.Player;
 using WagtailRun.Game.Scene.Ui;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using WagtailRun.Game.Birds;
+using WagtailRun.Game.Bot;
 using WagtailRun.Game.Content;
 using WagtailRun.Game.Core;
 using WagtailRun.Game.Daily;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using WagtailRun.Game;
+using WagtailRun.Game.Bot;
 using WagtailRun.Game.Core;
 using WagtailRun.Game.Player;
 using WagtailRun.Runtime;

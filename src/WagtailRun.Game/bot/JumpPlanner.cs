@@ -1,6 +1,6 @@
 using WagtailRun.Runtime.Tweening;
 
-namespace WagtailRun.Game.Core;
+namespace WagtailRun.Game.Bot;
 
 /// <summary>
 /// Foresees the runner's jump arc frame by frame, as the jump itself draws it: a single jump, or one with the air jump

@@ -1,11 +1,12 @@
 using System.Numerics;
 using WagtailRun.Game.Birds;
 using WagtailRun.Game.Content;
+using WagtailRun.Game.Core;
 using WagtailRun.Game.Player;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.UI;
 
-namespace WagtailRun.Game.Core;
+namespace WagtailRun.Game.Bot;
 
 /// <summary>
 /// A bot that plays as a player would: it reads what is on screen (obstacles, coins, lanes, buttons) and answers with the
