@@ -87,7 +87,7 @@ public sealed class UiLayoutTests
     // the settings screen at its widest captions, and its rebinding prompt
     private static void CheckSettings(GameHarness h, List<string> faults)
     {
-        var screen = WagtailRun.Tests.Settings.BindingTests.OpenSettings(h);
+        var screen = WagtailRun.Tests.Game.Settings.BindingTests.OpenSettings(h);
         h.Step(2);
         Check(h, screen.Root.GetComponent<Canvas>()!, "settings", faults);
         screen.BindButton(WagtailRun.Game.Settings.InputAction.LaneDown, pad: true).Click();

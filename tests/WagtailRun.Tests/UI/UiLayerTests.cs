@@ -45,7 +45,7 @@ public sealed class UiLayerTests
         SponsorCard.Show(h.World, 5, _ => { });
         StatsScreen.Open(h.World, new PlayerStats());
         DailyScreen.Open(h.World, new DailyBoard(), new DateOnly(2026, 12, 23), true, () => { });
-        var settings = WagtailRun.Tests.Settings.BindingTests.OpenSettings(h);
+        var settings = WagtailRun.Tests.Game.Settings.BindingTests.OpenSettings(h);
         settings.BindButton(InputAction.Jump, pad: false).Click();
         h.Session.Pause.Overlay.Show(InputDevice.Keyboard, new KeyBindings());
         h.Step();

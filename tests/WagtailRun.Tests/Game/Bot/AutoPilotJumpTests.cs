@@ -6,7 +6,7 @@ using WagtailRun.Game.Player;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Tweening;
 
-namespace WagtailRun.Tests.Game;
+namespace WagtailRun.Tests.Game.Bot;
 
 /// <summary>The bot's jumps: its foreseen arc is the real one, and it times two jumps over a barrier for any species.</summary>
 public sealed class AutoPilotJumpTests

@@ -2,7 +2,7 @@ using System.Numerics;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Tweening;
 
-namespace WagtailRun.Tests.Tweening;
+namespace WagtailRun.Tests.Runtime.Tweening;
 
 public sealed class TransformTweenTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Tweening;
 
-namespace WagtailRun.Tests.Tweening;
+namespace WagtailRun.Tests.Runtime.Tweening;
 
 /// <summary>The active list under callbacks that kill and create tweens, and the pool behind the handles.</summary>
 [Collection(ProcessStateCollection.Name)]

@@ -5,9 +5,8 @@ using WagtailRun.Game.Settings;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Input;
 using WagtailRun.Runtime.UI;
-using WagtailRun.Tests.Game;
 
-namespace WagtailRun.Tests.Settings;
+namespace WagtailRun.Tests.Game.Settings;
 
 /// <summary>What the settings screen changes reaches the game at once: motion, volumes, language, hints, the frame rate.</summary>
 public sealed class SettingsApplyTests

@@ -1,6 +1,6 @@
 using WagtailRun.Runtime.Tweening;
 
-namespace WagtailRun.Tests.Tweening;
+namespace WagtailRun.Tests.Runtime.Tweening;
 
 public sealed class EaseFunctionsTests
 {

@@ -3,9 +3,8 @@ using WagtailRun.Game.Core;
 using WagtailRun.Game.Daily;
 using WagtailRun.Game.Ground;
 using WagtailRun.Runtime;
-using WagtailRun.Tests.Game;
 
-namespace WagtailRun.Tests.Records;
+namespace WagtailRun.Tests.Game.Daily;
 
 /// <summary>The daily run: the date alone lays out its track, and its results go to its own board, not to the game's best.</summary>
 public sealed class DailyRunTests

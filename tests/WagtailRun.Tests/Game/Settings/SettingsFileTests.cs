@@ -1,6 +1,6 @@
 using WagtailRun.Game.Settings;
 
-namespace WagtailRun.Tests.Settings;
+namespace WagtailRun.Tests.Game.Settings;
 
 /// <summary>The settings file: what is written reads back; a file that is not good settings is kept aside whole and defaults are used.</summary>
 public sealed class SettingsFileTests : IDisposable

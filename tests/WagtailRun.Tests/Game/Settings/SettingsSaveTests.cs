@@ -2,10 +2,9 @@ using WagtailRun.Game.Persistence;
 using WagtailRun.Game.Settings;
 using WagtailRun.Runtime.Input;
 using WagtailRun.Runtime.Services;
-using WagtailRun.Tests.Game;
 using WagtailRun.Tests.Persistence;
 
-namespace WagtailRun.Tests.Settings;
+namespace WagtailRun.Tests.Game.Settings;
 
 /// <summary>
 /// Changes on the settings screen over a paused run: a burst of them costs a write or two, not one each, the last

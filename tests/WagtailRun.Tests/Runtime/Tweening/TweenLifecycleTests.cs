@@ -1,7 +1,7 @@
 using System.Numerics;
 using WagtailRun.Runtime.Tweening;
 
-namespace WagtailRun.Tests.Tweening;
+namespace WagtailRun.Tests.Runtime.Tweening;
 
 /// <summary>Start, update, kill and complete of single tweens, and how time reaches them.</summary>
 public sealed class TweenLifecycleTests

@@ -2,7 +2,7 @@ using System.Numerics;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Tweening;
 
-namespace WagtailRun.Tests.Tweening;
+namespace WagtailRun.Tests.Runtime.Tweening;
 
 /// <summary>A fresh world stepped at a fixed 60 frames a second; a tween made before step k has run k/60 s after it.</summary>
 internal sealed class TweenScene

@@ -7,9 +7,8 @@ using WagtailRun.Game.Services;
 using WagtailRun.Game.Settings;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Input;
-using WagtailRun.Tests.Game;
 
-namespace WagtailRun.Tests.Settings;
+namespace WagtailRun.Tests.Game.Settings;
 
 /// <summary>
 /// A paused run stands still, whatever is under way, and resumes exactly where it was: the same run with a pause

@@ -7,9 +7,8 @@ using WagtailRun.Game.Stats;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Input;
 using WagtailRun.Runtime.UI;
-using WagtailRun.Tests.Game;
 
-namespace WagtailRun.Tests.Records;
+namespace WagtailRun.Tests.Game.Stats;
 
 /// <summary>The lifetime figures: what they count, that they outlive the session in their own file, and what a damaged file does.</summary>
 [Collection(ProcessStateCollection.Name)]

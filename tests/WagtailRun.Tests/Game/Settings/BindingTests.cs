@@ -1,9 +1,8 @@
 using WagtailRun.Game;
 using WagtailRun.Game.Settings;
 using WagtailRun.Runtime.Input;
-using WagtailRun.Tests.Game;
 
-namespace WagtailRun.Tests.Settings;
+namespace WagtailRun.Tests.Game.Settings;
 
 /// <summary>Rebinding from the settings screen: the prompt takes the next key, conflicts are refused, the file keeps it, the key plays.</summary>
 public sealed class BindingTests
