@@ -1,7 +1,7 @@
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Services;
 
-namespace WagtailRun.Tests.Runtime;
+namespace WagtailRun.Tests.Runtime.Services;
 
 public sealed class BackgroundLaneTests
 {

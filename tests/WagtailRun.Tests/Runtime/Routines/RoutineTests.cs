@@ -1,7 +1,7 @@
 using System.Collections;
 using WagtailRun.Runtime;
 
-namespace WagtailRun.Tests.Runtime;
+namespace WagtailRun.Tests.Runtime.Routines;
 
 /// <summary>Timed routines: when they step, how waits count, stopping, pausing with their object.</summary>
 public sealed class RoutineTests

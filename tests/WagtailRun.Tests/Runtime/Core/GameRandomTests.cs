@@ -1,6 +1,6 @@
 using WagtailRun.Runtime;
 
-namespace WagtailRun.Tests.Runtime;
+namespace WagtailRun.Tests.Runtime.Core;
 
 /// <summary>The seedable random: integer ranges exclude the top, and a seed replays its sequence.</summary>
 public sealed class GameRandomTests

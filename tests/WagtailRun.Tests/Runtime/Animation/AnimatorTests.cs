@@ -1,7 +1,7 @@
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Animation;
 
-namespace WagtailRun.Tests.Runtime;
+namespace WagtailRun.Tests.Runtime.Animation;
 
 /// <summary>Animator state machines: transitions on triggers, parameters and exit times, and state timing.</summary>
 [Collection(ProcessStateCollection.Name)]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using WagtailRun.Runtime;
 
-namespace WagtailRun.Tests.Runtime;
+namespace WagtailRun.Tests.Runtime.Physics;
 
 /// <summary>Trigger contacts between the runner's body and a coin-like trigger.</summary>
 public sealed class ContactTests

@@ -3,7 +3,7 @@ using WagtailRun.Runtime;
 using WagtailRun.Runtime.Particles;
 using WagtailRun.Runtime.Rendering;
 
-namespace WagtailRun.Tests.Runtime;
+namespace WagtailRun.Tests.Runtime.Particles;
 
 /// <summary>Particle effects: emission counts, play states, space, and replaying exactly from a seed.</summary>
 [Collection(ProcessStateCollection.Name)]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using WagtailRun.Runtime;
 
-namespace WagtailRun.Tests.Runtime;
+namespace WagtailRun.Tests.Runtime.Physics;
 
 /// <summary>The contact pass walks only live colliders, and their world shapes follow every move of the object or a parent.</summary>
 public sealed class LiveColliderTests

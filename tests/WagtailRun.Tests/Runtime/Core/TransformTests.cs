@@ -1,7 +1,7 @@
 using System.Numerics;
 using WagtailRun.Runtime;
 
-namespace WagtailRun.Tests.Runtime;
+namespace WagtailRun.Tests.Runtime.Core;
 
 /// <summary>World and local maths under a moved, rotated and scaled parent, and re-parenting both ways.</summary>
 public sealed class TransformTests

@@ -2,7 +2,7 @@ using System.Numerics;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Pooling;
 
-namespace WagtailRun.Tests.Runtime;
+namespace WagtailRun.Tests.Runtime.Pooling;
 
 /// <summary>Spawning, despawning and reusing prefab copies.</summary>
 [Collection(ProcessStateCollection.Name)]
