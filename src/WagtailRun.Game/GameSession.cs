@@ -1,3 +1,4 @@
+using WagtailRun.Game.Core;
 using WagtailRun.Game.Scene;
 using WagtailRun.Game.Settings;
 using WagtailRun.Runtime;

@@ -1,3 +1,5 @@
+using WagtailRun.Game.Core;
+using WagtailRun.Game.Feel;
 using WagtailRun.Game.Scene;
 using WagtailRun.Game.Scene.Models;
 using WagtailRun.Game.Settings;

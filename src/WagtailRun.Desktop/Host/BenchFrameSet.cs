@@ -1,4 +1,5 @@
 using WagtailRun.Game;
+using WagtailRun.Game.Core;
 using WagtailRun.Game.Replay;
 
 namespace WagtailRun.Desktop.Host;

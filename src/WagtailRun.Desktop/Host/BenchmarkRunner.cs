@@ -5,6 +5,7 @@ using System.Text;
 using System.Text.Json;
 using Raylib_cs;
 using WagtailRun.Game;
+using WagtailRun.Game.Core;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace WagtailRun.Desktop.Host;

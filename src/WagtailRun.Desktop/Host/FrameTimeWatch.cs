@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using WagtailRun.Game;
+using WagtailRun.Game.Core;
 
 namespace WagtailRun.Desktop.Host;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using WagtailRun.Game;
+using WagtailRun.Game.Core;
 using WagtailRun.Game.Loop;
 using WagtailRun.Game.Persistence;
 using WagtailRun.Game.Replay;

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
 using WagtailRun.Game;
+using WagtailRun.Game.Ground;
+using WagtailRun.Game.Player;
+using WagtailRun.Game.Predators;
 using WagtailRun.Runtime;
 using GameMaterial = WagtailRun.Runtime.Rendering.Material;
 

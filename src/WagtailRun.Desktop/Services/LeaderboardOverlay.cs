@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using WagtailRun.Game.Scene;
+using WagtailRun.Game.Scene.Ui;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Rendering;
 using WagtailRun.Runtime.UI;

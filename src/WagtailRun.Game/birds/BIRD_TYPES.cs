@@ -1,4 +1,4 @@
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Birds;
 
 /// <summary>The seven species. The member names are save keys: keep their spelling.</summary>
 public enum BIRD_TYPES

@@ -1,10 +1,11 @@
 using System.Collections;
 using WagtailRun.Game.Content;
+using WagtailRun.Game.Core;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Animation;
 using WagtailRun.Runtime.Rendering;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Birds;
 
 /// <summary>
 /// On every selectable bird model: copies its species' handling into fields the runner reads, shows the locked veil,

@@ -1,7 +1,7 @@
 using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Birds;
 
 /// <summary>The read-only species table: names, unlock prices and how each species moves and calls.</summary>
 public static class BirdData

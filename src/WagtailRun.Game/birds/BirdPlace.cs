@@ -1,6 +1,6 @@
 using WagtailRun.Runtime;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Birds;
 
 /// <summary>Marks a slot of the selection circle; the slot's bird model sits under it.</summary>
 public sealed class BirdPlace : Behaviour

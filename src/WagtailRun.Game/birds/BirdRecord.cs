@@ -1,6 +1,6 @@
 using WagtailRun.Runtime;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Birds;
 
 /// <summary>One species' entry of the table: seven values, each also found by its key.</summary>
 public sealed class BirdRecord

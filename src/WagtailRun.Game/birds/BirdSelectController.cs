@@ -1,10 +1,11 @@
 using System.Numerics;
+using WagtailRun.Game.Core;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Cameras;
 using WagtailRun.Runtime.Input;
 using WagtailRun.Runtime.UI;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Birds;
 
 /// <summary>
 /// The species selection: seven birds on a circle that turns one step per drag, key or pad press; the species in

@@ -1,7 +1,7 @@
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.UI;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Birds;
 
 /// <summary>Holds the species label of the selection and its two name texts.</summary>
 public sealed class BirdSelector : Behaviour

@@ -1,7 +1,7 @@
 using WagtailRun.Game.Content;
 using WagtailRun.Runtime.Rendering;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Birds;
 
 /// <summary>A material's "_TextureBlend" as a getter and setter made once, so each plumage switch tweens it without new closures.</summary>
 internal sealed class BlendChannel

@@ -3,7 +3,7 @@ using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Rendering;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Birds;
 
 /// <summary>The plumage switch every bird model shares: a one-second blend to the other of its two textures.</summary>
 public static class FeatherBlend

@@ -1,11 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using WagtailRun.Game.Content;
+using WagtailRun.Game.Core;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Animation;
 using WagtailRun.Runtime.Rendering;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Birds;
 
 /// <summary>
 /// A mate of the runner's species and the other sex: placed on an obstacle by the spawner, it displays; touched, it

@@ -1,6 +1,7 @@
+using WagtailRun.Game.Core;
 using WagtailRun.Runtime;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Birds;
 
 /// <summary>The texts of the species selection and the jump upgrade, in the player's language.</summary>
 public static class SelectText

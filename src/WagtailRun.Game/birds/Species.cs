@@ -1,4 +1,4 @@
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Birds;
 
 /// <summary>The species in value order, without allocating on each walk.</summary>
 public static class Species

@@ -1,6 +1,6 @@
 using WagtailRun.Runtime;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Core;
 
 /// <summary>How the session reads its pointer, one per world: <see cref="GameWorld.Compose"/> installs it.</summary>
 public sealed class AppConst

@@ -2,7 +2,7 @@ using WagtailRun.Runtime;
 using WagtailRun.Runtime.Cameras;
 using WagtailRun.Runtime.UI;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Core;
 
 /// <summary>Fits the virtual camera's lens and the canvas scaler to the screen's shape.</summary>
 public sealed class CameraSizeUpdater : Behaviour

@@ -1,4 +1,4 @@
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Core;
 
 /// <summary>The fixed addresses the game opens; never a text from outside.</summary>
 public static class ExternalLinks

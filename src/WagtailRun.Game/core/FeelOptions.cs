@@ -1,4 +1,4 @@
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Core;
 
 /// <summary>How much the game moves the view for effect; the player's settings set it, the effects read it each time.</summary>
 public sealed class FeelOptions

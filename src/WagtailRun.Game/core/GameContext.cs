@@ -1,7 +1,7 @@
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Services;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Core;
 
 /// <summary>The outside services of a running game, kept on its world so behaviours and tests reach the same ones.</summary>
 public sealed class GameContext

@@ -1,11 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using WagtailRun.Game.Content;
+using WagtailRun.Game.Player;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Cameras;
 using WagtailRun.Runtime.UI;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Core;
 
 // The end of a run: score, splash, the continue offer and the egg.
 public sealed partial class GameController

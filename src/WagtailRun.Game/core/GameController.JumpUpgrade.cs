@@ -1,8 +1,9 @@
+using WagtailRun.Game.Birds;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Rendering;
 using WagtailRun.Runtime.UI;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Core;
 
 // Coins buy air jumps, up to six in all, shown as a row of indicators.
 public sealed partial class GameController

@@ -1,7 +1,7 @@
 using System.Collections;
 using WagtailRun.Runtime;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Core;
 
 // Coins, distance and tile count of a run.
 public sealed partial class GameController

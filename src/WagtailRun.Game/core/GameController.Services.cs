@@ -2,7 +2,7 @@ using System.Collections;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Services;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Core;
 
 // Sign-in, achievements, the leaderboard and outside links.
 public sealed partial class GameController

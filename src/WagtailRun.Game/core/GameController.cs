@@ -1,14 +1,20 @@
 using System.Collections;
 using System.Numerics;
+using WagtailRun.Game.Birds;
 using WagtailRun.Game.Content;
 using WagtailRun.Game.Daily;
+using WagtailRun.Game.Ground;
+using WagtailRun.Game.Persistence;
+using WagtailRun.Game.Player;
+using WagtailRun.Game.Predators;
+using WagtailRun.Game.Services;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Particles;
 using WagtailRun.Runtime.Rendering;
 using WagtailRun.Runtime.Services;
 using WagtailRun.Runtime.UI;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Core;
 
 /// <summary>
 /// The hub on "GameMaster": start-up, title, runs, their end and continue, progress and its saving,

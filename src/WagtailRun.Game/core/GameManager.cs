@@ -1,6 +1,6 @@
 using WagtailRun.Runtime;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Core;
 
 /// <summary>
 /// Values every part of the game reads: the status, the ground step, coin amounts and caps. One per world, so each

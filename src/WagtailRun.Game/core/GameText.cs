@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Core;
 
 /// <summary>How numbers read on labels: plain decimal integers, distances rounded half to even.</summary>
 public static class GameText

@@ -1,6 +1,6 @@
 using WagtailRun.Runtime;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Core;
 
 /// <summary>What the title says when Ranking, Awards or a link cannot open, in the player's language.</summary>
 public static class ServiceText

@@ -1,4 +1,4 @@
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Core;
 
 public enum TouchInfo
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using WagtailRun.Runtime.UI;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Core;
 
 /// <summary>Puts a UI rectangle's pivot on a screen point, in its parent's local canvas units.</summary>
 public static class UiPlacement

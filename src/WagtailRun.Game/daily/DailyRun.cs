@@ -1,4 +1,5 @@
-using WagtailRun.Game.Statistics;
+using WagtailRun.Game.Core;
+using WagtailRun.Game.Stats;
 using WagtailRun.Runtime;
 
 namespace WagtailRun.Game.Daily;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using WagtailRun.Game.Statistics;
+using WagtailRun.Game.Core;
+using WagtailRun.Game.Stats;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.UI;
 

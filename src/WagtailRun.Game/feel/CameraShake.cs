@@ -1,8 +1,9 @@
 using System.Numerics;
+using WagtailRun.Game.Core;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Cameras;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Feel;
 
 /// <summary>
 /// Shakes the main camera on top of wherever the camera brain put it this frame, decaying to nothing. It runs

@@ -3,7 +3,7 @@ using System.Numerics;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.UI;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Feel;
 
 /// <summary>
 /// Makes a HUD number swell and settle whenever it goes up, so a coin taken is seen in the corner of the eye.

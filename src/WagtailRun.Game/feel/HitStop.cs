@@ -1,6 +1,7 @@
+using WagtailRun.Game.Core;
 using WagtailRun.Runtime;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Feel;
 
 /// <summary>
 /// Freezes the world's scaled time for a moment at an impact, so the hit reads before the run falls apart.

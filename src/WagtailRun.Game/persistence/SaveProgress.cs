@@ -1,3 +1,5 @@
+using WagtailRun.Game.Birds;
+
 namespace WagtailRun.Game.Persistence;
 
 /// <summary>

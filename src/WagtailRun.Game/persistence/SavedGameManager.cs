@@ -1,11 +1,12 @@
 using System.Collections;
 using System.Text;
 using WagtailRun.Game.Content;
+using WagtailRun.Game.Core;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Services;
 using WagtailRun.Runtime.UI;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Persistence;
 
 /// <summary>
 /// Mirrors the local save to one cloud saved game: read once after sign-in, written on every hub save,

@@ -2,7 +2,7 @@ using System.Numerics;
 using WagtailRun.Game.Scene.Models;
 using WagtailRun.Runtime;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Player;
 
 /// <summary>
 /// The runner knocked head over tail at a deadly contact. The runner's own model is hidden at once, as the

@@ -1,7 +1,8 @@
+using WagtailRun.Game.Core;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Input;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Player;
 
 /// <summary>
 /// Feeds the runner's swipe and tap entry points from keys and the pad, for desktop play. It runs before the runner,

@@ -1,8 +1,10 @@
 using System.Numerics;
 using WagtailRun.Game.Content;
+using WagtailRun.Game.Core;
+using WagtailRun.Game.Feel;
 using WagtailRun.Runtime;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Player;
 
 // What the runner's trigger contacts do.
 public sealed partial class PlayerController

@@ -1,10 +1,12 @@
 using System.Numerics;
+using WagtailRun.Game.Birds;
 using WagtailRun.Game.Content;
+using WagtailRun.Game.Core;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Animation;
 using WagtailRun.Runtime.Particles;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Player;
 
 /// <summary>
 /// The runner: turns touches into lane changes and jumps, moves the bird with tweens, allows air jumps up to

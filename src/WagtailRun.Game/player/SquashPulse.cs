@@ -1,7 +1,7 @@
 using System.Numerics;
 using WagtailRun.Runtime;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Player;
 
 /// <summary>
 /// A quick scale pulse on the runner's model: tall and thin as it springs off, short and wide as it lands,

@@ -1,4 +1,4 @@
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Predators;
 
 /// <summary>Which bird of prey the attacker plays.</summary>
 public enum FALCO_TYPE

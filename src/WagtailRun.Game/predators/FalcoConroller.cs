@@ -1,10 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using WagtailRun.Game.Content;
+using WagtailRun.Game.Core;
+using WagtailRun.Game.Services;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Animation;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Predators;
 
 /// <summary>
 /// The one attacker that plays both birds of prey from the air. As the kestrel it glides in from behind, hovers over

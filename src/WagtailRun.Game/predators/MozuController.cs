@@ -1,9 +1,10 @@
 using System.Numerics;
 using WagtailRun.Game.Content;
+using WagtailRun.Game.Core;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Animation;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Predators;
 
 /// <summary>
 /// The shrike: placed on an obstacle's perch by the spawner, it waits a moment that depends on the runner's lane,

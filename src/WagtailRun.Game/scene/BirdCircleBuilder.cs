@@ -1,4 +1,5 @@
 using System.Numerics;
+using WagtailRun.Game.Birds;
 using WagtailRun.Runtime;
 
 namespace WagtailRun.Game.Scene;

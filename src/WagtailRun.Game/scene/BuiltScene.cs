@@ -1,3 +1,7 @@
+using WagtailRun.Game.Bot;
+using WagtailRun.Game.Core;
+using WagtailRun.Game.Player;
+using WagtailRun.Game.Scene.Ui;
 using WagtailRun.Runtime.Cameras;
 
 namespace WagtailRun.Game.Scene;

@@ -1,5 +1,9 @@
+using WagtailRun.Game.Birds;
+using WagtailRun.Game.Core;
 using WagtailRun.Game.Daily;
-using WagtailRun.Game.Statistics;
+using WagtailRun.Game.Scene.Ui;
+using WagtailRun.Game.Services;
+using WagtailRun.Game.Stats;
 using WagtailRun.Runtime;
 
 namespace WagtailRun.Game.Scene;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using WagtailRun.Game.Player;
+using WagtailRun.Game.Predators;
 using WagtailRun.Game.Scene.Models;
 using WagtailRun.Runtime;
 

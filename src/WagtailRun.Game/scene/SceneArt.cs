@@ -1,6 +1,8 @@
 using System.Numerics;
+using WagtailRun.Game.Birds;
 using WagtailRun.Game.Content;
 using WagtailRun.Game.Scene.Models;
+using WagtailRun.Game.Scene.Track;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Animation;
 using WagtailRun.Runtime.Particles;

@@ -1,13 +1,23 @@
 using System.Numerics;
+using WagtailRun.Game.Birds;
+using WagtailRun.Game.Bot;
 using WagtailRun.Game.Content;
+using WagtailRun.Game.Core;
+using WagtailRun.Game.Daily;
+using WagtailRun.Game.Feel;
+using WagtailRun.Game.Ground;
+using WagtailRun.Game.Persistence;
+using WagtailRun.Game.Player;
+using WagtailRun.Game.Scene.Sounds;
+using WagtailRun.Game.Scene.Track;
+using WagtailRun.Game.Scene.Ui;
+using WagtailRun.Game.Services;
+using WagtailRun.Game.Stats;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Animation;
 using WagtailRun.Runtime.Particles;
 using WagtailRun.Runtime.Rendering;
 using WagtailRun.Runtime.UI;
-using WagtailRun.Game.Scene.Sounds;
-using WagtailRun.Game.Daily;
-using WagtailRun.Game.Statistics;
 
 namespace WagtailRun.Game.Scene;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using WagtailRun.Game.Content;
+using WagtailRun.Game.Core;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Particles;
 using WagtailRun.Runtime.Rendering;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using WagtailRun.Game.Content;
+using WagtailRun.Game.Predators;
 using WagtailRun.Runtime;
 
 namespace WagtailRun.Game.Scene;

@@ -1,7 +1,8 @@
+using WagtailRun.Game.Core;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Services;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Services;
 
 /// <summary>
 /// The rewarded video: offers it on the title's +50 button and the score screen's watch button while one is

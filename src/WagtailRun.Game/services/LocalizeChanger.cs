@@ -1,6 +1,6 @@
 using WagtailRun.Runtime;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Services;
 
 /// <summary>Kept for scenes that carry it; it has nothing to do.</summary>
 public sealed class LocalizeChanger : Behaviour

@@ -1,7 +1,8 @@
 using WagtailRun.Game.Content;
+using WagtailRun.Game.Core;
 using WagtailRun.Runtime;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Services;
 
 /// <summary>
 /// One source for effects and one for music, both playing named cues, and the saved mute switch. The player's

@@ -1,7 +1,7 @@
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.UI;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Services;
 
 /// <summary>Shows the Japanese or the English version of a label by the player's language: at start, and again when it changes.</summary>
 public sealed class TextLocalizer : Behaviour

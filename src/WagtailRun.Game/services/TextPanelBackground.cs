@@ -3,7 +3,7 @@ using WagtailRun.Runtime;
 using WagtailRun.Runtime.Rendering;
 using WagtailRun.Runtime.UI;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Services;
 
 /// <summary>Keeps a flat panel fitted behind a text, with padding, every frame.</summary>
 public sealed class TextPanelBackground : Behaviour

@@ -1,5 +1,7 @@
 using System.Numerics;
 using WagtailRun.Game.Scene;
+using WagtailRun.Game.Scene.Ui;
+using WagtailRun.Game.Services;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Rendering;
 using WagtailRun.Runtime.UI;

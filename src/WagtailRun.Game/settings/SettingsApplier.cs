@@ -1,3 +1,5 @@
+using WagtailRun.Game.Core;
+using WagtailRun.Game.Services;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Cameras;
 

@@ -1,4 +1,6 @@
-namespace WagtailRun.Game.Statistics;
+using WagtailRun.Game.Birds;
+
+namespace WagtailRun.Game.Stats;
 
 /// <summary>The player's lifetime figures: what the Statistics screen shows. Kept in their own file, never in the save.</summary>
 public sealed class PlayerStats

@@ -3,7 +3,7 @@ using WagtailRun.Runtime;
 using WagtailRun.Runtime.Rendering;
 using WagtailRun.Runtime.UI;
 
-namespace WagtailRun.Game.Statistics;
+namespace WagtailRun.Game.Stats;
 
 /// <summary>
 /// A screen of the player's records over the title, shown once: a heading, lines of figures in columns and a Close

@@ -1,6 +1,6 @@
 using WagtailRun.Runtime;
 
-namespace WagtailRun.Game.Statistics;
+namespace WagtailRun.Game.Stats;
 
 /// <summary>The words of the Statistics and Daily run screens in the player's language, read as the screen opens.</summary>
 public static class RecordText

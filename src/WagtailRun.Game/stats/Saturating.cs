@@ -1,4 +1,4 @@
-namespace WagtailRun.Game.Statistics;
+namespace WagtailRun.Game.Stats;
 
 /// <summary>
 /// Adds to a lifetime figure without passing the bounds its file is read with: a count stops at its type's

@@ -1,4 +1,4 @@
-namespace WagtailRun.Game.Statistics;
+namespace WagtailRun.Game.Stats;
 
 /// <summary>"stats.json" as written: every figure must be there, as a number of its kind; <see cref="PlayerStats.FromDocument"/> checks their range.</summary>
 public sealed class StatsDocument

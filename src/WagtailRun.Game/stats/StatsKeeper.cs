@@ -1,6 +1,7 @@
+using WagtailRun.Game.Core;
 using WagtailRun.Runtime;
 
-namespace WagtailRun.Game.Statistics;
+namespace WagtailRun.Game.Stats;
 
 /// <summary>
 /// Counts the player's lifetime figures from the hub's runs and keeps them in "stats.json" beside the save, written

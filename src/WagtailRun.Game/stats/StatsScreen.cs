@@ -1,7 +1,9 @@
 using System.Numerics;
+using WagtailRun.Game.Birds;
+using WagtailRun.Game.Core;
 using WagtailRun.Runtime;
 
-namespace WagtailRun.Game.Statistics;
+namespace WagtailRun.Game.Stats;
 
 /// <summary>The Statistics screen: the lifetime figures, the deaths by cause and the best distance of each species.</summary>
 public static class StatsScreen

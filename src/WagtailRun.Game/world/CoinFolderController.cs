@@ -1,6 +1,6 @@
 using WagtailRun.Runtime;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Ground;
 
 /// <summary>A coin group: shown whole again each time it is enabled.</summary>
 public sealed class CoinFolderController : Behaviour

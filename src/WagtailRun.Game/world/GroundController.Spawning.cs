@@ -1,7 +1,11 @@
 using System.Numerics;
+using WagtailRun.Game.Birds;
+using WagtailRun.Game.Core;
+using WagtailRun.Game.Predators;
+using WagtailRun.Game.Services;
 using WagtailRun.Runtime;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Ground;
 
 // What a recycled tile carries: one obstacle from the set the run has reached, its coins, and the season step.
 public sealed partial class GroundController

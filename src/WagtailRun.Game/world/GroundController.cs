@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using WagtailRun.Game.Core;
 using WagtailRun.Runtime;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Ground;
 
 /// <summary>
 /// One ground tile: scrolls towards the runner during play, and when it has passed the far bound it is cleared,

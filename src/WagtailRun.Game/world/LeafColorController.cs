@@ -2,7 +2,7 @@ using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Rendering;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Ground;
 
 /// <summary>Owns the five season palettes and writes them into the shared leaf material.</summary>
 public sealed class LeafColorController : Behaviour

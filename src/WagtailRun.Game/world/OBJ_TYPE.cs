@@ -1,4 +1,4 @@
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Ground;
 
 public enum OBJ_TYPE
 {

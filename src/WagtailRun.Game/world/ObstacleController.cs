@@ -1,6 +1,7 @@
+using WagtailRun.Game.Core;
 using WagtailRun.Runtime;
 
-namespace WagtailRun.Game;
+namespace WagtailRun.Game.Ground;
 
 /// <summary>An obstacle's coin groups, shrike perches and pair-bird spots; shows one coin group per outing.</summary>
 public sealed class ObstacleController : Behaviour

@@ -1,5 +1,6 @@
 using WagtailRun.Desktop.Host;
 using WagtailRun.Game;
+using WagtailRun.Game.Core;
 
 namespace WagtailRun.Tests.Desktop;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using WagtailRun.Game;
+using WagtailRun.Game.Ground;
 using WagtailRun.Game.Settings;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Cameras;

@@ -1,5 +1,6 @@
 using WagtailRun.Desktop.Host;
 using WagtailRun.Game;
+using WagtailRun.Game.Core;
 using WagtailRun.Game.Replay;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.UI;

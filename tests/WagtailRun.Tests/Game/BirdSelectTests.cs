@@ -1,5 +1,7 @@
 using System.Numerics;
 using WagtailRun.Game;
+using WagtailRun.Game.Birds;
+using WagtailRun.Game.Core;
 using WagtailRun.Game.Scene.Models;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Input;

@@ -1,4 +1,5 @@
 using WagtailRun.Game;
+using WagtailRun.Game.Birds;
 using WagtailRun.Runtime.Rendering;
 
 namespace WagtailRun.Tests.Game;

@@ -1,5 +1,6 @@
 using WagtailRun.Game;
 using WagtailRun.Game.Scene;
+using WagtailRun.Game.Scene.Ui;
 using WagtailRun.Game.Settings;
 using WagtailRun.Runtime.UI;
 

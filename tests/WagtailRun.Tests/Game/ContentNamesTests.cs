@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using WagtailRun.Game;
+using WagtailRun.Game.Birds;
 using WagtailRun.Game.Content;
 using WagtailRun.Game.Scene.Models;
 using WagtailRun.Game.Scene.Sounds;

@@ -1,5 +1,8 @@
 using System.Numerics;
 using WagtailRun.Game;
+using WagtailRun.Game.Core;
+using WagtailRun.Game.Ground;
+using WagtailRun.Game.Player;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Cameras;
 using WagtailRun.Runtime.Pooling;

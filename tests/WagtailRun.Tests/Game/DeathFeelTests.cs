@@ -1,5 +1,8 @@
 using System.Numerics;
 using WagtailRun.Game;
+using WagtailRun.Game.Core;
+using WagtailRun.Game.Feel;
+using WagtailRun.Game.Player;
 using WagtailRun.Game.Scene;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Cameras;

@@ -1,4 +1,6 @@
 using WagtailRun.Game;
+using WagtailRun.Game.Core;
+using WagtailRun.Game.Feel;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Input;
 

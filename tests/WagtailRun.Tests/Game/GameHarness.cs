@@ -1,6 +1,8 @@
 using System.Numerics;
 using WagtailRun.Game;
+using WagtailRun.Game.Core;
 using WagtailRun.Game.Loop;
+using WagtailRun.Game.Player;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Input;
 using WagtailRun.Tests.Fakes;
@@ -46,7 +48,7 @@ public sealed class GameHarness : IDisposable
     public World World => Session.World;
     public GameController Hub => Session.Scene.Hub;
     public PlayerController Player => Session.Scene.Player;
-    public WagtailRun.Game.Scene.GameUi Ui => Session.Scene.Ui;
+    public WagtailRun.Game.Scene.Ui.GameUi Ui => Session.Scene.Ui;
     public GAME_STATUS Status => Session.Status;
 
     public void Step(int frames = 1, float dt = Frame)

@@ -1,4 +1,5 @@
 using WagtailRun.Game;
+using WagtailRun.Game.Core;
 using WagtailRun.Runtime;
 
 namespace WagtailRun.Tests.Game;

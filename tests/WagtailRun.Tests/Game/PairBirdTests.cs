@@ -1,5 +1,7 @@
 using System.Numerics;
 using WagtailRun.Game;
+using WagtailRun.Game.Birds;
+using WagtailRun.Game.Ground;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Tweening;
 
@@ -99,14 +101,14 @@ public sealed class PairBirdTests
         h.Step(2);
         h.Seconds(1.2f);
         var held = h.Ui.ContinueEgg.transform.localPosition;
-        Assert.True(Vector3.Distance(held, WagtailRun.Game.GameController.EggWonPath[^1]) < 1f);
+        Assert.True(Vector3.Distance(held, WagtailRun.Game.Core.GameController.EggWonPath[^1]) < 1f);
         h.DeadlyAtRunner();
         h.Step(2);
         Assert.True(h.Ui.ContinueEgg.gameObject.activeSelf);
         Assert.True(h.Ui.ContinueButton.interactable);
         Assert.False(h.Ui.ContinueIcon.activeSelf);
         h.Seconds(0.6f);
-        Assert.True(Vector3.Distance(h.Ui.ContinueEgg.transform.localPosition, WagtailRun.Game.GameController.EggSpentPath[^1]) < 1f);
+        Assert.True(Vector3.Distance(h.Ui.ContinueEgg.transform.localPosition, WagtailRun.Game.Core.GameController.EggSpentPath[^1]) < 1f);
         h.Ui.ContinueButton.Click();
         Assert.Equal(0, h.Hub.currentPoints);
         Assert.False(h.Hub.isGetPairBird);
@@ -182,9 +184,9 @@ public sealed class PairBirdTests
         Assert.False(mate.gameObject.activeInHierarchy);
     }
 
-    private sealed class PlainArt(World world) : WagtailRun.Game.Scene.ITrackArt
+    private sealed class PlainArt(World world) : WagtailRun.Game.Scene.Track.ITrackArt
     {
-        public GameObject Piece(WagtailRun.Game.Scene.PieceKind kind, Vector3 size) => new(world, "Piece");
+        public GameObject Piece(WagtailRun.Game.Scene.Track.PieceKind kind, Vector3 size) => new(world, "Piece");
         public GameObject PieceShadow(Vector3 size) => new(world, "PieceShadow");
         public GameObject Coin() => new(world, "Coin");
     }
@@ -197,9 +199,9 @@ public sealed class PairBirdTests
         var other = Tile(h, 1);
         tile.isPairBirdOn = false;
         // one coin group and one spot: the spot is always where the coins are
-        var crowded = new WagtailRun.Game.Scene.ObstacleDesign("Crowded", OBJ_TYPE.SINGLE, [],
-            [new WagtailRun.Game.Scene.CoinLine(0, -1, 1, 2, 0, COIN_PLACE.CENTER)], [], [new Vector3(0, 0, 3)]);
-        var template = WagtailRun.Game.Scene.ObstacleBuilder.Template(crowded, new PlainArt(h.World));
+        var crowded = new WagtailRun.Game.Scene.Track.ObstacleDesign("Crowded", OBJ_TYPE.SINGLE, [],
+            [new WagtailRun.Game.Scene.Track.CoinLine(0, -1, 1, 2, 0, COIN_PLACE.CENTER)], [], [new Vector3(0, 0, 3)]);
+        var template = WagtailRun.Game.Scene.Track.ObstacleBuilder.Template(crowded, new PlainArt(h.World));
         h.Hub.obstacleObjectsList = Enumerable.Repeat(template, 11).ToList();
         h.Hub.isPreyBird = true;
         h.Hub.totalGroundCount = 20;

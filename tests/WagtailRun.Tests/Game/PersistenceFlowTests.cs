@@ -1,6 +1,8 @@
 using System.Text;
 using WagtailRun.Game;
+using WagtailRun.Game.Core;
 using WagtailRun.Game.Persistence;
+using WagtailRun.Game.Services;
 using WagtailRun.Tests.Persistence;
 
 namespace WagtailRun.Tests.Game;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using WagtailRun.Game;
+using WagtailRun.Game.Core;
 using WagtailRun.Runtime;
 
 namespace WagtailRun.Tests.Game;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using WagtailRun.Game;
+using WagtailRun.Game.Core;
+using WagtailRun.Game.Services;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Cameras;
 using WagtailRun.Runtime.UI;

@@ -1,4 +1,5 @@
 using WagtailRun.Game;
+using WagtailRun.Game.Core;
 
 namespace WagtailRun.Tests.Game;
 

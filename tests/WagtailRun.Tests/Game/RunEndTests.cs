@@ -1,8 +1,9 @@
 using WagtailRun.Game;
 using WagtailRun.Game.Content;
+using WagtailRun.Game.Core;
 using WagtailRun.Game.Daily;
 using WagtailRun.Game.Settings;
-using WagtailRun.Game.Statistics;
+using WagtailRun.Game.Stats;
 using WagtailRun.Runtime.Input;
 
 namespace WagtailRun.Tests.Game;

@@ -1,5 +1,6 @@
 using System.Text;
 using WagtailRun.Game;
+using WagtailRun.Game.Core;
 using WagtailRun.Game.Persistence;
 using WagtailRun.Tests.Persistence;
 

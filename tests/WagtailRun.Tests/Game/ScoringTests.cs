@@ -1,4 +1,5 @@
 using WagtailRun.Game;
+using WagtailRun.Game.Core;
 using WagtailRun.Game.Persistence;
 using WagtailRun.Tests.Persistence;
 

@@ -1,4 +1,5 @@
 using WagtailRun.Game;
+using WagtailRun.Game.Core;
 using WagtailRun.Game.Scene;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Particles;

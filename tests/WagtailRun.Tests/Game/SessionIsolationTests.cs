@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using WagtailRun.Game;
+using WagtailRun.Game.Core;
 using WagtailRun.Game.Persistence;
 using WagtailRun.Runtime;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
 using WagtailRun.Game;
+using WagtailRun.Game.Core;
+using WagtailRun.Game.Ground;
+using WagtailRun.Game.Predators;
+using WagtailRun.Game.Services;
 using WagtailRun.Runtime;
 
 namespace WagtailRun.Tests.Game;

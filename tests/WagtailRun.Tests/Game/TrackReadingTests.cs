@@ -1,6 +1,7 @@
 using System.Numerics;
 using WagtailRun.Game;
 using WagtailRun.Game.Scene;
+using WagtailRun.Game.Scene.Track;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Cameras;
 using WagtailRun.Runtime.Rendering;

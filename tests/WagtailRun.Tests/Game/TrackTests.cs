@@ -1,5 +1,6 @@
 using System.Numerics;
 using WagtailRun.Game;
+using WagtailRun.Game.Ground;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Rendering;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using WagtailRun.Desktop.Services;
 using WagtailRun.Game;
+using WagtailRun.Game.Birds;
 using WagtailRun.Game.Daily;
-using WagtailRun.Game.Statistics;
+using WagtailRun.Game.Stats;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.UI;
 
@@ -86,7 +87,7 @@ public sealed class UiLayoutTests
     // the settings screen at its widest captions, and its rebinding prompt
     private static void CheckSettings(GameHarness h, List<string> faults)
     {
-        var screen = WagtailRun.Tests.Settings.BindingTests.OpenSettings(h);
+        var screen = WagtailRun.Tests.Game.Settings.BindingTests.OpenSettings(h);
         h.Step(2);
         Check(h, screen.Root.GetComponent<Canvas>()!, "settings", faults);
         screen.BindButton(WagtailRun.Game.Settings.InputAction.LaneDown, pad: true).Click();

@@ -1,4 +1,6 @@
 using WagtailRun.Game;
+using WagtailRun.Game.Birds;
+using WagtailRun.Game.Core;
 using WagtailRun.Runtime.Input;
 
 namespace WagtailRun.Tests.Game;

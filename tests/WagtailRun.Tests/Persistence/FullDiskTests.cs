@@ -1,6 +1,6 @@
 using WagtailRun.Desktop.Services;
 using WagtailRun.Game.Persistence;
-using WagtailRun.Game.Statistics;
+using WagtailRun.Game.Stats;
 using WagtailRun.Tests.Game;
 
 namespace WagtailRun.Tests.Persistence;

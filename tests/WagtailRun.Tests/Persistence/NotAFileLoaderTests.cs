@@ -3,7 +3,7 @@ using WagtailRun.Desktop.Services;
 using WagtailRun.Game.Daily;
 using WagtailRun.Game.Persistence;
 using WagtailRun.Game.Settings;
-using WagtailRun.Game.Statistics;
+using WagtailRun.Game.Stats;
 
 namespace WagtailRun.Tests.Persistence;
 

@@ -2,7 +2,7 @@ using WagtailRun.Desktop.Host;
 using WagtailRun.Game.Daily;
 using WagtailRun.Game.Persistence;
 using WagtailRun.Game.Settings;
-using WagtailRun.Game.Statistics;
+using WagtailRun.Game.Stats;
 
 namespace WagtailRun.Tests.Persistence;
 

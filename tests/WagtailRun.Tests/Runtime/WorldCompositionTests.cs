@@ -1,9 +1,9 @@
-using Xunit.Abstractions;
 using WagtailRun.Game;
 using WagtailRun.Game.Settings;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Particles;
 using WagtailRun.Tests.Game;
+using Xunit.Abstractions;
 
 namespace WagtailRun.Tests.Runtime;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using WagtailRun.Desktop.Services;
 using WagtailRun.Game;
+using WagtailRun.Game.Core;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.UI;
 using WagtailRun.Tests.Fakes;

@@ -2,6 +2,7 @@ using System.Text;
 using WagtailRun.Desktop.Host;
 using WagtailRun.Desktop.Services;
 using WagtailRun.Game;
+using WagtailRun.Game.Core;
 using WagtailRun.Game.Persistence;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Services;

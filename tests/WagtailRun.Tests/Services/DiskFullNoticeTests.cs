@@ -1,5 +1,6 @@
 using WagtailRun.Desktop.Services;
 using WagtailRun.Game;
+using WagtailRun.Game.Core;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.UI;
 using WagtailRun.Tests.Fakes;

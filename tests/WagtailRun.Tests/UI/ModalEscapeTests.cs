@@ -1,6 +1,6 @@
 using WagtailRun.Desktop.Services;
 using WagtailRun.Game;
-using WagtailRun.Game.Statistics;
+using WagtailRun.Game.Stats;
 using WagtailRun.Runtime.Input;
 using WagtailRun.Tests.Game;
 
@@ -22,7 +22,7 @@ public sealed class ModalEscapeTests
         h.Seconds(1);
         var stats = StatsScreen.Open(h.World, new PlayerStats());
         var awards = AchievementsOverlay.Open(h.World, []);
-        var settings = WagtailRun.Tests.Settings.BindingTests.OpenSettings(h);
+        var settings = WagtailRun.Tests.Game.Settings.BindingTests.OpenSettings(h);
         h.Step();
 
         var open = new List<string>();

@@ -3,7 +3,7 @@ using WagtailRun.Desktop.Services;
 using WagtailRun.Game;
 using WagtailRun.Game.Daily;
 using WagtailRun.Game.Settings;
-using WagtailRun.Game.Statistics;
+using WagtailRun.Game.Stats;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Input;
 using WagtailRun.Runtime.UI;
@@ -45,7 +45,7 @@ public sealed class UiLayerTests
         SponsorCard.Show(h.World, 5, _ => { });
         StatsScreen.Open(h.World, new PlayerStats());
         DailyScreen.Open(h.World, new DailyBoard(), new DateOnly(2026, 12, 23), true, () => { });
-        var settings = WagtailRun.Tests.Settings.BindingTests.OpenSettings(h);
+        var settings = WagtailRun.Tests.Game.Settings.BindingTests.OpenSettings(h);
         settings.BindButton(InputAction.Jump, pad: false).Click();
         h.Session.Pause.Overlay.Show(InputDevice.Keyboard, new KeyBindings());
         h.Step();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using WagtailRun.Game.Birds;
 using WagtailRun.Game.Content;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Rendering;

@@ -1,6 +1,7 @@
 using System.Numerics;
+using WagtailRun.Game.Ground;
 
-namespace WagtailRun.Game.Scene;
+namespace WagtailRun.Game.Scene.Track;
 
 /// <summary>A coin group: coins along a straight run or over a jump's arc.</summary>
 public readonly record struct CoinLine(float X, float StartZ, float EndZ, int Count, float ArcHeight, COIN_PLACE Place)

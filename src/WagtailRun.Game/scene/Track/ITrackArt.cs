@@ -1,7 +1,7 @@
 using System.Numerics;
 using WagtailRun.Runtime;
 
-namespace WagtailRun.Game.Scene;
+namespace WagtailRun.Game.Scene.Track;
 
 /// <summary>Makes the look of the track's pieces; the obstacle's rules (colliders, coins, perches) are added around it.</summary>
 public interface ITrackArt

@@ -1,8 +1,11 @@
 using System.Numerics;
 using WagtailRun.Game.Content;
+using WagtailRun.Game.Ground;
+using WagtailRun.Game.Player;
+using WagtailRun.Game.Predators;
 using WagtailRun.Runtime;
 
-namespace WagtailRun.Game.Scene;
+namespace WagtailRun.Game.Scene.Track;
 
 /// <summary>Turns an obstacle design into a pool template: look, lethal colliders, coin groups, perches and pair-bird spots.</summary>
 public static class ObstacleBuilder

@@ -1,7 +1,8 @@
 using System.Numerics;
 using WagtailRun.Game.Content;
+using WagtailRun.Game.Ground;
 
-namespace WagtailRun.Game.Scene;
+namespace WagtailRun.Game.Scene.Track;
 
 /// <summary>
 /// Every obstacle template. Local space: x across the lanes (3 right, 0 centre, −3 left when placed at the centre point;

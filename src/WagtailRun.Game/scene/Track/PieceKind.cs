@@ -1,4 +1,4 @@
-namespace WagtailRun.Game.Scene;
+namespace WagtailRun.Game.Scene.Track;
 
 /// <summary>What an obstacle element looks like; its height tells the player what it demands.</summary>
 public enum PieceKind

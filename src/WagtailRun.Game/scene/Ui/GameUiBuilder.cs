@@ -1,12 +1,14 @@
 using System.Numerics;
 using WagtailRun.Game.Content;
+using WagtailRun.Game.Core;
+using WagtailRun.Game.Services;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Rendering;
 using WagtailRun.Runtime.UI;
-using static WagtailRun.Game.Scene.LocalisedText;
+using static WagtailRun.Game.Scene.Ui.LocalisedText;
 using static WagtailRun.Runtime.UI.UiBuilder;
 
-namespace WagtailRun.Game.Scene;
+namespace WagtailRun.Game.Scene.Ui;
 
 /// <summary>
 /// The game's screens: the start-up notice, the title with its buttons and how-to, the run's counters and the score screen.

@@ -1,6 +1,7 @@
+using WagtailRun.Game.Services;
 using WagtailRun.Runtime.UI;
 
-namespace WagtailRun.Game.Scene;
+namespace WagtailRun.Game.Scene.Ui;
 
 /// <summary>Gives the game's labels their Japanese twins; the one for the system language shows.</summary>
 public static class LocalisedText

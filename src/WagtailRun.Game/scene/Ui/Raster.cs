@@ -1,7 +1,7 @@
 using System.Numerics;
 using WagtailRun.Runtime.Rendering;
 
-namespace WagtailRun.Game.Scene;
+namespace WagtailRun.Game.Scene.Ui;
 
 /// <summary>A tiny anti-aliased painter for the UI's pictures: shapes are signed-distance functions filled over a texture.</summary>
 public sealed class Raster

@@ -1,7 +1,7 @@
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.UI;
 
-namespace WagtailRun.Game.Scene;
+namespace WagtailRun.Game.Scene.Ui;
 
 /// <summary>Draws its object's image only while another object is hidden: two icons in one place, never both.</summary>
 public sealed class ShowWhenHidden : Behaviour

@@ -2,7 +2,7 @@ using System.Numerics;
 using WagtailRun.Runtime.Rendering;
 using WagtailRun.Runtime.UI;
 
-namespace WagtailRun.Game.Scene;
+namespace WagtailRun.Game.Scene.Ui;
 
 /// <summary>The UI's pictures, painted once at start-up.</summary>
 public static class SpriteArt

@@ -1,7 +1,7 @@
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.UI;
 
-namespace WagtailRun.Game.Scene;
+namespace WagtailRun.Game.Scene.Ui;
 
 /// <summary>
 /// Keeps a Japanese twin of a label whose text the game writes as an English word and a number ("Score: 12"):

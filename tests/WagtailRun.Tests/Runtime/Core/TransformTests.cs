@@ -1,0 +1,119 @@
+using System.Numerics;
+using WagtailRun.Runtime;
+
+namespace WagtailRun.Tests.Runtime.Core;
+
+/// <summary>World and local maths under a moved, rotated and scaled parent, and re-parenting both ways.</summary>
+public sealed class TransformTests
+{
+    private readonly World _world = new(seed: 1);
+    // a quarter turn about y takes +x to -z
+    private static readonly Quaternion QuarterY = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+
+    private Transform Parent()
+    {
+        var p = new GameObject(_world, "parent").transform;
+        p.localPosition = new Vector3(10, 0, 0);
+        p.localRotation = QuarterY;
+        p.localScale = new Vector3(2, 2, 2);
+        return p;
+    }
+
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    private static void Near(Quaternion expected, Quaternion actual) =>
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 1 - 1e-5f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void A_child_is_placed_by_the_parents_scale_then_rotation_then_position()
+    {
+        var parent = Parent();
+        var child = new GameObject(_world, "child", parent).transform;
+        child.localPosition = new Vector3(1, 0, 0);
+        child.localRotation = QuarterY;
+
+        Near(new Vector3(10, 0, -2), child.position);
+        Near(QuarterY * QuarterY, child.rotation);
+        Near(new Vector3(0, 0, -1), child.forward);   // two quarter turns face -z
+        Assert.Equal(new Vector3(2, 2, 2), child.lossyScale);
+        Near(new Vector3(1, 0, 0), parent.InverseTransformPoint(child.position));
+    }
+
+    [Fact]
+    public void Setting_world_values_under_the_parent_writes_the_matching_local_ones()
+    {
+        var parent = Parent();
+        var child = new GameObject(_world, "child", parent).transform;
+
+        child.position = new Vector3(10, 4, -2);
+        child.rotation = Quaternion.Identity;
+
+        Near(new Vector3(1, 2, 0), child.localPosition);
+        Near(Quaternion.Inverse(QuarterY), child.localRotation);
+        Near(new Vector3(10, 4, -2), child.position);
+    }
+
+    [Fact]
+    public void Moving_the_parent_moves_a_child_whose_world_pose_was_already_read()
+    {
+        var parent = Parent();
+        var child = new GameObject(_world, "child", parent).transform;
+        child.localPosition = new Vector3(0, 1, 0);
+        Near(new Vector3(10, 2, 0), child.position);
+        int version = child.Version;
+
+        parent.localPosition = new Vector3(0, 5, 0);
+        parent.localScale = Vector3.One;
+
+        Near(new Vector3(0, 6, 0), child.position);
+        Assert.NotEqual(version, child.Version);
+    }
+
+    [Fact]
+    public void SetParent_keeping_world_position_changes_the_locals_and_not_the_world_pose()
+    {
+        var parent = Parent();
+        var obj = new GameObject(_world, "obj").transform;
+        obj.localPosition = new Vector3(10, 4, -2);
+        obj.localRotation = QuarterY;
+        obj.localScale = new Vector3(4, 4, 4);
+
+        obj.SetParent(parent, worldPositionStays: true);
+
+        Near(new Vector3(10, 4, -2), obj.position);
+        Near(QuarterY, obj.rotation);
+        Near(new Vector3(4, 4, 4), obj.lossyScale);
+        Near(new Vector3(1, 2, 0), obj.localPosition);
+        Near(Quaternion.Identity, obj.localRotation);
+        Near(new Vector3(2, 2, 2), obj.localScale);
+
+        obj.SetParent(null, worldPositionStays: true);
+        Near(new Vector3(10, 4, -2), obj.localPosition);
+        Near(new Vector3(4, 4, 4), obj.localScale);
+    }
+
+    [Fact]
+    public void SetParent_without_keeping_world_position_keeps_the_locals_and_moves_in_the_world()
+    {
+        var parent = Parent();
+        var obj = new GameObject(_world, "obj").transform;
+        obj.localPosition = new Vector3(1, 0, 0);
+
+        obj.SetParent(parent, worldPositionStays: false);
+
+        Assert.Equal(new Vector3(1, 0, 0), obj.localPosition);
+        Near(new Vector3(10, 0, -2), obj.position);
+        Near(QuarterY, obj.rotation);
+        Assert.Same(parent, obj.parent);
+        Assert.Contains(obj, parent.Children);
+    }
+
+    [Fact]
+    public void A_transform_cannot_become_its_own_ancestor()
+    {
+        var parent = Parent();
+        var child = new GameObject(_world, "child", parent).transform;
+        Assert.Throws<InvalidOperationException>(() => parent.SetParent(child));
+    }
+}
