@@ -21,47 +21,25 @@ internal static class SavedKeys
         [CurrentPoints, TotalPoints, TotalDistance, BestDistance, JumpMax, UnlockedBirds, IsMute, PlayerBird];
 
     /// <summary>Whether <paramref name="table"/> holds at least one saved key with a value.</summary>
-    public static bool AnyIn(OrderedDictionary<string, object?> table)
-    {
-        foreach (var key in Progress)
-        {
-            if (table.TryGetValue(key, out var value) && value is not null)
-            {
-                return true;
-            }
-        }
-
-        foreach (var species in Species.All)
-        {
-            if (table.TryGetValue(species.ToString(), out var value) && value is not null)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    public static bool AnyIn(OrderedDictionary<string, object?> table) => AnyWithValue(table, Progress);
 
     // what a player earns or buys; the sound switch and the chosen bird are choices, not progress
     private static readonly string[] Earned = [CurrentPoints, TotalPoints, TotalDistance, BestDistance, JumpMax, UnlockedBirds];
 
     /// <summary>Whether <paramref name="table"/> holds any progress with a value: coins, distances, jumps or an unlocked bird.</summary>
-    public static bool AnyProgressIn(OrderedDictionary<string, object?> table)
+    public static bool AnyProgressIn(OrderedDictionary<string, object?> table) => AnyWithValue(table, Earned);
+
+    // one of the keys, or a species' key, with a value
+    private static bool AnyWithValue(OrderedDictionary<string, object?> table, string[] keys)
     {
-        foreach (var key in Earned)
+        foreach (var key in keys)
         {
-            if (table.TryGetValue(key, out var value) && value is not null)
-            {
-                return true;
-            }
+            if (table.TryGetValue(key, out var value) && value is not null) return true;
         }
 
         foreach (var species in Species.All)
         {
-            if (table.TryGetValue(species.ToString(), out var value) && value is not null)
-            {
-                return true;
-            }
+            if (table.TryGetValue(species.ToString(), out var value) && value is not null) return true;
         }
 
         return false;
