@@ -46,7 +46,7 @@ internal static class ReplaysOverlay
             row.GetComponentsInChildren<Label>()[1].color = UiPalette.FadedLight;
             return;
         }
-        UiBuilder.Button(row.transform, new ButtonSpec
+        UiBuilder.Button(row.transform, new ButtonOptions
         {
             Name = "Watch", Text = Say(world, "Watch"), Style = ButtonStyle.Primary, FontSize = 44,
             Anchor = UiBuilder.Right, Position = Vector2.Zero, Pivot = UiBuilder.Right, Size = new Vector2(220, 96),

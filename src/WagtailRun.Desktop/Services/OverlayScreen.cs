@@ -28,7 +28,7 @@ public sealed class OverlayScreen : ModalScreen
             color: UiPalette.Ink, outline: false, pivot: UiBuilder.Top, rich: false);
         if (withCloseButton)
         {
-            screen.CloseButton = UiBuilder.Button(panel, new ButtonSpec
+            screen.CloseButton = UiBuilder.Button(panel, new ButtonOptions
             {
                 Name = "Close", Text = OverlayText.Say(world, "Close"), Style = ButtonStyle.Primary, FontSize = 48,
                 Anchor = UiBuilder.Bottom, Position = new Vector2(0, 40), Pivot = UiBuilder.Bottom, Size = new Vector2(400, 120),

@@ -55,7 +55,7 @@ internal sealed class SavedGamePicker
                 (meta.Name, 0, 420, TextAlign.Left),
                 ($"v{meta.Version.ToString(CultureInfo.InvariantCulture)}  {AchievementsOverlay.FormatDate(meta.LastModifiedUtc)}", 430, 280, TextAlign.Left));
             var name = meta.Name;
-            UiBuilder.Button(row.transform, new ButtonSpec
+            UiBuilder.Button(row.transform, new ButtonOptions
             {
                 Name = "Open", Text = OverlayText.Say(_world, "Open"), Style = ButtonStyle.Secondary, FontSize = 36,
                 Anchor = UiBuilder.Left, Position = new Vector2(720, 0), Pivot = UiBuilder.Left, Size = new Vector2(150, 80),
@@ -63,7 +63,7 @@ internal sealed class SavedGamePicker
             });
             if (_allowDelete)
             {
-                UiBuilder.Button(row.transform, new ButtonSpec
+                UiBuilder.Button(row.transform, new ButtonOptions
                 {
                     Name = "Delete", Text = OverlayText.Say(_world, "Delete"), Style = ButtonStyle.Secondary, FontSize = 36,
                     Anchor = UiBuilder.Left, Position = new Vector2(885, 0), Pivot = UiBuilder.Left, Size = new Vector2(155, 80),
@@ -74,7 +74,7 @@ internal sealed class SavedGamePicker
 
         if (_allowCreate)
         {
-            UiBuilder.Button(screen.Panel.transform, new ButtonSpec
+            UiBuilder.Button(screen.Panel.transform, new ButtonOptions
             {
                 Name = "New", Text = OverlayText.Say(_world, "New saved game"), Style = ButtonStyle.Primary, FontSize = 48,
                 Anchor = UiBuilder.Bottom, Position = new Vector2(0, 180), Pivot = UiBuilder.Bottom, Size = new Vector2(560, 110),

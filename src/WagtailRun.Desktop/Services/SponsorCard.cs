@@ -79,7 +79,7 @@ public sealed class SponsorCard : Behaviour
         card._fill = fill.gameObject.GetComponent<UiRect>();
         card._countdown = UiBuilder.Text(panel, "Countdown", "", 40, UiBuilder.Bottom, new Vector2(0, 350), new Vector2(900, 60),
             color: UiPalette.Ink, outline: false, pivot: UiBuilder.Bottom, rich: false);
-        card.CloseButton = UiBuilder.Button(panel, new ButtonSpec
+        card.CloseButton = UiBuilder.Button(panel, new ButtonOptions
         {
             Name = "Skip", Text = japanese ? "スキップ（報酬なし）" : "Skip (no reward)", Style = ButtonStyle.Secondary, FontSize = 44,
             Anchor = UiBuilder.Bottom, Position = new Vector2(0, 110), Pivot = UiBuilder.Bottom, Size = new Vector2(560, 130),

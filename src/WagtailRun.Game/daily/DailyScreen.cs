@@ -21,7 +21,7 @@ public static class DailyScreen
         var best = board.BestOn(today);
         screen.AddLine(1, 0, Width, Say("Your best today"), best > 0 ? GameText.Distance(best) : "-", 300);
 
-        var play = UiBuilder.Button(screen.Panel.transform, new ButtonSpec
+        var play = UiBuilder.Button(screen.Panel.transform, new ButtonOptions
         {
             Name = "PlayButton",
             Text = Say("Run today's track"),

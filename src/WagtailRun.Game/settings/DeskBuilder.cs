@@ -17,7 +17,7 @@ public static class DeskBuilder
     {
         var ui = scene.Ui;
         var master = scene.Hub.gameObject;
-        LocalisedText.Localise(UiBuilder.Button(ui.MainView.transform, new ButtonSpec
+        LocalisedText.Localise(UiBuilder.Button(ui.MainView.transform, new ButtonOptions
         {
             Name = SettingsButtonName, Text = "Settings", Style = ButtonStyle.Secondary, FontSize = 44,
             Anchor = UiBuilder.TopRight, Position = new Vector2(-300, -96), Size = new Vector2(240, 120),

@@ -22,19 +22,19 @@ public sealed class PauseOverlay : ModalScreen
         _bindings = bindings;
         var panel = Panel.transform;
         Title = UiBuilder.Text(panel, "Title", "", 84, UiBuilder.Top, new Vector2(0, -110), new Vector2(780, 130), color: UiPalette.Ink, outline: false);
-        ResumeButton = UiBuilder.Button(panel, new ButtonSpec
+        ResumeButton = UiBuilder.Button(panel, new ButtonOptions
         {
             Name = "Resume", Text = Say("Resume"), Style = ButtonStyle.Primary, FontSize = 60,
             Anchor = UiBuilder.Top, Position = new Vector2(0, -300), Size = new Vector2(620, 140),
             NavigationOrder = 0, OnClick = resume,
         });
-        SettingsButton = UiBuilder.Button(panel, new ButtonSpec
+        SettingsButton = UiBuilder.Button(panel, new ButtonOptions
         {
             Name = "Settings", Text = Say("Settings"), Style = ButtonStyle.Secondary, FontSize = 52,
             Anchor = UiBuilder.Top, Position = new Vector2(0, -470), Size = new Vector2(620, 130),
             NavigationOrder = 1, OnClick = settings,
         });
-        GiveUpButton = UiBuilder.Button(panel, new ButtonSpec
+        GiveUpButton = UiBuilder.Button(panel, new ButtonOptions
         {
             Name = "GiveUp", Text = Say("Give up the run"), Style = ButtonStyle.Secondary, FontSize = 52,
             Anchor = UiBuilder.Top, Position = new Vector2(0, -640), Size = new Vector2(620, 130),

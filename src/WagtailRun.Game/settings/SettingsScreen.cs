@@ -67,14 +67,14 @@ public sealed class SettingsScreen : ModalScreen
         Notice.color = UiPalette.Danger;
         Bind(Notice, () => _notice);
         float bottom = RowY(row) - 30;
-        ResetButton = UiBuilder.Button(panel, new ButtonSpec
+        ResetButton = UiBuilder.Button(panel, new ButtonOptions
         {
             Name = "ResetControls", Text = Say("Reset controls"), Style = ButtonStyle.Secondary, FontSize = 44,
             Anchor = UiBuilder.Top, Position = new Vector2(-280, bottom), Size = new Vector2(500, 110),
             NavigationOrder = _order++, OnClick = ResetControls,
         });
         Bind(Caption(ResetButton), () => Say("Reset controls"));
-        CloseButton = UiBuilder.Button(panel, new ButtonSpec
+        CloseButton = UiBuilder.Button(panel, new ButtonOptions
         {
             Name = "Close", Text = Say("Close"), Style = ButtonStyle.Primary, FontSize = 44,
             Anchor = UiBuilder.Top, Position = new Vector2(280, bottom), Size = new Vector2(500, 110),
@@ -217,7 +217,7 @@ public sealed class SettingsScreen : ModalScreen
     {
         float y = RowY(row);
         RowCaption(panel, row, caption);
-        var down = UiBuilder.Button(panel, new ButtonSpec
+        var down = UiBuilder.Button(panel, new ButtonOptions
         {
             Name = caption + "Down", Text = "–", Style = ButtonStyle.Secondary, FontSize = 56,
             Anchor = UiBuilder.Top, Position = new Vector2(110, y), Size = new Vector2(110, 80),
@@ -225,7 +225,7 @@ public sealed class SettingsScreen : ModalScreen
         });
         var value = Ink(panel, caption + "Value", 44, new Vector2(300, y), new Vector2(220, 80));
         Bind(value, () => ((int)MathF.Round(get() * 100)).ToString(CultureInfo.InvariantCulture) + "%");
-        up = UiBuilder.Button(panel, new ButtonSpec
+        up = UiBuilder.Button(panel, new ButtonOptions
         {
             Name = caption + "Up", Text = "+", Style = ButtonStyle.Secondary, FontSize = 56,
             Anchor = UiBuilder.Top, Position = new Vector2(490, y), Size = new Vector2(110, 80),
@@ -240,7 +240,7 @@ public sealed class SettingsScreen : ModalScreen
     private Button ChoiceRow(Transform panel, int row, string caption, Func<string> value, Action onClick)
     {
         RowCaption(panel, row, caption);
-        var button = UiBuilder.Button(panel, new ButtonSpec
+        var button = UiBuilder.Button(panel, new ButtonOptions
         {
             Name = caption.Replace(" ", "") + "Choice", Text = value(), Style = ButtonStyle.Secondary, FontSize = 40,
             Anchor = UiBuilder.Top, Position = new Vector2(300, RowY(row)), Size = new Vector2(480, 80),
@@ -255,14 +255,14 @@ public sealed class SettingsScreen : ModalScreen
         float y = RowY(row);
         RowCaption(panel, row, SettingsText.ActionName(action));
         // the captions are the keys as bound, written by Refresh
-        var key = UiBuilder.Button(panel, new ButtonSpec
+        var key = UiBuilder.Button(panel, new ButtonOptions
         {
             Name = action + "Key", Text = "—", Style = ButtonStyle.Secondary, FontSize = 40,
             Anchor = UiBuilder.Top, Position = new Vector2(150, y), Size = new Vector2(280, 80),
             NavigationOrder = _order++, OnClick = () => BeginCapture(action, false),
         });
         _bindButtons[(action, false)] = key;
-        var pad = UiBuilder.Button(panel, new ButtonSpec
+        var pad = UiBuilder.Button(panel, new ButtonOptions
         {
             Name = action + "Pad", Text = "—", Style = ButtonStyle.Secondary, FontSize = 40,
             Anchor = UiBuilder.Top, Position = new Vector2(450, y), Size = new Vector2(280, 80),

@@ -26,7 +26,7 @@ public sealed class RecordScreen : ModalScreen
         // dates and numbers only, but nothing from a file is read as markup
         UiBuilder.Text(panel, "Title", title, 72, UiBuilder.Top, new Vector2(0, -95), new Vector2(panelSize.X - 80, 120),
             color: UiPalette.Ink, outline: false, rich: false);
-        screen.CloseButton = UiBuilder.Button(panel, new ButtonSpec
+        screen.CloseButton = UiBuilder.Button(panel, new ButtonOptions
         {
             Name = "Close",
             Text = RecordText.Say(world, "Close"),

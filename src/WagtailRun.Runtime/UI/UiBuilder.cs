@@ -70,26 +70,26 @@ public static class UiBuilder
         });
     }
 
-    /// <summary>A rounded button in its style, with its caption; see <see cref="ButtonSpec"/> for what each part means.</summary>
-    public static Button Button(Transform parent, ButtonSpec spec)
+    /// <summary>A rounded button in its style, with its caption; see <see cref="ButtonOptions"/> for what each part means.</summary>
+    public static Button Button(Transform parent, ButtonOptions options)
     {
-        var size = spec.Size;
-        var style = spec.Style;
-        var image = Panel(parent, spec.Name, spec.Anchor, spec.Position, size, style.Fill, MathF.Min(size.X, size.Y) * ButtonStyle.Roundness, spec.Pivot);
+        var size = options.Size;
+        var style = options.Style;
+        var image = Panel(parent, options.Name, options.Anchor, options.Position, size, style.Fill, MathF.Min(size.X, size.Y) * ButtonStyle.Roundness, options.Pivot);
         var button = image.gameObject.AddComponent(new Button
         {
             targetGraphic = image,
-            NavigationOrder = spec.NavigationOrder,
+            NavigationOrder = options.NavigationOrder,
             highlightedColor = style.Hover,
             pressedColor = style.Pressed,
             // a button that cannot be pressed is greyed out, never darker and more prominent
             greyWhenDisabled = true,
         });
-        if (spec.OnClick != null) button.AddListener(spec.OnClick);
-        if (spec.Text.Length > 0)
+        if (options.OnClick != null) button.AddListener(options.OnClick);
+        if (options.Text.Length > 0)
         {
-            var label = Caption(button, style, spec.Text, spec.FontSize, Vector2.Zero, spec.ShrinkCaption ? size - new Vector2(24, 0) : size);
-            label.shrinkToFit = spec.ShrinkCaption;
+            var label = Caption(button, style, options.Text, options.FontSize, Vector2.Zero, options.ShrinkCaption ? size - new Vector2(24, 0) : size);
+            label.shrinkToFit = options.ShrinkCaption;
         }
         return button;
     }

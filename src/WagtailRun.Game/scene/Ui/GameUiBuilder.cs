@@ -76,7 +76,7 @@ public static class GameUiBuilder
         Text(logoPanel.transform, "Logo", "Wagtail Run", 150, Centre, new Vector2(0, 55), new Vector2(1000, 180), color: new Color32(44, 56, 52), outline: false);
         Text(logoPanel.transform, "LogoJp", "セキレイ ラン", 70, Centre, new Vector2(0, -90), new Vector2(1000, 100), color: new Color32(222, 112, 40), outline: false);
 
-        ui.SoundButton = Button(v, new ButtonSpec
+        ui.SoundButton = Button(v, new ButtonOptions
         {
             Name = "SoundButton", Style = Secondary,
             Anchor = TopRight, Position = new Vector2(-96, -96), Size = new Vector2(120, 120),
@@ -90,7 +90,7 @@ public static class GameUiBuilder
         ui.SoundOnIcon = soundOn.gameObject;
         // one icon at a time: the muted one never shows through the other while the title fades in
         soundOff.gameObject.AddComponent(new ShowWhenHidden { other = soundOn.gameObject });
-        ui.StartButton = Localise(Button(v, new ButtonSpec
+        ui.StartButton = Localise(Button(v, new ButtonOptions
         {
             Name = "StartButton", Text = "START", Style = Primary, FontSize = 96,
             Anchor = new Vector2(0.5f, 0.33f), Size = new Vector2(620, 190),
@@ -102,21 +102,21 @@ public static class GameUiBuilder
 
         // the player's own records and replays, under the how-to where every window shape has room
         var records = Rect(v, "RecordRow", Top, LogoAt + new Vector2(0, -545), new Vector2(1000, 120));
-        ui.DailyButton = Localise(Button(records.transform, new ButtonSpec
+        ui.DailyButton = Localise(Button(records.transform, new ButtonOptions
         {
             Name = "DailyButton", Text = "Daily run", Style = Secondary, FontSize = 46,
             Anchor = new Vector2(0.17f, 0.5f), Size = new Vector2(320, 110),
             NavigationOrder = 7,
             OnClick = actions.Daily,
         }), "デイリーラン");
-        ui.StatsButton = Localise(Button(records.transform, new ButtonSpec
+        ui.StatsButton = Localise(Button(records.transform, new ButtonOptions
         {
             Name = "StatsButton", Text = "Statistics", Style = Secondary, FontSize = 46,
             Anchor = new Vector2(0.5f, 0.5f), Size = new Vector2(320, 110),
             NavigationOrder = 8,
             OnClick = actions.Stats,
         }), "記録");
-        ui.ReplaysButton = Localise(Button(records.transform, new ButtonSpec
+        ui.ReplaysButton = Localise(Button(records.transform, new ButtonOptions
         {
             Name = "ReplaysButton", Text = "Replays", Style = Secondary, FontSize = 46,
             Anchor = new Vector2(0.83f, 0.5f), Size = new Vector2(320, 110),
@@ -125,14 +125,14 @@ public static class GameUiBuilder
         }), "リプレイ");
 
         var row = Rect(v, "ButtonRow", Bottom, new Vector2(0, 300), new Vector2(1200, 170));
-        ui.BirdSelectButton = Localise(Button(row.transform, new ButtonSpec
+        ui.BirdSelectButton = Localise(Button(row.transform, new ButtonOptions
         {
             Name = "BirdSelectButton", Text = "Birds", Style = Secondary, FontSize = 56,
             Anchor = new Vector2(0.14f, 0.5f), Size = new Vector2(300, 150),
             NavigationOrder = 1,
             OnClick = actions.BirdSelect,
         }), "鳥");
-        ui.RewardAdButton = Button(row.transform, new ButtonSpec
+        ui.RewardAdButton = Button(row.transform, new ButtonOptions
         {
             Name = "RewardAdButton", Text = "+50", Style = Secondary, FontSize = 56,
             Anchor = new Vector2(0.38f, 0.5f), Size = new Vector2(250, 150),
@@ -141,14 +141,14 @@ public static class GameUiBuilder
         });
         // the video's buttons wait until one is ready
         ui.RewardAdButton.interactable = false;
-        ui.LeaderboardButton = Localise(Button(row.transform, new ButtonSpec
+        ui.LeaderboardButton = Localise(Button(row.transform, new ButtonOptions
         {
             Name = "LeaderboardButton", Text = "Ranking", Style = Secondary, FontSize = 50,
             Anchor = new Vector2(0.62f, 0.5f), Size = new Vector2(250, 150),
             NavigationOrder = 3,
             OnClick = actions.Leaderboard,
         }), "ランキング");
-        ui.AchievementsButton = Localise(Button(row.transform, new ButtonSpec
+        ui.AchievementsButton = Localise(Button(row.transform, new ButtonOptions
         {
             Name = "AchievementsButton", Text = "Awards", Style = Secondary, FontSize = 50,
             Anchor = new Vector2(0.86f, 0.5f), Size = new Vector2(300, 150),
@@ -163,14 +163,14 @@ public static class GameUiBuilder
         });
         ui.ServiceNoticeLabel.gameObject.SetActive(false);
         var links = Rect(v, "LinkRow", Bottom, new Vector2(0, 120), new Vector2(1200, 110));
-        ui.CompanionButton = Button(links.transform, new ButtonSpec
+        ui.CompanionButton = Button(links.transform, new ButtonOptions
         {
             Name = "CompanionButton", Text = "Orvelle 2", Style = Secondary, FontSize = 44,
             Anchor = new Vector2(0.3f, 0.5f), Size = new Vector2(420, 100),
             NavigationOrder = 5,
             OnClick = actions.Companion,
         });
-        ui.PrivacyButton = Localise(Button(links.transform, new ButtonSpec
+        ui.PrivacyButton = Localise(Button(links.transform, new ButtonOptions
         {
             Name = "PrivacyButton", Text = "Privacy", Style = Secondary, FontSize = 44,
             Anchor = new Vector2(0.7f, 0.5f), Size = new Vector2(420, 100),
@@ -209,7 +209,7 @@ public static class GameUiBuilder
         TranslatePrefix(ui.ScoreLabel, "Score: ", "スコア: ");
         TranslatePrefix(ui.BestLabel, "Best: ", "ベスト: ");
 
-        ui.ContinueButton = Button(v, new ButtonSpec
+        ui.ContinueButton = Button(v, new ButtonOptions
         {
             Name = "ContinueButton", Style = Primary,
             Position = new Vector2(0, -116), Size = new Vector2(640, 170),
@@ -221,7 +221,7 @@ public static class GameUiBuilder
         Text(icon.transform, "Price", "100", 54, Centre, new Vector2(50, 0), new Vector2(110, 90), TextAlign.Left);
         ui.ContinueIcon = icon.gameObject;
 
-        ui.WatchAdButton = Localise(Button(v, new ButtonSpec
+        ui.WatchAdButton = Localise(Button(v, new ButtonOptions
         {
             Name = "WatchAdButton", Text = "Watch video  +50", Style = Secondary, FontSize = 54,
             Position = new Vector2(0, -320), Size = new Vector2(640, 130),
@@ -229,7 +229,7 @@ public static class GameUiBuilder
             OnClick = actions.WatchAd,
         }), "動画を見る  +50");
         ui.WatchAdButton.interactable = false;
-        ui.NewRunButton = Localise(Button(v, new ButtonSpec
+        ui.NewRunButton = Localise(Button(v, new ButtonOptions
         {
             Name = "NewRunButton", Text = "NEW RUN", Style = Primary, FontSize = 70,
             Position = new Vector2(0, -500), Size = new Vector2(640, 150),
@@ -267,14 +267,14 @@ public static class GameUiBuilder
         ui.BirdNameLabel = Text(namePanel.transform, "BirdNameLabel", "", 88, Centre, Vector2.Zero, new Vector2(1080, 240));
         ui.BirdNameLabel.shrinkToFit = true;
 
-        ui.PreviousBirdButton = Button(v, new ButtonSpec
+        ui.PreviousBirdButton = Button(v, new ButtonOptions
         {
             Name = "PreviousBirdButton", Text = "←", Style = Secondary, FontSize = 80,
             Anchor = new Vector2(0.08f, 0.5f), Size = new Vector2(150, 170),
             NavigationOrder = 5,
             OnClick = actions.PreviousBird,
         });
-        ui.NextBirdButton = Button(v, new ButtonSpec
+        ui.NextBirdButton = Button(v, new ButtonOptions
         {
             Name = "NextBirdButton", Text = "→", Style = Secondary, FontSize = 80,
             Anchor = new Vector2(0.92f, 0.5f), Size = new Vector2(150, 170),
@@ -282,7 +282,7 @@ public static class GameUiBuilder
             OnClick = actions.NextBird,
         });
 
-        ui.UnlockButton = Button(v, new ButtonSpec
+        ui.UnlockButton = Button(v, new ButtonOptions
         {
             Name = "UnlockButton", Style = Primary,
             Anchor = new Vector2(0.5f, 0.34f), Size = new Vector2(560, 190),
@@ -307,7 +307,7 @@ public static class GameUiBuilder
             indicators[i].raycastTarget = false;
         }
         ui.JumpIndicators = indicators;
-        ui.UpgradeJumpButton = Button(row.transform, new ButtonSpec
+        ui.UpgradeJumpButton = Button(row.transform, new ButtonOptions
         {
             Name = "UpgradeJumpButton", Text = "+", Style = Primary, FontSize = 84,
             Position = new Vector2(-270 + 138, 40), Size = new Vector2(118, 118),
@@ -318,7 +318,7 @@ public static class GameUiBuilder
         ui.UpgradeIcon = Picture(price.transform, "IconFeatherUpgrade", coin, Centre, new Vector2(-60, 0), new Vector2(60, 60)).gameObject;
         ui.UpgradeJumpMaxLabel = Text(price.transform, "UpgradeJumpMaxLabel", "", 56, Centre, new Vector2(75, 0), new Vector2(200, 80), TextAlign.Left);
 
-        ui.BackButton = Localise(Button(v, new ButtonSpec
+        ui.BackButton = Localise(Button(v, new ButtonOptions
         {
             Name = "BackButton", Text = "Back", Style = Secondary, FontSize = 64,
             Anchor = new Vector2(0.5f, 0.055f), Size = new Vector2(520, 150),

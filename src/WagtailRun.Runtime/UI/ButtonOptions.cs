@@ -3,12 +3,12 @@ using System.Numerics;
 namespace WagtailRun.Runtime.UI;
 
 /// <summary>
-/// A button as <see cref="UiBuilder.Button(Transform, ButtonSpec)"/> makes it, by named parts so the code reads as the
+/// A button as <see cref="UiBuilder.Button(Transform, ButtonOptions)"/> makes it, by named parts so the code reads as the
 /// screen does. A name, a style and a size are needed; the rest has a default: centred on its anchor at the parent's
-/// centre, no caption, first in the key order. A spec without <see cref="OnClick"/> makes a button whose owner gives it
+/// centre, no caption, first in the key order. Without <see cref="OnClick"/> the button waits for its owner to give it
 /// its listener.
 /// </summary>
-public sealed record ButtonSpec
+public sealed record ButtonOptions
 {
     public required string Name { get; init; }
     public required ButtonStyle Style { get; init; }
