@@ -1,3 +1,5 @@
+using WagtailRun.Game.Persistence;
+
 namespace WagtailRun.Desktop.Host;
 
 /// <summary>
@@ -22,7 +24,7 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>
     /// Locks <paramref name="folder"/>, making it when it is not there yet; null, after one line on
     /// <paramref name="error"/> and with the exit code in <paramref name="refused"/>, when another process holds it
-    /// or the lock cannot be made there.
+    /// or the lock cannot be made there. The holder then clears the game's stray temporary files from the folder.
     /// </summary>
     public static DataFolderLock? Take(string folder, TextWriter error, out int refused)
     {
@@ -32,7 +34,10 @@ public sealed class DataFolderLock : IDisposable
         {
             Directory.CreateDirectory(folder);
             // FileShare.None is the exclusive lock; the file is never written
-            return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1));
+            var held = new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1));
+            // a write killed halfway left its temporary file; only the holder may sweep, or it could take another copy's
+            StrayTemps.Remove(folder);
+            return held;
         }
         catch (IOException e) when (IsHeldElsewhere(e))
         {

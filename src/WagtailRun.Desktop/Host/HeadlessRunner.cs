@@ -2,7 +2,6 @@ using System.Diagnostics;
 using WagtailRun.Game;
 using WagtailRun.Game.Core;
 using WagtailRun.Game.Loop;
-using WagtailRun.Game.Persistence;
 using WagtailRun.Game.Replay;
 using WagtailRun.Runtime;
 
@@ -26,8 +25,6 @@ public static class HeadlessRunner
         // one data folder, one game: the lock comes before anything in the folder is read
         using var folder = DataFolderLock.Take(options.Launch.DataDir, error, out int refused);
         if (folder == null) return refused;
-        // a write killed halfway left its temporary file; only the lock's holder may sweep, or it could take another copy's
-        StrayTemps.Remove(options.Launch.DataDir);
         if (options.StartupTime) return StartupTime(options, output, error);
         var recorder = options.Record != null && replay == null ? BeginRecording(options, HeadlessLanguage(options), Reachability) : null;
         var report = Simulate(options, options.Frames ?? 0, error, recorder, replay: replay, stop: stop);

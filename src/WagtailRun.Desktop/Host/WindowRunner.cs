@@ -1,4 +1,3 @@
-using WagtailRun.Game.Persistence;
 using WagtailRun.Game.Replay;
 
 namespace WagtailRun.Desktop.Host;
@@ -23,8 +22,6 @@ public static class WindowRunner
             // one data folder, one game: the lock comes before anything in the folder is read
             folder = DataFolderLock.Take(options.Launch.DataDir, error, out int refused);
             if (folder == null) return refused;
-            // a write killed halfway left its temporary file; only the lock's holder may sweep, or it could take another copy's
-            StrayTemps.Remove(options.Launch.DataDir);
             try
             {
                 window = new GameWindow(options, error, replay: replay, record: options.Record != null, startup: startup, stop: stop);
