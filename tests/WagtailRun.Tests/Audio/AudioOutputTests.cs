@@ -1,7 +1,6 @@
 using WagtailRun.Desktop.Audio;
 using WagtailRun.Game.Scene.Sounds;
 using WagtailRun.Runtime;
-using WagtailRun.Tests.Fakes;
 
 namespace WagtailRun.Tests.Audio;
 

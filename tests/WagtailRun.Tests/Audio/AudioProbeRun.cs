@@ -26,7 +26,7 @@ public static class AudioProbeRun
             start.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(folder, "no-server");
             start.Environment["JACK_NO_START_SERVER"] = "1";
 
-            var run = Desktop.DesktopProcess.RunToEnd(start, TimeSpan.FromMinutes(1), "The audio probe did not finish in a minute.")
+            var run = DesktopProcess.RunToEnd(start, TimeSpan.FromMinutes(1), "The audio probe did not finish in a minute.")
                 .GetAwaiter().GetResult();
             string text = run.Stdout;
             Assert.True(run.Code == 0, $"audio probe exit {run.Code}\n{text}\n{run.Stderr}");

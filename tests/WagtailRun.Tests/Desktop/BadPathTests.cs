@@ -52,7 +52,7 @@ public sealed class BadPathTests : IDisposable
         var save = Path.Join(program.Root, "in.txt");
         File.WriteAllText(save, "currentPoints : 5 : System.Int32");
         var fifo = Path.Join(program.Root, "fifo");
-        Persistence.NotFiles.Fifo(fifo);
+        NotFiles.Fifo(fifo);
         var devfull = Path.Join(program.Root, "devfull");
         File.CreateSymbolicLink(devfull, "/dev/full");
         var dangling = Path.Join(program.Root, "dangling");

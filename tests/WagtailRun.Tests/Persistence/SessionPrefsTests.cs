@@ -43,7 +43,7 @@ public sealed class SessionPrefsTests
     [Fact]
     public void AWorldNoSessionMade_IsToldItHasNoStore_InsteadOfUsingAnotherSessionsStore()
     {
-        using var session = new Game.GameHarness();
+        using var session = new GameHarness();
         var error = Assert.Throws<InvalidOperationException>(() => PrefsStore.Of(new World()));
         Assert.Contains("no save store", error.Message);
         Assert.Equal(session.DataDir, PrefsStore.Of(session.World).Prefs.Folder);

@@ -4,7 +4,6 @@ using WagtailRun.Game;
 using WagtailRun.Game.Core;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.UI;
-using WagtailRun.Tests.Fakes;
 
 namespace WagtailRun.Tests.Services;
 

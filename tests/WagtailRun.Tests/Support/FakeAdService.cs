@@ -1,7 +1,7 @@
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Services;
 
-namespace WagtailRun.Tests.Fakes;
+namespace WagtailRun.Tests.Support;
 
 /// <summary>
 /// A rewarded-video service under the test's control: it is ready when <see cref="Ready"/> says so,

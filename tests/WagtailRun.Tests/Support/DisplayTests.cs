@@ -1,4 +1,4 @@
-namespace WagtailRun.Tests.Desktop;
+namespace WagtailRun.Tests.Support;
 
 /// <summary>
 /// The mark on tests that open a window. scripts/test.sh runs them in a test process of their own, on a virtual

@@ -1,7 +1,7 @@
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Services;
 
-namespace WagtailRun.Tests.Fakes;
+namespace WagtailRun.Tests.Support;
 
 /// <summary>
 /// Cloud saves in memory, for testing the game's side. Every callback comes through the world's callback

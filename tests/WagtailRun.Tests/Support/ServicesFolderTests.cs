@@ -1,7 +1,7 @@
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Services;
 
-namespace WagtailRun.Tests.Services;
+namespace WagtailRun.Tests.Support;
 
 /// <summary>
 /// A test's services folder is gone once the test ends, even when a background write was still on its way: the

@@ -1,6 +1,6 @@
 using WagtailRun.Game.Persistence;
 
-namespace WagtailRun.Tests.Persistence;
+namespace WagtailRun.Tests.Support;
 
 /// <summary>Save texts under the default save key, as a test writes them before a session reads them or reads what one wrote.</summary>
 public static class DefaultKey

@@ -1,4 +1,4 @@
-namespace WagtailRun.Tests;
+namespace WagtailRun.Tests.Support;
 
 /// <summary>
 /// Tests that use state the whole process shares (the console's error stream, environment variables, the window

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using WagtailRun.Desktop.Host;
 
-namespace WagtailRun.Tests.Desktop;
+namespace WagtailRun.Tests.Support;
 
 /// <summary>
 /// Runs the built desktop program in a child process, with its home and data folders moved into a scratch

@@ -1,8 +1,7 @@
 using System.Text;
 using WagtailRun.Runtime.Services;
-using WagtailRun.Tests.Fakes;
 
-namespace WagtailRun.Tests.Services;
+namespace WagtailRun.Tests.Support;
 
 /// <summary>The fakes other tests lean on must behave like the real services where the game can tell.</summary>
 [Collection(ProcessStateCollection.Name)]

@@ -1,7 +1,7 @@
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Services;
 
-namespace WagtailRun.Tests;
+namespace WagtailRun.Tests.Support;
 
 /// <summary>
 /// Removes a test's temp folder for good. The game's saves, cloud copies and service files are written on a

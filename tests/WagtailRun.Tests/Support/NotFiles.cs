@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using WagtailRun.Game.Persistence;
 
-namespace WagtailRun.Tests.Persistence;
+namespace WagtailRun.Tests.Support;
 
 /// <summary>What can stand where a file belongs and is no file: the cases the game must leave alone.</summary>
 public static class NotFiles

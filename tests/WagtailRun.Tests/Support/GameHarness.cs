@@ -5,9 +5,8 @@ using WagtailRun.Game.Loop;
 using WagtailRun.Game.Player;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Input;
-using WagtailRun.Tests.Fakes;
 
-namespace WagtailRun.Tests.Game;
+namespace WagtailRun.Tests.Support;
 
 /// <summary>The real scene with fake services, stepped frame by frame with scripted input through the hosts' own loop.</summary>
 public sealed class GameHarness : IDisposable

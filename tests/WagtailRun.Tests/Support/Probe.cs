@@ -1,6 +1,6 @@
 using WagtailRun.Runtime;
 
-namespace WagtailRun.Tests.Runtime;
+namespace WagtailRun.Tests.Support;
 
 /// <summary>A behaviour that writes its lifecycle calls ("label.Hook@frame") into a shared log.</summary>
 public sealed class Probe : Behaviour

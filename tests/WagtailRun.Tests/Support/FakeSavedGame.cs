@@ -1,6 +1,6 @@
 using WagtailRun.Runtime.Services;
 
-namespace WagtailRun.Tests.Fakes;
+namespace WagtailRun.Tests.Support;
 
 /// <summary>A saved-game handle of <see cref="FakeCloudSaves"/>; tests may close it to play a lost handle.</summary>
 public sealed class FakeSavedGame : ISavedGame

@@ -1,6 +1,6 @@
 using WagtailRun.Runtime;
 
-namespace WagtailRun.Tests.Fakes;
+namespace WagtailRun.Tests.Support;
 
 /// <summary>A voice of <see cref="RecordingAudioOutput"/>: where it is in its clip and whether it still sounds.</summary>
 internal sealed class RecordedVoice(SoundClip clip, bool loop)

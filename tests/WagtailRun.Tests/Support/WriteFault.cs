@@ -1,6 +1,6 @@
 using WagtailRun.Game.Persistence;
 
-namespace WagtailRun.Tests.Persistence;
+namespace WagtailRun.Tests.Support;
 
 /// <summary>
 /// Makes the system fail a step of every write under one folder, as a full disk, a refusal or a kill would,

@@ -1,7 +1,7 @@
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Services;
 
-namespace WagtailRun.Tests.Fakes;
+namespace WagtailRun.Tests.Support;
 
 /// <summary>
 /// Game services that record what the game reports. Sign-in answers with <see cref="SignInSucceeds"/>

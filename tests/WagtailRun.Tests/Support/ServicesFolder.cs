@@ -1,7 +1,7 @@
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Services;
 
-namespace WagtailRun.Tests.Services;
+namespace WagtailRun.Tests.Support;
 
 /// <summary>
 /// A fresh temporary root for one test with a world to step, data folders for as many devices as it
