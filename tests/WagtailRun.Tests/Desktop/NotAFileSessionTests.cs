@@ -1,7 +1,6 @@
 using WagtailRun.Desktop.Host;
 using WagtailRun.Game.Persistence;
 using WagtailRun.Game.Replay;
-using WagtailRun.Tests.Persistence;
 
 namespace WagtailRun.Tests.Desktop;
 

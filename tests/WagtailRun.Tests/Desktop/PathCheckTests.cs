@@ -1,5 +1,4 @@
 using WagtailRun.Desktop.Host;
-using WagtailRun.Tests.Persistence;
 
 namespace WagtailRun.Tests.Desktop;
 

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using WagtailRun.Tests.Game.Content;
 
 namespace WagtailRun.Tests.Game;
 

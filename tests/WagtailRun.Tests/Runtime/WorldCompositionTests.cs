@@ -2,7 +2,6 @@ using WagtailRun.Game;
 using WagtailRun.Game.Settings;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Particles;
-using WagtailRun.Tests.Game;
 using Xunit.Abstractions;
 
 namespace WagtailRun.Tests.Runtime;

@@ -6,7 +6,6 @@ using WagtailRun.Game.Core;
 using WagtailRun.Game.Persistence;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Services;
-using WagtailRun.Tests.Persistence;
 
 namespace WagtailRun.Tests.Services;
 

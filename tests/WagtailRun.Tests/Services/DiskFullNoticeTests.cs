@@ -3,7 +3,6 @@ using WagtailRun.Game;
 using WagtailRun.Game.Core;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.UI;
-using WagtailRun.Tests.Persistence;
 
 namespace WagtailRun.Tests.Services;
 

@@ -2,7 +2,6 @@ using WagtailRun.Desktop.Services;
 using WagtailRun.Game;
 using WagtailRun.Game.Stats;
 using WagtailRun.Runtime.Input;
-using WagtailRun.Tests.Game;
 
 namespace WagtailRun.Tests.UI;
 

@@ -7,7 +7,6 @@ using WagtailRun.Game.Stats;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Input;
 using WagtailRun.Runtime.UI;
-using WagtailRun.Tests.Game;
 
 namespace WagtailRun.Tests.UI;
 
