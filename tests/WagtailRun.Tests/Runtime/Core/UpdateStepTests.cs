@@ -1,6 +1,6 @@
 using WagtailRun.Runtime;
 
-namespace WagtailRun.Tests.Runtime;
+namespace WagtailRun.Tests.Runtime.Core;
 
 /// <summary>Which behaviours the Update step visits, in what order, and the lifecycle state they pass through.</summary>
 public sealed class UpdateStepTests

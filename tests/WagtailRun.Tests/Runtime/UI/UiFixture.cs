@@ -3,7 +3,7 @@ using WagtailRun.Runtime;
 using WagtailRun.Runtime.Input;
 using WagtailRun.Runtime.UI;
 
-namespace WagtailRun.Tests.UI;
+namespace WagtailRun.Tests.Runtime.UI;
 
 /// <summary>A world with one canvas whose units are the screen's pixels (540×960), and input helpers.</summary>
 public sealed class UiFixture

@@ -3,7 +3,7 @@ using WagtailRun.Runtime;
 using WagtailRun.Runtime.Input;
 using WagtailRun.Runtime.UI;
 
-namespace WagtailRun.Tests.UI;
+namespace WagtailRun.Tests.Runtime.UI;
 
 [Collection(ProcessStateCollection.Name)]
 public sealed class UiPointerSystemTests

@@ -1,7 +1,7 @@
 using WagtailRun.Runtime.Rendering;
 using WagtailRun.Runtime.UI;
 
-namespace WagtailRun.Tests.UI;
+namespace WagtailRun.Tests.Runtime.UI;
 
 public sealed class RichTextTests
 {

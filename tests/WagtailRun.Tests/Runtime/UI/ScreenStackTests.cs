@@ -3,7 +3,7 @@ using WagtailRun.Runtime;
 using WagtailRun.Runtime.Input;
 using WagtailRun.Runtime.UI;
 
-namespace WagtailRun.Tests.UI;
+namespace WagtailRun.Tests.Runtime.UI;
 
 /// <summary>
 /// The modal screens' contract, on screens that log what the stack tells them: the top screen alone hears Escape and

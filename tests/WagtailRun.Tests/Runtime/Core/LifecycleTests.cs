@@ -1,6 +1,6 @@
 using WagtailRun.Runtime;
 
-namespace WagtailRun.Tests.Runtime;
+namespace WagtailRun.Tests.Runtime.Core;
 
 /// <summary>When Awake, OnEnable, Start, Update and OnDisable run, including objects made or shown mid-frame.</summary>
 public sealed class LifecycleTests

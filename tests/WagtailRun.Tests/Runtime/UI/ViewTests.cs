@@ -2,7 +2,7 @@ using System.Numerics;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.UI;
 
-namespace WagtailRun.Tests.UI;
+namespace WagtailRun.Tests.Runtime.UI;
 
 public sealed class ViewTests
 {

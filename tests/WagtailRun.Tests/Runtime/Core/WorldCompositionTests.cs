@@ -4,7 +4,7 @@ using WagtailRun.Runtime;
 using WagtailRun.Runtime.Particles;
 using Xunit.Abstractions;
 
-namespace WagtailRun.Tests.Runtime;
+namespace WagtailRun.Tests.Runtime.Core;
 
 /// <summary>What a frame runs, in which order, held frames too, and that a system can be taken out of it.</summary>
 public sealed class WorldCompositionTests

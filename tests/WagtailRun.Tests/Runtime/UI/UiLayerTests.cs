@@ -8,7 +8,7 @@ using WagtailRun.Runtime;
 using WagtailRun.Runtime.Input;
 using WagtailRun.Runtime.UI;
 
-namespace WagtailRun.Tests.UI;
+namespace WagtailRun.Tests.Runtime.UI;
 
 /// <summary>
 /// The table of layers: every layer named in it once, no two on one order, lowest first; and every canvas the game

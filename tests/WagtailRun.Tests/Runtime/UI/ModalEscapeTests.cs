@@ -3,7 +3,7 @@ using WagtailRun.Game;
 using WagtailRun.Game.Stats;
 using WagtailRun.Runtime.Input;
 
-namespace WagtailRun.Tests.UI;
+namespace WagtailRun.Tests.Runtime.UI;
 
 /// <summary>
 /// Screens of the three kinds open over the title at once (a record screen, a service's screen popping up over it,
