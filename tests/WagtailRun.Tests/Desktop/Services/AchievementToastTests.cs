@@ -74,7 +74,8 @@ public sealed class AchievementToastTests : IDisposable
         LocalGameServices? services = null;
         var options = new GameLaunchOptions { DataDir = _dir, Seed = 7, Headless = true, StrictContent = true, Autoplay = true };
         var session = GameSession.Create(options, world => new GameHostServices(platform,
-            services = new LocalGameServices(world, _dir, null, offline: false, () => true), new FakeAdService(world), new RecordingAudioOutput()));
+            services = new LocalGameServices(world, _dir, null, offline: false, () => true) { Toasts = new ToastSlot(world) }, new FakeAdService(world),
+            new RecordingAudioOutput()));
         session.ScreenResized();
         _worlds.Add(session.World);
         return (session, services!);

@@ -70,7 +70,8 @@ public sealed class DiskFullNoticeTests : IDisposable
         LocalGameServices? services = null;
         var options = new GameLaunchOptions { DataDir = _dir, Seed = 7, Headless = true, StrictContent = true };
         var session = GameSession.Create(options, world => new GameHostServices(platform,
-            services = new LocalGameServices(world, _dir, null, offline: false, () => true), new FakeAdService(world), new RecordingAudioOutput()));
+            services = new LocalGameServices(world, _dir, null, offline: false, () => true) { Toasts = new ToastSlot(world) }, new FakeAdService(world),
+            new RecordingAudioOutput()));
         session.ScreenResized();
         Step(session, 120, () => session.Status == GAME_STATUS.TITLE && session.Scene.Hub.isLogedIn);
         Assert.Equal(GAME_STATUS.TITLE, session.Status);

@@ -15,7 +15,7 @@ public sealed class LocalGameServicesTests : IDisposable
     public void Dispose() => _f.Dispose();
 
     private LocalGameServices Make(bool offline = false, Func<bool>? network = null, string device = "a") =>
-        new(_f.World, _f.Data(device), _f.Cloud, offline, network ?? (() => true));
+        new(_f.World, _f.Data(device), _f.Cloud, offline, network ?? (() => true)) { Toasts = new ToastSlot(_f.World) };
 
     private LocalGameServices SignedIn(DateTime? now = null)
     {
@@ -194,7 +194,7 @@ public sealed class LocalGameServicesTests : IDisposable
     public void AnUnusableDataFolderIsReportedNotThrown()
     {
         File.WriteAllText(Path.Join(_f.Root, "blocked"), "a file where the folder should be");
-        var s = new LocalGameServices(_f.World, Path.Join(_f.Root, "blocked"), null, false, () => true);
+        var s = new LocalGameServices(_f.World, Path.Join(_f.Root, "blocked"), null, false, () => true) { Toasts = new ToastSlot(_f.World) };
         s.Initialize();
         _f.Step(LocalGameServices.SignInFrames);
         s.UnlockAchievement("1 Bird");
