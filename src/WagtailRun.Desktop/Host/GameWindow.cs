@@ -86,7 +86,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         if (!_audio.IsReady) log.WriteLine("no audio device: running silent");
         startup?.Mark("audio ready");
         _recording = record;
-        _diskFull = new DiskFullNotice(() => (Session?.Services.GameServices as LocalGameServices)?.Toast);
+        _diskFull = HostServicesFactory.DiskFullNotice(() => Session);
         // bots, benchmarks and replays keep no replays of their own; --record keeps its session whole
         if (!options.Launch.Autoplay && !options.Bench && !uncapped && replay == null && !record) _shelf = new ReplayShelf(options.Launch.DataDir, log);
         if (replay != null) StartReplay(options, replay);

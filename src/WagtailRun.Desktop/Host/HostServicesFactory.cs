@@ -9,8 +9,9 @@ namespace WagtailRun.Desktop.Host;
 
 /// <summary>
 /// The desktop's composition: what the host hands the game. The one place that picks the services for desktop play
-/// (the local services and the sponsor's videos, answering through the session's world) and the window's extras:
-/// its display control and the Replays screen the title's button shows.
+/// (the local services with the toast that announces their achievements, and the sponsor's videos, answering through
+/// the session's world) and the window's extras: its display control, the Replays screen the title's button shows,
+/// and the notice of a full disk on the toast.
 /// </summary>
 public static class HostServicesFactory
 {
@@ -26,10 +27,17 @@ public static class HostServicesFactory
         IDisplayControl? display, ReplayShelf? shelf, Action<Replay>? watch) =>
         world => new GameHostServices(platform,
             new LocalGameServices(world, options.Launch.DataDir, options.Launch.CloudDir, options.Launch.Offline,
-                () => platform.InternetReachability != NetworkReachability.NotReachable),
+                () => platform.InternetReachability != NetworkReachability.NotReachable) { Toasts = new ToastSlot(world) },
             new SponsorAdService(world),
             audio,
             measurer,
             display,
             shelf == null || watch == null ? null : () => ReplaysOverlay.Open(world, shelf, watch));
+
+    /// <summary>
+    /// The window's notice of a full disk, on the toast of the session it runs now (one for play, one for each replay
+    /// watched); the window asks it after each frame of play.
+    /// </summary>
+    public static DiskFullNotice DiskFullNotice(Func<GameSession?> session) =>
+        new DiskFullNotice(() => (session()?.Services.GameServices as LocalGameServices)?.Toast);
 }

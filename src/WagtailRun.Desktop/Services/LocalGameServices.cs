@@ -107,17 +107,11 @@ public sealed class LocalGameServices : IGameServices
         if (_achievements.Unlock(id, Now())) Toast.Show(name);
     }
 
-    /// <summary>The card that announces a new achievement; made with the first one.</summary>
-    public AchievementToast Toast
-    {
-        get
-        {
-            if (_toast == null || _toast.gameObject.IsDestroyed) _toast = AchievementToast.Create(_world());
-            return _toast;
-        }
-    }
+    /// <summary>Where a new achievement is announced: the session's toast, which the composition hands in.</summary>
+    public required ToastSlot Toasts { get; init; }
 
-    private AchievementToast? _toast;
+    /// <summary>The card that announces a new achievement; made with the first one.</summary>
+    public AchievementToast Toast => Toasts.Card;
 
     public void ReportScore(string leaderboardName, long score)
     {

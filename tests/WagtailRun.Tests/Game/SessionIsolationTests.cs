@@ -3,6 +3,7 @@ using WagtailRun.Game;
 using WagtailRun.Game.Core;
 using WagtailRun.Game.Persistence;
 using WagtailRun.Runtime;
+using WagtailRun.Tests.Game.Content;
 
 namespace WagtailRun.Tests.Game;
 

@@ -7,6 +7,7 @@ using WagtailRun.Game.Services;
 using WagtailRun.Game.Settings;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Input;
+using WagtailRun.Tests.Game.Predators;
 
 namespace WagtailRun.Tests.Game.Settings;
 

@@ -2,7 +2,6 @@ using WagtailRun.Game.Persistence;
 using WagtailRun.Game.Settings;
 using WagtailRun.Runtime.Input;
 using WagtailRun.Runtime.Services;
-using WagtailRun.Tests.Persistence;
 
 namespace WagtailRun.Tests.Game.Settings;
 

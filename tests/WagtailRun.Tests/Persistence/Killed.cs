@@ -1,6 +1,0 @@
-using WagtailRun.Game.Persistence;
-
-namespace WagtailRun.Tests.Persistence;
-
-/// <summary>The process dies here: nothing after this point runs, no clean-up either.</summary>
-internal sealed class Killed(WriteStep step) : Exception($"killed before {step}");
