@@ -5,6 +5,20 @@ public static class Synth
 {
     private const double TwoPi = 2 * Math.PI;
 
+    [ThreadStatic] private static bool t_tonalOnly;
+
+    /// <summary>
+    /// Builds with every tone's noise left out (its tonal part kept as it is), on this thread only: what is left
+    /// can be matched against the same sounds made at a higher rate, to measure what folds.
+    /// </summary>
+    public static T WithoutNoise<T>(Func<T> build)
+    {
+        bool before = t_tonalOnly;
+        t_tonalOnly = true;
+        try { return build(); }
+        finally { t_tonalOnly = before; }
+    }
+
     public static void Render(SampleBuffer target, int startSample, Tone tone, uint noiseSeed)
     {
         int sr = target.SampleRate;
@@ -36,6 +50,7 @@ public static class Synth
         double lowPassCoeff = tone.LowPassHz > 0 ? 1 - Math.Exp(-TwoPi * tone.LowPassHz / sr) : 1;
         double highPassCoeff = tone.HighPassHz > 0 ? 1 - Math.Exp(-TwoPi * tone.HighPassHz / sr) : 0;
         var noise = new NoiseSource(noiseSeed);
+        bool tonalOnly = t_tonalOnly;
         double phase = 0, modPhase = 0, lowPassed = 0, highPassFloor = 0;
 
         for (int i = 0; i < count; i++)
@@ -66,7 +81,7 @@ public static class Synth
                 if (room <= 0) break;
                 s += Math.Min(room, 1) * overtones[h] * Math.Sin(TwoPi * (harmonic * phase));
             }
-            if (noiseMix > 0) s = (1 - noiseMix) * s + noiseMix * noise.Next();
+            if (noiseMix > 0) s = (1 - noiseMix) * s + (tonalOnly ? 0 : noiseMix * noise.Next());
             if (tremoloDepth > 0) s *= 1 - tremoloDepth * (0.5 - 0.5 * Math.Cos(TwoPi * tremoloHz * t));
 
             // filters run on the raw wave so the envelope still brings the output exactly to zero
