@@ -1,4 +1,4 @@
-namespace WagtailRun.SoundReport;
+namespace WagtailRun.Runtime;
 
 /// <summary>
 /// Integrated loudness after ITU-R BS.1770-4: K-weighting, 400 ms blocks with 75 % overlap, the -70 LUFS absolute
@@ -6,7 +6,7 @@ namespace WagtailRun.SoundReport;
 /// </summary>
 public static class Loudness
 {
-    public static double Integrated(short[] samples, int rate)
+    public static double Integrated(ReadOnlySpan<short> samples, int rate)
     {
         var w = KWeighted(samples, rate);
         int block = (int)(0.4 * rate), hop = block / 4;
@@ -29,7 +29,7 @@ public static class Loudness
         return count > 0 ? sum / count : 0;
     }
 
-    private static double[] KWeighted(short[] samples, int rate)
+    private static double[] KWeighted(ReadOnlySpan<short> samples, int rate)
     {
         // the shelf and the high-pass of the standard, designed for any rate
         double k = Math.Tan(Math.PI * 1681.9744509555319 / rate), q = 0.7071752369554193;
