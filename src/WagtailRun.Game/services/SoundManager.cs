@@ -23,6 +23,9 @@ public sealed class SoundManager : Behaviour
     public CueSource? sourceBGM;
     public float musicVolume = 1f;
     public float effectsVolume = 1f;
+    private readonly CoinStreak _coinStreak = new();
+    private int _lastCoinVoice = -1;
+
     /// <summary>Music is held low while a run is paused.</summary>
     public bool isDucked;
 
@@ -63,7 +66,18 @@ public sealed class SoundManager : Behaviour
 
     public void PlaySE(string cueName)
     {
-        if (!isMute) sourceSE?.Play(cueName);
+        if (isMute || sourceSE == null) return;
+        if (cueName == CueNames.Coin) PlayCoin(sourceSE);
+        else sourceSE.Play(cueName);
+    }
+
+    // a coin climbs with its streak, and cuts the one before it short
+    private void PlayCoin(CueSource source)
+    {
+        float pitch = _coinStreak.Next(Time.Time);
+        if (_coinStreak.Length > 0) source.FadeOut(_lastCoinVoice, CoinStreak.StreakTailSeconds);
+        _lastCoinVoice = source.Play(CueNames.Coin);
+        source.SetPitch(_lastCoinVoice, pitch);
     }
 
     public void PlayBGM(string cueName)
