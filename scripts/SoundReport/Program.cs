@@ -57,5 +57,5 @@ foreach (string file in Directory.GetFiles(args[0], "*.wav").Order(StringCompare
     Line(name, wav, folded);
 }
 // the folds of sounds that do not beat together add as their energies do, so a mix folds no more than its worst part
-if (args.Length == 2) Line(Path.GetFileName(args[1]), WavFile.Read(args[1]), "<= " + Db(worst));
+if (args.Length == 2) Line(Path.GetFileName(args[1]), WavFile.Read(args[1]), "<=" + Db(worst));
 return 0;
