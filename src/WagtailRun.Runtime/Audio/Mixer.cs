@@ -32,7 +32,7 @@ public sealed class Mixer
     /// <summary>Samples mixed so far; read from any thread.</summary>
     public long RenderedSamples => Volatile.Read(ref _rendered);
 
-    /// <summary>Voices sounding (fading ones too), as of the last block.</summary>
+    /// <summary>Voices still sounding (fading ones too) at the end of the last block.</summary>
     public int ActiveVoices { get; private set; }
 
     /// <summary>How late the limiter puts the mix.</summary>
@@ -50,8 +50,8 @@ public sealed class Mixer
         foreach (var v in _voices)
         {
             if (!v.Active) continue;
-            active++;
             MixVoice(v, output, _busGain[(int)v.Clip!.Bus] * v.Clip.Gain);
+            if (v.Active) active++;
         }
         ActiveVoices = active;
         _limiter.Process(output);
