@@ -17,7 +17,7 @@ public sealed class MixerAudioOutput : IAudioOutput
     private readonly Dictionary<int, VoiceRecord> _voices = [];
     private readonly List<int> _ended = [];
     private Task<IReadOnlyList<(string Sheet, SoundClip Clip)>>? _coming;
-    private (int Voice, string Sheet, string Cue, float Volume)? _waitingMusic;
+    private readonly List<(int Voice, string Sheet, string Cue, float Volume)> _waitingMusic = [];
     private int _nextVoice;
     private bool _disposed;
 
@@ -50,7 +50,7 @@ public sealed class MixerAudioOutput : IAudioOutput
             if (_coming == null || !loop) return -1;
             // the music asked for before the clips are built: it starts when they are
             int waiting = NewVoiceId();
-            _waitingMusic = (waiting, sheet, cue, 1f);
+            _waitingMusic.Add((waiting, sheet, cue, 1f));
             return waiting;
         }
         return Start(clip, loop, NewVoiceId(), 1f);
@@ -60,7 +60,7 @@ public sealed class MixerAudioOutput : IAudioOutput
 
     public void FadeOut(int voice, float seconds)
     {
-        if (_waitingMusic?.Voice == voice) _waitingMusic = null;
+        _waitingMusic.RemoveAll(w => w.Voice == voice);
         if (!_voices.TryGetValue(voice, out var v) || v.Ended) return;
         Send(new MixerCommand(MixerCommandKind.Stop, voice, Samples: Math.Max(1, (int)(seconds * Mixer.OutputRate))));
         _voices[voice] = v with { Ended = true };
@@ -82,7 +82,8 @@ public sealed class MixerAudioOutput : IAudioOutput
 
     public void SetVolume(int voice, float volume)
     {
-        if (_waitingMusic is { } w && w.Voice == voice) _waitingMusic = w with { Volume = volume };
+        int at = _waitingMusic.FindIndex(w => w.Voice == voice);
+        if (at >= 0) _waitingMusic[at] = _waitingMusic[at] with { Volume = volume };
         if (_voices.TryGetValue(voice, out var v) && !v.Ended)
             Send(new MixerCommand(MixerCommandKind.Volume, voice, Value: Math.Clamp(volume, 0f, 1f)));
     }
@@ -105,7 +106,7 @@ public sealed class MixerAudioOutput : IAudioOutput
     }
 
     public bool IsPlaying(int voice) =>
-        _waitingMusic?.Voice == voice || (_voices.TryGetValue(voice, out var v) && !Over(v) && v.PausedAt < 0);
+        _waitingMusic.Exists(w => w.Voice == voice) || (_voices.TryGetValue(voice, out var v) && !Over(v) && v.PausedAt < 0);
 
     public void Update()
     {
@@ -125,7 +126,7 @@ public sealed class MixerAudioOutput : IAudioOutput
         _disposed = true;
         _voices.Clear();
         _clips.Clear();
-        _waitingMusic = null;
+        _waitingMusic.Clear();
     }
 
     private int Start(SoundClip clip, bool loop, int id, float volume)
@@ -164,11 +165,10 @@ public sealed class MixerAudioOutput : IAudioOutput
         _coming = null;
         if (!coming.IsCompletedSuccessfully) return;
         foreach (var (sheet, clip) in coming.Result) Load(sheet, clip);
-        if (_waitingMusic is { } w && _clips.TryGetValue((w.Sheet, w.Cue), out var music))
-        {
-            _waitingMusic = null;
-            Start(music, loop: true, w.Voice, w.Volume);
-        }
+        // loops that waited start together, so a layer starts in step with its tune
+        foreach (var w in _waitingMusic)
+            if (_clips.TryGetValue((w.Sheet, w.Cue), out var music)) Start(music, loop: true, w.Voice, w.Volume);
+        _waitingMusic.Clear();
     }
 
     private bool Send(in MixerCommand command)

@@ -32,6 +32,7 @@ public static class CueSynthesizer
             (fx, BirdCalls.ForestWagtail(SoundCatalog.ForestWagtailCall, sampleRate)),
             (fx, BirdCalls.RedThroatedPipit(SoundCatalog.RedThroatedPipitCall, sampleRate)),
             (SoundCatalog.MusicSheet, ChaseTheme.Build(SoundCatalog.ChaseLoop, sampleRate)),
+            (SoundCatalog.MusicSheet, ChaseTheme.BuildDanger(SoundCatalog.ChaseDanger, sampleRate)),
         ];
         return Array.ConvertAll(all, e => (e.Item1, LoudnessOrder.Place(e.Item2)));
     }

@@ -14,6 +14,8 @@ public static class LoudnessOrder
     public const double Jump = -22;
     public const double Interface = -26;
     public const double Music = -23;
+    /// <summary>The danger layer at its fullest, a little under the music it thickens.</summary>
+    public const double DangerLayer = -26;
 
     /// <summary>Coins come in lines; three may ring at once and a further one fades the oldest.</summary>
     public const int CoinVoices = 3;
@@ -24,6 +26,7 @@ public static class LoudnessOrder
         SoundCatalog.Coin or SoundCatalog.Egg => Reward,
         SoundCatalog.Click => Interface,
         SoundCatalog.ChaseLoop => Music,
+        SoundCatalog.ChaseDanger => DangerLayer,
         _ => Jump,
     };
 
