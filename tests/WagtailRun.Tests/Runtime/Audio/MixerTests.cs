@@ -2,7 +2,7 @@ using WagtailRun.Runtime;
 
 namespace WagtailRun.Tests.Runtime.Audio;
 
-/// <summary>The mixer's voices: a voice that is stopped or stolen fades out, never cuts off with a click.</summary>
+/// <summary>The mixer's voices: a voice that is stopped or stolen fades out, never cuts off with a click; mixing allocates nothing.</summary>
 public sealed class MixerTests
 {
     // swells in over 100 samples to half scale and holds there for a second: any cut shows as a step of 0.5
@@ -78,5 +78,53 @@ public sealed class MixerTests
         output.Render(block);
         Assert.False(output.IsPlaying(voice));
         Assert.Equal(0, output.Mixer.ActiveVoices);
+    }
+
+    [Fact]
+    public void Mixing_a_block_allocates_nothing()
+    {
+        var output = new MixerAudioOutput();
+        output.Load("fx", Held("held"));
+        output.Load("bgm", new SoundClip("tune", 22050, new short[22050], loop: true));
+        var block = new float[512];
+        output.Render(block); // the first call compiles
+        for (int k = 0; k < 50; k++)
+        {
+            int voice = output.Play("fx", "held", loop: false);
+            output.SetPitch(voice, 1.5f);
+            output.Play("bgm", "tune", loop: true);
+            for (int b = 0; b < 4; b++) output.Mixer.Render(block);
+        }
+        // the game's side keeps its records; the mixing itself, as the device thread does it, takes nothing
+        long mixing = GC.GetAllocatedBytesForCurrentThread();
+        for (int b = 0; b < 200; b++) output.Mixer.Render(block);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - mixing);
+        Assert.True(output.Mixer.ActiveVoices > 1);
+    }
+
+    [Fact]
+    public void Music_asked_for_before_the_cues_are_built_starts_when_they_are_and_effects_are_let_go()
+    {
+        var output = new MixerAudioOutput();
+        var building = new TaskCompletionSource<IReadOnlyList<(string Sheet, SoundClip Clip)>>();
+        output.LoadWhenBuilt(building.Task);
+        int tune = output.Play("bgm", "tune", loop: true);
+        int layer = output.Play("bgm", "layer", loop: true);
+        Assert.True(tune >= 0 && layer >= 0);
+        Assert.Equal(-1, output.Play("fx", "held", loop: false));
+        Assert.True(output.IsPlaying(tune));
+
+        var block = new float[480];
+        output.Update();
+        output.Render(block);
+        Assert.Equal(0, output.Mixer.ActiveVoices);
+
+        var loop = new SoundClip("tune", Mixer.OutputRate, Enumerable.Repeat((short)8000, 4800).ToArray(), loop: true);
+        building.SetResult([("bgm", loop), ("bgm", new SoundClip("layer", loop.SampleRate, loop.Samples, true)), ("fx", Held("held"))]);
+        output.Update();
+        output.Render(block);
+        Assert.Equal(2, output.Mixer.ActiveVoices);
+        Assert.True(output.IsPlaying(tune));
+        Assert.True(output.Play("fx", "held", loop: false) >= 0);
     }
 }
