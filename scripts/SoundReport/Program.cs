@@ -22,8 +22,8 @@ var folds = new Dictionary<int, Dictionary<string, double>>();
 Dictionary<string, double> FoldsAt(int rate)
 {
     if (folds.TryGetValue(rate, out var known)) return known;
-    var low = Synth.WithoutNoise(() => CueSynthesizer.BuildAll(rate));
-    var high = Synth.WithoutNoise(() => CueSynthesizer.BuildAll(4 * rate));
+    var low = CueSynthesizer.BuildAll(rate, noise: false);
+    var high = CueSynthesizer.BuildAll(4 * rate, noise: false);
     var table = new Dictionary<string, double>();
     for (int i = 0; i < low.Count; i++) table[low[i].Clip.Name] = FoldedEnergy.Db(low[i].Clip.Samples, high[i].Clip.Samples);
     return folds[rate] = table;

@@ -108,7 +108,7 @@ public static class ChaseTheme
         Envelope = Envelope.Percussive(0.002, 0.033),
     };
 
-    public static SoundClip Build(string name, int sampleRate)
+    public static SoundClip Build(string name, int sampleRate, bool noise = true)
     {
         var seq = new Sequencer(Bpm, StepsPerBeat, Bars * StepsPerBar);
         var band = new Arrangement();
@@ -147,8 +147,8 @@ public static class ChaseTheme
         }
 
         int length = seq.LoopLength(sampleRate);
-        var mix = band.RenderLoop(sampleRate, length);
-        var melody = lead.RenderLoop(sampleRate, length);
+        var mix = band.RenderLoop(sampleRate, length, noise);
+        var melody = lead.RenderLoop(sampleRate, length, noise);
         int echo = (int)Math.Round(3 * seq.StepSeconds * sampleRate);
         mix.Mix(melody, 1);
         mix.Mix(melody, 0.22, echo);
@@ -157,7 +157,7 @@ public static class ChaseTheme
     }
 
     /// <summary>The danger layer: a sixteenth-note ostinato on the bar's root and a tremolo on its chord, the same length as the piece.</summary>
-    public static SoundClip BuildDanger(string name, int sampleRate)
+    public static SoundClip BuildDanger(string name, int sampleRate, bool noise = true)
     {
         var seq = new Sequencer(Bpm, StepsPerBeat, Bars * StepsPerBar);
         var layer = new Arrangement();
@@ -170,7 +170,7 @@ public static class ChaseTheme
             seq.Chord(layer, at, 16, Tremolo, chord.Select(n => n + 12), legato: 0.95);
             for (int s = 1; s < StepsPerBar; s += 2) seq.Hit(layer, at + s, Hat, 0.8);
         }
-        var mix = layer.RenderLoop(sampleRate, seq.LoopLength(sampleRate));
+        var mix = layer.RenderLoop(sampleRate, seq.LoopLength(sampleRate), noise);
         return new SoundClip(name, sampleRate, mix.ToPcm16(0.85), loop: true);
     }
 

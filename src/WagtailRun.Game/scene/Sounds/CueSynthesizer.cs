@@ -12,27 +12,28 @@ public static class CueSynthesizer
     private static readonly ConcurrentDictionary<int, Lazy<Task<IReadOnlyList<(string Sheet, SoundClip Clip)>>>> s_shared = [];
 
     /// <summary>Synthesises a fresh set of clips.</summary>
-    public static IReadOnlyList<(string Sheet, SoundClip Clip)> BuildAll(int sampleRate = Mixer.OutputRate)
+    /// <param name="noise">False leaves the noise out of every cue, so a render can be matched against one at another rate.</param>
+    public static IReadOnlyList<(string Sheet, SoundClip Clip)> BuildAll(int sampleRate = Mixer.OutputRate, bool noise = true)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 16000);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(sampleRate, 192000);
         const string fx = SoundCatalog.EffectsSheet;
         (string, SoundClip)[] all =
         [
-            (fx, EffectCues.Click(SoundCatalog.Click, sampleRate)),
-            (fx, EffectCues.Coin(SoundCatalog.Coin, sampleRate)),
-            (fx, EffectCues.Dead(SoundCatalog.Dead, sampleRate)),
-            (fx, EffectCues.Egg(SoundCatalog.Egg, sampleRate)),
-            (fx, BirdCalls.Shrike(SoundCatalog.ShrikeCall, sampleRate)),
-            (fx, BirdCalls.Kestrel(SoundCatalog.KestrelCall, sampleRate)),
-            (fx, BirdCalls.Falcon(SoundCatalog.FalconCall, sampleRate)),
-            (fx, BirdCalls.WhiteWagtail(SoundCatalog.WhiteWagtailCall, sampleRate)),
-            (fx, BirdCalls.JapaneseWagtail(SoundCatalog.JapaneseWagtailCall, sampleRate)),
-            (fx, BirdCalls.GreyWagtail(SoundCatalog.GreyWagtailCall, sampleRate)),
-            (fx, BirdCalls.ForestWagtail(SoundCatalog.ForestWagtailCall, sampleRate)),
-            (fx, BirdCalls.RedThroatedPipit(SoundCatalog.RedThroatedPipitCall, sampleRate)),
-            (SoundCatalog.MusicSheet, ChaseTheme.Build(SoundCatalog.ChaseLoop, sampleRate)),
-            (SoundCatalog.MusicSheet, ChaseTheme.BuildDanger(SoundCatalog.ChaseDanger, sampleRate)),
+            (fx, EffectCues.Click(SoundCatalog.Click, sampleRate, noise)),
+            (fx, EffectCues.Coin(SoundCatalog.Coin, sampleRate, noise)),
+            (fx, EffectCues.Dead(SoundCatalog.Dead, sampleRate, noise)),
+            (fx, EffectCues.Egg(SoundCatalog.Egg, sampleRate, noise)),
+            (fx, BirdCalls.Shrike(SoundCatalog.ShrikeCall, sampleRate, noise)),
+            (fx, BirdCalls.Kestrel(SoundCatalog.KestrelCall, sampleRate, noise)),
+            (fx, BirdCalls.Falcon(SoundCatalog.FalconCall, sampleRate, noise)),
+            (fx, BirdCalls.WhiteWagtail(SoundCatalog.WhiteWagtailCall, sampleRate, noise)),
+            (fx, BirdCalls.JapaneseWagtail(SoundCatalog.JapaneseWagtailCall, sampleRate, noise)),
+            (fx, BirdCalls.GreyWagtail(SoundCatalog.GreyWagtailCall, sampleRate, noise)),
+            (fx, BirdCalls.ForestWagtail(SoundCatalog.ForestWagtailCall, sampleRate, noise)),
+            (fx, BirdCalls.RedThroatedPipit(SoundCatalog.RedThroatedPipitCall, sampleRate, noise)),
+            (SoundCatalog.MusicSheet, ChaseTheme.Build(SoundCatalog.ChaseLoop, sampleRate, noise)),
+            (SoundCatalog.MusicSheet, ChaseTheme.BuildDanger(SoundCatalog.ChaseDanger, sampleRate, noise)),
         ];
         return Array.ConvertAll(all, e => (e.Item1, LoudnessOrder.Place(e.Item2)));
     }

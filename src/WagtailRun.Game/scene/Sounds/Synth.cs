@@ -5,21 +5,8 @@ public static class Synth
 {
     private const double TwoPi = 2 * Math.PI;
 
-    [ThreadStatic] private static bool t_tonalOnly;
-
-    /// <summary>
-    /// Builds with every tone's noise left out (its tonal part kept as it is), on this thread only: what is left
-    /// can be matched against the same sounds made at a higher rate, to measure what folds.
-    /// </summary>
-    public static T WithoutNoise<T>(Func<T> build)
-    {
-        bool before = t_tonalOnly;
-        t_tonalOnly = true;
-        try { return build(); }
-        finally { t_tonalOnly = before; }
-    }
-
-    public static void Render(SampleBuffer target, int startSample, Tone tone, uint noiseSeed)
+    /// <param name="withNoise">False leaves the tone's noise out and keeps its tonal part as it is.</param>
+    public static void Render(SampleBuffer target, int startSample, Tone tone, uint noiseSeed, bool withNoise = true)
     {
         int sr = target.SampleRate;
         int count = (int)Math.Ceiling(tone.Duration * sr);
@@ -50,7 +37,7 @@ public static class Synth
         double lowPassCoeff = tone.LowPassHz > 0 ? 1 - Math.Exp(-TwoPi * tone.LowPassHz / sr) : 1;
         double highPassCoeff = tone.HighPassHz > 0 ? 1 - Math.Exp(-TwoPi * tone.HighPassHz / sr) : 0;
         var noise = new NoiseSource(noiseSeed);
-        bool tonalOnly = t_tonalOnly;
+        bool tonalOnly = !withNoise;
         double phase = 0, modPhase = 0, lowPassed = 0, highPassFloor = 0;
 
         for (int i = 0; i < count; i++)
