@@ -18,6 +18,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     private static volatile MixerAudioOutput? s_feeding;
     private static RaylibAudioOutput? s_owner;
 
+    private const int StreamBufferSamples = 1024;
+
     private readonly MixerAudioOutput _mixer = new();
     private AudioStream _stream;
 
@@ -28,6 +30,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         {
             Raylib.InitAudioDevice();
             if (!Raylib.IsAudioDeviceReady()) return;
+            // two buffers of 1024 samples: about 43 ms from a play to the speaker
+            Raylib.SetAudioStreamBufferSizeDefault(StreamBufferSamples);
             _stream = Raylib.LoadAudioStream(Runtime.Mixer.OutputRate, 32, 1);
             if (!Raylib.IsAudioStreamValid(_stream))
             {
