@@ -35,7 +35,7 @@ public static class EffectCues
         return OneShot(name, sampleRate, noise, a, 0.7);
     }
 
-    /// <summary>A falling, wobbling wail over a soft thud.</summary>
+    /// <summary>A falling, wobbling wail over a heavy thud: the thud must stand out of the music's bass, where it sits.</summary>
     public static SoundClip Dead(string name, int sampleRate, bool noise = true)
     {
         var wail = new Tone
@@ -46,8 +46,8 @@ public static class EffectCues
         };
         var thud = new Tone
         {
-            Frequency = 120, EndFrequency = 50, Noise = 0.4, LowPassHz = 900, Gate = 0.1, Gain = 0.6,
-            Envelope = Envelope.Percussive(0.002, 0.098),
+            Frequency = 120, EndFrequency = 50, Noise = 0.4, LowPassHz = 900, Gate = 0.14, Gain = 1.3,
+            Envelope = Envelope.Percussive(0.002, 0.138),
         };
         return OneShot(name, sampleRate, noise, new Arrangement().Add(0, thud).Add(0, wail), 0.75);
     }
