@@ -1,40 +1,48 @@
-using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using WagtailRun.Runtime;
 
 namespace WagtailRun.Desktop.Audio;
 
 /// <summary>
-/// Plays cues through Raylib's audio device. Looping clips stream as music, the rest load as sounds with a few
-/// aliases each. Without a device (no sound card, no native library) it stays silent: <see cref="IsReady"/> is
-/// false and every call does nothing. Raylib's audio is process-wide, so only one instance owns the device at a
-/// time; any other is silent. Main thread only.
+/// Plays the game's sound through Raylib's audio device as one stream that our <see cref="MixerAudioOutput"/> fills:
+/// the device's thread asks for samples and the mixer renders them there, so the window plays exactly what an
+/// offline render of the same plays would hold. Without a device (no sound card, no native library) it stays
+/// silent: <see cref="IsReady"/> is false and every call does nothing. Raylib's audio is process-wide, so only one
+/// instance owns the device at a time; any other is silent. Calls other than the device's are the main thread's.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput
 {
+    // the device thread reaches the mixer through this; it is set before the stream plays and cleared after it stops
+    private static volatile MixerAudioOutput? s_feeding;
     private static RaylibAudioOutput? s_owner;
 
-    private readonly int _effectVoices;
-    private readonly Dictionary<(string Sheet, string Cue), RaylibEffectCue> _effects = [];
-    private readonly Dictionary<(string Sheet, string Cue), RaylibMusicCue> _music = [];
-    private readonly Dictionary<int, RaylibVoice> _voices = [];
-    private readonly List<int> _finished = [];
-    private int _nextVoice;
+    private const int StreamBufferSamples = 1024;
 
-    /// <param name="effectVoices">How many copies of one effect may sound at once.</param>
-    public RaylibAudioOutput(int effectVoices = 4)
+    private readonly MixerAudioOutput _mixer = new();
+    private AudioStream _stream;
+
+    public RaylibAudioOutput()
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(effectVoices);
-        _effectVoices = effectVoices;
         if (s_owner != null) return;
         try
         {
             Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady())
+            if (!Raylib.IsAudioDeviceReady()) return;
+            // two buffers of 1024 samples: about 43 ms from a play to the speaker
+            Raylib.SetAudioStreamBufferSizeDefault(StreamBufferSamples);
+            _stream = Raylib.LoadAudioStream(Runtime.Mixer.OutputRate, 32, 1);
+            if (!Raylib.IsAudioStreamValid(_stream))
             {
-                IsReady = true;
-                s_owner = this;
+                Raylib.CloseAudioDevice();
+                return;
             }
+            s_owner = this;
+            s_feeding = _mixer;
+            Raylib.SetAudioStreamCallback(_stream, &Feed);
+            Raylib.PlayAudioStream(_stream);
+            IsReady = true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -44,248 +52,59 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
 
     public bool IsReady { get; private set; }
 
+    /// <summary>The mixer this output feeds the device from.</summary>
+    public MixerAudioOutput Mixer => _mixer;
+
     public void Load(string sheet, SoundClip clip)
     {
-        ArgumentNullException.ThrowIfNull(sheet);
-        ArgumentNullException.ThrowIfNull(clip);
-        if (!IsReady || clip.Samples.Length == 0) return;
-        var key = (sheet, clip.Name);
-        Unload(key);
-        if (clip.Loop) LoadMusic(key, clip);
-        else LoadEffect(key, clip);
+        if (IsReady) _mixer.Load(sheet, clip);
     }
 
-    public int Play(string sheet, string cue, bool loop)
+    public void LoadWhenBuilt(Task<IReadOnlyList<(string Sheet, SoundClip Clip)>> clips)
     {
-        if (!IsReady) return -1;
-        if (_effects.TryGetValue((sheet, cue), out var effect)) return PlayEffect(effect, loop);
-        if (_music.TryGetValue((sheet, cue), out var music)) return PlayMusic(music, loop);
-        return -1;
+        if (IsReady) _mixer.LoadWhenBuilt(clips);
     }
 
-    public void Stop(int voice)
-    {
-        if (!IsReady || !_voices.TryGetValue(voice, out var v) || v.Ended) return;
-        if (v.Music is { } m) Raylib.StopMusicStream(m.Music);
-        else Raylib.StopSound(v.Effect!.Slots[v.Slot]);
-        End(voice, v);
-    }
-
-    public void Pause(int voice)
-    {
-        if (!IsReady || !_voices.TryGetValue(voice, out var v) || v.Ended || v.Paused) return;
-        if (v.Music is { } m)
-        {
-            Raylib.PauseMusicStream(m.Music);
-        }
-        else
-        {
-            Raylib.PauseSound(v.Effect!.Slots[v.Slot]);
-            v.EarlierSeconds += Stopwatch.GetElapsedTime(v.StartedTicks).TotalSeconds;
-        }
-        v.Paused = true;
-    }
-
-    public void Resume(int voice)
-    {
-        if (!IsReady || !_voices.TryGetValue(voice, out var v) || v.Ended || !v.Paused) return;
-        if (v.Music is { } m)
-        {
-            Raylib.ResumeMusicStream(m.Music);
-        }
-        else
-        {
-            Raylib.ResumeSound(v.Effect!.Slots[v.Slot]);
-            v.StartedTicks = Stopwatch.GetTimestamp();
-        }
-        v.Paused = false;
-    }
-
-    public void SetVolume(int voice, float volume)
-    {
-        if (!IsReady || !_voices.TryGetValue(voice, out var v) || v.Ended) return;
-        if (v.Music is { } m) Raylib.SetMusicVolume(m.Music, volume);
-        else Raylib.SetSoundVolume(v.Effect!.Slots[v.Slot], volume);
-    }
-
-    public long GetTimeMs(int voice)
-    {
-        if (!IsReady || !_voices.TryGetValue(voice, out var v) || v.Ended) return 0;
-        return (long)(SecondsPlayed(v) * 1000.0);
-    }
-
-    public bool IsPlaying(int voice)
-    {
-        if (!IsReady || !_voices.TryGetValue(voice, out var v)) return false;
-        Refresh(voice, v);
-        return !v.Ended && !v.Paused;
-    }
+    public int Play(string sheet, string cue, bool loop) => IsReady ? _mixer.Play(sheet, cue, loop) : -1;
+    public void Stop(int voice) { if (IsReady) _mixer.Stop(voice); }
+    public void Pause(int voice) { if (IsReady) _mixer.Pause(voice); }
+    public void Resume(int voice) { if (IsReady) _mixer.Resume(voice); }
+    public void SetVolume(int voice, float volume) { if (IsReady) _mixer.SetVolume(voice, volume); }
+    public void SetPitch(int voice, float ratio) { if (IsReady) _mixer.SetPitch(voice, ratio); }
+    public void FadeOut(int voice, float seconds) { if (IsReady) _mixer.FadeOut(voice, seconds); }
+    public long GetTimeMs(int voice) => IsReady ? _mixer.GetTimeMs(voice) : 0;
+    public bool IsPlaying(int voice) => IsReady && _mixer.IsPlaying(voice);
 
     public void Update()
     {
-        if (!IsReady) return;
-        foreach (var m in _music.Values)
-            if (m.Owner >= 0) Raylib.UpdateMusicStream(m.Music);
-
-        foreach (var (id, v) in _voices)
-        {
-            if (v.Music != null && !v.Ended) SecondsPlayed(v); // sample often enough to see every wrap
-            Refresh(id, v);
-            if (v.Ended) _finished.Add(id);
-        }
-        foreach (int id in _finished) _voices.Remove(id);
-        _finished.Clear();
+        if (IsReady) _mixer.Update();
     }
 
     public void Dispose()
     {
         if (!IsReady) return;
-        foreach (var key in _effects.Keys.ToArray()) Unload(key);
-        foreach (var key in _music.Keys.ToArray()) Unload(key);
-        _voices.Clear();
+        Raylib.StopAudioStream(_stream);
+        Raylib.UnloadAudioStream(_stream); // the device thread no longer calls Feed after this
+        s_feeding = null;
         Raylib.CloseAudioDevice();
+        _mixer.Dispose();
         IsReady = false;
         if (s_owner == this) s_owner = null;
     }
 
-    private void LoadEffect((string, string) key, SoundClip clip)
+    // the device thread: mixes straight into Raylib's buffer, allocating nothing; a fault plays silence, never a crash
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Feed(void* buffer, uint frames)
     {
-        Sound sound;
-        fixed (short* samples = clip.Samples)
+        var output = new Span<float>(buffer, (int)frames);
+        try
         {
-            var wave = new Wave
-            {
-                SampleCount = (uint)clip.Samples.Length,
-                SampleRate = (uint)clip.SampleRate,
-                SampleSize = 16,
-                Channels = 1,
-                Data = samples,
-            };
-            sound = Raylib.LoadSoundFromWave(wave); // copies the samples
+            if (s_feeding is { } mixer) mixer.Render(output);
+            else output.Clear();
         }
-        if (!Raylib.IsSoundValid(sound)) return;
-        var slots = new Sound[_effectVoices];
-        slots[0] = sound;
-        for (int i = 1; i < slots.Length; i++) slots[i] = Raylib.LoadSoundAlias(sound);
-        _effects[key] = new RaylibEffectCue(slots, clip.DurationSeconds);
-    }
-
-    private void LoadMusic((string, string) key, SoundClip clip)
-    {
-        var data = GC.AllocateArray<byte>(WavEncoder.EncodedSize(clip), pinned: true);
-        WavEncoder.Encode(clip, data);
-        Music music;
-        fixed (byte* bytes = data)
+        catch (Exception)
         {
-            sbyte* wav = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
-            music = Raylib.LoadMusicStreamFromMemory(wav, bytes, data.Length);
+            output.Clear();
         }
-        if (!Raylib.IsMusicValid(music)) return;
-        _music[key] = new RaylibMusicCue(music, data, clip.DurationSeconds);
-    }
-
-    private void Unload((string, string) key)
-    {
-        if (_effects.Remove(key, out var effect))
-        {
-            EndOwners(effect);
-            for (int i = effect.Slots.Length - 1; i >= 1; i--) Raylib.UnloadSoundAlias(effect.Slots[i]);
-            Raylib.UnloadSound(effect.Slots[0]);
-        }
-        if (_music.Remove(key, out var music))
-        {
-            if (music.Owner >= 0 && _voices.TryGetValue(music.Owner, out var v)) End(music.Owner, v);
-            Raylib.StopMusicStream(music.Music);
-            Raylib.UnloadMusicStream(music.Music); // only now may the pinned data go
-        }
-    }
-
-    private int PlayEffect(RaylibEffectCue cue, bool loop)
-    {
-        int slot = FreeSlot(cue);
-        if (cue.Owners[slot] >= 0 && _voices.TryGetValue(cue.Owners[slot], out var stolen))
-            End(cue.Owners[slot], stolen);
-        int id = NewVoiceId();
-        _voices[id] = new RaylibVoice { Effect = cue, Slot = slot, Loop = loop, StartedTicks = Stopwatch.GetTimestamp() };
-        cue.Owners[slot] = id;
-        Raylib.PlaySound(cue.Slots[slot]);
-        return id;
-    }
-
-    private int PlayMusic(RaylibMusicCue cue, bool loop)
-    {
-        if (cue.Owner >= 0 && _voices.TryGetValue(cue.Owner, out var previous)) End(cue.Owner, previous);
-        var music = cue.Music;
-        Raylib.StopMusicStream(music);
-        music.Looping = loop;
-        cue.Music = music;
-        int id = NewVoiceId();
-        _voices[id] = new RaylibVoice { Music = cue, Loop = loop };
-        cue.Owner = id;
-        Raylib.PlayMusicStream(cue.Music);
-        return id;
-    }
-
-    // a slot whose voice has finished if there is one, else the next in turn
-    private int FreeSlot(RaylibEffectCue cue)
-    {
-        for (int i = 0; i < cue.Slots.Length; i++)
-        {
-            int owner = cue.Owners[i];
-            if (owner >= 0 && _voices.TryGetValue(owner, out var v)) Refresh(owner, v);
-            if (cue.Owners[i] < 0) return i;
-        }
-        int slot = cue.NextSlot;
-        cue.NextSlot = (slot + 1) % cue.Slots.Length;
-        return slot;
-    }
-
-    private double SecondsPlayed(RaylibVoice v)
-    {
-        if (v.Music is { } m)
-        {
-            double played = Raylib.GetMusicTimePlayed(m.Music);
-            if (v.Loop && played + 0.5 * m.LengthSeconds < v.LastPlayedSeconds) v.Wraps++;
-            v.LastPlayedSeconds = played;
-            return v.Wraps * m.LengthSeconds + played;
-        }
-        double seconds = v.EarlierSeconds;
-        if (!v.Paused) seconds += Stopwatch.GetElapsedTime(v.StartedTicks).TotalSeconds;
-        return v.Loop ? seconds : Math.Min(seconds, v.Effect!.DurationSeconds);
-    }
-
-    // notices a one-shot that has run out, and starts a looping effect over again
-    private void Refresh(int id, RaylibVoice v)
-    {
-        if (v.Ended || v.Paused) return;
-        if (v.Music is { } m)
-        {
-            if (!Raylib.IsMusicStreamPlaying(m.Music)) End(id, v);
-            return;
-        }
-        var sound = v.Effect!.Slots[v.Slot];
-        if (Raylib.IsSoundPlaying(sound)) return;
-        if (v.Loop) Raylib.PlaySound(sound);
-        else End(id, v);
-    }
-
-    private void End(int id, RaylibVoice v)
-    {
-        v.Ended = true;
-        if (v.Music is { } m && m.Owner == id) m.Owner = -1;
-        if (v.Effect is { } e && e.Owners[v.Slot] == id) e.Owners[v.Slot] = -1;
-    }
-
-    private void EndOwners(RaylibEffectCue cue)
-    {
-        for (int i = 0; i < cue.Owners.Length; i++)
-            if (cue.Owners[i] >= 0 && _voices.TryGetValue(cue.Owners[i], out var v)) End(cue.Owners[i], v);
-    }
-
-    private int NewVoiceId()
-    {
-        int id = _nextVoice;
-        _nextVoice = _nextVoice == int.MaxValue ? 0 : _nextVoice + 1;
-        return id;
     }
 }

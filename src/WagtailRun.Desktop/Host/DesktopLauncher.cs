@@ -1,3 +1,4 @@
+using WagtailRun.Desktop.Audio;
 using WagtailRun.Desktop.Services;
 using WagtailRun.Game.Persistence;
 using WagtailRun.Game.Scene.Sounds;
@@ -13,6 +14,7 @@ public sealed class DesktopLauncher : IHostLauncher
     public int Play(HostOptions options, TextWriter output, TextWriter error)
     {
         if (PlayProblem(options) is { } problem) return Refuse(problem, error);
+        if (options.RenderSound != null) return SoundFiles.Write(options.RenderSound, output, error);
         // the sounds synthesise while the window opens and the save loads
         if (!options.Launch.Headless) CueSynthesizer.Prewarm();
         if (options.Bench) return BenchmarkRunner.Run(options, output, error);
@@ -94,6 +96,11 @@ public sealed class DesktopLauncher : IHostLauncher
         if (problem == null && !string.IsNullOrEmpty(o.Launch.CloudDir)) problem = PathCheck.WritableFolder("--cloud-dir", o.Launch.CloudDir);
         if (problem == null && o.Screenshot != null) problem = PathCheck.WritableFile("--screenshot", o.Screenshot);
         if (problem == null && o.Record != null) problem = PathCheck.WritableFile("--record", o.Record);
+        if (problem == null && o.RenderMix != null) problem = PathCheck.WritableFile("--render-mix", o.RenderMix);
+        if (problem == null && o.RenderSound != null)
+            problem = Directory.Exists(o.RenderSound) ? PathCheck.WritableFolder("--render-sound", o.RenderSound)
+                : File.Exists(o.RenderSound) ? $"--render-sound {o.RenderSound} is a file, not a folder."
+                : $"--render-sound {o.RenderSound}: there is no such folder.";
         if (problem == null && o.Replay != null && Directory.Exists(o.Replay)) problem = $"--replay {o.Replay} is a folder, not a replay file.";
         return problem;
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using WagtailRun.Desktop.Audio;
 using WagtailRun.Game;
 using WagtailRun.Game.Core;
 using WagtailRun.Game.Loop;
@@ -27,8 +28,16 @@ public static class HeadlessRunner
         if (folder == null) return refused;
         if (options.StartupTime) return StartupTime(options, output, error);
         var recorder = options.Record != null && replay == null ? BeginRecording(options, HeadlessLanguage(options), Reachability) : null;
-        var report = Simulate(options, options.Frames ?? 0, error, recorder, replay: replay, stop: stop);
+        var mix = options.RenderMix != null ? MixRender.Open(options.RenderMix, error) : null;
+        if (options.RenderMix != null && mix == null) return ExitCodes.FileSystemFailed;
+        var report = Simulate(options, options.Frames ?? 0, error, recorder, replay: replay, stop: stop, mix: mix);
+        mix?.Dispose();
         output.WriteLine(HeadlessReportJson.ToJson(report));
+        if (mix?.Failure is { } failed)
+        {
+            error.WriteLine($"--render-mix could not write {options.RenderMix}: {failed}");
+            return ExitCodes.FileSystemFailed;
+        }
         if (recorder != null && !ReplayFiles.TryRecord(options.Record!, recorder, report.StateHash, error))
             return ExitCodes.FileSystemFailed;
         if (replay != null && ReplayFiles.Drifted(replay, report.StateHash, report.Frames, error)) return ExitCodes.ReplayDrifted;
@@ -45,9 +54,10 @@ public static class HeadlessRunner
     /// <param name="input">Who plays, when not the bot or nobody: a script of key presses.</param>
     /// <param name="stepSeconds">When given, each frame's wall time in seconds, as the benchmark reads them.</param>
     /// <param name="stop">Asked before each frame; once it has had a signal no further frame runs.</param>
+    /// <param name="mix">Hears the session: its mixer is the game's sound, and each frame's sound is pulled after the frame.</param>
     public static HeadlessReport Simulate(HostOptions options, int frames, TextWriter error, IFrameObserver? observer = null,
         Replay? replay = null, double[]? stepSeconds = null, GAME_STATUS[]? frameStatus = null, IFrameInput? input = null,
-        StopSignals? stop = null)
+        StopSignals? stop = null, MixRender? mix = null)
     {
         var platform = new HeadlessPlatform
         {
@@ -58,7 +68,8 @@ public static class HeadlessRunner
             ScreenHeight = HostOptions.GameHeight,
         };
         var launch = options.Launch with { Headless = true };
-        var session = GameSession.Create(launch, HostServicesFactory.For(platform, options, new NullAudioOutput(), null));
+        IAudioOutput audio = mix != null ? mix.Output : new NullAudioOutput();
+        var session = GameSession.Create(launch, HostServicesFactory.For(platform, options, audio, null));
         var world = session.World;
         world.OnException ??= e => error.WriteLine(e);
         world.Input.ScreenSize = new(HostOptions.GameWidth, HostOptions.GameHeight);
@@ -97,6 +108,7 @@ public static class HeadlessRunner
             long frameStart = Stopwatch.GetTimestamp();
             if (!loop.Step()) break;
             long took = Stopwatch.GetTimestamp() - frameStart;
+            mix?.Frame();
             frameTimes.Took(took, afterWarmup: ran >= warmup);
             if (stepSeconds != null && ran < stepSeconds.Length) stepSeconds[ran] = took / (double)Stopwatch.Frequency;
             if (frameStatus != null && ran < frameStatus.Length) frameStatus[ran] = session.Status;

@@ -31,6 +31,8 @@ public sealed class HostCommandLine
     private readonly Option<string?> _record = new("--record") { Description = "Write this session's replay to FILE when it ends", HelpName = "FILE" };
     private readonly Option<string?> _replay = new("--replay") { Description = "Play the replay in FILE (in the window, or with --headless)", HelpName = "FILE" };
     private readonly Option<bool> _startupTime = new("--startup-time") { Description = "Stop at the first title frame and print how long the start took" };
+    private readonly Option<string?> _renderSound = new("--render-sound") { Description = "Write every cue and the music as WAV files at the output rate into DIR (a folder that is there), and exit", HelpName = "DIR" };
+    private readonly Option<string?> _renderMix = new("--render-mix") { Description = "With --headless: write the session's mixed sound to FILE as a WAV", HelpName = "FILE" };
     private readonly RootCommand _root;
 
     // the window sides the command line takes, in pixels
@@ -57,6 +59,13 @@ public sealed class HostCommandLine
         _screenshot.Validators.Add(r => CheckPath(r, "--screenshot"));
         _record.Validators.Add(r => CheckPath(r, "--record"));
         _replay.Validators.Add(r => CheckPath(r, "--replay"));
+        _renderSound.Validators.Add(r => CheckPath(r, "--render-sound"));
+        _renderMix.Validators.Add(r => CheckPath(r, "--render-mix"));
+        _renderMix.Validators.Add(r =>
+        {
+            if (ValueOrDefault<string?>(r) is { } f && !f.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+                r.AddError("--render-mix writes a WAV; give a file name ending in .wav.");
+        });
         _screenshot.Validators.Add(r =>
         {
             if (ValueOrDefault<string?>(r) is { } f && !f.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
@@ -66,7 +75,7 @@ public sealed class HostCommandLine
         _root = new RootCommand("Wagtail Run, an endless runner for wagtails.")
         {
             _headless, _frames, _screenshot, _dataDir, _cloudDir, _lang, _offline, _seed, _autoplay, _width, _height, _bench, _daily,
-            _record, _replay, _startupTime,
+            _record, _replay, _startupTime, _renderSound, _renderMix,
         };
         _root.Validators.Add(CheckCombination);
         _root.SetAction(parse => _launcher.Play(ReadOptions(parse), parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error));
@@ -113,6 +122,8 @@ public sealed class HostCommandLine
         Record = parse.GetValue(_record),
         Replay = parse.GetValue(_replay),
         StartupTime = parse.GetValue(_startupTime),
+        RenderSound = parse.GetValue(_renderSound),
+        RenderMix = parse.GetValue(_renderMix),
     };
 
     private string DataDirOf(ParseResult parse)
@@ -161,7 +172,15 @@ public sealed class HostCommandLine
         bool replay = result.GetResult(_replay) != null;
         bool record = result.GetResult(_record) != null;
         bool startup = ValueOrDefault(result, _startupTime);
-        if (headless && !bench && !hasFrames && !replay && !startup) result.AddError("--headless needs --frames N.");
+        bool renderSound = result.GetResult(_renderSound) != null;
+        bool renderMix = result.GetResult(_renderMix) != null;
+        if (renderSound && (replay || record || bench || hasShot || hasFrames || startup || renderMix))
+            result.AddError("--render-sound writes the sounds and exits; it takes no --frames, --screenshot, --bench, --record, --replay, --startup-time or --render-mix.");
+        if (headless && !bench && !hasFrames && !replay && !startup && !renderSound) result.AddError("--headless needs --frames N.");
+        if (renderMix && (!headless || bench || startup))
+            result.AddError("--render-mix hears a --headless session: give --headless with --frames N or --replay FILE.");
+        if (renderMix && result.GetResult(_frames) is { } f && ValueOrDefault<int?>(f) > Audio.MixRender.MaxFrames)
+            result.AddError($"--render-mix takes at most {Audio.MixRender.MaxFrames:N0} frames (two hours).");
         if (replay && record) result.AddError("--replay plays a recorded session; it cannot record another.");
         if (replay && bench) result.AddError("--bench plays its own frames; it does not take --replay.");
         if (record && bench) result.AddError("--bench does not record a replay.");

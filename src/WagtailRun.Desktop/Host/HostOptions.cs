@@ -29,6 +29,10 @@ public sealed record HostOptions
     public string? Record { get; init; }
     /// <summary>Play this replay instead of a new session.</summary>
     public string? Replay { get; init; }
+    /// <summary>Write every cue and the music as WAV files into this folder, and exit.</summary>
+    public string? RenderSound { get; init; }
+    /// <summary>With --headless: write the session's mixed sound to this WAV file.</summary>
+    public string? RenderMix { get; init; }
     /// <summary>Stop at the first title frame and print how long the start took.</summary>
     public bool StartupTime { get; init; }
 

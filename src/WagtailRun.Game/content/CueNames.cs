@@ -20,6 +20,8 @@ public static class CueNames
     public const string RedThroatedPipitCall = "Anthus_cervinus_00";
 
     public const string ChaseLoop = "Chase LOOP";
+    /// <summary>The music's danger layer: a loop of the same length, played in step with it.</summary>
+    public const string ChaseDanger = "Chase LOOP danger";
 
     /// <summary>The cues of the effects sheet.</summary>
     public static IReadOnlyList<string> Effects { get; } =
@@ -29,5 +31,5 @@ public static class CueNames
     ];
 
     /// <summary>The cues of the music sheet.</summary>
-    public static IReadOnlyList<string> Music { get; } = [ChaseLoop];
+    public static IReadOnlyList<string> Music { get; } = [ChaseLoop, ChaseDanger];
 }

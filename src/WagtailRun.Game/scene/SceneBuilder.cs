@@ -174,9 +174,10 @@ public static class SceneBuilder
     private static void RegisterSounds(GameContext context)
     {
         var output = context.Audio;
-        // with no device every cue is silent: a headless run has no use for a tenth of a second of synthesis
+        // with no device every cue is silent: a headless run has no use for a tenth of a second of synthesis.
+        // The cues build on a worker and the output takes them when they are done, so the title does not wait.
         if (!output.IsReady) return;
-        foreach (var (sheet, clip) in CueSynthesizer.Shared()) output.Load(sheet, clip);
+        output.LoadWhenBuilt(CueSynthesizer.SharedAsync());
     }
 
     private static GameObject BuildGroundBase(SceneArt art)

@@ -25,15 +25,28 @@ public sealed class CueSource : Component
 
     private float _volume = 1f;
 
-    public void Play(string cue)
+    /// <summary>Starts the cue; returns its voice (-1 when nothing plays), for <see cref="SetPitch"/> and <see cref="FadeOut"/>.</summary>
+    public int Play(string cue)
     {
         var output = Output;
-        if (output == null) return;
+        if (output == null) return -1;
         if (Exclusive && _voice >= 0) output.Stop(_voice);
         LastCue = cue;
         _voice = output.Play(CueSheet, cue, Loop);
         // a sound slot keeps the loudness it was last given, so every play sets it
         if (_voice >= 0) output.SetVolume(_voice, _volume);
+        return _voice;
+    }
+
+    public void SetPitch(int voice, float ratio)
+    {
+        if (voice >= 0) Output?.SetPitch(voice, ratio);
+    }
+
+    /// <summary>Lets a voice this source played die away over <paramref name="seconds"/>.</summary>
+    public void FadeOut(int voice, float seconds)
+    {
+        if (voice >= 0) Output?.FadeOut(voice, seconds);
     }
 
     public void Stop()

@@ -28,6 +28,21 @@ public interface IAudioOutput : IDisposable
     /// <summary>Loudness of a voice, 0 (silent) to 1 (as recorded); an unknown voice is ignored.</summary>
     void SetVolume(int voice, float volume) { }
 
+    /// <summary>Plays the voice at <paramref name="ratio"/> times its speed (and pitch); an unknown voice is ignored.</summary>
+    void SetPitch(int voice, float ratio) { }
+
+    /// <summary>Lets the voice die away over <paramref name="seconds"/> and ends it.</summary>
+    void FadeOut(int voice, float seconds) => Stop(voice);
+
+    /// <summary>
+    /// Registers the clips <paramref name="clips"/> will give. An output that can take them later does so without
+    /// waiting (a cue asked for before then is silent, the music starts when it arrives); this one waits for them.
+    /// </summary>
+    void LoadWhenBuilt(Task<IReadOnlyList<(string Sheet, SoundClip Clip)>> clips)
+    {
+        foreach (var (sheet, clip) in clips.GetAwaiter().GetResult()) Load(sheet, clip);
+    }
+
     /// <summary>Once per frame: keeps streamed music fed.</summary>
     void Update();
 }

@@ -26,27 +26,28 @@ public sealed class Arrangement
     }
 
     /// <summary>Just long enough for every note to finish, so the clip ends on silence.</summary>
-    public SampleBuffer RenderOneShot(int sampleRate)
+    /// <param name="noise">False leaves every tone's noise out (its tonal part kept), to match against a render at another rate.</param>
+    public SampleBuffer RenderOneShot(int sampleRate, bool noise = true)
     {
         var buffer = new SampleBuffer(sampleRate, (int)Math.Ceiling(EndSeconds * sampleRate) + 2, loops: false);
-        RenderInto(buffer);
+        RenderInto(buffer, noise);
         return buffer;
     }
 
     /// <summary>Exactly <paramref name="lengthSamples"/> long; tails past the end ring on from the start.</summary>
-    public SampleBuffer RenderLoop(int sampleRate, int lengthSamples)
+    public SampleBuffer RenderLoop(int sampleRate, int lengthSamples, bool noise = true)
     {
         var buffer = new SampleBuffer(sampleRate, lengthSamples, loops: true);
-        RenderInto(buffer);
+        RenderInto(buffer, noise);
         return buffer;
     }
 
-    private void RenderInto(SampleBuffer buffer)
+    private void RenderInto(SampleBuffer buffer, bool noise)
     {
         for (int i = 0; i < _notes.Count; i++)
         {
             var (start, tone) = _notes[i];
-            Synth.Render(buffer, (int)Math.Round(start * buffer.SampleRate), tone, (uint)(i + 1) * 7919u);
+            Synth.Render(buffer, (int)Math.Round(start * buffer.SampleRate), tone, (uint)(i + 1) * 7919u, noise);
         }
     }
 }

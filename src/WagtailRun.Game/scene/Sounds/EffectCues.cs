@@ -5,18 +5,18 @@ namespace WagtailRun.Game.Scene.Sounds;
 /// <summary>The interface and game-event effects: button beep, coin, death and pair-bird chime.</summary>
 public static class EffectCues
 {
-    public static SoundClip Click(string name, int sampleRate)
+    public static SoundClip Click(string name, int sampleRate, bool noise = true)
     {
         var a = new Arrangement().Add(0, new Tone
         {
             Frequency = 1400, EndFrequency = 1250, GlideSeconds = 0.02, Overtones = [0.2],
             Gate = 0.07, Envelope = Envelope.Percussive(0.002, 0.068),
         });
-        return OneShot(name, sampleRate, a, 0.6);
+        return OneShot(name, sampleRate, noise, a, 0.6);
     }
 
     /// <summary>Two rising notes, the second ringing out.</summary>
-    public static SoundClip Coin(string name, int sampleRate)
+    public static SoundClip Coin(string name, int sampleRate, bool noise = true)
     {
         var first = new Tone
         {
@@ -32,11 +32,11 @@ public static class EffectCues
             Frequency = Pitch.Hz("E7"), Gate = 0.2, Gain = 0.2, Envelope = Envelope.Percussive(0.002, 0.198),
         };
         var a = new Arrangement().Add(0, first).Add(0.075, second).Add(0.075, shine);
-        return OneShot(name, sampleRate, a, 0.7);
+        return OneShot(name, sampleRate, noise, a, 0.7);
     }
 
-    /// <summary>A falling, wobbling wail over a soft thud.</summary>
-    public static SoundClip Dead(string name, int sampleRate)
+    /// <summary>A falling, wobbling wail over a heavy thud: the thud must stand out of the music's bass, where it sits.</summary>
+    public static SoundClip Dead(string name, int sampleRate, bool noise = true)
     {
         var wail = new Tone
         {
@@ -46,14 +46,14 @@ public static class EffectCues
         };
         var thud = new Tone
         {
-            Frequency = 120, EndFrequency = 50, Noise = 0.4, LowPassHz = 900, Gate = 0.1, Gain = 0.6,
-            Envelope = Envelope.Percussive(0.002, 0.098),
+            Frequency = 120, EndFrequency = 50, Noise = 0.4, LowPassHz = 900, Gate = 0.14, Gain = 1.3,
+            Envelope = Envelope.Percussive(0.002, 0.138),
         };
-        return OneShot(name, sampleRate, new Arrangement().Add(0, thud).Add(0, wail), 0.75);
+        return OneShot(name, sampleRate, noise, new Arrangement().Add(0, thud).Add(0, wail), 0.75);
     }
 
     /// <summary>A quick rising bell arpeggio, C E G C.</summary>
-    public static SoundClip Egg(string name, int sampleRate)
+    public static SoundClip Egg(string name, int sampleRate, bool noise = true)
     {
         var bell = new Tone
         {
@@ -71,9 +71,9 @@ public static class EffectCues
                 Envelope = last ? Envelope.Percussive(0.002, 0.298) : bell.Envelope,
             });
         }
-        return OneShot(name, sampleRate, a, 0.7);
+        return OneShot(name, sampleRate, noise, a, 0.7);
     }
 
-    private static SoundClip OneShot(string name, int sampleRate, Arrangement a, double peak) =>
-        new(name, sampleRate, a.RenderOneShot(sampleRate).ToPcm16(peak), loop: false);
+    private static SoundClip OneShot(string name, int sampleRate, bool noise, Arrangement a, double peak) =>
+        new(name, sampleRate, a.RenderOneShot(sampleRate, noise).ToPcm16(peak), loop: false);
 }

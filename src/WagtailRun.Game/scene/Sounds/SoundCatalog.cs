@@ -22,6 +22,7 @@ public static class SoundCatalog
     public const string RedThroatedPipitCall = CueNames.RedThroatedPipitCall;
 
     public const string ChaseLoop = CueNames.ChaseLoop;
+    public const string ChaseDanger = CueNames.ChaseDanger;
 
     /// <summary>The calls a runner species can make when it jumps.</summary>
     public static IReadOnlyList<string> SpeciesCalls { get; } =
@@ -30,5 +31,5 @@ public static class SoundCatalog
     public static IReadOnlyList<string> EffectCues { get; } =
         [Click, Coin, Dead, Egg, ShrikeCall, KestrelCall, FalconCall, .. SpeciesCalls];
 
-    public static IReadOnlyList<string> MusicCues { get; } = [ChaseLoop];
+    public static IReadOnlyList<string> MusicCues { get; } = [ChaseLoop, ChaseDanger];
 }

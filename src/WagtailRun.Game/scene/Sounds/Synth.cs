@@ -5,7 +5,8 @@ public static class Synth
 {
     private const double TwoPi = 2 * Math.PI;
 
-    public static void Render(SampleBuffer target, int startSample, Tone tone, uint noiseSeed)
+    /// <param name="withNoise">False leaves the tone's noise out and keeps its tonal part as it is.</param>
+    public static void Render(SampleBuffer target, int startSample, Tone tone, uint noiseSeed, bool withNoise = true)
     {
         int sr = target.SampleRate;
         int count = (int)Math.Ceiling(tone.Duration * sr);
@@ -36,6 +37,7 @@ public static class Synth
         double lowPassCoeff = tone.LowPassHz > 0 ? 1 - Math.Exp(-TwoPi * tone.LowPassHz / sr) : 1;
         double highPassCoeff = tone.HighPassHz > 0 ? 1 - Math.Exp(-TwoPi * tone.HighPassHz / sr) : 0;
         var noise = new NoiseSource(noiseSeed);
+        bool tonalOnly = !withNoise;
         double phase = 0, modPhase = 0, lowPassed = 0, highPassFloor = 0;
 
         for (int i = 0; i < count; i++)
@@ -66,7 +68,7 @@ public static class Synth
                 if (room <= 0) break;
                 s += Math.Min(room, 1) * overtones[h] * Math.Sin(TwoPi * (harmonic * phase));
             }
-            if (noiseMix > 0) s = (1 - noiseMix) * s + noiseMix * noise.Next();
+            if (noiseMix > 0) s = (1 - noiseMix) * s + (tonalOnly ? 0 : noiseMix * noise.Next());
             if (tremoloDepth > 0) s *= 1 - tremoloDepth * (0.5 - 0.5 * Math.Cos(TwoPi * tremoloHz * t));
 
             // filters run on the raw wave so the envelope still brings the output exactly to zero

@@ -35,6 +35,11 @@ public sealed class BadPathTests : IDisposable
     [InlineData("--headless --frames 5 --autoplay --record {missing}/deeper/x.replay", "there is no folder")]
     [InlineData("--frames 5 --data-dir {data} --screenshot {missing}/shot.png", "there is no folder")]
     [InlineData("save export {missing}/out.txt --data-dir {data}", "there is no folder")]
+    [InlineData("--headless --frames 5 --data-dir {data} --render-mix {missing}/mix.wav", "there is no folder")]
+    [InlineData("--headless --frames 5 --data-dir {data} --render-mix {file}/mix.wav", "is a file")]
+    [InlineData("--render-sound {missing}", "there is no such folder")]
+    [InlineData("--render-sound {file}", "is a file, not a folder")]
+    [InlineData("--render-sound /proc", "not writable")]
     [InlineData("--headless --replay {folder}.png", "is a folder, not a replay file")]
     [InlineData("--replay {folder}.png --data-dir {data}", "is a folder, not a replay file")]
     // a target that is there and is not a file is never written over, whoever runs the game

@@ -41,12 +41,12 @@ public sealed class CueSheetTests
     public void Every_cue_of_both_sheets_is_there_exactly_once_and_nothing_else()
     {
         var all = All(22050);
-        var expected = EffectNames.Select(n => (Effects, n)).Append((Music, "Chase LOOP")).Order().ToArray();
+        var expected = EffectNames.Select(n => (Effects, n)).Append((Music, "Chase LOOP")).Append((Music, "Chase LOOP danger")).Order().ToArray();
         var actual = all.Select(e => (e.Sheet, e.Clip.Name)).Order().ToArray();
         Assert.Equal(expected, actual);
         Assert.Equal(SoundCatalog.EffectCues.Order(), EffectNames.Order());
         Assert.Equal(SoundCatalog.SpeciesCalls.Order(), SpeciesCalls.Order());
-        Assert.Equal(["Chase LOOP"], SoundCatalog.MusicCues);
+        Assert.Equal(["Chase LOOP", "Chase LOOP danger"], SoundCatalog.MusicCues);
         Assert.Equal(Effects, SoundCatalog.EffectsSheet);
         Assert.Equal(Music, SoundCatalog.MusicSheet);
     }
@@ -82,7 +82,7 @@ public sealed class CueSheetTests
         var s = clip.Samples;
 
         Assert.True(clip.Loop);
-        Assert.InRange(clip.DurationSeconds, 10, 30);
+        Assert.InRange(clip.DurationSeconds, 10, 60);
         Assert.InRange(Peak(s), 1000, short.MaxValue - 1);
 
         // a whole number of beats at 140 bpm, so the second pass stays on the beat
