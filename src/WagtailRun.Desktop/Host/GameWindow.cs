@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using WagtailRun.Desktop.Audio;
+using WagtailRun.Desktop.Online;
 using WagtailRun.Desktop.Rendering;
 using WagtailRun.Desktop.Services;
 using WagtailRun.Game;
@@ -47,8 +48,10 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     /// <param name="startup">Marks the start's steps on their way to the title, for --startup-time.</param>
     /// <param name="stop">A signal it notes closes the window at the next frame, as the player closing it would.</param>
     public GameWindow(HostOptions options, TextWriter log, bool uncapped = false, Replay? replay = null, bool record = false,
-        StartupClock? startup = null, StopSignals? stop = null)
+        StartupClock? startup = null, StopSignals? stop = null, OnlineLink? online = null)
     {
+        _online = online;
+        _onlineRuns = online != null && replay == null ? new OnlineRuns(online) : null;
         _startup = startup;
         _stop = stop;
         _log = log;
@@ -94,6 +97,9 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         startup?.Mark("game built");
     }
 
+    // the server's link, beside the session: it takes each run's replay and the title says where the player stands
+    private readonly OnlineLink? _online;
+    private readonly OnlineRuns? _onlineRuns;
     private readonly StartupClock? _startup;
     private readonly StopSignals? _stop;
     // from the window's first frame, for the figures a recorded or replayed session prints
@@ -115,7 +121,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         var options = _options;
         _platform = NewPlatform(options, null);
         // before the session opens the save, so the replay starts from the files as they were
-        Recorder = _recording || _shelf != null
+        Recorder = _recording || _shelf != null || _onlineRuns != null
             ? HeadlessRunner.BeginRecording(options, _platform.SystemLanguage, _platform.InternetReachability)
             : null;
         Session = NewSession(options, _platform, _shelf);
@@ -168,7 +174,8 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     /// </summary>
     private void StartWatching(Replay replay)
     {
-        _shelf!.Close(Recorder!, Session);
+        _shelf?.Close(Recorder!, Session);
+        _onlineRuns?.Close(Recorder!, Session.StateHash());
         Session.Quit();
         _watchFolder = ScratchFolder.Create("watch");
         StartReplay(ReplaySessions.Options(_options, replay, _watchFolder.Path), replay);
@@ -248,6 +255,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         if (!_loop.Step()) return false;
         _diskFull.Update();
         if (_shelf != null && Recorder != null) _shelf.Observe(Recorder, Session, _loop.FramesRun - 1);
+        if (_onlineRuns != null && Recorder != null) _onlineRuns.Observe(Recorder, Session, _loop.FramesRun - 1);
         if (_watchRequest is { } replay)
         {
             _watchRequest = null;
@@ -340,6 +348,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         }
         _ui.Draw(session.World, box.GameWidth, box.GameHeight);
         if (Watching) ReplayBadge.Draw(box, Paused, Fast);
+        else if (_online != null && session.Status == Game.Core.GAME_STATUS.TITLE) OnlineBadge.Draw(box, _online.Standing);
         if (bars)
         {
             Raylib.EndMode2D();
@@ -379,6 +388,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         if (_quit) return;
         _quit = true;
         if (_shelf != null && Recorder != null && !Watching) _shelf.Close(Recorder, Session);
+        if (_onlineRuns != null && Recorder != null && !Watching) _onlineRuns.Close(Recorder, Session.StateHash());
         var report = SessionReport.From(Session, Session.StateHash(), SessionStatus.Read(Session), Session.QuitRequested);
         Session.Quit();
         double wall = _clock.Elapsed.TotalSeconds;

@@ -29,6 +29,8 @@ public sealed record HostOptions
     public string? Record { get; init; }
     /// <summary>Play this replay instead of a new session.</summary>
     public string? Replay { get; init; }
+    /// <summary>The game's server for this session (--server); null takes the Settings entry's, if any.</summary>
+    public Uri? Server { get; init; }
     /// <summary>Stop at the first title frame and print how long the start took.</summary>
     public bool StartupTime { get; init; }
 

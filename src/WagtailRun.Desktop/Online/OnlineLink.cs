@@ -263,8 +263,12 @@ public sealed class OnlineLink : IDisposable
         lock (_log) _log.WriteLine(line);
     }
 
+    private bool _disposed;
+
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         _stop.Cancel();
         try { _loop?.Wait(TimeSpan.FromSeconds(2)); }
         catch (AggregateException) { }
