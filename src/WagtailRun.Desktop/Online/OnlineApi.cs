@@ -25,7 +25,9 @@ public sealed class OnlineApi : IDisposable
     {
         _base = server;
         // no redirects: a request never goes on, with its token, to a place the player did not name
-        _http = new HttpClient(handler ?? new SocketsHttpHandler { AllowAutoRedirect = false, ConnectTimeout = TimeSpan.FromSeconds(5) })
+        // a handler handed in (a test's) stays its owner's
+        _http = new HttpClient(handler ?? new SocketsHttpHandler { AllowAutoRedirect = false, ConnectTimeout = TimeSpan.FromSeconds(5) },
+            disposeHandler: handler == null)
         {
             Timeout = Timeout.InfiniteTimeSpan,
         };

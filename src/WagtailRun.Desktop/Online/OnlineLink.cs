@@ -194,7 +194,7 @@ public sealed class OnlineLink : IDisposable
     }
 
     /// <summary>A token that holds, signing in or renewing as needed; null while the server cannot be reached.</summary>
-    private async Task<string?> Token(CancellationToken stop)
+    internal async Task<string?> Token(CancellationToken stop)
     {
         var now = Now();
         var held = _token;
