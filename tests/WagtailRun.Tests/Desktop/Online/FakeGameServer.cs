@@ -18,7 +18,7 @@ internal sealed class FakeGameServer : HttpMessageHandler
     public readonly Dictionary<Guid, string> RunStatus = new();
     private int _tokenCount;
 
-    public Func<DateTime> Now { get; set; } = () => new DateTime(2027, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+    public Func<DateTime> Now { get; set; } = static () => DateTime.UtcNow;
     public TimeSpan TokenLife { get; set; } = TimeSpan.FromHours(1);
     /// <summary>No connection at all.</summary>
     public bool Down { get; set; }
