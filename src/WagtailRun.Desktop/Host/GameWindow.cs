@@ -163,7 +163,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     {
         var session = GameSession.Create(options.Launch with { Headless = false },
             HostServicesFactory.ForWindow(platform, options, _audio, _ui.Measurer, new WindowDisplay(ToggleFullscreen, () => IsFullscreen),
-                shelf, r => _watchRequest = r));
+                shelf, r => _watchRequest = r, _online));
         session.ScreenResized();
         return session;
     }

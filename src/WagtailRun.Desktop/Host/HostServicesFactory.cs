@@ -1,3 +1,4 @@
+using WagtailRun.Desktop.Online;
 using WagtailRun.Desktop.Services;
 using WagtailRun.Game;
 using WagtailRun.Game.Replay;
@@ -23,10 +24,10 @@ public static class HostServicesFactory
     /// a replay chosen there goes to <paramref name="watch"/>.
     /// </summary>
     public static Func<World, GameHostServices> ForWindow(IPlatform platform, HostOptions options, IAudioOutput audio, ITextMeasurer? measurer,
-        IDisplayControl? display, ReplayShelf? shelf, Action<Replay>? watch) =>
+        IDisplayControl? display, ReplayShelf? shelf, Action<Replay>? watch, OnlineLink? online = null) =>
         world => new GameHostServices(platform,
-            new LocalGameServices(world, options.Launch.DataDir, options.Launch.CloudDir, options.Launch.Offline,
-                () => platform.InternetReachability != NetworkReachability.NotReachable),
+            OnlineServices.Attach(new LocalGameServices(world, options.Launch.DataDir, options.Launch.CloudDir, options.Launch.Offline,
+                () => platform.InternetReachability != NetworkReachability.NotReachable), online, watch),
             new SponsorAdService(world),
             audio,
             measurer,
