@@ -39,7 +39,7 @@ public static class HeadlessRunner
             runs!.Close(recorder!, report.StateHash);
             OnlineStart.Close(online, error);
         }
-        if (recorder != null && !ReplayFiles.TryRecord(options.Record!, recorder, report.StateHash, error))
+        if (recorder != null && options.Record != null && !ReplayFiles.TryRecord(options.Record, recorder, report.StateHash, error))
             return ExitCodes.FileSystemFailed;
         if (replay != null && ReplayFiles.Drifted(replay, report.StateHash, report.Frames, error)) return ExitCodes.ReplayDrifted;
         return report.Exceptions > 0 ? ExitCodes.GameExceptions : ExitCodes.Ok;
