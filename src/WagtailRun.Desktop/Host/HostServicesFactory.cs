@@ -32,5 +32,6 @@ public static class HostServicesFactory
             audio,
             measurer,
             display,
-            shelf == null || watch == null ? null : () => ReplaysOverlay.Open(world, shelf, watch));
+            shelf == null || watch == null ? null : () => ReplaysOverlay.Open(world, shelf, watch),
+            online == null ? null : day => WorldBoardOverlay.Open(world, online, day, watch));
 }
