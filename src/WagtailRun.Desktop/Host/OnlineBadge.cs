@@ -16,12 +16,12 @@ internal static class OnlineBadge
     public static void Draw(Letterbox box, OnlineStanding standing)
     {
         float unit = Math.Clamp(Math.Min(box.GameWidth, box.GameHeight) / 540f, 0.75f, 2.5f);
-        int size = (int)(18 * unit);
-        int pad = (int)(8 * unit);
+        int size = (int)(16 * unit);
+        int pad = (int)(4 * unit);
         var line = standing.TitleLine;
         int w = Raylib.MeasureText(line, size) + pad * 2, h = size + pad * 2;
-        // the bottom right corner: the frame rate has the left one
-        int x = box.GameWidth - w - pad, y = box.GameHeight - h - pad;
+        // along the foot of the title, under its last row of buttons
+        int x = (box.GameWidth - w) / 2, y = box.GameHeight - h - pad / 2;
         Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), 0.4f, 6, Plate);
         Raylib.DrawText(line, x + pad, y + pad, size, standing.Online ? OnlineInk : OfflineInk);
     }
