@@ -52,6 +52,9 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     {
         _online = online;
         _onlineRuns = online != null && replay == null ? new OnlineRuns(online) : null;
+        // the player's own window offers the online entry; a bot's, a benchmark's or a replay's does not
+        _onlinePrompt = !options.Launch.Autoplay && !options.Bench && !uncapped && replay == null
+            ? new OnlinePrompt(options.Launch.DataDir, online, log) : null;
         _startup = startup;
         _stop = stop;
         _log = log;
@@ -100,6 +103,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     // the server's link, beside the session: it takes each run's replay and the title says where the player stands
     private readonly OnlineLink? _online;
     private readonly OnlineRuns? _onlineRuns;
+    private readonly OnlinePrompt? _onlinePrompt;
     private readonly StartupClock? _startup;
     private readonly StopSignals? _stop;
     // from the window's first frame, for the figures a recorded or replayed session prints
@@ -163,7 +167,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     {
         var session = GameSession.Create(options.Launch with { Headless = false },
             HostServicesFactory.ForWindow(platform, options, _audio, _ui.Measurer, new WindowDisplay(ToggleFullscreen, () => IsFullscreen),
-                shelf, r => _watchRequest = r, _online));
+                shelf, r => _watchRequest = r, _online, _onlinePrompt == null ? null : _onlinePrompt.Show));
         session.ScreenResized();
         return session;
     }
@@ -252,6 +256,13 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
 
     private bool PlayStep()
     {
+        // the online entry is up: the game stands still, and what is typed goes to the entry only
+        if (_onlinePrompt?.IsOpen == true)
+        {
+            if (CloseAsked()) return false;
+            _onlinePrompt.Update();
+            return Hold();
+        }
         if (!_loop.Step()) return false;
         _diskFull.Update();
         if (_shelf != null && Recorder != null) _shelf.Observe(Recorder, Session, _loop.FramesRun - 1);
@@ -349,6 +360,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         _ui.Draw(session.World, box.GameWidth, box.GameHeight);
         if (Watching) ReplayBadge.Draw(box, Paused, Fast);
         else if (_online != null && session.Status == Game.Core.GAME_STATUS.TITLE) OnlineBadge.Draw(box, _online.Standing);
+        _onlinePrompt?.Draw(box);
         if (bars)
         {
             Raylib.EndMode2D();

@@ -24,7 +24,7 @@ public static class HostServicesFactory
     /// a replay chosen there goes to <paramref name="watch"/>.
     /// </summary>
     public static Func<World, GameHostServices> ForWindow(IPlatform platform, HostOptions options, IAudioOutput audio, ITextMeasurer? measurer,
-        IDisplayControl? display, ReplayShelf? shelf, Action<Replay>? watch, OnlineLink? online = null) =>
+        IDisplayControl? display, ReplayShelf? shelf, Action<Replay>? watch, OnlineLink? online = null, Action? showOnline = null) =>
         world => new GameHostServices(platform,
             OnlineServices.Attach(new LocalGameServices(world, options.Launch.DataDir, options.Launch.CloudDir, options.Launch.Offline,
                 () => platform.InternetReachability != NetworkReachability.NotReachable), online, watch),
@@ -33,5 +33,6 @@ public static class HostServicesFactory
             measurer,
             display,
             shelf == null || watch == null ? null : () => ReplaysOverlay.Open(world, shelf, watch),
-            online == null ? null : day => WorldBoardOverlay.Open(world, online, day, watch));
+            online == null ? null : day => WorldBoardOverlay.Open(world, online, day, watch),
+            showOnline);
 }

@@ -56,6 +56,9 @@ public sealed class SettingsScreen : ModalScreen
             () => keeper.Change(s => s.ColourSafeHazards = !s.ColourSafeHazards));
         FrameRateButton = ChoiceRow(panel, row++, "Show frame rate", () => OnOff(keeper.Current.ShowFrameRate),
             () => keeper.Change(s => s.ShowFrameRate = !s.ShowFrameRate));
+        // the game's server and the name on its boards, when the host has a form for them
+        if (world.Module<Core.GameContext>()?.Services.ShowOnlineSettings is { } online)
+            OnlineButton = ChoiceRow(panel, row++, "Online", () => Say("Server and name"), online);
 
         float y = RowY(row++);
         Bind(Ink(panel, "ControlsHeading", 44, new Vector2(-300, y), new Vector2(520, 80), TextAlign.Left), () => Say("Controls"));
@@ -102,6 +105,9 @@ public sealed class SettingsScreen : ModalScreen
     public Button FrameRateButton { get; }
     public Button ResetButton { get; }
     public Button CloseButton { get; }
+
+    /// <summary>Opens the host's online entry; null when the host has none.</summary>
+    public Button? OnlineButton { get; }
 
     /// <summary>The action and device waiting for a key or button, while the prompt shows.</summary>
     public (InputAction Action, bool Pad)? Capturing { get; private set; }
