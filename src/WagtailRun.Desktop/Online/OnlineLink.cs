@@ -65,17 +65,23 @@ public sealed class OnlineLink : IDisposable
     {
         using var quick = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
         quick.CancelAfter(limit);
+        var starting = Task.Run(async () =>
+        {
+            var token = await Token(quick.Token).ConfigureAwait(false);
+            if (token != null) await SaveMirror.Download(_api, token, cloudDir, quick.Token).ConfigureAwait(false);
+        }, quick.Token);
         try
         {
-            Task.Run(async () =>
+            if (!starting.Wait(limit))
             {
-                var token = await Token(quick.Token).ConfigureAwait(false);
-                if (token != null) await SaveMirror.Download(_api, token, cloudDir, quick.Token).ConfigureAwait(false);
-            }, quick.Token).Wait(limit + TimeSpan.FromSeconds(1));
+                // the time ran out: the game starts as it is, and a late answer must not touch the cloud folder after
+                quick.Cancel();
+                starting.Wait(TimeSpan.FromSeconds(5));
+            }
         }
         catch (AggregateException)
         {
-            // the time ran out: the game starts as it is
+            // cancelled or failed: the game starts as it is
         }
         SaveMirror.CloudDir = cloudDir;
         _loop = Task.Run(Loop);
@@ -86,15 +92,16 @@ public sealed class OnlineLink : IDisposable
     {
         Task.Run(() =>
         {
-            byte[] bytes;
-            try { bytes = packReplay(); }
-            catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+            try
             {
-                Say($"The run could not be packed for the server: {e.Message}");
+                if (Outbox.Add(packReplay(), distance, _time.GetUtcNow().UtcDateTime, out var problem) == null)
+                    Say($"The run of {distance} m is not kept for the server: {problem}.");
+            }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException or UnauthorizedAccessException)
+            {
+                Say($"The run of {distance} m is not kept for the server: {e.Message}");
                 return;
             }
-            if (Outbox.Add(bytes, distance, _time.GetUtcNow().UtcDateTime, out var problem) == null)
-                Say($"The run of {distance} m is not kept for the server: {problem}.");
             Wake();
         });
     }
@@ -179,6 +186,12 @@ public sealed class OnlineLink : IDisposable
             {
                 return;
             }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // the online folder refused: said once a spell, tried again later
+                if (!_folderTroubleSaid) Say($"The online folder in {_dataDir} cannot be used: {e.Message}");
+                _folderTroubleSaid = true;
+            }
             var wait = next - Now();
             if (wait < TimeSpan.FromMilliseconds(50)) wait = TimeSpan.FromMilliseconds(50);
             if (wait > Idle) wait = Idle;
@@ -235,6 +248,7 @@ public sealed class OnlineLink : IDisposable
     }
 
     private string? _key;
+    private bool _folderTroubleSaid;
 
     private void Forget()
     {

@@ -55,6 +55,8 @@ public sealed class SaveMirror
         }
         if (local == null || RemoteAhead(local, copy.Data))
         {
+            // the start has given up waiting: the session may be made by now, and its cloud folder is not to change
+            stop.ThrowIfCancellationRequested();
             var problem = Install(cloudDir, copy.Data);
             if (problem != null)
             {
