@@ -25,7 +25,7 @@ public static class SettingsText
         ["Colour-safe hazards"] = "あぶないものにふち",
         ["Show frame rate"] = "フレームレート",
         ["Online"] = "オンライン",
-        ["Server and name"] = "サーバーと名前",
+        ["Server and name"] = "サーバーとなまえ",
         ["On"] = "オン",
         ["Off"] = "オフ",
         ["Controls"] = "キー設定",
