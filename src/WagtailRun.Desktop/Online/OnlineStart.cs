@@ -15,6 +15,8 @@ public static class OnlineStart
 
     public static OnlineLink? Open(HostOptions options, TextWriter log)
     {
+        // --offline plays as with no network at all
+        if (options.Launch.Offline) return null;
         var dataDir = options.Launch.DataDir;
         var settings = OnlineSettings.Load(dataDir, log);
         var server = options.Server ?? settings.Server;
