@@ -128,7 +128,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         Recorder = _recording || _shelf != null || _onlineRuns != null
             ? HeadlessRunner.BeginRecording(options, _platform.SystemLanguage, _platform.InternetReachability)
             : null;
-        Session = NewSession(options, _platform, _shelf);
+        Session = NewSession(options, _platform, _shelf, _online);
         _replayInput = null;
         _loop = new HostLoop(Session, new RealTimeClock(() => FixedStep ?? Raylib.GetFrameTime()), this, this, Recorder);
     }
@@ -141,7 +141,8 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         _platform = NewPlatform(options, replay.Reachability);
         Recorder = null;
         // a replay's title has no shelf: watching is not played from inside a replay
-        Session = NewSession(options, _platform, null);
+        // nor the server's boards: the replay's screens are those of the local services it is checked against
+        Session = NewSession(options, _platform, null, null);
         var platform = _platform;
         var session = Session;
         _replayInput = new ReplayInput(replay, (w, h) =>
@@ -163,11 +164,11 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     }
 
     // the game lays text out with the font that draws it
-    private GameSession NewSession(HostOptions options, DesktopPlatform platform, ReplayShelf? shelf)
+    private GameSession NewSession(HostOptions options, DesktopPlatform platform, ReplayShelf? shelf, OnlineLink? online)
     {
         var session = GameSession.Create(options.Launch with { Headless = false },
             HostServicesFactory.ForWindow(platform, options, _audio, _ui.Measurer, new WindowDisplay(ToggleFullscreen, () => IsFullscreen),
-                shelf, r => _watchRequest = r, _online, _onlinePrompt == null ? null : _onlinePrompt.Show));
+                shelf, r => _watchRequest = r, online, _onlinePrompt == null || online == null && shelf == null ? null : _onlinePrompt.Show));
         session.ScreenResized();
         return session;
     }
