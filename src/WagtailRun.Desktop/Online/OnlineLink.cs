@@ -175,7 +175,9 @@ public sealed class OnlineLink : IDisposable
                 {
                     var sent = await _sender.Pass(_api, token, Now(), stop).ConfigureAwait(false);
                     if (sent.TokenRefused) Forget();
+                    // the title follows the server's answers: offline while it cannot be reached, online again once it answers
                     else if (!sent.Reached && _sender.Failures > 0 && sent.NextUtc > Now()) _standing = _standing with { Online = false };
+                    else if (sent.Reached && _sender.Failures == 0) _standing = _standing with { Online = true };
                     if (sent.NextUtc < next) next = sent.NextUtc;
                     await SendAchievements(token, stop).ConfigureAwait(false);
                     var mirrored = await SaveMirror.Upload(_api, token, stop).ConfigureAwait(false);
