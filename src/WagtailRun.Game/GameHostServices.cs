@@ -5,8 +5,9 @@ using WagtailRun.Runtime.UI;
 namespace WagtailRun.Game;
 
 /// <summary>
-/// What the host hands the game: the machine, outside services, audio, text measuring and the window, and what the
-/// title's Replays button shows (none: the button only clicks).
+/// What the host hands the game: the machine, outside services, audio, text measuring and the window, what the
+/// title's Replays button shows (none: the button only clicks), and the world board of a day the Daily screen offers
+/// (none: no button), and the host's form for the server and the display name on the Settings screen (none: no row).
 /// </summary>
 public sealed record GameHostServices(
     IPlatform Platform,
@@ -15,4 +16,6 @@ public sealed record GameHostServices(
     IAudioOutput Audio,
     ITextMeasurer? TextMeasurer = null,
     Settings.IDisplayControl? Display = null,
-    Action? ShowReplays = null);
+    Action? ShowReplays = null,
+    Action<DateOnly>? ShowDailyWorld = null,
+    Action? ShowOnlineSettings = null);

@@ -69,7 +69,7 @@ public static class GameWorld
         GameContext.Install(world, context);
         if (services.TextMeasurer != null) world.Text.Measurer = services.TextMeasurer;
         // the buttons' listeners, made before the screens that take them
-        var actions = new GameUiActions(world, services.ShowReplays);
+        var actions = new GameUiActions(world, services.ShowReplays, services.ShowDailyWorld);
         var scene = SceneBuilder.Build(world, context, actions, options.Autoplay);
         DeskBuilder.Build(world, scene);
         // hidden until the title's or the pause's Settings button opens it

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using WagtailRun.Desktop.Audio;
+using WagtailRun.Desktop.Online;
 using WagtailRun.Desktop.Rendering;
 using WagtailRun.Desktop.Services;
 using WagtailRun.Game;
@@ -47,8 +48,13 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     /// <param name="startup">Marks the start's steps on their way to the title, for --startup-time.</param>
     /// <param name="stop">A signal it notes closes the window at the next frame, as the player closing it would.</param>
     public GameWindow(HostOptions options, TextWriter log, bool uncapped = false, Replay? replay = null, bool record = false,
-        StartupClock? startup = null, StopSignals? stop = null)
+        StartupClock? startup = null, StopSignals? stop = null, OnlineLink? online = null)
     {
+        _online = online;
+        _onlineRuns = online != null && replay == null ? new OnlineRuns(online) : null;
+        // the player's own window offers the online entry; a bot's, a benchmark's or a replay's does not
+        _onlinePrompt = !options.Launch.Autoplay && !options.Bench && !uncapped && replay == null
+            ? new OnlinePrompt(options.Launch.DataDir, online, log) : null;
         _startup = startup;
         _stop = stop;
         _log = log;
@@ -94,6 +100,10 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         startup?.Mark("game built");
     }
 
+    // the server's link, beside the session: it takes each run's replay and the title says where the player stands
+    private readonly OnlineLink? _online;
+    private readonly OnlineRuns? _onlineRuns;
+    private readonly OnlinePrompt? _onlinePrompt;
     private readonly StartupClock? _startup;
     private readonly StopSignals? _stop;
     // from the window's first frame, for the figures a recorded or replayed session prints
@@ -115,10 +125,10 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         var options = _options;
         _platform = NewPlatform(options, null);
         // before the session opens the save, so the replay starts from the files as they were
-        Recorder = _recording || _shelf != null
+        Recorder = _recording || _shelf != null || _onlineRuns != null
             ? HeadlessRunner.BeginRecording(options, _platform.SystemLanguage, _platform.InternetReachability)
             : null;
-        Session = NewSession(options, _platform, _shelf);
+        Session = NewSession(options, _platform, _shelf, _online);
         _replayInput = null;
         _loop = new HostLoop(Session, new RealTimeClock(() => FixedStep ?? Raylib.GetFrameTime()), this, this, Recorder);
     }
@@ -131,7 +141,8 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         _platform = NewPlatform(options, replay.Reachability);
         Recorder = null;
         // a replay's title has no shelf: watching is not played from inside a replay
-        Session = NewSession(options, _platform, null);
+        // nor the server's boards: the replay's screens are those of the local services it is checked against
+        Session = NewSession(options, _platform, null, null);
         var platform = _platform;
         var session = Session;
         _replayInput = new ReplayInput(replay, (w, h) =>
@@ -153,11 +164,11 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     }
 
     // the game lays text out with the font that draws it
-    private GameSession NewSession(HostOptions options, DesktopPlatform platform, ReplayShelf? shelf)
+    private GameSession NewSession(HostOptions options, DesktopPlatform platform, ReplayShelf? shelf, OnlineLink? online)
     {
         var session = GameSession.Create(options.Launch with { Headless = false },
             HostServicesFactory.ForWindow(platform, options, _audio, _ui.Measurer, new WindowDisplay(ToggleFullscreen, () => IsFullscreen),
-                shelf, r => _watchRequest = r));
+                shelf, r => _watchRequest = r, online, _onlinePrompt == null || online == null && shelf == null ? null : _onlinePrompt.Show));
         session.ScreenResized();
         return session;
     }
@@ -168,7 +179,8 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     /// </summary>
     private void StartWatching(Replay replay)
     {
-        _shelf!.Close(Recorder!, Session);
+        _shelf?.Close(Recorder!, Session);
+        _onlineRuns?.Close(Recorder!, Session.StateHash());
         Session.Quit();
         _watchFolder = ScratchFolder.Create("watch");
         StartReplay(ReplaySessions.Options(_options, replay, _watchFolder.Path), replay);
@@ -245,9 +257,17 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
 
     private bool PlayStep()
     {
+        // the online entry is up: the game stands still, and what is typed goes to the entry only
+        if (_onlinePrompt?.IsOpen == true)
+        {
+            if (CloseAsked()) return false;
+            _onlinePrompt.Update();
+            return Hold();
+        }
         if (!_loop.Step()) return false;
         _diskFull.Update();
         if (_shelf != null && Recorder != null) _shelf.Observe(Recorder, Session, _loop.FramesRun - 1);
+        if (_onlineRuns != null && Recorder != null) _onlineRuns.Observe(Recorder, Session, _loop.FramesRun - 1);
         if (_watchRequest is { } replay)
         {
             _watchRequest = null;
@@ -340,6 +360,8 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         }
         _ui.Draw(session.World, box.GameWidth, box.GameHeight);
         if (Watching) ReplayBadge.Draw(box, Paused, Fast);
+        else if (_online != null && session.Status == Game.Core.GAME_STATUS.TITLE) OnlineBadge.Draw(box, _online.Standing);
+        _onlinePrompt?.Draw(box);
         if (bars)
         {
             Raylib.EndMode2D();
@@ -379,6 +401,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         if (_quit) return;
         _quit = true;
         if (_shelf != null && Recorder != null && !Watching) _shelf.Close(Recorder, Session);
+        if (_onlineRuns != null && Recorder != null && !Watching) _onlineRuns.Close(Recorder, Session.StateHash());
         var report = SessionReport.From(Session, Session.StateHash(), SessionStatus.Read(Session), Session.QuitRequested);
         Session.Quit();
         double wall = _clock.Elapsed.TotalSeconds;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using WagtailRun.Desktop.Audio;
+using WagtailRun.Desktop.Online;
 using WagtailRun.Game;
 using WagtailRun.Game.Core;
 using WagtailRun.Game.Loop;
@@ -27,18 +28,27 @@ public static class HeadlessRunner
         using var folder = DataFolderLock.Take(options.Launch.DataDir, error, out int refused);
         if (folder == null) return refused;
         if (options.StartupTime) return StartupTime(options, output, error);
-        var recorder = options.Record != null && replay == null ? BeginRecording(options, HeadlessLanguage(options), Reachability) : null;
+        // the link signs in and brings the account's save before the recorder takes the start files
+        using var online = replay == null ? OnlineStart.Open(options, error) : null;
+        var recorder = (options.Record != null || online != null) && replay == null ? BeginRecording(options, HeadlessLanguage(options), Reachability) : null;
+        var runs = online != null ? new OnlineRuns(online) : null;
+        IFrameObserver? observer = runs != null && recorder != null ? new OnlineRunObserver(recorder, runs) : recorder;
         var mix = options.RenderMix != null ? MixRender.Open(options.RenderMix, error) : null;
         if (options.RenderMix != null && mix == null) return ExitCodes.FileSystemFailed;
-        var report = Simulate(options, options.Frames ?? 0, error, recorder, replay: replay, stop: stop, mix: mix);
+        var report = Simulate(options, options.Frames ?? 0, error, observer, replay: replay, stop: stop, mix: mix);
         mix?.Dispose();
         output.WriteLine(HeadlessReportJson.ToJson(report));
+        if (online != null)
+        {
+            runs!.Close(recorder!, report.StateHash);
+            OnlineStart.Close(online, error);
+        }
         if (mix?.Failure is { } failed)
         {
             error.WriteLine($"--render-mix could not write {options.RenderMix}: {failed}");
             return ExitCodes.FileSystemFailed;
         }
-        if (recorder != null && !ReplayFiles.TryRecord(options.Record!, recorder, report.StateHash, error))
+        if (recorder != null && options.Record != null && !ReplayFiles.TryRecord(options.Record, recorder, report.StateHash, error))
             return ExitCodes.FileSystemFailed;
         if (replay != null && ReplayFiles.Drifted(replay, report.StateHash, report.Frames, error)) return ExitCodes.ReplayDrifted;
         return report.Exceptions > 0 ? ExitCodes.GameExceptions : ExitCodes.Ok;

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using WagtailRun.Desktop.Online;
 using WagtailRun.Game;
 using WagtailRun.Game.Daily;
 using WagtailRun.Runtime;
@@ -30,6 +31,7 @@ public sealed class HostCommandLine
     private readonly Option<bool> _bench = new("--bench") { Description = "Measure simulation and drawing speed and print the figures" };
     private readonly Option<string?> _record = new("--record") { Description = "Write this session's replay to FILE when it ends", HelpName = "FILE" };
     private readonly Option<string?> _replay = new("--replay") { Description = "Play the replay in FILE (in the window, or with --headless)", HelpName = "FILE" };
+    private readonly Option<string?> _server = new("--server") { Description = "The game's server (http or https) for this session: sign-in, boards, runs and the saved game", HelpName = "URL" };
     private readonly Option<bool> _startupTime = new("--startup-time") { Description = "Stop at the first title frame and print how long the start took" };
     private readonly Option<string?> _renderSound = new("--render-sound") { Description = "Write every cue and the music as WAV files at the output rate into DIR (a folder that is there), and exit", HelpName = "DIR" };
     private readonly Option<string?> _renderMix = new("--render-mix") { Description = "With --headless: write the session's mixed sound to FILE as a WAV", HelpName = "FILE" };
@@ -66,6 +68,10 @@ public sealed class HostCommandLine
             if (ValueOrDefault<string?>(r) is { } f && !f.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
                 r.AddError("--render-mix writes a WAV; give a file name ending in .wav.");
         });
+        _server.Validators.Add(r =>
+        {
+            if (ValueOrDefault<string?>(r) is { } s && ServerAddress.Parse(s, "--server", out var problem) == null) r.AddError(problem!);
+        });
         _screenshot.Validators.Add(r =>
         {
             if (ValueOrDefault<string?>(r) is { } f && !f.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
@@ -75,7 +81,7 @@ public sealed class HostCommandLine
         _root = new RootCommand("Wagtail Run, an endless runner for wagtails.")
         {
             _headless, _frames, _screenshot, _dataDir, _cloudDir, _lang, _offline, _seed, _autoplay, _width, _height, _bench, _daily,
-            _record, _replay, _startupTime, _renderSound, _renderMix,
+            _record, _replay, _startupTime, _renderSound, _renderMix, _server,
         };
         _root.Validators.Add(CheckCombination);
         _root.SetAction(parse => _launcher.Play(ReadOptions(parse), parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error));
@@ -111,7 +117,7 @@ public sealed class HostCommandLine
             Seed = parse.GetValue(_seed),
             Autoplay = parse.GetValue(_autoplay),
             Headless = parse.GetValue(_headless),
-            DailyDate = parse.GetValue(_daily) is { } day ? DailySeed.Parse(day) : null,
+            DailyDate = parse.GetValue(_daily) is { } day ? DailySeed.Parse(day) : BotsDay(parse),
         },
         Frames = parse.GetValue(_frames),
         Screenshot = parse.GetValue(_screenshot),
@@ -124,7 +130,12 @@ public sealed class HostCommandLine
         StartupTime = parse.GetValue(_startupTime),
         RenderSound = parse.GetValue(_renderSound),
         RenderMix = parse.GetValue(_renderMix),
+        Server = parse.GetValue(_server) is { } server ? ServerAddress.Parse(server, "--server", out _) : null,
     };
+
+    // bots posting to a shared server run the day's track, so they meet on the day's board
+    private DateOnly? BotsDay(ParseResult parse) =>
+        parse.GetValue(_server) != null && parse.GetValue(_autoplay) ? DateOnly.FromDateTime(TimeProvider.System.GetUtcNow().UtcDateTime) : null;
 
     private string DataDirOf(ParseResult parse)
     {
@@ -184,6 +195,8 @@ public sealed class HostCommandLine
         if (replay && record) result.AddError("--replay plays a recorded session; it cannot record another.");
         if (replay && bench) result.AddError("--bench plays its own frames; it does not take --replay.");
         if (record && bench) result.AddError("--bench does not record a replay.");
+        if (result.GetResult(_server) != null && (bench || replay || startup))
+            result.AddError("--server posts the runs of a session; --bench, --replay and --startup-time play none.");
         if (replay && (result.GetResult(_seed) is { Implicit: false } || ValueOrDefault(result, _autoplay) || result.GetResult(_daily) != null))
             result.AddError("--replay takes its seed, its day and its player from the replay file; leave out --seed, --daily and --autoplay.");
         if (startup && (replay || record || bench || hasShot || hasFrames))

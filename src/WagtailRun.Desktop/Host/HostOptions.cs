@@ -33,6 +33,8 @@ public sealed record HostOptions
     public string? RenderSound { get; init; }
     /// <summary>With --headless: write the session's mixed sound to this WAV file.</summary>
     public string? RenderMix { get; init; }
+    /// <summary>The game's server for this session (--server); null takes the Settings entry's, if any.</summary>
+    public Uri? Server { get; init; }
     /// <summary>Stop at the first title frame and print how long the start took.</summary>
     public bool StartupTime { get; init; }
 

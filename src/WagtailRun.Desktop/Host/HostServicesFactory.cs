@@ -1,3 +1,4 @@
+using WagtailRun.Desktop.Online;
 using WagtailRun.Desktop.Services;
 using WagtailRun.Game;
 using WagtailRun.Game.Replay;
@@ -24,15 +25,17 @@ public static class HostServicesFactory
     /// a replay chosen there goes to <paramref name="watch"/>.
     /// </summary>
     public static Func<World, GameHostServices> ForWindow(IPlatform platform, HostOptions options, IAudioOutput audio, ITextMeasurer? measurer,
-        IDisplayControl? display, ReplayShelf? shelf, Action<Replay>? watch) =>
+        IDisplayControl? display, ReplayShelf? shelf, Action<Replay>? watch, OnlineLink? online = null, Action? showOnline = null) =>
         world => new GameHostServices(platform,
-            new LocalGameServices(world, options.Launch.DataDir, options.Launch.CloudDir, options.Launch.Offline,
-                () => platform.InternetReachability != NetworkReachability.NotReachable) { Toasts = new ToastSlot(world) },
+            OnlineServices.Attach(new LocalGameServices(world, options.Launch.DataDir, options.Launch.CloudDir, options.Launch.Offline,
+                () => platform.InternetReachability != NetworkReachability.NotReachable) { Toasts = new ToastSlot(world) }, online, watch),
             new SponsorAdService(world),
             audio,
             measurer,
             display,
-            shelf == null || watch == null ? null : () => ReplaysOverlay.Open(world, shelf, watch));
+            shelf == null || watch == null ? null : () => ReplaysOverlay.Open(world, shelf, watch),
+            online == null ? null : day => WorldBoardOverlay.Open(world, online, day, watch),
+            showOnline);
 
     /// <summary>
     /// The window's notice of a full disk, on the toast of the session it runs now (one for play, one for each replay

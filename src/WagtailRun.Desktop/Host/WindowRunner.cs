@@ -1,3 +1,4 @@
+using WagtailRun.Desktop.Online;
 using WagtailRun.Game.Replay;
 
 namespace WagtailRun.Desktop.Host;
@@ -10,6 +11,7 @@ public static class WindowRunner
     {
         GameWindow window;
         DataFolderLock? folder;
+        OnlineLink? online;
         var startup = options.StartupTime ? new StartupClock() : null;
         // held until the window is open, so a virtual display cannot reset in between
         using (var display = DisplayProbe.OpenDefault())
@@ -22,12 +24,15 @@ public static class WindowRunner
             // one data folder, one game: the lock comes before anything in the folder is read
             folder = DataFolderLock.Take(options.Launch.DataDir, error, out int refused);
             if (folder == null) return refused;
+            // signed in, and the account's save in the cloud folder, before the session is made
+            online = replay == null && startup == null ? OnlineStart.Open(options, error) : null;
             try
             {
-                window = new GameWindow(options, error, replay: replay, record: options.Record != null, startup: startup, stop: stop);
+                window = new GameWindow(options, error, replay: replay, record: options.Record != null, startup: startup, stop: stop, online: online);
             }
             catch (WindowUnavailableException e)
             {
+                online?.Dispose();
                 folder.Dispose();
                 error.WriteLine(e.Message);
                 return ExitCodes.NoDisplay;
@@ -42,6 +47,7 @@ public static class WindowRunner
             code = window.Run(options.Frames, options.Screenshot);
             window.Quit();
         }
+        if (online != null) OnlineStart.Close(online, error);
         if (replay == null && options.Record == null) return code;
         // a recorded or replayed session prints its figures, so the two can be set side by side
         var report = window.Report!;

@@ -70,6 +70,13 @@ public sealed class LocalGameServices : IGameServices
 
     public int SignInDelayFrames { get; set; } = SignInFrames;
 
+    /// <summary>The host's online link, when there is a server: the world board for the Ranking screen (null while offline).</summary>
+    public Func<World, OverlayScreen?>? WorldBoard { get; set; }
+    /// <summary>The online link's view of the achievements: the account's unlocks merged into these records.</summary>
+    public Func<IReadOnlyList<AchievementRecord>, IReadOnlyList<AchievementRecord>>? AchievementsShown { get; set; }
+    /// <summary>Told of each achievement's first unlock here, for the online link to send.</summary>
+    public Action<string>? Unlocked { get; set; }
+
     public bool IsRuntimeInitialized { get; private set; }
     /// <summary>True from <see cref="Initialize"/> on; false again after a failed sign-in, so the next
     /// button press tries again.</summary>
@@ -104,7 +111,9 @@ public sealed class LocalGameServices : IGameServices
         }
 
         // only the first unlock is news: the game reports some again whenever their condition comes round
-        if (_achievements.Unlock(id, Now())) Toast.Show(name);
+        if (!_achievements.Unlock(id, Now())) return;
+        Toast.Show(name);
+        Unlocked?.Invoke(name);
     }
 
     /// <summary>Where a new achievement is announced: the session's toast, which the composition hands in.</summary>
@@ -136,13 +145,15 @@ public sealed class LocalGameServices : IGameServices
     public void ShowAchievementsUI()
     {
         _overlay?.Close();
-        _overlay = AchievementsOverlay.Open(_world(), _achievements.Records);
+        var records = _achievements.Records;
+        _overlay = AchievementsOverlay.Open(_world(), AchievementsShown?.Invoke(records) ?? records);
     }
 
     public void ShowLeaderboardUI()
     {
         _overlay?.Close();
-        _overlay = LeaderboardOverlay.Open(_world(), _leaderboard.Top(GameServicesConfig.RunScoreLeaderboardId, LeaderboardOverlay.Shown));
+        _overlay = WorldBoard?.Invoke(_world())
+            ?? LeaderboardOverlay.Open(_world(), _leaderboard.Top(GameServicesConfig.RunScoreLeaderboardId, LeaderboardOverlay.Shown));
     }
 
     private void FinishSignIn()

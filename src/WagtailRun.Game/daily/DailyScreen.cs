@@ -12,8 +12,11 @@ public static class DailyScreen
     public static readonly Vector2 PanelSize = new(1100, 1700);
     private const float Width = 960;
 
-    /// <summary>Opens the board; <paramref name="run"/> is pressed to run today's track (it closes the screen first).</summary>
-    public static RecordScreen Open(World world, DailyBoard board, DateOnly today, bool canRun, Action run)
+    /// <summary>
+    /// Opens the board; <paramref name="run"/> is pressed to run today's track (it closes the screen first), and
+    /// <paramref name="showWorld"/>, when the host has one, shows today's board of every player instead.
+    /// </summary>
+    public static RecordScreen Open(World world, DailyBoard board, DateOnly today, bool canRun, Action run, Action? showWorld = null)
     {
         string Say(string english) => RecordText.Say(world, english);
         var screen = RecordScreen.Open(world, "DailyScreen", Say("Daily run"), PanelSize);
@@ -38,6 +41,20 @@ public static class DailyScreen
             },
         });
         play.interactable = canRun;
+        if (showWorld != null)
+        {
+            // beside Close at the foot of the panel: today's runs of everyone on the same track
+            UiBuilder.Button(screen.Panel.transform, new ButtonOptions
+            {
+                Name = "WorldButton", Text = Say("World board"), Style = UiPalette.Secondary, Anchor = UiBuilder.Bottom,
+                Position = new Vector2(-370, 40), Pivot = UiBuilder.Bottom, Size = new Vector2(280, 120), FontSize = 40, ShrinkCaption = true,
+                OnClick = () =>
+                {
+                    screen.Close();
+                    showWorld();
+                },
+            });
+        }
         screen.CloseButton.NavigationOrder = 1;
         if (!canRun) screen.AddNote(4.1f, 0, Width, Say("Finish your continued run first")).alignment = TextAlign.Center;
 

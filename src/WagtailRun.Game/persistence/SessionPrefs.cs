@@ -202,27 +202,8 @@ public sealed class SessionPrefs
     /// lifetime coins decide when they differ; otherwise any of best distance, unlocked species or
     /// jump count being higher. Missing values count as 0; a remote text that does not load loses.
     /// </summary>
-    public bool UseRemoteDataCheckConflict(string baseData, string remoteData)
-    {
-        var remote = TryLoadText(remoteData);
-        if (remote is null)
-        {
-            return false;
-        }
-
-        var local = TryLoadText(baseData) ?? PrefsTable.NewEntries();
-
-        var remoteTotal = IntOf(remote, SavedKeys.TotalPoints);
-        var baseTotal = IntOf(local, SavedKeys.TotalPoints);
-        if (remoteTotal != baseTotal)
-        {
-            return remoteTotal > baseTotal;
-        }
-
-        return FloatOf(remote, SavedKeys.BestDistance) > FloatOf(local, SavedKeys.BestDistance)
-            || IntOf(remote, SavedKeys.UnlockedBirds) > IntOf(local, SavedKeys.UnlockedBirds)
-            || IntOf(remote, SavedKeys.JumpMax) > IntOf(local, SavedKeys.JumpMax);
-    }
+    public bool UseRemoteDataCheckConflict(string baseData, string remoteData) =>
+        SaveComparison.RemoteIsAhead(baseData, remoteData, files.Key);
 
     // Runs on the lane for background flushes: touches only its arguments and the file store.
     private byte[] Write(string plain, OrderedDictionary<string, object?> snapshot, bool encrypted)
@@ -240,22 +221,4 @@ public sealed class SessionPrefs
             loaded = true;
         }
     }
-
-    private OrderedDictionary<string, object?>? TryLoadText(string data)
-    {
-        try
-        {
-            return SaveText.Load(data, encrypted: true, files.Key);
-        }
-        catch (FormatException)
-        {
-            return null;
-        }
-    }
-
-    private static int IntOf(OrderedDictionary<string, object?> entries, string key) =>
-        entries.TryGetValue(key, out var value) && PrefsKinds.TryInt(value, out var result) ? result : 0;
-
-    private static float FloatOf(OrderedDictionary<string, object?> entries, string key) =>
-        entries.TryGetValue(key, out var value) && PrefsKinds.TryFloat(value, out var result) ? result : 0f;
 }

@@ -21,6 +21,8 @@ public static class StartState
     // the window's place is the host's, not the game's; so is the lock that keeps a second copy out of the folder
     private const string WindowFile = "window.json";
     private const string LockFile = ".lock";
+    // the host's link to the game's server: its device key signs in as the player and must never travel in a replay
+    private const string OnlineFolder = "online";
     // the labels of the copies kept aside: "<name>.<label>-<time>"
     private static readonly string[] KeptAside = [".corrupt-", ".damaged-", ".newer-", ".unreadable-", ".superseded-"];
 
@@ -91,7 +93,7 @@ public static class StartState
             {
                 var name = Path.GetFileName(entry);
                 var rel = prefix + name;
-                if (skipReplays && prefix.Length == 0 && (name is ReplayFolder or WindowFile or LockFile)) continue;
+                if (skipReplays && prefix.Length == 0 && (name is ReplayFolder or WindowFile or LockFile or OnlineFolder)) continue;
                 if (!IsStartFile(name)) continue;
                 var path = entry;
                 var kind = FileKinds.Of(entry, followLinks: false);

@@ -18,13 +18,16 @@ public sealed class GameUiActions
 {
     private readonly World _world;
     private readonly Action? _showReplays;
+    private readonly Action<DateOnly>? _showDailyWorld;
     private Parts? _parts;
 
     /// <param name="showReplays">The host's replays for the title's Replays button; without it the button only clicks.</param>
-    public GameUiActions(World world, Action? showReplays)
+    /// <param name="showDailyWorld">The host's world board of a day, offered on the Daily screen; without it there is no button.</param>
+    public GameUiActions(World world, Action? showReplays, Action<DateOnly>? showDailyWorld = null)
     {
         _world = world;
         _showReplays = showReplays;
+        _showDailyWorld = showDailyWorld;
     }
 
     private sealed record Parts(GameUi Ui, GameController Hub, BirdSelectController Selection, SoundManager Sound,
@@ -66,7 +69,7 @@ public sealed class GameUiActions
             if (!daily.CanBegin) return;
             p.Ui.MainView.Hide();
             daily.Begin();
-        });
+        }, _showDailyWorld == null ? null : () => _showDailyWorld(daily.Today));
     });
 
     // the score screen

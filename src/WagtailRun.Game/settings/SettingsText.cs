@@ -24,6 +24,8 @@ public static class SettingsText
         ["Reduced motion"] = "動きをひかえめに",
         ["Colour-safe hazards"] = "あぶないものにふち",
         ["Show frame rate"] = "フレームレート",
+        ["Online"] = "オンライン",
+        ["Server and name"] = "サーバーとなまえ",
         ["On"] = "オン",
         ["Off"] = "オフ",
         ["Controls"] = "キー設定",

@@ -25,6 +25,7 @@ public static class RecordText
         ["Other"] = "そのほか",
         ["Best distance by species"] = "鳥ごとの最高距離",
         ["Daily run"] = "デイリーラン",
+        ["World board"] = "みんなのランキング",
         ["Today's track (UTC)"] = "今日のコース（UTC）",
         ["Your best today"] = "今日のベスト",
         ["Run today's track"] = "今日のコースで遊ぶ",
