@@ -27,11 +27,22 @@ public static class BirdIcon
     private static readonly Vector3 Rim = new(0.33f, 0.49f, 0.45f);
 
     /// <summary>The icon at <paramref name="size"/> pixels each way (<see cref="MinSize"/> to <see cref="MaxSize"/>).</summary>
-    public static IconImage Render(int size)
+    public static IconImage Render(int size) => Render([size])[0];
+
+    /// <summary>The icon at each of <paramref name="sizes"/>, from one build of the model.</summary>
+    public static IReadOnlyList<IconImage> Render(IReadOnlyList<int> sizes)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(size, MinSize);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(size, MaxSize);
+        foreach (var size in sizes)
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(size, MinSize);
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(size, MaxSize);
+        }
         var triangles = Triangles();
+        return sizes.Select(size => Draw(triangles, size)).ToList();
+    }
+
+    private static IconImage Draw(List<Triangle> triangles, int size)
+    {
         int n = size * Samples;
         var colour = new Vector3[n * n];
         var covered = new float[n * n];

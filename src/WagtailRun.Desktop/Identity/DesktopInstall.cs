@@ -24,11 +24,11 @@ public sealed class DesktopInstall(string dataHome)
     /// <summary>Writes the icons, then the entry that names them (so a menu never shows an entry without its icon).</summary>
     public void Install(string entryText)
     {
-        foreach (var size in BirdIcon.Sizes)
+        foreach (var image in BirdIcon.Render(BirdIcon.Sizes))
         {
-            var path = IconPath(size);
+            var path = IconPath(image.Size);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            AtomicFile.Write(path, PngEncoder.Encode(BirdIcon.Render(size)));
+            AtomicFile.Write(path, PngEncoder.Encode(image));
         }
         Directory.CreateDirectory(Path.GetDirectoryName(EntryPath)!);
         AtomicFile.Write(EntryPath, Encoding.UTF8.GetBytes(entryText));

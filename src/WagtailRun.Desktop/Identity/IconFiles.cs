@@ -10,7 +10,7 @@ public static class IconFiles
     /// <summary>Writes <see cref="PngName"/> for each of <see cref="BirdIcon.Sizes"/> and <see cref="IcoName"/> into <paramref name="folder"/>, which is there.</summary>
     public static IReadOnlyList<string> Write(string folder)
     {
-        var images = BirdIcon.Sizes.Select(BirdIcon.Render).ToList();
+        var images = BirdIcon.Render(BirdIcon.Sizes);
         var written = new List<string>();
         foreach (var image in images)
         {
