@@ -63,7 +63,8 @@ for rid in $rids; do
     # x86-64-v3 (AVX2 and FMA, every x86-64 desktop since 2013-2015): the just-in-time compiler uses FMA where the
     # processor has it, and the game's floating point must come out as a dotnet run build's on the same machine
     aot) props=(-p:PublishAot=true -p:PublishReadyToRun=false -p:IlcInstructionSet=x86-64-v3) ;;
-    r2r) props=(-p:PublishReadyToRun=true -p:PublishSingleFile=true) ;;
+    # trimmed: a third of the size, the same start-up and the same game
+    r2r) props=(-p:PublishReadyToRun=true -p:PublishSingleFile=true -p:PublishTrimmed=true) ;;
   esac
   echo "publishing $rid ($mode)"
   # one at a time: the publishes share the project's obj folder
