@@ -8,7 +8,7 @@ namespace WagtailRun.Game;
 public static class DataFolders
 {
     /// <summary>The system this process runs on; anything not Windows or macOS follows the XDG rules.</summary>
-    public static DesktopSystem Current =>
+    public static DesktopSystem ThisMachine =>
         OperatingSystem.IsWindows() ? DesktopSystem.Windows : OperatingSystem.IsMacOS() ? DesktopSystem.MacOS : DesktopSystem.Linux;
 
     /// <summary>The environment variable that moves the user's data folder on <paramref name="system"/>, or null.</summary>
@@ -25,7 +25,7 @@ public static class DataFolders
     /// <summary>The game's data folder on this machine, from its environment.</summary>
     public static string GameFolder()
     {
-        var system = Current;
+        var system = ThisMachine;
         var variable = VariableOf(system) is { } name ? Environment.GetEnvironmentVariable(name) : null;
         return GameFolder(system, variable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
     }
