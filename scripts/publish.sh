@@ -67,9 +67,10 @@ for rid in $rids; do
     r2r) props=(-p:PublishReadyToRun=true -p:PublishSingleFile=true -p:PublishTrimmed=true) ;;
   esac
   echo "publishing $rid ($mode)"
-  # one at a time: the publishes share the project's obj folder
+  # one at a time: the publishes share the project's obj folder. The checkout's own path is mapped away, so the same
+  # commit builds the same identity (--version, and what replays record) wherever it is cloned
   dotnet publish "$project" -c Release -r "$rid" --self-contained true --nologo -v quiet \
-    -p:DebugType=none -p:DebugSymbols=false "${props[@]}" -o "$publish" >"$work/publish-$rid.log" 2>&1 || {
+    -p:DebugType=none -p:DebugSymbols=false -p:PathMap="$PWD=/wagtail-run" "${props[@]}" -o "$publish" >"$work/publish-$rid.log" 2>&1 || {
     cat "$work/publish-$rid.log" >&2
     echo "publishing $rid failed" >&2
     exit 1
