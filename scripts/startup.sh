@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Start-up time of a headless run: process start to its first JSON line, five times, in milliseconds.
-# Build first (dotnet build WagtailRun.slnx -c Release); give another .dll (a published build) as $1.
+# Build first (dotnet build WagtailRun.slnx -c Release); give another .dll (a published build) as $1, or a published
+# executable (the wagtail-run of an archive), which runs as it is, without dotnet.
 # A start that prints no JSON line or exits non-zero is not timed: the script says why and exits 1.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -15,7 +16,11 @@ trap 'rm -rf "$data"' EXIT
 # one start: its output, then a last line with its exit code
 start_once() {
   local status=0
-  dotnet "$dll" --headless --frames 1 --data-dir "$1" 2>"$1.stderr" || status=$?
+  if [ "${dll%.dll}" != "$dll" ]; then
+    dotnet "$dll" --headless --frames 1 --data-dir "$1" 2>"$1.stderr" || status=$?
+  else
+    "$dll" --headless --frames 1 --data-dir "$1" 2>"$1.stderr" || status=$?
+  fi
   echo "exit $status"
 }
 

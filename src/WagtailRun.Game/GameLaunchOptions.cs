@@ -26,19 +26,13 @@ public sealed record GameLaunchOptions
     /// <summary>The wall clock the daily run reads its date from; tests set their own.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
-    public static string DefaultDataDir() => DefaultDataDir(
-        Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    /// <summary>The game's data folder where this system keeps a user's application data (see <see cref="DataFolders"/>).</summary>
+    public static string DefaultDataDir() => DataFolders.GameFolder();
 
     /// <summary>
     /// The data folder under <paramref name="xdgDataHome"/> when it is an absolute path, else under
     /// ~/.local/share: the XDG rules say a relative value is to be ignored, and it would move with the
     /// folder the game was started from.
     /// </summary>
-    public static string DefaultDataDir(string? xdgDataHome, string home)
-    {
-        var baseDir = !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathFullyQualified(xdgDataHome)
-            ? xdgDataHome
-            : Path.Combine(home, ".local", "share");
-        return Path.Combine(baseDir, "wagtail-run");
-    }
+    public static string DefaultDataDir(string? xdgDataHome, string home) => DataFolders.GameFolder(DesktopSystem.Linux, xdgDataHome, home);
 }

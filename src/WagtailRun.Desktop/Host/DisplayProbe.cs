@@ -2,7 +2,8 @@ namespace WagtailRun.Desktop.Host;
 
 /// <summary>
 /// Whether an X display opens. The window library crashes the process when there is none, so we ask Xlib
-/// first. The name comes from our own view of DISPLAY, so a test can clear it in-process.
+/// first. The name comes from our own view of DISPLAY, so a test can clear it in-process. Windows and macOS always
+/// have their desktop: there nothing is asked, and the connection held is an empty one.
 /// </summary>
 public static class DisplayProbe
 {
@@ -19,6 +20,7 @@ public static class DisplayProbe
     /// <summary>A connection to the display, to hold until the window has opened; null when none opens.</summary>
     public static DisplayConnection? Open(string? displayName)
     {
+        if (!OperatingSystem.IsLinux()) return new DisplayConnection(IntPtr.Zero);
         if (string.IsNullOrEmpty(displayName)) return null;
         try
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using WagtailRun.Desktop.Audio;
+using WagtailRun.Desktop.Identity;
 using WagtailRun.Desktop.Online;
 using WagtailRun.Desktop.Rendering;
 using WagtailRun.Desktop.Services;
@@ -70,9 +71,12 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
         // a replay's window opens at the game's own size and takes the recorded one in Place, as far as the monitor allows
         var recordedSize = replay != null ? FirstScreen(replay) : null;
+        // drawn on another core while the window opens
+        var icons = Task.Run(() => BirdIcon.Render(WindowIcon.Sizes));
         WindowOpener.Open(options.WindowWidth ?? remembered?.Width ?? HostOptions.GameWidth,
-            options.WindowHeight ?? remembered?.Height ?? HostOptions.GameHeight, "Wagtail Run", log,
+            options.WindowHeight ?? remembered?.Height ?? HostOptions.GameHeight, GameIdentity.Title, log,
             uncapped ? TraceLogLevel.Error : TraceLogLevel.Warning);
+        WindowIcon.Set(icons.Result);
         Place(remembered, recordedSize);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (remembered is { Fullscreen: true }) ToggleFullscreen();

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using WagtailRun.Desktop.Identity;
 using WagtailRun.Desktop.Online;
 using WagtailRun.Game;
 using WagtailRun.Game.Daily;
@@ -35,6 +36,9 @@ public sealed class HostCommandLine
     private readonly Option<bool> _startupTime = new("--startup-time") { Description = "Stop at the first title frame and print how long the start took" };
     private readonly Option<string?> _renderSound = new("--render-sound") { Description = "Write every cue and the music as WAV files at the output rate into DIR (a folder that is there), and exit", HelpName = "DIR" };
     private readonly Option<string?> _renderMix = new("--render-mix") { Description = "With --headless: write the session's mixed sound to FILE as a WAV", HelpName = "FILE" };
+    private readonly Option<bool> _installDesktop = new("--install-desktop") { Description = "Add the game, as it is here, to this user's Linux applications menu, with its icon" };
+    private readonly Option<bool> _uninstallDesktop = new("--uninstall-desktop") { Description = "Take the game and its icon out of this user's Linux applications menu" };
+    private readonly Option<string?> _writeIcons = new("--write-icons") { Description = "Write the game's icon as PNGs and a Windows .ico into DIR, which is there", HelpName = "DIR" };
     private readonly RootCommand _root;
 
     // the window sides the command line takes, in pixels
@@ -72,6 +76,7 @@ public sealed class HostCommandLine
         {
             if (ValueOrDefault<string?>(r) is { } s && ServerAddress.Parse(s, "--server", out var problem) == null) r.AddError(problem!);
         });
+        _writeIcons.Validators.Add(r => CheckPath(r, "--write-icons"));
         _screenshot.Validators.Add(r =>
         {
             if (ValueOrDefault<string?>(r) is { } f && !f.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
@@ -81,10 +86,12 @@ public sealed class HostCommandLine
         _root = new RootCommand("Wagtail Run, an endless runner for wagtails.")
         {
             _headless, _frames, _screenshot, _dataDir, _cloudDir, _lang, _offline, _seed, _autoplay, _width, _height, _bench, _daily,
-            _record, _replay, _startupTime, _renderSound, _renderMix, _server,
+            _record, _replay, _startupTime, _renderSound, _renderMix, _server, _installDesktop, _uninstallDesktop, _writeIcons,
         };
+        // --version prints the build a replay records, not the library's idea of a version
+        foreach (var version in _root.Options.OfType<VersionOption>()) version.Action = new VersionLineAction();
         _root.Validators.Add(CheckCombination);
-        _root.SetAction(parse => _launcher.Play(ReadOptions(parse), parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error));
+        _root.SetAction(parse => Act(parse, parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error));
         _root.Add(BuildSaveCommand());
     }
 
@@ -99,6 +106,15 @@ public sealed class HostCommandLine
         }
         // our launchers report their own failures; an escaped exception should crash loudly, not become exit 1
         return parse.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
+    }
+
+    private int Act(ParseResult parse, TextWriter output, TextWriter error)
+    {
+        if (parse.GetValue(_installDesktop))
+            return IdentityCommands.InstallDesktop(DesktopInstall.ForThisUser(), DesktopEntry.Command(Environment.ProcessPath ?? "", AppContext.BaseDirectory), output, error);
+        if (parse.GetValue(_uninstallDesktop)) return IdentityCommands.UninstallDesktop(DesktopInstall.ForThisUser(), output, error);
+        if (parse.GetValue(_writeIcons) is { } icons) return IdentityCommands.WriteIcons(Path.GetFullPath(icons), output, error);
+        return _launcher.Play(ReadOptions(parse), output, error);
     }
 
     private HostOptions ReadOptions(ParseResult parse) => new()
@@ -192,6 +208,9 @@ public sealed class HostCommandLine
             result.AddError("--render-mix hears a --headless session: give --headless with --frames N or --replay FILE.");
         if (renderMix && result.GetResult(_frames) is { } f && ValueOrDefault<int?>(f) > Audio.MixRender.MaxFrames)
             result.AddError($"--render-mix takes at most {Audio.MixRender.MaxFrames:N0} frames (two hours).");
+        int identity = (ValueOrDefault(result, _installDesktop) ? 1 : 0) + (ValueOrDefault(result, _uninstallDesktop) ? 1 : 0) + (result.GetResult(_writeIcons) != null ? 1 : 0);
+        if (identity > 1 || identity == 1 && result.Children.Count(c => c is not OptionResult { Implicit: true }) > 1)
+            result.AddError("--install-desktop, --uninstall-desktop and --write-icons each run alone, with no other option.");
         if (replay && record) result.AddError("--replay plays a recorded session; it cannot record another.");
         if (replay && bench) result.AddError("--bench plays its own frames; it does not take --replay.");
         if (record && bench) result.AddError("--bench does not record a replay.");

@@ -57,7 +57,7 @@ internal static unsafe partial class RaylibLog
         if (s_writer == null) return;
         if (s_muted > 0 && s_fatal == null) return;
         byte* buffer = stackalloc byte[BufferSize];
-        int length = Vsnprintf(buffer, BufferSize, format, args);
+        int length = Format(buffer, BufferSize, format, args);
         if (length < 0) return;
         var text = Marshal.PtrToStringUTF8((nint)buffer, Math.Min(length, BufferSize - 1));
         if (s_fatal != null && s_fatal(text)) s_onFatal!();
@@ -76,9 +76,35 @@ internal static unsafe partial class RaylibLog
         _ => "fatal",
     };
 
-    // the format and its arguments come straight from Raylib's printf-style call
+    // the format and its arguments come straight from Raylib's printf-style call, formatted by the system's C library;
+    // nothing may escape a callback from native code, so a library that is not there leaves the message unformatted
+    private static int Format(byte* buffer, nuint size, sbyte* format, sbyte* args)
+    {
+        try
+        {
+            if (OperatingSystem.IsWindows()) return WindowsVsnprintf(buffer, size, format, args);
+            if (OperatingSystem.IsMacOS()) return MacVsnprintf(buffer, size, format, args);
+            return Vsnprintf(buffer, size, format, args);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            var text = System.Text.Encoding.UTF8.GetBytes(Marshal.PtrToStringUTF8((nint)format) ?? "");
+            int length = Math.Min(text.Length, (int)size - 1);
+            text.AsSpan(0, length).CopyTo(new Span<byte>(buffer, length));
+            buffer[length] = 0;
+            return length;
+        }
+    }
+
     [LibraryImport("libc.so.6", EntryPoint = "vsnprintf")]
     private static partial int Vsnprintf(byte* buffer, nuint size, sbyte* format, sbyte* args);
+
+    // the C runtime every Windows has; its vsnprintf is only inline in the newer one's headers
+    [LibraryImport("msvcrt", EntryPoint = "_vsnprintf")]
+    private static partial int WindowsVsnprintf(byte* buffer, nuint size, sbyte* format, sbyte* args);
+
+    [LibraryImport("/usr/lib/libSystem.dylib", EntryPoint = "vsnprintf")]
+    private static partial int MacVsnprintf(byte* buffer, nuint size, sbyte* format, sbyte* args);
 
     public readonly struct Muted : IDisposable
     {

@@ -32,7 +32,9 @@ internal static unsafe class WindowOpener
         // the platform's failure is a warning: it must reach us whatever the caller wants to see
         Raylib.SetTraceLogLevel((TraceLogLevel)Math.Min((int)logLevel, (int)TraceLogLevel.Warning));
         s_log = log;
-        var previous = X11.XSetIOErrorHandler((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&ConnectionLost);
+        // Xlib is Linux's alone; elsewhere the system's window library reports a lost desktop itself
+        bool x11 = OperatingSystem.IsLinux();
+        var previous = x11 ? X11.XSetIOErrorHandler((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&ConnectionLost) : IntPtr.Zero;
         try
         {
             using (RaylibLog.Hold(MeansNoWindow, NoWindow, logLevel))
@@ -40,7 +42,7 @@ internal static unsafe class WindowOpener
         }
         finally
         {
-            X11.XSetIOErrorHandler(previous);
+            if (x11) X11.XSetIOErrorHandler(previous);
             s_log = null;
             Raylib.SetTraceLogLevel(logLevel);
         }
