@@ -27,7 +27,9 @@ public static class HeadlessRunner
         if (folder == null) return refused;
         if (options.StartupTime) return StartupTime(options, output, error);
         var recorder = options.Record != null && replay == null ? BeginRecording(options, HeadlessLanguage(options), Reachability) : null;
-        var report = Simulate(options, options.Frames ?? 0, error, recorder, replay: replay, stop: stop);
+        var report = replay != null
+            ? Play(options, replay, error, options.Frames ?? 0, stop: stop).Report
+            : Simulate(options, options.Frames ?? 0, error, recorder, stop: stop);
         output.WriteLine(HeadlessReportJson.ToJson(report));
         if (recorder != null && !ReplayFiles.TryRecord(options.Record!, recorder, report.StateHash, error))
             return ExitCodes.FileSystemFailed;
@@ -41,13 +43,28 @@ public static class HeadlessRunner
     public static ReplayRecorder BeginRecording(HostOptions options, SystemLanguage language, NetworkReachability reachability) =>
         ReplayRecorder.Begin(options.Launch, ReplayFiles.CurrentVersion, language, reachability);
 
+    /// <summary>
+    /// Plays <paramref name="replay"/> in the folder <paramref name="options"/> name (see <see cref="ReplaySessions.Options"/>),
+    /// as --replay does, and notes the runs that end in it. <paramref name="halt"/> is asked between frames (a
+    /// deadline or a CPU-time cap); once it says true no further frame runs and the replay has not played to its end.
+    /// </summary>
+    /// <param name="frames">Stop after this many frames; zero or less plays them all.</param>
+    public static ReplayPlayback Play(HostOptions options, Replay replay, TextWriter error, int frames = 0,
+        Func<bool>? halt = null, StopSignals? stop = null)
+    {
+        var watch = new ReplayRunWatch();
+        var report = Simulate(options, frames, error, watch, replay: replay, stop: stop, halt: halt);
+        return new ReplayPlayback(report, report.Frames >= replay.Frames, watch.Ended);
+    }
+
     /// <param name="observer">Sees each frame: a replay recorder.</param>
     /// <param name="input">Who plays, when not the bot or nobody: a script of key presses.</param>
     /// <param name="stepSeconds">When given, each frame's wall time in seconds, as the benchmark reads them.</param>
     /// <param name="stop">Asked before each frame; once it has had a signal no further frame runs.</param>
+    /// <param name="halt">Asked before each frame too, for callers with no signals: true ends the run there.</param>
     public static HeadlessReport Simulate(HostOptions options, int frames, TextWriter error, IFrameObserver? observer = null,
         Replay? replay = null, double[]? stepSeconds = null, GAME_STATUS[]? frameStatus = null, IFrameInput? input = null,
-        StopSignals? stop = null)
+        StopSignals? stop = null, Func<bool>? halt = null)
     {
         var platform = new HeadlessPlatform
         {
@@ -84,7 +101,7 @@ public static class HeadlessRunner
         int g0 = 0, g1 = 0, g2 = 0;
         var frameTimes = new FrameTimeWatch(session.Scene.Hub);
         var wallClock = Stopwatch.StartNew();
-        while (loop.FramesRun < frames && stop?.Requested != true)
+        while (loop.FramesRun < frames && stop?.Requested != true && halt?.Invoke() != true)
         {
             int ran = loop.FramesRun;
             if (ran == warmup)
