@@ -3,6 +3,7 @@ using System.Net.Http.Json;
 using System.Security.Cryptography;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Mvc.Testing;
+using WagtailRun.Server.Api;
 
 namespace WagtailRun.Server.Tests;
 
@@ -34,12 +35,12 @@ public sealed class TestServer : IDisposable
     public static string NewDeviceKey() => System.Buffers.Text.Base64Url.EncodeToString(RandomNumberGenerator.GetBytes(32));
 
     /// <summary>A client signed in with a new device key, and the sign-in's answer.</summary>
-    public async Task<(HttpClient Client, Api.SignInResponse Me)> SignInAsync(string? deviceKey = null)
+    public async Task<(HttpClient Client, SignInResponse Me)> SignInAsync(string? deviceKey = null)
     {
         var client = Client();
         var answer = await client.PostAsJsonAsync("/v1/sign-in", new { deviceKey = deviceKey ?? NewDeviceKey() });
         answer.EnsureSuccessStatusCode();
-        var me = (await answer.Content.ReadFromJsonAsync<Api.SignInResponse>())!;
+        var me = (await answer.Content.ReadFromJsonAsync<SignInResponse>())!;
         client.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", me.Token);
         return (client, me);
     }
@@ -54,16 +55,19 @@ public sealed class TestServer : IDisposable
     }
 
     /// <summary>The run's status once a verifier has answered it.</summary>
-    public static async Task<Api.RunResponse> AnsweredAsync(HttpClient client, Guid run)
+    public static async Task<RunResponse> AnsweredAsync(HttpClient client, Guid run)
     {
         var until = DateTime.UtcNow.AddMinutes(3);
         while (true)
         {
-            var status = (await client.GetFromJsonAsync<Api.RunResponse>($"/v1/runs/{run}"))!;
+            var status = (await client.GetFromJsonAsync<RunResponse>($"/v1/runs/{run}"))!;
             if (status.Status != "queued" || DateTime.UtcNow > until) return status;
             await Task.Delay(100);
         }
     }
+
+    /// <summary>Stops the server as a shutdown does, keeping its database for the test to read.</summary>
+    public void Stop() => _factory.Dispose();
 
     public void Dispose()
     {

@@ -23,17 +23,14 @@ public static class DisplayName
             reason = $"A name is {MinChars} to {MaxChars} characters.";
             return null;
         }
-        if (!raw.IsNormalized(NormalizationForm.FormC))
+        try
         {
-            try
-            {
-                raw = raw.Normalize(NormalizationForm.FormC);
-            }
-            catch (ArgumentException)
-            {
-                reason = "A name cannot hold broken characters.";
-                return null;
-            }
+            if (!raw.IsNormalized(NormalizationForm.FormC)) raw = raw.Normalize(NormalizationForm.FormC);
+        }
+        catch (ArgumentException)
+        {
+            reason = "A name cannot hold broken characters.";
+            return null;
         }
         string name = raw.Trim();
         int chars = new StringInfo(name).LengthInTextElements;

@@ -10,8 +10,10 @@ public static class RunEndpoints
 {
     public static void Map(IEndpointRouteBuilder app)
     {
+        // the body is the replay file (application/octet-stream); not declared as Accepts, which would turn a post
+        // with another content type into a 404 instead of an answer
         app.MapPost("/v1/runs", PostAsync).RequireRateLimiting(RateLimits.Runs)
-            .Accepts<byte[]>("application/octet-stream").Produces<RunPosted>(202).Produces<ErrorBody>(400).Produces<ErrorBody>(409)
+            .Produces<RunPosted>(202).Produces<ErrorBody>(400).Produces<ErrorBody>(409)
             .Produces<ErrorBody>(413).Produces<ErrorBody>(429);
         app.MapGet("/v1/runs/{runId}", GetAsync).Produces<RunResponse>().Produces<ErrorBody>(404);
         app.MapGet("/v1/runs/{runId}/replay", ReplayAsync).Produces<byte[]>(200, "application/octet-stream").Produces<ErrorBody>(404);

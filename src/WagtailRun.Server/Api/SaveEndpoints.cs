@@ -40,12 +40,19 @@ public static class SaveEndpoints
             || !DateTimeOffset.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var modified)
             || modified < Earliest || modified > clock.GetUtcNow().AddDays(1))
             return Answers.Error(400, "time", "modifiedUtc is the time the save was written, in UTC.");
-        var data = new byte[RunLimits.MaxSaveBytes];
-        if (body.Data == null || !Convert.TryFromBase64String(body.Data, data, out int length))
-            return body.Data is { Length: > RunLimits.MaxSaveBytes / 3 * 4 + 4 } ? Answers.TooLarge()
-                : Answers.Error(400, "data", "data is the save's bytes in base64, at most 1 MB.");
+        byte[] data;
+        try
+        {
+            // the body's own cap bounds the text: at most a little over 1 MB decodes here
+            data = Convert.FromBase64String(body.Data ?? throw new FormatException());
+        }
+        catch (FormatException)
+        {
+            return Answers.Error(400, "data", "data is the save's bytes in base64, at most 1 MB.");
+        }
+        if (data.Length > RunLimits.MaxSaveBytes) return Answers.TooLarge();
         if (await players.GetAsync(player) == null) return Answers.Token();
-        var written = await saves.PutAsync(player, name, body.BaseVersion, Clock.Ms(modified), data[..length]);
+        var written = await saves.PutAsync(player, name, body.BaseVersion, Clock.Ms(modified), data);
         if (written != null) return Results.Json(new SaveWritten(name, written.Version, Clock.Iso(written.ModifiedMs)), ApiJson.Default.SaveWritten);
         var current = await saves.GetAsync(player, name);
         if (current == null) return Answers.Error(409, "stale", "The cloud has no saved game of that version: write on version 0.");

@@ -16,9 +16,24 @@ public static class DeviceKeys
     {
         if (key is not { Length: KeyChars }) return null;
         Span<byte> bytes = stackalloc byte[KeyBytes + 2];
-        if (!System.Buffers.Text.Base64Url.TryDecodeFromChars(key, bytes, out int n) || n != KeyBytes) return null;
+        if (!TryDecode(key, bytes, out int n) || n != KeyBytes) return null;
         // one spelling per key: base64url without padding has spare bits in its last character
         if (System.Buffers.Text.Base64Url.EncodeToString(bytes[..KeyBytes]) != key) return null;
         return Convert.ToHexStringLower(SHA256.HashData(bytes[..KeyBytes]));
+    }
+
+    /// <summary>Base64url text into <paramref name="into"/>; false for text that is not base64url or does not fit.</summary>
+    public static bool TryDecode(ReadOnlySpan<char> text, Span<byte> into, out int written)
+    {
+        try
+        {
+            return System.Buffers.Text.Base64Url.TryDecodeFromChars(text, into, out written);
+        }
+        catch (FormatException)
+        {
+            // the decoder throws on characters outside the alphabet rather than answering false
+            written = 0;
+            return false;
+        }
     }
 }

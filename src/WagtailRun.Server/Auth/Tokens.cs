@@ -34,8 +34,8 @@ public sealed class Tokens(byte[] key, TimeProvider clock, TimeSpan lifetime)
         if (dot <= 0) return null;
         Span<byte> payload = stackalloc byte[PayloadBytes + 3];
         Span<byte> mac = stackalloc byte[MacBytes + 3];
-        if (!System.Buffers.Text.Base64Url.TryDecodeFromChars(token.AsSpan(0, dot), payload, out int pn) || pn != PayloadBytes) return null;
-        if (!System.Buffers.Text.Base64Url.TryDecodeFromChars(token.AsSpan(dot + 1), mac, out int mn) || mn != MacBytes) return null;
+        if (!DeviceKeys.TryDecode(token.AsSpan(0, dot), payload, out int pn) || pn != PayloadBytes) return null;
+        if (!DeviceKeys.TryDecode(token.AsSpan(dot + 1), mac, out int mn) || mn != MacBytes) return null;
         Span<byte> expected = stackalloc byte[MacBytes];
         HMACSHA256.HashData(key, payload[..PayloadBytes], expected);
         if (!CryptographicOperations.FixedTimeEquals(expected, mac[..MacBytes])) return null;

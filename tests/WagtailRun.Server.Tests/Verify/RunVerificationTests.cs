@@ -94,9 +94,9 @@ public abstract class RunVerificationTests(bool postgres)
         {
             var run = (await (await TestServer.PostRunAsync(client, RunRecordings.Bot(seed, today))).Content.ReadFromJsonAsync<RunPosted>())!;
             var answered = await TestServer.AnsweredAsync(client, run.RunId);
-            Assert.Equal(("verified", "daily", Data.Clock.Day(today)), (answered.Status, answered.Board, answered.Date));
+            Assert.Equal(("verified", "daily", Server.Data.Clock.Day(today)), (answered.Status, answered.Board, answered.Date));
         }
-        var board = (await first.GetFromJsonAsync<BoardResponse>($"/v1/boards/daily/{Data.Clock.Day(today)}"))!;
+        var board = (await first.GetFromJsonAsync<BoardResponse>($"/v1/boards/daily/{Server.Data.Clock.Day(today)}"))!;
         Assert.Equal(2, board.Total);
         Assert.Equal(new[] { firstMe.PlayerId, secondMe.PlayerId }.Order(), board.Top.Select(e => e.PlayerId).Order());
         Assert.Empty((await first.GetFromJsonAsync<BoardResponse>("/v1/boards/run"))!.Top);
