@@ -26,7 +26,7 @@ public sealed class VerifierProcess(ServerSettings settings, ILogger log) : IDis
         var process = _process is { HasExited: false } p ? p : Start();
         var cpuStart = process.TotalProcessorTime;
         var wall = Stopwatch.StartNew();
-        var wallCap = settings.ReplayCpu * 3 + TimeSpan.FromSeconds(10);
+        var wallCap = settings.ReplayCpu * 2 + TimeSpan.FromSeconds(5);
         try
         {
             await WorkerProtocol.WriteAsync(process.StandardInput.BaseStream, replay, CancellationToken.None);
