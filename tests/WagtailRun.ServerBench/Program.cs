@@ -51,7 +51,7 @@ foreach (var engine in postgres != null ? new[] { "sqlite", "postgres" } : ["sql
     {
         "--urls", "http://127.0.0.1:0", $"--WagtailRun:DataDir={dir}", $"--WagtailRun:Verifiers={Environment.ProcessorCount}",
         "--WagtailRun:RequestsPerMinutePerAddress=10000000", "--WagtailRun:RequestsPerMinutePerAccount=10000000",
-        "--WagtailRun:RunsPerMinutePerAccount=10000000", "--WagtailRun:QueueLimit=1000000", "--Logging:LogLevel:Default=Warning",
+        "--WagtailRun:RunsPerMinutePerAccount=10000000", "--WagtailRun:SignInsPerMinutePerAddress=10000000", "--WagtailRun:QueueLimit=1000000", "--Logging:LogLevel:Default=Warning",
     };
     if (pg != null) args2.Add($"--ConnectionStrings:Postgres={pg}");
     await using var app = ServerApp.Build([.. args2]);

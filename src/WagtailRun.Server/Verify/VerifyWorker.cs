@@ -10,6 +10,10 @@ public static class VerifyWorker
 {
     public static int Run(TimeSpan cpuCap)
     {
+        // Ctrl+C in the server's terminal reaches its whole process group: the server finishes its runs on it and
+        // then closes our input, which is our sign to stop, so the signal itself is not ours to act on
+        using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+            System.Runtime.InteropServices.PosixSignal.SIGINT, context => context.Cancel = true);
         using var input = Console.OpenStandardInput();
         using var output = Console.OpenStandardOutput();
         using var answers = new StreamWriter(output) { AutoFlush = true };
