@@ -66,7 +66,8 @@ public static class BoardSeed
                 }
                 await w.CompleteAsync();
             }
-            await using var analyze = new NpgsqlCommand("ANALYZE", c);
+            // as autovacuum leaves a table that has stood a while: statistics, and the visibility map index-only scans need
+            await using var analyze = new NpgsqlCommand("VACUUM ANALYZE", c);
             await analyze.ExecuteNonQueryAsync();
             return ids;
         }

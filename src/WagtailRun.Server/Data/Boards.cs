@@ -12,7 +12,7 @@ public sealed class Boards(Database db)
     public const string Run = "run";
     public const string Daily = "daily";
     /// <summary>Scores per band of <c>board_counts</c>: few enough bands to sum, few enough rows in one to count.</summary>
-    public const long BandWidth = 16;
+    public const long BandWidth = 4;
 
     private const string Select = "SELECT s.player_id, p.name, s.score, s.run_id, s.posted_ms FROM scores s JOIN players p ON p.id = s.player_id";
 
@@ -99,11 +99,11 @@ public sealed class Boards(Database db)
         long band = Band(row.Score);
         var p = new (string, object?)[] { ("b", board), ("d", day), ("k", band), ("s", row.Score), ("hi", (band + 1) * BandWidth),
             ("t", row.PostedMs), ("p", row.PlayerId.ToString()) };
-        long higherBands = await Database.ScalarLongAsync(c, null, "SELECT COALESCE(SUM(n), 0) FROM board_counts WHERE board = @b AND day = @d AND bucket > @k", p);
-        long inBand = await Database.ScalarLongAsync(c, null, "SELECT COUNT(*) FROM scores WHERE board = @b AND day = @d AND score > @s AND score < @hi", p);
-        long level = await Database.ScalarLongAsync(c, null,
-            "SELECT COUNT(*) FROM scores WHERE board = @b AND day = @d AND score = @s AND (posted_ms < @t OR (posted_ms = @t AND player_id < @p))", p);
-        return higherBands + inBand + level;
+        // one round trip: the three parts as one sum
+        return await Database.ScalarLongAsync(c, null,
+            "SELECT (SELECT COALESCE(SUM(n), 0) FROM board_counts WHERE board = @b AND day = @d AND bucket > @k)"
+            + " + (SELECT COUNT(*) FROM scores WHERE board = @b AND day = @d AND score > @s AND score < @hi)"
+            + " + (SELECT COUNT(*) FROM scores WHERE board = @b AND day = @d AND score = @s AND (posted_ms < @t OR (posted_ms = @t AND player_id < @p)))", p);
     }
 
     private static async Task<List<BoardEntry>> RowsAsync(DbConnection c, string sql, long firstRank, long step, params (string, object?)[] p)

@@ -35,7 +35,8 @@ public sealed class HostileReplayTests
     [Fact]
     public async Task A_replay_past_its_CPU_time_is_refused_and_the_next_run_verifies()
     {
-        using var server = new TestServer(false, ("WagtailRun:ReplayCpuSeconds", "1"), ("WagtailRun:Verifiers", "1"));
+        // a cap well below the slow replay's tens of seconds, and well above a real run's fraction of one even on a loaded machine
+        using var server = new TestServer(false, ("WagtailRun:ReplayCpuSeconds", "3"), ("WagtailRun:Verifiers", "1"));
         var (client, _) = await server.SignInAsync();
         var slow = (await (await TestServer.PostRunAsync(client, LongReplays.Make(ReplayLimits.MaxFrames))).Content.ReadFromJsonAsync<RunPosted>())!;
         var real = (await (await TestServer.PostRunAsync(client, RunRecordings.Bot(seed: 7))).Content.ReadFromJsonAsync<RunPosted>())!;
