@@ -20,7 +20,7 @@ public sealed class Database : IDisposable
     {
         Engine = engine;
         _connection = connection;
-        if (engine == Engine.Postgres) _postgres = NpgsqlDataSource.Create(connection);
+        if (engine == Engine.Postgres) _postgres = NpgsqlDataSource.Create(Prepared(connection));
     }
 
     public static Database For(ServerSettings settings)
@@ -35,6 +35,14 @@ public sealed class Database : IDisposable
             DefaultTimeout = 30,
         };
         return new Database(Engine.Sqlite, builder.ToString());
+    }
+
+    // the same few statements run again and again: prepared once per connection, they skip parsing and planning
+    private static string Prepared(string connection)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connection);
+        if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 64;
+        return builder.ToString();
     }
 
     public string Name => Engine == Engine.Postgres ? "postgres" : "sqlite";
