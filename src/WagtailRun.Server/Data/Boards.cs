@@ -19,32 +19,62 @@ public sealed class Boards(Database db)
     public async Task<BoardPage> ReadAsync(string board, string day, int top, int around, Guid? reader)
     {
         await using var c = await db.OpenAsync();
-        long total = await Database.ScalarLongAsync(c, null, "SELECT COALESCE(SUM(n), 0) FROM board_counts WHERE board = @b AND day = @d",
-            ("b", board), ("d", day));
-        var topRows = await RowsAsync(c, $"{Select} WHERE s.board = @b AND s.day = @d ORDER BY s.score DESC, s.posted_ms, s.player_id LIMIT @n",
-            1, 1, ("b", board), ("d", day), ("n", top));
-        if (reader is not { } me) return new BoardPage(total, topRows, null, []);
-        var mine = await RowsAsync(c, $"{Select} WHERE s.board = @b AND s.day = @d AND s.player_id = @p", 0, 0,
-            ("b", board), ("d", day), ("p", me.ToString()));
+        long total;
+        List<BoardEntry> topRows, mine = [];
+        // two round trips at most: the board's count, its top and the reader's row; then the reader's rank and neighbours
+        await using (var cmd = Database.Command(c, null, string.Join(";\n",
+            "SELECT COALESCE(SUM(n), 0) FROM board_counts WHERE board = @b AND day = @d",
+            $"{Select} WHERE s.board = @b AND s.day = @d ORDER BY s.score DESC, s.posted_ms, s.player_id LIMIT @n",
+            $"{Select} WHERE s.board = @b AND s.day = @d AND s.player_id = @p"),
+            ("b", board), ("d", day), ("n", top), ("p", reader?.ToString() ?? "")))
+        await using (var r = await cmd.ExecuteReaderAsync())
+        {
+            await r.ReadAsync();
+            total = r.IsDBNull(0) ? 0 : Convert.ToInt64(r.GetValue(0), System.Globalization.CultureInfo.InvariantCulture);
+            await r.NextResultAsync();
+            topRows = await RowsAsync(r, 1, 1);
+            await r.NextResultAsync();
+            if (reader != null) mine = await RowsAsync(r, 0, 0);
+        }
         if (mine.Count == 0) return new BoardPage(total, topRows, null, []);
         var row = mine[0];
-        long rank = 1 + await AboveAsync(c, board, day, row);
+        long band = Band(row.Score);
+        long rank;
+        List<BoardEntry> aboveLevel, aboveHigher, belowLevel, belowLower;
+        const string Level = "s.score = @s AND (s.posted_ms < @t OR (s.posted_ms = @t AND s.player_id < @p))";
+        const string LevelAfter = "s.score = @s AND (s.posted_ms > @t OR (s.posted_ms = @t AND s.player_id > @p))";
+        await using (var cmd = Database.Command(c, null, string.Join(";\n",
+            // those above: in higher bands (summed), higher in the band, level with the row and posted earlier
+            "SELECT (SELECT COALESCE(SUM(n), 0) FROM board_counts WHERE board = @b AND day = @d AND bucket > @band)"
+            + " + (SELECT COUNT(*) FROM scores s WHERE s.board = @b AND s.day = @d AND s.score > @s AND s.score < @hi)"
+            + $" + (SELECT COUNT(*) FROM scores s WHERE s.board = @b AND s.day = @d AND {Level})",
+            // the rows just above, nearest first, and just below: level ones first, then the next scores
+            $"{Select} WHERE s.board = @b AND s.day = @d AND {Level} ORDER BY s.posted_ms DESC, s.player_id DESC LIMIT @k",
+            $"{Select} WHERE s.board = @b AND s.day = @d AND s.score > @s ORDER BY s.score, s.posted_ms DESC, s.player_id DESC LIMIT @k",
+            $"{Select} WHERE s.board = @b AND s.day = @d AND {LevelAfter} ORDER BY s.posted_ms, s.player_id LIMIT @k",
+            $"{Select} WHERE s.board = @b AND s.day = @d AND s.score < @s ORDER BY s.score DESC, s.posted_ms, s.player_id LIMIT @k"),
+            ("b", board), ("d", day), ("band", band), ("s", row.Score), ("hi", (band + 1) * BandWidth), ("t", row.PostedMs),
+            ("p", row.PlayerId.ToString()), ("k", around)))
+        await using (var r = await cmd.ExecuteReaderAsync())
+        {
+            await r.ReadAsync();
+            rank = 1 + Convert.ToInt64(r.GetValue(0), System.Globalization.CultureInfo.InvariantCulture);
+            await r.NextResultAsync();
+            aboveLevel = await RowsAsync(r, 0, 0);
+            await r.NextResultAsync();
+            aboveHigher = await RowsAsync(r, 0, 0);
+            await r.NextResultAsync();
+            belowLevel = await RowsAsync(r, 0, 0);
+            await r.NextResultAsync();
+            belowLower = await RowsAsync(r, 0, 0);
+        }
         row = row with { Rank = rank };
-        var (s, t, id) = (row.Score, row.PostedMs, row.PlayerId.ToString());
-        var key = new (string, object?)[] { ("b", board), ("d", day), ("s", s), ("t", t), ("p", id), ("k", around) };
-        // the rows just above, nearest first: the same score posted earlier, then the scores just higher
-        var above = await RowsAsync(c, $"{Select} WHERE s.board = @b AND s.day = @d AND s.score = @s AND (s.posted_ms < @t OR (s.posted_ms = @t AND s.player_id < @p)) ORDER BY s.posted_ms DESC, s.player_id DESC LIMIT @k", 0, 0, key);
-        if (above.Count < around)
-            above.AddRange(await RowsAsync(c, $"{Select} WHERE s.board = @b AND s.day = @d AND s.score > @s ORDER BY s.score, s.posted_ms DESC, s.player_id DESC LIMIT @k", 0, 0, key));
-        var below = await RowsAsync(c, $"{Select} WHERE s.board = @b AND s.day = @d AND s.score = @s AND (s.posted_ms > @t OR (s.posted_ms = @t AND s.player_id > @p)) ORDER BY s.posted_ms, s.player_id LIMIT @k", 0, 0, key);
-        if (below.Count < around)
-            below.AddRange(await RowsAsync(c, $"{Select} WHERE s.board = @b AND s.day = @d AND s.score < @s ORDER BY s.score DESC, s.posted_ms, s.player_id LIMIT @k", 0, 0, key));
+        var above = aboveLevel.Concat(aboveHigher).Take(around).ToList();
+        var below = belowLevel.Concat(belowLower).Take(around).ToList();
         var list = new List<BoardEntry>();
-        var aboveNear = above.Take(around).ToList();
-        for (int i = aboveNear.Count - 1; i >= 0; i--) list.Add(aboveNear[i] with { Rank = rank - 1 - i });
+        for (int i = above.Count - 1; i >= 0; i--) list.Add(above[i] with { Rank = rank - 1 - i });
         list.Add(row);
-        var belowNear = below.Take(around).ToList();
-        for (int i = 0; i < belowNear.Count; i++) list.Add(belowNear[i] with { Rank = rank + 1 + i });
+        for (int i = 0; i < below.Count; i++) list.Add(below[i] with { Rank = rank + 1 + i });
         return new BoardPage(total, topRows, row, list);
     }
 
@@ -93,24 +123,9 @@ public sealed class Boards(Database db)
             "INSERT INTO board_counts (board, day, bucket, n) VALUES (@b, @d, @k, @n) ON CONFLICT (board, day, bucket) DO UPDATE SET n = board_counts.n + @n",
             ("b", board), ("d", day), ("k", band), ("n", (long)change));
 
-    // the players ranked above a row: those in higher bands, those higher in its band, and those level with it posted earlier
-    private static async Task<long> AboveAsync(DbConnection c, string board, string day, BoardEntry row)
-    {
-        long band = Band(row.Score);
-        var p = new (string, object?)[] { ("b", board), ("d", day), ("k", band), ("s", row.Score), ("hi", (band + 1) * BandWidth),
-            ("t", row.PostedMs), ("p", row.PlayerId.ToString()) };
-        // one round trip: the three parts as one sum
-        return await Database.ScalarLongAsync(c, null,
-            "SELECT (SELECT COALESCE(SUM(n), 0) FROM board_counts WHERE board = @b AND day = @d AND bucket > @k)"
-            + " + (SELECT COUNT(*) FROM scores WHERE board = @b AND day = @d AND score > @s AND score < @hi)"
-            + " + (SELECT COUNT(*) FROM scores WHERE board = @b AND day = @d AND score = @s AND (posted_ms < @t OR (posted_ms = @t AND player_id < @p)))", p);
-    }
-
-    private static async Task<List<BoardEntry>> RowsAsync(DbConnection c, string sql, long firstRank, long step, params (string, object?)[] p)
+    private static async Task<List<BoardEntry>> RowsAsync(DbDataReader r, long firstRank, long step)
     {
         var list = new List<BoardEntry>();
-        await using var cmd = Database.Command(c, null, sql, p);
-        await using var r = await cmd.ExecuteReaderAsync();
         long rank = firstRank;
         while (await r.ReadAsync())
         {
