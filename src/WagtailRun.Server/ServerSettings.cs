@@ -34,6 +34,13 @@ public sealed record ServerSettings
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
             "WagtailRun.Server");
 
+    /// <summary>Makes the data folder, readable by the server's user only: it holds the accounts and the signing key.</summary>
+    public static void MakeDataDir(string path)
+    {
+        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(path);
+        else Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+    }
+
     public static ServerSettings From(IConfiguration config)
     {
         var s = config.GetSection(Section);

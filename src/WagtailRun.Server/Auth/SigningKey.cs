@@ -14,7 +14,7 @@ public static class SigningKey
     public static byte[] Load(ServerSettings settings)
     {
         if (settings.SigningKey != null) return Decode(settings.SigningKey, $"The setting {ServerSettings.Section}:SigningKey");
-        Directory.CreateDirectory(settings.DataDir);
+        ServerSettings.MakeDataDir(settings.DataDir);
         string path = Path.Combine(settings.DataDir, FileName);
         try
         {

@@ -26,7 +26,7 @@ public sealed class Database : IDisposable
     public static Database For(ServerSettings settings)
     {
         if (settings.Postgres != null) return new Database(Engine.Postgres, settings.Postgres);
-        Directory.CreateDirectory(settings.DataDir);
+        ServerSettings.MakeDataDir(settings.DataDir);
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = Path.Combine(settings.DataDir, SqliteFileName),
