@@ -1,8 +1,10 @@
 #!/usr/bin/env bash
 # Runs every test and ends with one plain "N passed, N failed" line (a skipped count just before it when any);
-# exits non-zero on any failure. Three test processes, one after another, so a crash in the window library fails
-# its own run only: the headless tests, the window tests (trait Needs=Display), and the tests that open the game's
-# own window (trait Window=Own; the window library takes one window a process). Every window the tests open (the
+# exits non-zero on any failure. Four test processes, one after another, so a crash in the window library fails
+# its own run only: the headless tests, the window tests (trait Needs=Display), the tests that open the game's
+# own window (trait Window=Own; the window library takes one window a process), and the game services server's
+# tests, on SQLite and on PostgreSQL: on the server WAGTAIL_TEST_POSTGRES names, else on a temporary one started
+# here when PostgreSQL's initdb is installed (scripts/temp-postgres.sh), else those are reported skipped. Every window the tests open (the
 # window tests', and the game's that a few headless tests start in a child process) is on DISPLAY when it is set,
 # else on one virtual display started here for the whole run and stopped at the end.
 #
@@ -14,6 +16,7 @@
 # folder under TestResults/ that the last lines name; a run that passes leaves nothing.
 set -uo pipefail
 cd "$(dirname "$0")/.."
+source scripts/temp-postgres.sh
 
 # the caller's filters, all of which a test must pass
 filter=""
@@ -39,6 +42,7 @@ display_dir=""
 xvfb_pid=""
 
 cleanup() {
+  stop_temp_postgres
   if [ -n "$xvfb_pid" ]; then
     kill "$xvfb_pid" 2>/dev/null
     wait "$xvfb_pid" 2>/dev/null
@@ -61,7 +65,7 @@ failed_tests=()
 
 echo "== building"
 started=$SECONDS
-if ! dotnet build tests/WagtailRun.Tests -c Release --nologo -v quiet > "$results/build.log" 2>&1; then
+if ! { dotnet build tests/WagtailRun.Tests -c Release --nologo -v quiet && dotnet build tests/WagtailRun.Server.Tests -c Release --nologo -v quiet; } > "$results/build.log" 2>&1; then
   cat "$results/build.log"
   keep_results=true
   echo "The build failed; its log: $results/build.log"
@@ -87,7 +91,9 @@ crashed_in() {
     paste -sd ',' | sed 's/,/, /g'
 }
 
-# run_tests NAME LABEL TRAIT-FILTER [DOTNET TEST ARGS...]: runs one test process, adds its counts to the totals
+# run_tests NAME LABEL TRAIT-FILTER [DOTNET TEST ARGS...]: runs one test process of $test_project, adds its counts
+# to the totals
+test_project=tests/WagtailRun.Tests
 run_tests() {
   local name=$1 label=$2 own=$3
   shift 3
@@ -95,7 +101,7 @@ run_tests() {
   [ -n "$filter" ] && expr="($filter)&($own)"
   echo "== $label ($expr)"
   local started=$SECONDS
-  dotnet test tests/WagtailRun.Tests -c Release --no-build --nologo --filter "$expr" \
+  dotnet test "$test_project" -c Release --no-build --nologo --filter "$expr" \
     --logger "trx;LogFileName=$name.trx" --logger "console;verbosity=minimal" \
     --results-directory "$results" "${options[@]}" "$@" 2>&1 | tee "$results/$name.log"
   local status=${PIPESTATUS[0]}
@@ -183,6 +189,13 @@ fi
 # fixture on one thread crashes when used from another.
 run_tests display "window tests" "Needs=Display&Window!=Own" --blame -- "${settings[@]}" xUnit.ParallelizeTestCollections=false
 run_tests display-own "own-window tests" "Needs=Display&Window=Own" --blame -- "${settings[@]}" xUnit.ParallelizeTestCollections=false
+
+if [ -z "${WAGTAIL_TEST_POSTGRES:-}" ]; then
+  echo "== starting a temporary PostgreSQL for the server's tests"
+  start_temp_postgres && export WAGTAIL_TEST_POSTGRES="$TEMP_POSTGRES"
+fi
+test_project=tests/WagtailRun.Server.Tests
+run_tests server "server tests" "FullyQualifiedName~WagtailRun.Server.Tests" -- "${settings[@]}"
 
 if [ -n "$filter" ] && [ "$total_run" -eq 0 ] && [ "$total_failed" -eq 0 ]; then
   failed_tests+=("no test matches the filter $filter")

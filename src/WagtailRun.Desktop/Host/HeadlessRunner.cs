@@ -35,7 +35,9 @@ public static class HeadlessRunner
         IFrameObserver? observer = runs != null && recorder != null ? new OnlineRunObserver(recorder, runs) : recorder;
         var mix = options.RenderMix != null ? MixRender.Open(options.RenderMix, error) : null;
         if (options.RenderMix != null && mix == null) return ExitCodes.FileSystemFailed;
-        var report = Simulate(options, options.Frames ?? 0, error, observer, replay: replay, stop: stop, mix: mix);
+        var report = replay != null
+            ? Play(options, replay, error, options.Frames ?? 0, stop: stop, mix: mix).Report
+            : Simulate(options, options.Frames ?? 0, error, observer, stop: stop, mix: mix);
         mix?.Dispose();
         output.WriteLine(HeadlessReportJson.ToJson(report));
         if (online != null)
@@ -60,14 +62,29 @@ public static class HeadlessRunner
     public static ReplayRecorder BeginRecording(HostOptions options, SystemLanguage language, NetworkReachability reachability) =>
         ReplayRecorder.Begin(options.Launch, ReplayFiles.CurrentVersion, language, reachability);
 
+    /// <summary>
+    /// Plays <paramref name="replay"/> in the folder <paramref name="options"/> name (see <see cref="ReplaySessions.Options"/>),
+    /// as --replay does, and notes the runs that end in it. <paramref name="halt"/> is asked between frames (a
+    /// deadline or a CPU-time cap); once it says true no further frame runs and the replay has not played to its end.
+    /// </summary>
+    /// <param name="frames">Stop after this many frames; zero or less plays them all.</param>
+    public static ReplayPlayback Play(HostOptions options, Replay replay, TextWriter error, int frames = 0,
+        Func<bool>? halt = null, StopSignals? stop = null, MixRender? mix = null)
+    {
+        var watch = new ReplayRunWatch();
+        var report = Simulate(options, frames, error, watch, replay: replay, stop: stop, halt: halt, mix: mix);
+        return new ReplayPlayback(report, report.Frames >= replay.Frames, watch.Ended);
+    }
+
     /// <param name="observer">Sees each frame: a replay recorder.</param>
     /// <param name="input">Who plays, when not the bot or nobody: a script of key presses.</param>
     /// <param name="stepSeconds">When given, each frame's wall time in seconds, as the benchmark reads them.</param>
     /// <param name="stop">Asked before each frame; once it has had a signal no further frame runs.</param>
     /// <param name="mix">Hears the session: its mixer is the game's sound, and each frame's sound is pulled after the frame.</param>
+    /// <param name="halt">Asked before each frame too, for callers with no signals: true ends the run there.</param>
     public static HeadlessReport Simulate(HostOptions options, int frames, TextWriter error, IFrameObserver? observer = null,
         Replay? replay = null, double[]? stepSeconds = null, GAME_STATUS[]? frameStatus = null, IFrameInput? input = null,
-        StopSignals? stop = null, MixRender? mix = null)
+        StopSignals? stop = null, Func<bool>? halt = null, MixRender? mix = null)
     {
         var platform = new HeadlessPlatform
         {
@@ -105,7 +122,7 @@ public static class HeadlessRunner
         int g0 = 0, g1 = 0, g2 = 0;
         var frameTimes = new FrameTimeWatch(session.Scene.Hub);
         var wallClock = Stopwatch.StartNew();
-        while (loop.FramesRun < frames && stop?.Requested != true)
+        while (loop.FramesRun < frames && stop?.Requested != true && halt?.Invoke() != true)
         {
             int ran = loop.FramesRun;
             if (ran == warmup)

@@ -1,0 +1,4 @@
+namespace WagtailRun.Server.Api;
+
+/// <summary>A body of the API as the game's client reads or writes it (camelCase JSON).</summary>
+public sealed record BoardEntryBody(long Rank, Guid PlayerId, string? Name, long Score, Guid RunId, string PostedUtc);

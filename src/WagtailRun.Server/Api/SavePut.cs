@@ -1,0 +1,4 @@
+namespace WagtailRun.Server.Api;
+
+/// <summary>A body of the API as the game's client reads or writes it (camelCase JSON).</summary>
+public sealed record SavePut(long BaseVersion, string? ModifiedUtc, string? Data);

@@ -1,0 +1,3 @@
+namespace WagtailRun.Server.Data;
+
+public sealed record AchievementRow(string Name, long UnlockedMs);

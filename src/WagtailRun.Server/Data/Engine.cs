@@ -1,0 +1,7 @@
+namespace WagtailRun.Server.Data;
+
+public enum Engine
+{
+    Sqlite,
+    Postgres,
+}

@@ -1,0 +1,3 @@
+namespace WagtailRun.Server.Data;
+
+public sealed record PlayerRow(Guid Id, string? Name);
