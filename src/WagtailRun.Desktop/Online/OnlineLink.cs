@@ -146,6 +146,12 @@ public sealed class OnlineLink : IDisposable
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var finishing = Task.Run(async () =>
         {
+            // the session's last save (written as it quit) goes up too, so the account's other machines start from it
+            if (await Token(_stop.Token).ConfigureAwait(false) is { } saveToken)
+            {
+                try { await SaveMirror.Upload(_api, saveToken, _stop.Token).ConfigureAwait(false); }
+                catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException or OperationCanceledException) { }
+            }
             while (clock.Elapsed < limit && !_stop.IsCancellationRequested)
             {
                 if (!Outbox.List().Exists(e => e.RunId == null && !e.WaitsForUpdate(_build))) return;
