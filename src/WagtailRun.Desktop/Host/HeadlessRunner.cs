@@ -45,9 +45,10 @@ public static class HeadlessRunner
     /// <param name="input">Who plays, when not the bot or nobody: a script of key presses.</param>
     /// <param name="stepSeconds">When given, each frame's wall time in seconds, as the benchmark reads them.</param>
     /// <param name="stop">Asked before each frame; once it has had a signal no further frame runs.</param>
+    /// <param name="stepBytes">When given, each frame's managed bytes allocated on the main thread.</param>
     public static HeadlessReport Simulate(HostOptions options, int frames, TextWriter error, IFrameObserver? observer = null,
         Replay? replay = null, double[]? stepSeconds = null, GAME_STATUS[]? frameStatus = null, IFrameInput? input = null,
-        StopSignals? stop = null)
+        StopSignals? stop = null, long[]? stepBytes = null)
     {
         var platform = new HeadlessPlatform
         {
@@ -94,9 +95,11 @@ public static class HeadlessRunner
                 g1 = GC.CollectionCount(1);
                 g2 = GC.CollectionCount(2);
             }
+            long bytesBefore = stepBytes != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             long frameStart = Stopwatch.GetTimestamp();
             if (!loop.Step()) break;
             long took = Stopwatch.GetTimestamp() - frameStart;
+            if (stepBytes != null && ran < stepBytes.Length) stepBytes[ran] = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             frameTimes.Took(took, afterWarmup: ran >= warmup);
             if (stepSeconds != null && ran < stepSeconds.Length) stepSeconds[ran] = took / (double)Stopwatch.Frequency;
             if (frameStatus != null && ran < frameStatus.Length) frameStatus[ran] = session.Status;
