@@ -123,6 +123,9 @@ public static class BenchmarkRunner
             Line(output, "game / bare loop", Ratio(win.GameFps, win.BareFps), "F3");
             Line(output, "game / bare loop, run frames", Ratio(win.RunFps, win.BareRunFps), "F3");
             Line(output, "game / bare loop, menu frames", Ratio(win.MenuFps, win.BareMenuFps), "F3");
+            // the same, as a frame's time against the bare loop's: the target's way round
+            Line(output, "frame time / bare loop, run frames", Ratio(win.BareRunFps, win.RunFps), "F3");
+            Line(output, "frame time / bare loop, menu frames", Ratio(win.BareMenuFps, win.MenuFps), "F3");
             Line(output, "start to first title frame ms (window)", windowStart is { } ws ? ws.ToString("F0", CultureInfo.InvariantCulture) : "not timed");
         }
         output.WriteLine(Json(sim, simMs, simFigures, soak, headlessStart, set, win, windowStart));
@@ -285,6 +288,8 @@ public static class BenchmarkRunner
                 w.WriteNumber("ratio", Math.Round(Ratio(win.GameFps, win.BareFps), 3));
                 w.WriteNumber("runRatio", Math.Round(Ratio(win.RunFps, win.BareRunFps), 3));
                 w.WriteNumber("menuRatio", Math.Round(Ratio(win.MenuFps, win.BareMenuFps), 3));
+                w.WriteNumber("runFrameTimeRatio", Math.Round(Ratio(win.BareRunFps, win.RunFps), 3));
+                w.WriteNumber("menuFrameTimeRatio", Math.Round(Ratio(win.BareMenuFps, win.MenuFps), 3));
                 Optional(w, "startupMs", windowStart);
                 w.WriteEndObject();
             }

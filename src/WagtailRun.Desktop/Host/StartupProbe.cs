@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.RegularExpressions;
 
 namespace WagtailRun.Desktop.Host;
 
@@ -8,7 +9,7 @@ namespace WagtailRun.Desktop.Host;
 /// each time on a fresh data folder, the median of <see cref="Runs"/> starts. Headless: from asking for the
 /// process to its first JSON line. Window: the child's own --startup-time mark of the first title frame.
 /// </summary>
-public static class StartupProbe
+public static partial class StartupProbe
 {
     public const int Runs = 3;
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
@@ -54,14 +55,12 @@ public static class StartupProbe
         bool answered = all.Wait(Limit);
         Finish(child);
         if (!answered || child.ExitCode != ExitCodes.Ok) return null;
-        // "first title frame (frame N): M ms (+K)"
+        // "first title frame: M ms (+K)", or "first title frame (frame N): M ms (+K)"
         foreach (var line in all.Result.Split('\n'))
         {
             if (!line.StartsWith("first title frame", StringComparison.Ordinal)) continue;
-            int colon = line.LastIndexOf("): ", StringComparison.Ordinal);
-            int end = line.IndexOf(" ms", colon + 3, StringComparison.Ordinal);
-            if (colon < 0 || end < 0) return null;
-            return double.TryParse(line.AsSpan(colon + 3, end - colon - 3), NumberStyles.Float, CultureInfo.InvariantCulture, out var ms)
+            var match = TitleMark().Match(line);
+            return match.Success && double.TryParse(match.Groups[1].ValueSpan, NumberStyles.Float, CultureInfo.InvariantCulture, out var ms)
                 ? ms : null;
         }
         return null;
@@ -98,6 +97,9 @@ public static class StartupProbe
         Directory.CreateDirectory(path);
         return path;
     }
+
+    [GeneratedRegex(@"^first title frame[^:]*: ([0-9.]+) ms")]
+    private static partial Regex TitleMark();
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 }
