@@ -63,15 +63,18 @@ public static class BenchmarkRunner
         Line(output, "simulation gen0/gen1/gen2", $"{sim.Gen0}/{sim.Gen1}/{sim.Gen2}");
         Line(output, "simulation exceptions", sim.Exceptions);
 
-        var soakTimes = new double[SoakFrames];
-        var soakRun = HeadlessRunner.Simulate(options.WithLaunch(l => l with { Headless = true, DataDir = Sub(l.DataDir, "soak") }), SoakFrames, error,
-            stepSeconds: soakTimes);
-        var soak = SoakFigures.From(soakTimes, soakRun.Frames, SimulationWarmup);
-        Line(output, "soak frames", soak.Frames);
-        Line(output, "soak worst frame ms", soak.WorstMs, "F3");
-        Line(output, "soak worst frame at", soak.WorstFrame);
-        Line(output, "soak frames over 2 ms", soak.FramesOverBudget);
-        Line(output, "soak exceptions", soakRun.Exceptions);
+        // a fresh process, so the soak's first death and first bonus are first times, as in play
+        var soak = SoakFigures.Run(SoakFrames, options.Launch.Seed, Sub(options.Launch.DataDir, "soak"));
+        if (soak is { } sf)
+        {
+            Line(output, "soak frames", sf.Frames);
+            Line(output, "soak worst frame ms (after the first 600)", sf.WorstMs, "F3");
+            Line(output, "soak frames over 2 ms", sf.FramesOverBudget);
+            Line(output, "soak worst frame on-CPU ms", sf.WorstCpuMs, "F3");
+            Line(output, "soak frames over 2 ms on-CPU", sf.FramesOverBudgetCpu);
+            Line(output, "soak exceptions", sf.Exceptions);
+        }
+        else output.WriteLine("soak: not run (the child gave no figures)");
 
         double? headlessStart = StartupProbe.HeadlessMs(Sub(options.Launch.DataDir, "startup"));
         Line(output, "start to first JSON line ms (headless)", headlessStart is { } hs ? hs.ToString("F0", CultureInfo.InvariantCulture) : "not timed");
@@ -129,7 +132,7 @@ public static class BenchmarkRunner
             Line(output, "start to first title frame ms (window)", windowStart is { } ws ? ws.ToString("F0", CultureInfo.InvariantCulture) : "not timed");
         }
         output.WriteLine(Json(sim, simMs, simFigures, soak, headlessStart, set, win, windowStart));
-        return sim.Exceptions > 0 || soakRun.Exceptions > 0 ? ExitCodes.GameExceptions : ExitCodes.Ok;
+        return sim.Exceptions > 0 || soak?.Exceptions > 0 ? ExitCodes.GameExceptions : ExitCodes.Ok;
     }
 
     private static double Ratio(double game, double bare) => bare > 0 ? game / bare : 0;
@@ -235,7 +238,7 @@ public static class BenchmarkRunner
         return (seconds, drawn, triangles);
     }
 
-    private static string Json(HeadlessReport sim, double simMs, SimulationFigures simFigures, SoakFigures soak, double? headlessStart,
+    private static string Json(HeadlessReport sim, double simMs, SimulationFigures simFigures, SoakFigures? soak, double? headlessStart,
         BenchFrameSet set, WindowFigures? win, double? windowStart)
     {
         using var buffer = new MemoryStream();
@@ -252,12 +255,18 @@ public static class BenchmarkRunner
             w.WriteNumber("steadyMedianFrameMicros", Math.Round(simFigures.SteadyMedianMicros, 2));
             w.WriteNumber("allocatedBytesPerRunFrame", Math.Round(simFigures.RunBytesPerFrame, 1));
             w.WriteEndObject();
-            w.WriteStartObject("soak");
-            w.WriteNumber("frames", soak.Frames);
-            w.WriteNumber("worstFrameMs", Math.Round(soak.WorstMs, 3));
-            w.WriteNumber("worstFrame", soak.WorstFrame);
-            w.WriteNumber("framesOver2Ms", soak.FramesOverBudget);
-            w.WriteEndObject();
+            if (soak is not { } sf) w.WriteNull("soak");
+            else
+            {
+                w.WriteStartObject("soak");
+                w.WriteNumber("frames", sf.Frames);
+                w.WriteNumber("worstFrameMs", Math.Round(sf.WorstMs, 3));
+                w.WriteNumber("framesOver2Ms", sf.FramesOverBudget);
+                w.WriteNumber("worstFrameCpuMs", Math.Round(sf.WorstCpuMs, 3));
+                w.WriteNumber("framesOver2MsCpu", sf.FramesOverBudgetCpu);
+                w.WriteNumber("exceptions", sf.Exceptions);
+                w.WriteEndObject();
+            }
             Optional(w, "startupHeadlessMs", headlessStart);
             w.WriteStartObject("frameSet");
             w.WriteNumber("seed", BenchFrameSet.Seed);

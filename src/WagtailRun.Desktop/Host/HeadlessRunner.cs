@@ -96,11 +96,13 @@ public static class HeadlessRunner
                 g2 = GC.CollectionCount(2);
             }
             long bytesBefore = stepBytes != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            long cpuStart = ThreadCpuClock.Nanoseconds;
             long frameStart = Stopwatch.GetTimestamp();
             if (!loop.Step()) break;
             long took = Stopwatch.GetTimestamp() - frameStart;
+            long cpu = ThreadCpuClock.Nanoseconds - cpuStart;
             if (stepBytes != null && ran < stepBytes.Length) stepBytes[ran] = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-            frameTimes.Took(took, afterWarmup: ran >= warmup);
+            frameTimes.Took(took, cpu, afterWarmup: ran >= warmup);
             if (stepSeconds != null && ran < stepSeconds.Length) stepSeconds[ran] = took / (double)Stopwatch.Frequency;
             if (frameStatus != null && ran < frameStatus.Length) frameStatus[ran] = session.Status;
         }
@@ -129,6 +131,9 @@ public static class HeadlessRunner
             WorstFrameMs = frameTimes.WorstMs,
             WorstDeathFrameMs = frameTimes.WorstAtDeathMs,
             DeathFrameMs = frameTimes.PerDeathMs,
+            FramesOverBudget = frameTimes.FramesOverBudget,
+            WorstFrameCpuMs = frameTimes.WorstCpuMs,
+            FramesOverBudgetCpu = frameTimes.FramesOverBudgetCpu,
         };
     }
 

@@ -37,14 +37,21 @@ public static partial class StartupProbe
 
     private static double? FirstLineMs(string[] args)
     {
+        var (ms, line) = FirstLine(args, Limit);
+        return line?.StartsWith('{') == true ? ms : null;
+    }
+
+    /// <summary>Runs this program with <paramref name="args"/>: the milliseconds to its first line, and the line (null if none came).</summary>
+    internal static (double Ms, string? Line) FirstLine(string[] args, TimeSpan limit)
+    {
         var clock = Stopwatch.StartNew();
         using var child = Start(args);
-        if (child == null) return null;
+        if (child == null) return (0, null);
         var line = child.StandardOutput.ReadLineAsync();
-        bool answered = line.Wait(Limit);
+        bool answered = line.Wait(limit);
         double ms = clock.Elapsed.TotalMilliseconds;
-        Finish(child);
-        return answered && line.Result?.StartsWith('{') == true ? ms : null;
+        Finish(child, limit);
+        return (ms, answered ? line.Result : null);
     }
 
     private static double? TitleMarkMs(string[] args)
@@ -53,7 +60,7 @@ public static partial class StartupProbe
         if (child == null) return null;
         var all = child.StandardOutput.ReadToEndAsync();
         bool answered = all.Wait(Limit);
-        Finish(child);
+        Finish(child, Limit);
         if (!answered || child.ExitCode != ExitCodes.Ok) return null;
         // "first title frame: M ms (+K)", or "first title frame (frame N): M ms (+K)"
         foreach (var line in all.Result.Split('\n'))
@@ -85,9 +92,9 @@ public static partial class StartupProbe
         return child;
     }
 
-    private static void Finish(Process child)
+    private static void Finish(Process child, TimeSpan limit)
     {
-        if (!child.WaitForExit(Limit)) child.Kill(entireProcessTree: true);
+        if (!child.WaitForExit(limit)) child.Kill(entireProcessTree: true);
         child.WaitForExit();
     }
 
