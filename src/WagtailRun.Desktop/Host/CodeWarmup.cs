@@ -13,7 +13,7 @@ namespace WagtailRun.Desktop.Host;
 /// </summary>
 public sealed class CodeWarmup : IDisposable
 {
-    /// <summary>Its bot meets its first death some 1,400 frames in and its first bonus a few thousand later.</summary>
+    /// <summary>Its bot meets its first deaths and its first bonus within a few thousand frames.</summary>
     public const int Seed = 7;
     public const int MaxFrames = 20000;
     /// <summary>A headless run shorter than this meets no death worth warming for.</summary>
