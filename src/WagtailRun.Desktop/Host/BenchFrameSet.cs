@@ -10,8 +10,8 @@ namespace WagtailRun.Desktop.Host;
 /// </summary>
 public sealed record BenchFrameSet(Replay Replay, int Frames, GAME_STATUS[] Status)
 {
-    /// <summary>Seed of the set: its bot plays some 1,400 run frames before its first crash.</summary>
-    public const int Seed = 7;
+    /// <summary>Seed of the set: its bot plays some 2,000 run frames before its first crash.</summary>
+    public const int Seed = 2;
     /// <summary>Frames kept after the first crash: the score screen, then the bot's way back to the title.</summary>
     public const int ScoreFrames = 240;
     public const int MaxFrames = 6000;

@@ -19,7 +19,10 @@ namespace WagtailRun.Desktop.Host;
 /// </summary>
 public static class BenchmarkRunner
 {
-    public const int SimulationFrames = 20000;
+    /// <summary>The simulation's frames: ten minutes of play from a fresh start.</summary>
+    public const int SimulationFrames = 36000;
+    /// <summary>The long run whose worst frame tells of stutter.</summary>
+    public const int SoakFrames = 1_000_000;
     /// <summary>Simulation frames counted as warm-up: the first ten seconds of play.</summary>
     public const int SimulationWarmup = 600;
     private const int WindowWarmup = 180;
@@ -42,9 +45,10 @@ public static class BenchmarkRunner
         int simFrames = options.Frames ?? SimulationFrames;
         var times = new double[simFrames];
         var status = new GAME_STATUS[simFrames];
+        var bytes = new long[simFrames];
         var sim = HeadlessRunner.Simulate(options.WithLaunch(l => l with { Headless = true, DataDir = Sub(l.DataDir, "simulation") }), simFrames, error,
-            stepSeconds: times, frameStatus: status);
-        var simFigures = SimulationFigures.From(times, status, sim.Frames, SimulationWarmup);
+            stepSeconds: times, frameStatus: status, stepBytes: bytes);
+        var simFigures = SimulationFigures.From(times, status, bytes, sim.Frames, SimulationWarmup);
         double simMs = sim.Frames > 0 ? sim.WallSeconds * 1000 / sim.Frames : 0;
         Line(output, "simulation frames", sim.Frames);
         Line(output, "simulation ms per frame", simMs, "F4");
@@ -53,14 +57,33 @@ public static class BenchmarkRunner
         Line(output, "simulation steady frames per second", simFigures.SteadyFps, "F0");
         Line(output, "simulation steady run frame us", simFigures.SteadyRunMicros, "F2");
         Line(output, "simulation steady menu frame us", simFigures.SteadyMenuMicros, "F2");
+        Line(output, "simulation steady frame median us", simFigures.SteadyMedianMicros, "F2");
         Line(output, "simulation allocated bytes per frame", sim.AllocatedBytesPerFrame, "F1");
+        Line(output, "simulation allocated bytes per run frame", simFigures.RunBytesPerFrame, "F1");
         Line(output, "simulation gen0/gen1/gen2", $"{sim.Gen0}/{sim.Gen1}/{sim.Gen2}");
         Line(output, "simulation exceptions", sim.Exceptions);
+
+        // a fresh process, so the soak's first death and first bonus are first times, as in play
+        var soak = SoakFigures.Run(SoakFrames, options.Launch.Seed, Sub(options.Launch.DataDir, "soak"));
+        if (soak is { } sf)
+        {
+            Line(output, "soak frames", sf.Frames);
+            Line(output, "soak worst frame ms (after the first 600)", sf.WorstMs, "F3");
+            Line(output, "soak frames over 2 ms", sf.FramesOverBudget);
+            Line(output, "soak worst frame on-CPU ms", sf.WorstCpuMs, "F3");
+            Line(output, "soak frames over 2 ms on-CPU", sf.FramesOverBudgetCpu);
+            Line(output, "soak exceptions", sf.Exceptions);
+        }
+        else output.WriteLine("soak: not run (the child gave no figures)");
+
+        double? headlessStart = StartupProbe.HeadlessMs(Sub(options.Launch.DataDir, "startup"));
+        Line(output, "start to first JSON line ms (headless)", headlessStart is { } hs ? hs.ToString("F0", CultureInfo.InvariantCulture) : "not timed");
 
         var set = BenchFrameSet.Record(options, Sub(options.Launch.DataDir, "frame-set"), error);
         Line(output, "frame set", $"{set.Frames} frames: {set.MenuFrames} menu, {set.RunFrames} run (seed {BenchFrameSet.Seed}, 1/60 s)");
 
         WindowFigures? win = null;
+        double? windowStart = null;
         if (options.Launch.Headless) output.WriteLine("window: skipped (--headless)");
         else
         {
@@ -72,6 +95,8 @@ public static class BenchmarkRunner
                 try
                 {
                     win = MeasureWindow(options, set, error);
+                    windowStart = StartupProbe.WindowMs(Sub(options.Launch.DataDir, "startup"),
+                        options.WindowWidth ?? HostOptions.GameWidth, options.WindowHeight ?? HostOptions.GameHeight);
                 }
                 catch (WindowUnavailableException)
                 {
@@ -101,9 +126,13 @@ public static class BenchmarkRunner
             Line(output, "game / bare loop", Ratio(win.GameFps, win.BareFps), "F3");
             Line(output, "game / bare loop, run frames", Ratio(win.RunFps, win.BareRunFps), "F3");
             Line(output, "game / bare loop, menu frames", Ratio(win.MenuFps, win.BareMenuFps), "F3");
+            // the same, as a frame's time against the bare loop's: the target's way round
+            Line(output, "frame time / bare loop, run frames", Ratio(win.BareRunFps, win.RunFps), "F3");
+            Line(output, "frame time / bare loop, menu frames", Ratio(win.BareMenuFps, win.MenuFps), "F3");
+            Line(output, "start to first title frame ms (window)", windowStart is { } ws ? ws.ToString("F0", CultureInfo.InvariantCulture) : "not timed");
         }
-        output.WriteLine(Json(sim, simMs, simFigures, set, win));
-        return sim.Exceptions > 0 ? ExitCodes.GameExceptions : ExitCodes.Ok;
+        output.WriteLine(Json(sim, simMs, simFigures, soak, headlessStart, set, win, windowStart));
+        return sim.Exceptions > 0 || soak?.Exceptions > 0 ? ExitCodes.GameExceptions : ExitCodes.Ok;
     }
 
     private static double Ratio(double game, double bare) => bare > 0 ? game / bare : 0;
@@ -209,7 +238,8 @@ public static class BenchmarkRunner
         return (seconds, drawn, triangles);
     }
 
-    private static string Json(HeadlessReport sim, double simMs, SimulationFigures simFigures, BenchFrameSet set, WindowFigures? win)
+    private static string Json(HeadlessReport sim, double simMs, SimulationFigures simFigures, SoakFigures? soak, double? headlessStart,
+        BenchFrameSet set, WindowFigures? win, double? windowStart)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
@@ -222,7 +252,22 @@ public static class BenchmarkRunner
             w.WriteNumber("steadyFramesPerSecond", Math.Round(simFigures.SteadyFps, 0));
             w.WriteNumber("steadyRunFrameMicros", Math.Round(simFigures.SteadyRunMicros, 2));
             w.WriteNumber("steadyMenuFrameMicros", Math.Round(simFigures.SteadyMenuMicros, 2));
+            w.WriteNumber("steadyMedianFrameMicros", Math.Round(simFigures.SteadyMedianMicros, 2));
+            w.WriteNumber("allocatedBytesPerRunFrame", Math.Round(simFigures.RunBytesPerFrame, 1));
             w.WriteEndObject();
+            if (soak is not { } sf) w.WriteNull("soak");
+            else
+            {
+                w.WriteStartObject("soak");
+                w.WriteNumber("frames", sf.Frames);
+                w.WriteNumber("worstFrameMs", Math.Round(sf.WorstMs, 3));
+                w.WriteNumber("framesOver2Ms", sf.FramesOverBudget);
+                w.WriteNumber("worstFrameCpuMs", Math.Round(sf.WorstCpuMs, 3));
+                w.WriteNumber("framesOver2MsCpu", sf.FramesOverBudgetCpu);
+                w.WriteNumber("exceptions", sf.Exceptions);
+                w.WriteEndObject();
+            }
+            Optional(w, "startupHeadlessMs", headlessStart);
             w.WriteStartObject("frameSet");
             w.WriteNumber("seed", BenchFrameSet.Seed);
             w.WriteNumber("frames", set.Frames);
@@ -252,11 +297,20 @@ public static class BenchmarkRunner
                 w.WriteNumber("ratio", Math.Round(Ratio(win.GameFps, win.BareFps), 3));
                 w.WriteNumber("runRatio", Math.Round(Ratio(win.RunFps, win.BareRunFps), 3));
                 w.WriteNumber("menuRatio", Math.Round(Ratio(win.MenuFps, win.BareMenuFps), 3));
+                w.WriteNumber("runFrameTimeRatio", Math.Round(Ratio(win.BareRunFps, win.RunFps), 3));
+                w.WriteNumber("menuFrameTimeRatio", Math.Round(Ratio(win.BareMenuFps, win.MenuFps), 3));
+                Optional(w, "startupMs", windowStart);
                 w.WriteEndObject();
             }
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static void Optional(Utf8JsonWriter w, string name, double? ms)
+    {
+        if (ms is { } v) w.WriteNumber(name, Math.Round(v, 0));
+        else w.WriteNull(name);
     }
 
     private static void Line(TextWriter output, string name, double value, string format) =>

@@ -18,6 +18,11 @@ public sealed class DesktopLauncher : IHostLauncher
         // the sounds synthesise while the window opens and the save loads
         if (!options.Launch.Headless) CueSynthesizer.Prewarm();
         if (options.Bench) return BenchmarkRunner.Run(options, output, error);
+        // the first death's and the first bonus's code compiles on a worker before the session meets them
+        using var warmup = CodeWarmup.For(options);
+        // headless frames come faster than a worker could warm them: a long run waits for it, as part of its start;
+        // a window has its opening and its title to do meanwhile
+        if (options.Launch.Headless) warmup?.Wait(CodeWarmup.WaitLimit);
         // from here a Ctrl+C or SIGTERM ends the session at a frame boundary; the scratch folder goes before it stops listening
         using var stop = StopSignals.Listen();
         if (options.Replay != null) return stop.Outcome(PlayReplay(options, output, error, stop));

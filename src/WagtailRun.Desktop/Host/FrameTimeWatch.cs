@@ -18,6 +18,8 @@ public sealed class FrameTimeWatch
     private int _deathFramesLeft;
     private long _worst;
     private long _worstAtDeath;
+    private long _worstCpu;
+    private readonly long _budget = (long)(SoakFigures.BudgetMs * Stopwatch.Frequency / 1000);
     private readonly List<double> _perDeath = new();
 
     public FrameTimeWatch(GameController hub)
@@ -30,8 +32,26 @@ public sealed class FrameTimeWatch
 
     public double WorstAtDeathMs => ToMs(_worstAtDeath);
 
+    /// <summary>Frames after the warm-up longer than <see cref="SoakFigures.BudgetMs"/>: the hitches a player would feel.</summary>
+    public int FramesOverBudget { get; private set; }
+
     /// <summary>The worst frame of each death in turn; the first one also pays for compiling the death's code.</summary>
     public IReadOnlyList<double> PerDeathMs => _perDeath;
+
+    /// <summary>The longest on-processor time of a frame after the warm-up (0 where the thread's clock is not read).</summary>
+    public double WorstCpuMs => _worstCpu / 1e6;
+
+    /// <summary>Frames after the warm-up whose own processor time went over the budget: hitches the machine's load cannot explain.</summary>
+    public int FramesOverBudgetCpu { get; private set; }
+
+    /// <summary>As <see cref="Took(long, bool)"/>, with the frame's processor time in nanoseconds.</summary>
+    public void Took(long took, long cpuNanoseconds, bool afterWarmup)
+    {
+        Took(took, afterWarmup);
+        if (!afterWarmup) return;
+        _worstCpu = Math.Max(_worstCpu, cpuNanoseconds);
+        if (cpuNanoseconds > SoakFigures.BudgetMs * 1e6) FramesOverBudgetCpu++;
+    }
 
     /// <summary>A frame stepped by the host loop took <paramref name="took"/> stopwatch ticks.</summary>
     public void Took(long took, bool afterWarmup)
@@ -50,7 +70,9 @@ public sealed class FrameTimeWatch
             _perDeath[^1] = Math.Max(_perDeath[^1], ToMs(took));
         }
 
-        if (afterWarmup) _worst = Math.Max(_worst, took);
+        if (!afterWarmup) return;
+        _worst = Math.Max(_worst, took);
+        if (took > _budget) FramesOverBudget++;
     }
 
     private static double ToMs(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

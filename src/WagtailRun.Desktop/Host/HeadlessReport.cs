@@ -19,6 +19,12 @@ public sealed record HeadlessReport
     public double WorstDeathFrameMs { get; init; }
     /// <summary>The worst frame of each death, in order.</summary>
     public IReadOnlyList<double> DeathFrameMs { get; init; } = [];
+    /// <summary>Frames after the warm-up over the frame budget (see <see cref="FrameTimeWatch.FramesOverBudget"/>).</summary>
+    public int FramesOverBudget { get; init; }
+    /// <summary>The longest frame after the warm-up in the main thread's own processor time: the worst frame with the machine's load taken out.</summary>
+    public double WorstFrameCpuMs { get; init; }
+    /// <summary>Frames after the warm-up over the budget in their own processor time.</summary>
+    public int FramesOverBudgetCpu { get; init; }
     public int Runs { get; init; }
     public int Deaths { get; init; }
     public float BestDistance { get; init; }

@@ -36,6 +36,9 @@ public static class HeadlessReportJson
         w.WriteStartArray("deathFrameMs");
         foreach (var ms in r.DeathFrameMs) w.WriteNumberValue(Math.Round(ms, 3));
         w.WriteEndArray();
+        w.WriteNumber("framesOver2Ms", r.FramesOverBudget);
+        w.WriteNumber("worstFrameCpuMs", Math.Round(r.WorstFrameCpuMs, 3));
+        w.WriteNumber("framesOver2MsCpu", r.FramesOverBudgetCpu);
         w.WriteNumber("runs", r.Runs);
         w.WriteNumber("deaths", r.Deaths);
         w.WriteNumber("bestDistance", r.BestDistance);

@@ -81,10 +81,11 @@ public static class HeadlessRunner
     /// <param name="stepSeconds">When given, each frame's wall time in seconds, as the benchmark reads them.</param>
     /// <param name="stop">Asked before each frame; once it has had a signal no further frame runs.</param>
     /// <param name="mix">Hears the session: its mixer is the game's sound, and each frame's sound is pulled after the frame.</param>
+    /// <param name="stepBytes">When given, each frame's managed bytes allocated on the main thread.</param>
     /// <param name="halt">Asked before each frame too, for callers with no signals: true ends the run there.</param>
     public static HeadlessReport Simulate(HostOptions options, int frames, TextWriter error, IFrameObserver? observer = null,
         Replay? replay = null, double[]? stepSeconds = null, GAME_STATUS[]? frameStatus = null, IFrameInput? input = null,
-        StopSignals? stop = null, Func<bool>? halt = null, MixRender? mix = null)
+        StopSignals? stop = null, Func<bool>? halt = null, MixRender? mix = null, long[]? stepBytes = null)
     {
         var platform = new HeadlessPlatform
         {
@@ -132,11 +133,15 @@ public static class HeadlessRunner
                 g1 = GC.CollectionCount(1);
                 g2 = GC.CollectionCount(2);
             }
+            long bytesBefore = stepBytes != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            long cpuStart = ThreadCpuClock.Nanoseconds;
             long frameStart = Stopwatch.GetTimestamp();
             if (!loop.Step()) break;
             long took = Stopwatch.GetTimestamp() - frameStart;
+            long cpu = ThreadCpuClock.Nanoseconds - cpuStart;
+            if (stepBytes != null && ran < stepBytes.Length) stepBytes[ran] = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             mix?.Frame();
-            frameTimes.Took(took, afterWarmup: ran >= warmup);
+            frameTimes.Took(took, cpu, afterWarmup: ran >= warmup);
             if (stepSeconds != null && ran < stepSeconds.Length) stepSeconds[ran] = took / (double)Stopwatch.Frequency;
             if (frameStatus != null && ran < frameStatus.Length) frameStatus[ran] = session.Status;
         }
@@ -165,6 +170,9 @@ public static class HeadlessRunner
             WorstFrameMs = frameTimes.WorstMs,
             WorstDeathFrameMs = frameTimes.WorstAtDeathMs,
             DeathFrameMs = frameTimes.PerDeathMs,
+            FramesOverBudget = frameTimes.FramesOverBudget,
+            WorstFrameCpuMs = frameTimes.WorstCpuMs,
+            FramesOverBudgetCpu = frameTimes.FramesOverBudgetCpu,
         };
     }
 

@@ -13,9 +13,16 @@ namespace WagtailRun.Desktop.Services;
 /// only then does either side replace the other. So neither machine's progress is lost without the game
 /// having chosen.
 /// </para>
+/// <para>
 /// Every result arrives through the world's callback queue in a later frame; failures are error texts.
-/// Writes run on a background lane so their disk flushes never hold up a frame; the reads that open and
-/// read a saved game run in their frame, after the writes asked for before them.
+/// The files are touched on a background lane only, so no frame waits on the disk: an open or a read is
+/// answered in the frame after it was asked, from what this store knows of the saved game (a
+/// <see cref="CloudView"/>, loaded on the lane at the first open, kept up to date by each write as it is
+/// asked). So the frame an answer lands in, and what it says, never depend on how fast the disk is. The
+/// lane checks each open's view against the folder and drops it when another device has written, or a
+/// write did not go as foreseen; the next open then reads the files again, and a device with a pending
+/// copy settles it as before, after the writes in its frame.
+/// </para>
 /// </summary>
 public sealed class FileCloudSaves : ICloudSaves
 {
@@ -28,6 +35,9 @@ public sealed class FileCloudSaves : ICloudSaves
     private readonly DeviceSyncStore _device;
     private readonly Func<bool> _signedIn;
     private readonly Dictionary<string, FileSavedGame> _handles = new(StringComparer.Ordinal);
+    // by stem; main thread only
+    private readonly Dictionary<string, CloudView> _views = new(StringComparer.Ordinal);
+    private long _writesAsked;
     private SavedGamePicker? _picker;
     private BackgroundLane? _lane;
 
@@ -74,10 +84,10 @@ public sealed class FileCloudSaves : ICloudSaves
     {
         // Both versions are always handed over: they are local files, and a resolver deciding on missing
         // data would throw one side away blind.
+        var load = string.IsNullOrWhiteSpace(name) ? null : LookAhead(HandleFor(name));
         Post(() =>
         {
-            WaitForWrites();
-            var (game, error) = Guard(() => Open(name, resolver));
+            var (game, error) = Guard(() => OpenNow(name, resolver, load));
             completed(game, error ?? "");
         });
     }
@@ -86,10 +96,119 @@ public sealed class FileCloudSaves : ICloudSaves
     {
         Post(() =>
         {
-            WaitForWrites();
-            var (result, error) = Guard(() => Read(game));
+            var (result, error) = Guard(() => ReadNow(game));
             completed(game, result ?? Array.Empty<byte>(), error ?? "");
         });
+    }
+
+    /// <summary>
+    /// At an open's asking: with a view, the lane checks it against the folder after the writes before it; without
+    /// one, the lane loads it, for the open's answer to take in the next frame.
+    /// </summary>
+    private Task<(CloudView? View, string? Error)>? LookAhead(FileSavedGame handle)
+    {
+        if (_views.TryGetValue(handle.Stem, out var view))
+        {
+            var expected = view.Meta;
+            var stem = handle.Stem;
+            Lane.RunAhead(() =>
+            {
+                var (found, error) = Guard(() => StoreRecord(handle));
+                // another device wrote, or the folder went: forget the view and read the files at the next open
+                if (error != null || !CloudView.Same(expected, found)) Post(() => _views.Remove(stem));
+                return true;
+            });
+            return null;
+        }
+
+        long writes = _writesAsked;
+        return Lane.RunAhead(() => Guard(() => Load(handle, writes)));
+    }
+
+    /// <summary>Runs on the lane: reads what the folder and this device hold of one saved game.</summary>
+    private (CloudView? View, string? Error) Load(FileSavedGame handle, long writes)
+    {
+        var error = _cloud.Ensure();
+        if (error != null) return (null, error);
+        var (meta, metaError) = StoreRecord(handle);
+        if (metaError != null) return (null, metaError);
+        var view = new CloudView { Meta = meta, State = _device.ReadState(handle.Stem), Writes = writes };
+        if (meta != null && !view.State.Pending)
+        {
+            var (data, dataError) = _cloud.ReadData(handle.Stem, meta);
+            (view.Data, view.DataError) = (data, dataError);
+        }
+        return (view, null);
+    }
+
+    /// <summary>The open's answer, in the frame after it was asked.</summary>
+    private (FileSavedGame? Game, string? Error) OpenNow(string name, ConflictResolver resolver, Task<(CloudView? View, string? Error)>? load)
+    {
+        if (!_signedIn()) return (null, "not signed in");
+        if (string.IsNullOrWhiteSpace(name)) return (null, "a saved game needs a name");
+        var handle = HandleFor(name);
+        if (load != null)
+        {
+            if (!load.Wait(WriteWaitLimit))
+                ServiceLog.Error($"reading {CloudDir} is still running after {WriteWaitLimit.TotalSeconds:0} s");
+            else
+            {
+                var (loaded, error) = load.Result;
+                if (error != null) return (null, error);
+                // a write asked for after the load began is not in it
+                if (loaded!.Writes == _writesAsked) _views[handle.Stem] = loaded;
+            }
+        }
+
+        if (!_views.TryGetValue(handle.Stem, out var view) || view.State.Pending)
+        {
+            // a copy that has not reached the store is settled against the files, after the writes before it
+            _views.Remove(handle.Stem);
+            WaitForWrites();
+            return Open(name, resolver);
+        }
+
+        Track(handle, view.Meta);
+        handle.IsOpen = true;
+        return (handle, null);
+    }
+
+    /// <summary>The read's answer, in the frame after it was asked.</summary>
+    private (byte[]? Data, string? Error) ReadNow(ISavedGame game)
+    {
+        var (handle, error) = Usable(game);
+        if (error != null) return (null, error);
+        if (!_views.TryGetValue(handle!.Stem, out var view) || view.State.Pending)
+        {
+            _views.Remove(handle.Stem);
+            WaitForWrites();
+            return Read(game);
+        }
+
+        if (view.Meta == null)
+        {
+            Track(handle, null);
+            return (Array.Empty<byte>(), null);
+        }
+
+        if (view.DataError != null)
+        {
+            // not yet the data the record describes: look again at the next open
+            _views.Remove(handle.Stem);
+            return (null, view.DataError);
+        }
+
+        if (view.State.SeenVersion != view.Meta.Version)
+        {
+            var state = new DeviceSyncState { SeenVersion = view.Meta.Version, Pending = false, LocalModifiedUtc = view.State.LocalModifiedUtc };
+            view.State = state;
+            var stem = handle.Stem;
+            Lane.Run(() => _device.SaveState(stem, state), JsonFile.Log);
+        }
+
+        Track(handle, view.Meta);
+        // the caller may change what it is given; the view keeps its own
+        return (view.Data.ToArray(), null);
     }
 
     public void WriteSavedGameData(ISavedGame game, byte[] data, Action<ISavedGame?, string> completed)
@@ -104,12 +223,44 @@ public sealed class FileCloudSaves : ICloudSaves
         }
 
         var now = Now();
+        var foreseen = Foresee(handle!, copy, now);
         Lane.Run(() => Guard(() => Write(handle!, copy, now)), written =>
         {
             // the handle belongs to the main thread: it learns the new version here
             if (written.Value != null) Track(handle!, written.Value);
+            if (foreseen != null && written.Value?.Version != foreseen.Version) _views.Remove(handle!.Stem);
             completed(game, written.Error ?? "");
         });
+    }
+
+    /// <summary>
+    /// Updates the view with what the write will make when nothing stands in its way; the record it foresees, or
+    /// null when the view is dropped instead (a copy pending, a version this device has not seen).
+    /// </summary>
+    private CloudMeta? Foresee(FileSavedGame handle, byte[] data, DateTime now)
+    {
+        _writesAsked++;
+        if (!_views.TryGetValue(handle.Stem, out var view)) return null;
+        long storeVersion = view.Meta?.Version ?? 0;
+        if (view.State.Pending || storeVersion > view.State.SeenVersion)
+        {
+            _views.Remove(handle.Stem);
+            return null;
+        }
+
+        var meta = new CloudMeta
+        {
+            Name = handle.Name,
+            Version = Math.Max(storeVersion, view.State.SeenVersion) + 1,
+            LastModifiedUtc = now,
+            DeviceId = DeviceId,
+            Length = data.Length,
+        };
+        view.Meta = meta;
+        view.Data = data;
+        view.DataError = null;
+        view.State = new DeviceSyncState { SeenVersion = meta.Version, Pending = false, LocalModifiedUtc = now };
+        return meta;
     }
 
     public bool IsOpen(ISavedGame game) => game is FileSavedGame f && f.Owner == this && f.IsOpen;
@@ -162,6 +313,7 @@ public sealed class FileCloudSaves : ICloudSaves
         var (_, error) = Guard(() =>
         {
             var stem = SavedGameFileName.Stem(name);
+            Forget(stem);
             var e = _cloud.Delete(stem) ?? _device.Forget(stem);
             if (_handles.TryGetValue(name, out var h)) { h.Version = 0; h.LastModifiedUtc = default; }
             return (true, e);
@@ -183,6 +335,7 @@ public sealed class FileCloudSaves : ICloudSaves
             var e = _cloud.Ensure();
             if (e != null) return (false, e);
             var handle = HandleFor(name);
+            Forget(handle.Stem);
             var (meta, metaError) = StoreRecord(handle);
             if (metaError != null) return (false, metaError);
             if (meta != null && _cloud.ReadData(handle.Stem, meta) is (var current, null) && leaveAlone(current))
@@ -195,6 +348,13 @@ public sealed class FileCloudSaves : ICloudSaves
         });
         leftAlone = kept;
         return error;
+    }
+
+    // the files change under the view: read them again at the next open
+    private void Forget(string stem)
+    {
+        _writesAsked++;
+        _views.Remove(stem);
     }
 
     internal void Post(Action action) => CallbackQueue.Of(_world()).Post(action);

@@ -336,7 +336,8 @@ public sealed class BirdSelectController : Behaviour
         for (int i = 0; i < folder.childCount; i++)
         {
             var go = folder.GetChild(i).gameObject;
-            if (activeOnly && !go.activeInHierarchy) continue;
+            // the folder itself sleeps: a model the game has set aside is one switched off on its own
+            if (activeOnly && !go.activeSelf) continue;
             var b = go.GetComponent<BirdController>();
             if (b != null && b.birdType == type) return b;
         }

@@ -104,6 +104,9 @@ public sealed class PrefsStore
     /// <inheritdoc cref="SessionPrefs.WriteBeside"/>
     public void WriteBeside(string path, string text, Action<FileResult> done) => Prefs.WriteBeside(path, text, done);
 
+    /// <inheritdoc cref="SessionPrefs.WriteBeside(string, Func{string}, Action{FileResult})"/>
+    public void WriteBeside(string path, Func<string> text, Action<FileResult> done) => Prefs.WriteBeside(path, text, done);
+
     /// <inheritdoc cref="SessionPrefs.FlushInBackground()"/>
     public void FlushInBackground() => Prefs.FlushInBackground();
 

@@ -35,7 +35,7 @@ public sealed class RecordFile<TDocument, TValue> where TDocument : class where 
     /// <summary>The value a document holds, or null when any of its values is out of range.</summary>
     public required Func<TDocument, TValue?> Check { get; init; }
 
-    /// <summary>The document the value is written as.</summary>
+    /// <summary>The document the value is written as: a copy that shares nothing the game changes, as it is made into text off the main thread.</summary>
     public required Func<TValue, TDocument> Document { get; init; }
 
     /// <summary>The label a damaged file is kept aside with: "&lt;name&gt;.damaged-&lt;time&gt;".</summary>
@@ -133,17 +133,20 @@ public sealed class RecordFile<TDocument, TValue> where TDocument : class where 
     }
 
     /// <summary>
-    /// Replaces the file off the main thread, beside the save and in turn with it. The text is made now, so the value
-    /// may change on; <paramref name="done"/> hears in a later frame how it went, and a refusal is one line (none when
-    /// the player has heard it already).
+    /// Replaces the file off the main thread, beside the save and in turn with it. The document is copied from the
+    /// value now, so the value may change on, and made into text on the lane, off the frame; <paramref name="done"/>
+    /// hears in a later frame how it went, and a refusal is one line (none when the player has heard it already).
     /// </summary>
     /// <param name="prefs">The session's save store: the record is written on its lane, and answers through its world.</param>
-    public void SaveInBackground(PrefsStore prefs, string path, TValue value, TextWriter error, Action<FileResult> done) =>
-        prefs.WriteBeside(path, ToJson(value), written =>
+    public void SaveInBackground(PrefsStore prefs, string path, TValue value, TextWriter error, Action<FileResult> done)
+    {
+        var document = Document(value);
+        prefs.WriteBeside(path, () => JsonSerializer.Serialize(document, Json), written =>
         {
             written.Report(error);
             done(written);
         });
+    }
 
     private static string Capital(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];
 }

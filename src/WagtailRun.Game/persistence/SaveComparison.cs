@@ -11,11 +11,16 @@ public static class SaveComparison
     /// differ; otherwise any of best distance, unlocked species or jump count being higher. Missing values count as
     /// 0; a remote text that does not load loses.
     /// </summary>
-    public static bool RemoteIsAhead(string baseData, string remoteData, byte[] key)
+    public static bool RemoteIsAhead(string baseData, string remoteData, byte[] key) =>
+        RemoteIsAhead(baseData, remoteData, data => TryLoad(data, key));
+
+    /// <summary>The same rule, with the texts loaded by <paramref name="load"/> (null for a text that does not load): a
+    /// session's cache of the texts it has already read.</summary>
+    public static bool RemoteIsAhead(string baseData, string remoteData, Func<string, OrderedDictionary<string, object?>?> load)
     {
-        var remote = TryLoad(remoteData, key);
+        var remote = load(remoteData);
         if (remote is null) return false;
-        var local = TryLoad(baseData, key) ?? PrefsTable.NewEntries();
+        var local = load(baseData) ?? PrefsTable.NewEntries();
         var remoteTotal = IntOf(remote, SavedKeys.TotalPoints);
         var baseTotal = IntOf(local, SavedKeys.TotalPoints);
         if (remoteTotal != baseTotal) return remoteTotal > baseTotal;

@@ -24,6 +24,7 @@ public sealed class SessionPrefs
     private readonly BackgroundLane? lane;
     private bool securityModeEnabled = true;
     private bool loaded;
+    private readonly SaveTextCache texts;
 
     /// <param name="folder">The data folder holding the save files.</param>
     /// <param name="cipherKey">Defaults to <see cref="SaveSettings.CipherKey"/>.</param>
@@ -37,6 +38,7 @@ public sealed class SessionPrefs
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         files = new SaveFileStore(folder, SaveSettings.CipherKeyBytes(cipherKey ?? SaveSettings.CipherKey));
+        texts = new SaveTextCache(files.Key);
         this.lane = lane;
     }
 
@@ -129,13 +131,12 @@ public sealed class SessionPrefs
         lane.Run(FlushKey, WriteOfNow());
     }
 
-    // the table as it is now, to be written on the lane
+    // the table as it is now, to be written on the lane: the frame only copies it, the lane makes the text
     private Func<byte[]> WriteOfNow()
     {
-        var plain = SaveCodec.Serialize(table.Entries);
         var copy = table.Snapshot();
         var encrypted = securityModeEnabled;
-        return () => Write(plain, copy, encrypted);
+        return () => Write(SaveCodec.Serialize(copy), copy, encrypted, weigh: true);
     }
 
     /// <summary>
@@ -153,6 +154,20 @@ public sealed class SessionPrefs
         }
 
         lane.Run(path, () => DurableFile.WriteText(path, text), done);
+    }
+
+    /// <summary>As <see cref="WriteBeside(string, string, Action{FileResult})"/>, the text itself made on the lane too.</summary>
+    public void WriteBeside(string path, Func<string> text, Action<FileResult> done)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(done);
+        if (lane is null)
+        {
+            done(DurableFile.WriteText(path, text()));
+            return;
+        }
+
+        lane.Run(path, () => DurableFile.WriteText(path, text()), done);
     }
 
     /// <summary>Blocks until the saves on the lane are on disk; false when <see cref="WriteWaitLimit"/> passed first.</summary>
@@ -194,8 +209,7 @@ public sealed class SessionPrefs
     }
 
     /// <summary>Whether an encrypted save text opens only with another save key this machine knows.</summary>
-    public bool IsWrittenWithAnotherKey(string data) =>
-        SaveText.TryLoad(data, encrypted: true, files.Key, out _, out _) == SaveFileState.OtherKey;
+    public bool IsWrittenWithAnotherKey(string data) => texts.Load(data).State == SaveFileState.OtherKey;
 
     /// <summary>
     /// Whether the encrypted save text <paramref name="remoteData"/> is ahead of <paramref name="baseData"/>:
@@ -203,13 +217,15 @@ public sealed class SessionPrefs
     /// jump count being higher. Missing values count as 0; a remote text that does not load loses.
     /// </summary>
     public bool UseRemoteDataCheckConflict(string baseData, string remoteData) =>
-        SaveComparison.RemoteIsAhead(baseData, remoteData, files.Key);
+        SaveComparison.RemoteIsAhead(baseData, remoteData, data => texts.Load(data).Table);
 
     // Runs on the lane for background flushes: touches only its arguments and the file store.
-    private byte[] Write(string plain, OrderedDictionary<string, object?> snapshot, bool encrypted)
+    // weigh: a background save is weighed against the cloud copy next, so its text is loaded here, off the frame, once
+    private byte[] Write(string plain, OrderedDictionary<string, object?> snapshot, bool encrypted, bool weigh = false)
     {
         var output = encrypted ? SaveCodec.Encrypt(plain, files.Key) : plain;
         files.Write(output, snapshot, encrypted, chosen: false);
+        if (weigh) texts.Load(output);
         return SaveCodec.CloudImage(output);
     }
 

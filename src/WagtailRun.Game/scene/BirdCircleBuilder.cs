@@ -51,6 +51,8 @@ public static class BirdCircleBuilder
         var folder = new GameObject(art.World, "BirdVariationFolder");
         folder.transform.position = VariationFolderPosition;
         foreach (var species in Species.All) art.RunnerBird(folder.transform, species, female: true);
+        // out of sight, so asleep: a model wakes when it takes a place on the circle, and nobody poses the rest
+        folder.SetActive(false);
 
         circle.SetActive(false);
         return new BirdCircleParts(circle.transform, places, folder.transform, slotPosition, slotRotation);

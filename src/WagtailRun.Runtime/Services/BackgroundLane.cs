@@ -36,6 +36,23 @@ public sealed class BackgroundLane
     /// </summary>
     public void Run<T>(object key, Func<T> work) => Enqueue(key, work, null);
 
+    /// <summary>
+    /// Runs <paramref name="work"/> in its turn like any job, posting nothing: the caller takes the result from the
+    /// task, typically in a frame fixed in advance, waiting only if the lane has not got there by then.
+    /// </summary>
+    public Task<T> RunAhead<T>(Func<T> work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        var result = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        Enqueue<bool>(null, () =>
+        {
+            try { result.SetResult(work()); }
+            catch (Exception e) { result.SetException(e); }
+            return true;
+        }, null);
+        return result.Task;
+    }
+
     /// <summary>Blocks until every job asked for so far has run; false when <paramref name="limit"/> passed first.</summary>
     public bool WaitIdle(TimeSpan limit) => _idle.Wait(limit);
 

@@ -90,7 +90,7 @@ public sealed class ReplayCommandTests : IDisposable
         Assert.Equal("", error);
         // every figure but the timings
         string[] timings = ["wallSeconds", "framesPerSecond", "allocatedBytesPerFrame", "gen0", "gen1", "gen2",
-            "worstFrameMs", "worstDeathFrameMs", "deathFrameMs"];
+            "worstFrameMs", "worstDeathFrameMs", "deathFrameMs", "framesOver2Ms", "worstFrameCpuMs", "framesOver2MsCpu"];
         var a = Json(recorded).EnumerateObject().Where(p => !timings.Contains(p.Name)).Select(p => $"{p.Name}={p.Value}");
         var b = Json(replayed).EnumerateObject().Where(p => !timings.Contains(p.Name)).Select(p => $"{p.Name}={p.Value}");
         Assert.Equal(a, b);

@@ -154,6 +154,58 @@ public sealed class FileCloudSavesTests : IDisposable
         Assert.Equal("progress", ReadAs("b"));
     }
 
+    [Fact]
+    public void OpensAndReadsAnswerInTheNextFrameWhileTheDiskIsStillWriting()
+    {
+        var store = Device("a");
+        var game = OpenOk(store);
+        Assert.Equal("", Write(store, game, "one"));
+
+        // the lane is held up, as by a slow disk: the answers must neither wait for it nor miss the write before them
+        using var disk = new ManualResetEventSlim();
+        store.Lane.Run(new object(), () => disk.Wait(TimeSpan.FromSeconds(30)));
+        try
+        {
+            store.WriteSavedGameData(game, B("two"), static (_, _) => { });
+            (ISavedGame?, string)? opened = null;
+            store.OpenWithManualConflictResolution(GameName, true, Never, (g, e) => opened = (g, e));
+            _f.World.Step(1f / 60f);
+            Assert.Equal("", opened?.Item2);
+            (byte[], string)? read = null;
+            store.ReadBinaryData(game, (_, d, e) => read = (d, e));
+            _f.World.Step(1f / 60f);
+            Assert.False(disk.IsSet);
+            Assert.Equal("two", S(read!.Value.Item1));
+            Assert.Equal(2, game.Version);
+        }
+        finally
+        {
+            disk.Set();
+        }
+
+        Assert.True(store.WaitForWrites());
+        Assert.Equal("two", ReadAs("b"));
+    }
+
+    [Fact]
+    public void AnotherDevicesWriteIsReadAtTheOpenAfterItWasSeen()
+    {
+        var a = Device("a");
+        var game = OpenOk(a);
+        Assert.Equal("", Write(a, game, "mine"));
+        var b = Device("b");
+        var theirs = OpenOk(b);
+        Assert.Equal("mine", S(Read(b, theirs).Data));
+        Assert.Equal("", Write(b, theirs, "theirs"));
+
+        // the open that sees the folder change answers from what it knew; the one after reads the files again
+        OpenOk(a);
+        _f.Step();
+        var (data, error) = Read(a, OpenOk(a));
+        Assert.Equal(("theirs", ""), (S(data), error));
+        Assert.Equal(2, game.Version);
+    }
+
     [Theory]
     [InlineData("../escape")]
     [InlineData("..\\..\\escape")]

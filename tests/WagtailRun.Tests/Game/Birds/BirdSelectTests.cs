@@ -50,6 +50,30 @@ public sealed class BirdSelectTests
     }
 
     [Fact]
+    public void The_set_aside_birds_sleep_out_of_sight_in_a_run_and_still_take_their_turns_on_the_circle()
+    {
+        using var h = new GameHarness();
+        h.ToTitle();
+        h.StartRun();
+        h.Seconds(2);
+        // nothing out of sight is posed: every animator at work stands where the camera can see
+        var posed = h.World.Objects.Select(o => o.GetComponent<WagtailRun.Runtime.Animation.Animator>())
+            .OfType<WagtailRun.Runtime.Animation.Animator>().Where(a => a.enabled && a.gameObject.activeInHierarchy).ToList();
+        Assert.NotEmpty(posed);
+        Assert.All(posed, a => Assert.True(a.transform.position.Y > -100, $"{a.gameObject.name} is posed at {a.transform.position}"));
+
+        // the circle still swaps in the other sex now and then, and the bird set aside sleeps again
+        var bsc = h.Hub.bsc;
+        var setAside = bsc.birdVariationFolder.gameObject.GetComponentsInChildren<BirdController>(true).ToHashSet();
+        for (int i = 0; i < 20; i++) bsc.ChangeVariationBird();
+        var onPlaces = bsc.birdPlaces.SelectMany(p => p.gameObject.GetComponentsInChildren<BirdController>(true)).ToList();
+        Assert.Contains(onPlaces, setAside.Contains);
+        Assert.All(bsc.birdVariationFolder.gameObject.GetComponentsInChildren<BirdController>(true),
+            b => Assert.False(b.gameObject.activeInHierarchy));
+        AssertModelsInPlace(h);
+    }
+
+    [Fact]
     public void Turning_to_a_locked_species_and_unlocking_it_with_lifetime_coins_makes_it_the_saved_runner()
     {
         var dir = Path.Combine(Path.GetTempPath(), "wagtail-circle-" + Guid.NewGuid().ToString("N"));
