@@ -270,6 +270,27 @@ public sealed class SceneArt : ITrackArt
         return obj;
     }
 
+    /// <summary>
+    /// Where a bird of prey will strike: a dark rust spot with a darker rim, one unit across before its scale, so it
+    /// reads as danger in the lane and not as a bird's own shadow.
+    /// </summary>
+    public GameObject ThreatSpot(Transform parent)
+    {
+        var b = new MeshBuilder();
+        b.Paint(new Color32(110, 28, 18, 110), UvMap.Solid(UvRect.Full));
+        b.AddCylinder(new Placement(Vector3.Zero, new Vector3(1f, 0.01f, 1f)), 20);
+        b.Paint(new Color32(60, 20, 14, 60), UvMap.Solid(UvRect.Full));
+        b.AddCylinder(new Placement(new Vector3(0, 0.004f, 0), new Vector3(0.72f, 0.01f, 0.72f)), 20);
+        b.Paint(new Color32(90, 22, 14, 150), UvMap.Solid(UvRect.Full));
+        b.AddCylinder(new Placement(new Vector3(0, 0.008f, 0), new Vector3(0.24f, 0.01f, 0.24f)), 12);
+        var obj = new GameObject("ThreatMark", parent);
+        var r = obj.AddComponent<MeshRenderer>();
+        r.mesh = b.Build("ThreatMark");
+        r.sharedMaterial = new Material("LitTransparent", "ThreatMark") { RenderQueue = 3000 };
+        r.CastsShadow = false;
+        return obj;
+    }
+
     /// <summary>The same disc lying still where it is put, for a bird that stands.</summary>
     public GameObject ShadowDisc(Transform parent)
     {
