@@ -17,6 +17,9 @@ public sealed class SceneArt : ITrackArt
     public const float GroundRepeatZ = 7.2f / 0.22f;
     public const float GroundHalfWidth = 26f;
     public const float RunnerScale = 2.4f;
+    /// <summary>The runner in a run, a third larger than the birds it meets; its contact volume is the rules' and does not grow.</summary>
+    public const float HeroScale = 3.2f;
+    public const float HeroShadow = 1.35f;
 
     private readonly World _world;
     private readonly BirdModelFactory _birds;
