@@ -129,6 +129,7 @@ public sealed class FrameProbe : IFrameObserver
             var o = r.gameObject;
             if (!o.activeInHierarchy || r.mesh == null || LookRun.IsMark(o) || o.name == "PieceShadow") continue;
             if (except != null && IsUnder(o.transform, except)) continue;
+            if (IsCoin(o.transform, root)) continue;
             var m = o.transform.localToWorldMatrix;
             foreach (var v in r.mesh.Vertices)
             {
@@ -139,6 +140,14 @@ public sealed class FrameProbe : IFrameObserver
             }
         }
         return any ? (min, max) : null;
+    }
+
+    private static bool IsCoin(Transform t, Transform root)
+    {
+        for (var p = t; p != null && p != root; p = p.parent)
+            if (p.gameObject.layer == WagtailRun.Game.Player.PlayerController.CoinLayer
+                || p.gameObject.GetComponent<WagtailRun.Game.Ground.CoinFolderController>() != null) return true;
+        return false;
     }
 
     private static bool IsUnder(Transform t, Transform root)

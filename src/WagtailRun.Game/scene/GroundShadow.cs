@@ -8,7 +8,7 @@ namespace WagtailRun.Game.Scene;
 /// bird of prey will strike, reads at a glance. A parent parked below the ground casts none on the track. The
 /// <see cref="GroundShadowSystem"/> places it after everything that moves the parent has run.
 /// </summary>
-public sealed class GroundShadow : Behaviour, IGroundMark
+public sealed class GroundShadow : Behaviour, IDrawnPlacement
 {
     /// <summary>Height of the disc over the ground: above the ground's own surface, under everything standing on it.</summary>
     public const float Lift = 0.03f;

@@ -8,7 +8,7 @@ namespace WagtailRun.Game.Scene;
 /// </summary>
 public sealed class GroundShadowSystem : IWorldSystem
 {
-    private readonly List<IGroundMark> _shadows = new();
+    private readonly List<IDrawnPlacement> _shadows = new();
 
     /// <summary>The world's shadow placing; <see cref="GameWorld.Compose"/> installs it.</summary>
     public static GroundShadowSystem Of(World world) =>
@@ -16,12 +16,12 @@ public sealed class GroundShadowSystem : IWorldSystem
 
     public int Count => _shadows.Count;
 
-    public void Add(IGroundMark shadow)
+    public void Add(IDrawnPlacement shadow)
     {
         if (!_shadows.Contains(shadow)) _shadows.Add(shadow);
     }
 
-    public void Remove(IGroundMark shadow) => _shadows.Remove(shadow);
+    public void Remove(IDrawnPlacement shadow) => _shadows.Remove(shadow);
 
     // after posing: a posed model may move the part a shadow hangs under
     public IReadOnlyList<Type> RunsAfter => [typeof(Models.ModelPoseSystem)];

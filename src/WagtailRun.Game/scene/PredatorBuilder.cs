@@ -42,6 +42,8 @@ public static class PredatorBuilder
         // the model is drawn at the runner's scale; the collider's size is given in its space
         hit.transform.localPosition = new Vector3(0, 0.3f / SceneArt.RunnerScale, 0);
         hit.AddComponent(new SphereCollider { radius = ShrikeRadius / SceneArt.RunnerScale });
-        return model.AddComponent(new MozuController { player = player });
+        var shrike = model.AddComponent(new MozuController { player = player });
+        model.AddComponent(new ShrikeClearance { shrike = shrike, body = model.transform.Find("Body")! });
+        return shrike;
     }
 }

@@ -9,7 +9,7 @@ namespace WagtailRun.Game.Scene;
 /// drawn: under the hovering kestrel, and under the falcon while it is out of sight high above, following the runner's
 /// lane as the stoop will. It grows and darkens as the strike nears. Only drawn: it touches no collider or rule.
 /// </summary>
-public sealed class ThreatMark : Behaviour, IGroundMark
+public sealed class ThreatMark : Behaviour, IDrawnPlacement
 {
     /// <summary>Across, in world units, when the attacker has just come; a lane is three.</summary>
     public const float FirstSize = 1.3f;
