@@ -34,6 +34,8 @@ public sealed class WorldRenderer : IDisposable
     private readonly HashSet<string> _unknownShaders = new();
     private readonly GroundScroll _scroll = new();
     private readonly HazardOutlines _outlines = new();
+    private readonly DeathStill _still = new();
+    private readonly Func<uint, bool> _isLive;
     private readonly TextWriter _log;
     private Camera3D _dummyCamera = new(new Vector3(0, 0, 1), Vector3.Zero, Vector3.UnitY, 45, CameraProjection.Perspective);
     private GameMaterial? _skyMaterial;
@@ -46,6 +48,7 @@ public sealed class WorldRenderer : IDisposable
         _meshes = new GpuMeshCache(Stats, _log);
         _textures = new TextureCache(Stats);
         _particles = new ParticlePass();
+        _isLive = _meshes.IsLive;
     }
 
     public SceneLighting Lighting { get; } = new();
@@ -138,6 +141,7 @@ public sealed class WorldRenderer : IDisposable
         _outlines.Clear();
         _skyMaterial = null;
         _particles.Clear();
+        _still.BeginFrame(world);
         var objects = world.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -152,6 +156,7 @@ public sealed class WorldRenderer : IDisposable
                 else if (component is ParticleEffect effect) _particles.Add(effect);
             }
         }
+        if (_still.Frozen) _still.AddTo(_opaque, _transparent, _isLive);
     }
 
     private void Add(MeshRenderer renderer, in Frustum frustum, Vector3 camPos, Vector3 camForward)
@@ -183,6 +188,9 @@ public sealed class WorldRenderer : IDisposable
         float depth = Vector3.Dot(center - camPos, camForward);
         var rlModel = Matrix4x4.Transpose(model);
         bool hazard = _outlines.Enabled && HazardOutlines.IsHazard(renderer.transform);
+        // after a crash only the runner is drawn live; the rest is the still of the run's last frame
+        bool keep = (_still.Keeping || _still.Frozen) && !_still.IsRunner(renderer.transform);
+        if (keep && _still.Frozen) return;
         var parts = gpu.Parts;
         for (int s = 0; s < parts.Length; s++)
         {
@@ -202,6 +210,7 @@ public sealed class WorldRenderer : IDisposable
             };
             if (transparent) _transparent.Add(item);
             else _opaque.Add(item);
+            if (keep) _still.Keep(item, transparent);
             if (hazard && !transparent) _outlines.Add(item, center, gpu.Radius * scale);
         }
     }
