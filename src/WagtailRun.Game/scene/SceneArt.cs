@@ -43,8 +43,8 @@ public sealed class SceneArt : ITrackArt
         _raptors = new RaptorModelFactory(world);
         _coins = new CoinModelFactory(world);
         _lit.color = Vector4.One;
-        _leaf.SetColor(ShaderProps.Color1, new Color32(139, 233, 21, 0));
-        _leaf.SetColor(ShaderProps.Color2, new Color32(13, 147, 35, 0));
+        _leaf.SetColor(ShaderProps.Color1, new Color32(176, 236, 64, 0));
+        _leaf.SetColor(ShaderProps.Color2, new Color32(52, 160, 40, 0));
         _scenery = new SceneryFactory(world, _lit, _leaf);
         _obstacles = new ObstaclePieceFactory(world, _lit, _leaf);
     }
@@ -144,6 +144,10 @@ public sealed class SceneArt : ITrackArt
         Put(_scenery.Reeds(), 8.5f, Along(), 0.8f);
         if (index % 2 == 1) Put(_scenery.Log(), 6.6f, Along(), 1.0f, 0);
         for (int i = 0; i < 3; i++) Put(_scenery.GrassTuft(i + 1), 5.2f + rng.Range(0f, 2.6f), Along());
+        // low leafy shrubs at the track's edges, in the season's leaves: a wide window, which sees little beyond the
+        // track, still sees the season turn
+        Put(_scenery.BroadleafTree((index + 2) % SceneryFactory.Variants), -5.3f, Along(), 0.3f);
+        Put(_scenery.BroadleafTree((index + 3) % SceneryFactory.Variants), 5.7f, Along(), 0.26f);
         return list;
     }
 
