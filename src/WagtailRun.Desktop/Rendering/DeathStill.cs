@@ -26,7 +26,8 @@ internal sealed class DeathStill
     /// <summary>Decides this frame's part from the game's status: keep during a run, hold after its crash, neither elsewhere.</summary>
     public void BeginFrame(World world)
     {
-        var status = GameManager.Of(world).gameStatus;
+        // a world not composed for the game (a renderer's test scene) has no runs
+        var status = world.Module<GameManager>()?.gameStatus ?? GAME_STATUS.TITLE;
         bool keeping = status == GAME_STATUS.PLAY;
         // a run that ends goes from PLAY to PAUSE, the score screen's status, and stays there until the next run
         Frozen = status == GAME_STATUS.PAUSE && _hasFrame && (Frozen || Keeping);

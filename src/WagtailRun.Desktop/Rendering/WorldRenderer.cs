@@ -35,6 +35,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly GroundScroll _scroll = new();
     private readonly HazardOutlines _outlines = new();
     private readonly DeathStill _still = new();
+    private readonly HazardOutlines _heroRim = new(new Vector4(0.12f, 0.09f, 0.07f, 1f), HazardOutlines.HeroRimWidth);
     private readonly Func<uint, bool> _isLive;
     private readonly TextWriter _log;
     private Camera3D _dummyCamera = new(new Vector3(0, 0, 1), Vector3.Zero, Vector3.UnitY, 45, CameraProjection.Perspective);
@@ -99,6 +100,7 @@ public sealed class WorldRenderer : IDisposable
         DrawSky(top, bottom, worldToClip);
         // after the sky, which would cover a rim that writes no depth
         _outlines.Draw(_shaders, _textures, _scroll, _frame, Stats);
+        _heroRim.Draw(_shaders, _textures, _scroll, _frame, Stats);
         if (_transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -139,6 +141,7 @@ public sealed class WorldRenderer : IDisposable
         _opaque.Clear();
         _transparent.Clear();
         _outlines.Clear();
+        _heroRim.Clear();
         _skyMaterial = null;
         _particles.Clear();
         _still.BeginFrame(world);
@@ -189,7 +192,9 @@ public sealed class WorldRenderer : IDisposable
         var rlModel = Matrix4x4.Transpose(model);
         bool hazard = _outlines.Enabled && HazardOutlines.IsHazard(renderer.transform);
         // after a crash only the runner is drawn live; the rest is the still of the run's last frame
-        bool keep = (_still.Keeping || _still.Frozen) && !_still.IsRunner(renderer.transform);
+        bool inRun = _still.Keeping || _still.Frozen;
+        bool runner = inRun && _still.IsRunner(renderer.transform);
+        bool keep = inRun && !runner;
         if (keep && _still.Frozen) return;
         var parts = gpu.Parts;
         for (int s = 0; s < parts.Length; s++)
@@ -212,6 +217,8 @@ public sealed class WorldRenderer : IDisposable
             else _opaque.Add(item);
             if (keep) _still.Keep(item, transparent);
             if (hazard && !transparent) _outlines.Add(item, center, gpu.Radius * scale);
+            // the runner always has a thin rim of its own, so it reads on every ground
+            if (runner && !transparent) _heroRim.Add(item, center, gpu.Radius * scale);
         }
     }
 
