@@ -45,6 +45,33 @@ public static class LookRun
         }
     }
 
+    /// <summary>Prints, every 30 frames of a run, the frame, the season (0 spring to 4 winter) and whether the attacker or the shrike is out.</summary>
+    public static void Scenes(int windowWidth, int windowHeight, int frames, int seed, TextWriter output)
+    {
+        var box = Letterbox.ForWindow(windowWidth, windowHeight);
+        string data = Path.Combine(Path.GetTempPath(), $"wagtail-look-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        try
+        {
+            var platform = new HeadlessPlatform { PersistentDataPath = data, ScreenWidth = box.GameWidth, ScreenHeight = box.GameHeight };
+            var options = new HostOptions { Launch = new() { Headless = true, Autoplay = true, Seed = seed, DataDir = data }, DataDirGiven = true };
+            var session = GameSession.Create(options.Launch, HostServicesFactory.For(platform, options, new NullAudioOutput(), null));
+            session.ScreenResized();
+            var loop = new HostLoop(session, new FixedStepClock(), ScriptedInput.Instance, NoPresenter.Instance);
+            for (int f = 1; f <= frames && loop.Step(); f++)
+            {
+                var hub = session.Scene.Hub;
+                if (f % 30 != 0 || GameManager.Of(session.World).gameStatus != GAME_STATUS.PLAY) continue;
+                bool attacker = hub.falco.transform.position.Y > -0.5f;
+                output.WriteLine($"{f} season {WagtailRun.Game.Scene.SeasonWeather.SeasonOf(hub.seasonID)} attacker {(attacker ? hub.falco.falcoType.ToString() : "-")} shrike {(hub.mozu.IsFlying ? "flying" : "-")}");
+            }
+            session.Quit();
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
     /// <summary>Screen bounds (min, max) of the active meshes under <paramref name="root"/>, skipping the named ones; null when none.</summary>
     public static (Vector2 Min, Vector2 Max)? ScreenBounds(Camera cam, Transform root, Func<GameObject, bool> skip)
     {

@@ -11,6 +11,12 @@ if (args.Length < 2 || !int.TryParse(args[0], out int width) || !int.TryParse(ar
 }
 int frames = args.Length > 2 && int.TryParse(args[2], out int f) && f is > 0 and <= 1_000_000 ? f : 36000;
 int seed = args.Length > 3 && int.TryParse(args[3], out int s) ? s : 7;
+// "scenes" as a fifth word lists the run frames that make good pictures (season, a bird of prey out) instead
+if (args.Length > 4 && args[4] == "scenes")
+{
+    LookRun.Scenes(width, height, frames, seed, Console.Out);
+    return 0;
+}
 var report = LookRun.Measure(width, height, frames, seed);
 Console.WriteLine(report.Line(CultureInfo.InvariantCulture));
 return 0;

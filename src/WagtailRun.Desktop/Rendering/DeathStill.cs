@@ -1,5 +1,6 @@
 using WagtailRun.Game.Content;
 using WagtailRun.Game.Core;
+using WagtailRun.Game.Player;
 using WagtailRun.Runtime;
 
 namespace WagtailRun.Desktop.Rendering;
@@ -23,6 +24,12 @@ internal sealed class DeathStill
     public bool Keeping { get; private set; }
     public int Count => _opaque.Count + _transparent.Count;
 
+    /// <summary>
+    /// The runner's opaque parts in a held frame, keyed back to front: drawn once more over the still without the
+    /// depth test, so the bird that crashed into an obstacle is not hidden inside it.
+    /// </summary>
+    public List<DrawItem> RunnerOnTop { get; } = new(16);
+
     /// <summary>Decides this frame's part from the game's status: keep during a run, hold after its crash, neither elsewhere.</summary>
     public void BeginFrame(World world)
     {
@@ -32,6 +39,7 @@ internal sealed class DeathStill
         // a run that ends goes from PLAY to PAUSE, the score screen's status, and stays there until the next run
         Frozen = status == GAME_STATUS.PAUSE && _hasFrame && (Frozen || Keeping);
         Keeping = keeping;
+        RunnerOnTop.Clear();
         if (Keeping)
         {
             _opaque.Clear();
@@ -40,14 +48,18 @@ internal sealed class DeathStill
         }
         else if (!Frozen) _hasFrame = false;
         if (Keeping || Frozen) _runner ??= world.Find(Tags.Player)?.transform;
+        // the crash tumbles a copy of the bird, made beside the runner rather than under it
+        _tumble = Frozen ? _runner?.gameObject.GetComponent<DeathTumble>()?.Copy?.transform : null;
     }
 
-    /// <summary>True for the runner's own parts (bird, shadow), which stay live in the still.</summary>
+    private Transform? _tumble;
+
+    /// <summary>True for the runner's own parts (bird, shadow, the tumbling copy of a crash), which stay live in the still.</summary>
     public bool IsRunner(Transform t)
     {
         if (_runner == null) return false;
         for (var p = t; p != null; p = p.parent)
-            if (p == _runner) return true;
+            if (p == _runner || p == _tumble) return true;
         return false;
     }
 

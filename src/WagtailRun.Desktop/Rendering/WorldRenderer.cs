@@ -107,6 +107,12 @@ public sealed class WorldRenderer : IDisposable
             DrawList(_transparent);
             Rlgl.EnableDepthMask();
         }
+        if (_still.RunnerOnTop.Count > 0)
+        {
+            Rlgl.DisableDepthTest();
+            DrawList(_still.RunnerOnTop);
+            Rlgl.EnableDepthTest();
+        }
         Stats.Particles = _particles.Draw(cam, Stats);
         End3D();
 
@@ -216,6 +222,8 @@ public sealed class WorldRenderer : IDisposable
             if (transparent) _transparent.Add(item);
             else _opaque.Add(item);
             if (keep) _still.Keep(item, transparent);
+            else if (runner && _still.Frozen && !transparent)
+                _still.RunnerOnTop.Add(item with { SortKey = DrawKeys.Transparent(materialKey, depth) });
             if (hazard && !transparent) _outlines.Add(item, center, gpu.Radius * scale);
             // the runner always has a thin rim of its own, so it reads on every ground
             if (runner && !transparent) _heroRim.Add(item, center, gpu.Radius * scale);

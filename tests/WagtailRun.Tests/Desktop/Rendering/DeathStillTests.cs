@@ -62,7 +62,7 @@ public sealed class DeathStillTests
     }
 
     [Fact]
-    public void The_runner_and_its_shadow_stay_live_and_the_track_does_not()
+    public void The_runner_its_shadow_and_its_tumble_stay_live_and_the_track_does_not()
     {
         using var h = new GameHarness();
         h.StartRun();
@@ -72,5 +72,13 @@ public sealed class DeathStillTests
         Assert.True(still.IsRunner(h.Player.transform.Find("Shadow")!));
         Assert.False(still.IsRunner(h.Hub.groundFolder));
         Assert.False(still.IsRunner(h.Hub.falco.transform));
+        // the crash tumbles a copy of the bird: that copy is the runner in the still
+        h.DeadlyAtRunner();
+        h.StepUntil(GAME_STATUS.PAUSE, 30);
+        still.BeginFrame(h.World);
+        Assert.True(still.Frozen);
+        var copy = h.Player.tumble!.Copy!;
+        Assert.True(copy.activeInHierarchy);
+        Assert.True(still.IsRunner(copy.transform));
     }
 }
