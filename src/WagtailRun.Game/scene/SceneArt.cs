@@ -17,8 +17,8 @@ public sealed class SceneArt : ITrackArt
     public const float GroundRepeatZ = 7.2f / 0.22f;
     public const float GroundHalfWidth = 26f;
     public const float RunnerScale = 2.4f;
-    /// <summary>The runner in a run, a third larger than the birds it meets; its contact volume is the rules' and does not grow.</summary>
-    public const float HeroScale = 3.2f;
+    /// <summary>The runner in a run, drawn 30 % larger than the birds it meets, as large as keeps its contact volume (the rules', unchanged) in the middle of the drawn torso.</summary>
+    public const float HeroScale = 3.1f;
     public const float HeroShadow = 1.35f;
 
     private readonly World _world;
