@@ -26,7 +26,7 @@ public static class GameWorld
 
     /// <summary>
     /// Adds the game's own state and systems to a world, after the runtime's: the session's values (status, pointer),
-    /// then the hit-stop, the camera shake, and model posing (the animators have moved on).
+    /// then the hit-stop, the camera shake, model posing (the animators have moved on) and the ground shadows.
     /// </summary>
     public static void Compose(World world)
     {
@@ -45,6 +45,10 @@ public static class GameWorld
         var poses = new ModelPoseSystem();
         world.AddModule(poses);
         world.Install(FramePhase.Present, poses);
+        // ground shadows last: everything that moves their owners has run
+        var shadows = new GroundShadowSystem();
+        world.AddModule(shadows);
+        world.Install(FramePhase.Present, shadows);
     }
 
     /// <summary>A played session's world, whole: its save in <see cref="GameLaunchOptions.DataDir"/>, its services, its scene.</summary>

@@ -13,7 +13,7 @@ namespace WagtailRun.Desktop.Host;
 
 /// <summary>
 /// The window and the game in it. The game draws straight into the window at its own resolution, multisampled,
-/// and takes the window's whole size in every shape from 9:16 portrait to 21:9 landscape; beyond those it
+/// and takes the window's whole size in every shape from 9:16 portrait to 64:27 landscape (2560×1080); beyond those it
 /// sits between bars. F11 or Alt+Enter switch full screen. Create only while a <see cref="DisplayProbe"/>
 /// connection to the display is held. Its frames run through the one <see cref="HostLoop"/>: the window is the loop's presenter and,
 /// unless a replay plays, its input.

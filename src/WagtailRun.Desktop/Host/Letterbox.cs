@@ -11,8 +11,8 @@ public readonly record struct Letterbox(float Scale, float OffsetX, float Offset
 {
     /// <summary>The tallest shape the game is laid out for: 9:16 portrait (height ÷ width).</summary>
     public const float TallestAspect = 16f / 9f;
-    /// <summary>The widest shape the game is laid out for: 21:9 landscape (height ÷ width).</summary>
-    public const float WidestAspect = 9f / 21f;
+    /// <summary>The widest shape the game is laid out for: 64:27 landscape, the 2560×1080 monitors (height ÷ width).</summary>
+    public const float WidestAspect = 27f / 64f;
 
     public static Letterbox Fit(int windowWidth, int windowHeight, int gameWidth, int gameHeight)
     {
@@ -26,7 +26,7 @@ public readonly record struct Letterbox(float Scale, float OffsetX, float Offset
 
     /// <summary>
     /// The game drawn one to one at the window's own pixels: the whole window when its shape lies between
-    /// 9:16 and 21:9, else the largest of those end shapes that fits, centred between bars.
+    /// 9:16 and 64:27, else the largest of those end shapes that fits, centred between bars.
     /// </summary>
     public static Letterbox ForWindow(int windowWidth, int windowHeight)
     {

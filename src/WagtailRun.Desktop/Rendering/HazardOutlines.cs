@@ -18,10 +18,20 @@ internal sealed class HazardOutlines
 {
     /// <summary>Rim width in world units, the same on small and large hazards.</summary>
     public const float RimWidth = 0.09f;
+    /// <summary>The runner's own rim, always on: thin, so the bird keeps its shape, and dark, so it parts from snow and gravel alike.</summary>
+    public const float HeroRimWidth = 0.045f;
 
     private readonly List<DrawItem> _items = new(64);
     private readonly List<DrawItem> _grown = new(64);
-    private readonly GameMaterial _ink = new("Unlit", "HazardOutline") { color = new Vector4(0.05f, 0.05f, 0.08f, 1f) };
+    private readonly GameMaterial _ink;
+    private readonly float _rim;
+
+    /// <summary>Rims of <paramref name="rim"/> world units in <paramref name="ink"/>; by default the colour-safe hazards' dark one.</summary>
+    public HazardOutlines(Vector4? ink = null, float rim = RimWidth)
+    {
+        _ink = new GameMaterial("Unlit", "HazardOutline") { color = ink ?? new Vector4(0.05f, 0.05f, 0.08f, 1f) };
+        _rim = rim;
+    }
 
     public bool Enabled { get; set; }
     public int Count => _items.Count;
@@ -49,7 +59,7 @@ internal sealed class HazardOutlines
     public void Add(in DrawItem item, Vector3 centre, float radius)
     {
         _items.Add(item);
-        float grow = 1f + RimWidth / MathF.Max(radius, 0.25f);
+        float grow = 1f + _rim / MathF.Max(radius, 0.25f);
         // model matrices are kept in Raylib's (column) layout; grow about the centre in our row layout, then back
         var model = Matrix4x4.Transpose(item.Model);
         var around = Matrix4x4.CreateTranslation(-centre) * Matrix4x4.CreateScale(grow) * Matrix4x4.CreateTranslation(centre);

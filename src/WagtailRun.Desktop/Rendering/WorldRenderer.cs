@@ -34,6 +34,9 @@ public sealed class WorldRenderer : IDisposable
     private readonly HashSet<string> _unknownShaders = new();
     private readonly GroundScroll _scroll = new();
     private readonly HazardOutlines _outlines = new();
+    private readonly DeathStill _still = new();
+    private readonly HazardOutlines _heroRim = new(new Vector4(0.12f, 0.09f, 0.07f, 1f), HazardOutlines.HeroRimWidth);
+    private readonly Func<uint, bool> _isLive;
     private readonly TextWriter _log;
     private Camera3D _dummyCamera = new(new Vector3(0, 0, 1), Vector3.Zero, Vector3.UnitY, 45, CameraProjection.Perspective);
     private GameMaterial? _skyMaterial;
@@ -46,6 +49,7 @@ public sealed class WorldRenderer : IDisposable
         _meshes = new GpuMeshCache(Stats, _log);
         _textures = new TextureCache(Stats);
         _particles = new ParticlePass();
+        _isLive = _meshes.IsLive;
     }
 
     public SceneLighting Lighting { get; } = new();
@@ -96,11 +100,18 @@ public sealed class WorldRenderer : IDisposable
         DrawSky(top, bottom, worldToClip);
         // after the sky, which would cover a rim that writes no depth
         _outlines.Draw(_shaders, _textures, _scroll, _frame, Stats);
+        _heroRim.Draw(_shaders, _textures, _scroll, _frame, Stats);
         if (_transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
             DrawList(_transparent);
             Rlgl.EnableDepthMask();
+        }
+        if (_still.RunnerOnTop.Count > 0)
+        {
+            Rlgl.DisableDepthTest();
+            DrawList(_still.RunnerOnTop);
+            Rlgl.EnableDepthTest();
         }
         Stats.Particles = _particles.Draw(cam, Stats);
         End3D();
@@ -136,8 +147,10 @@ public sealed class WorldRenderer : IDisposable
         _opaque.Clear();
         _transparent.Clear();
         _outlines.Clear();
+        _heroRim.Clear();
         _skyMaterial = null;
         _particles.Clear();
+        _still.BeginFrame(world);
         var objects = world.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -152,6 +165,7 @@ public sealed class WorldRenderer : IDisposable
                 else if (component is ParticleEffect effect) _particles.Add(effect);
             }
         }
+        if (_still.Frozen) _still.AddTo(_opaque, _transparent, _isLive);
     }
 
     private void Add(MeshRenderer renderer, in Frustum frustum, Vector3 camPos, Vector3 camForward)
@@ -183,6 +197,11 @@ public sealed class WorldRenderer : IDisposable
         float depth = Vector3.Dot(center - camPos, camForward);
         var rlModel = Matrix4x4.Transpose(model);
         bool hazard = _outlines.Enabled && HazardOutlines.IsHazard(renderer.transform);
+        // after a crash only the runner is drawn live; the rest is the still of the run's last frame
+        bool inRun = _still.Keeping || _still.Frozen;
+        bool runner = inRun && _still.IsRunner(renderer.transform);
+        bool keep = inRun && !runner;
+        if (keep && _still.Frozen) return;
         var parts = gpu.Parts;
         for (int s = 0; s < parts.Length; s++)
         {
@@ -202,7 +221,12 @@ public sealed class WorldRenderer : IDisposable
             };
             if (transparent) _transparent.Add(item);
             else _opaque.Add(item);
+            if (keep) _still.Keep(item, transparent);
+            else if (runner && _still.Frozen && !transparent)
+                _still.RunnerOnTop.Add(item with { SortKey = DrawKeys.Transparent(materialKey, depth) });
             if (hazard && !transparent) _outlines.Add(item, center, gpu.Radius * scale);
+            // the runner always has a thin rim of its own, so it reads on every ground
+            if (runner && !transparent) _heroRim.Add(item, center, gpu.Radius * scale);
         }
     }
 

@@ -18,6 +18,11 @@ public sealed class CameraSizeUpdater : Behaviour
     public float _wideSize { get; set; } = 7.78f;
     /// <summary>World units the view keeps across on those screens, so a narrow one still sees far enough ahead; 0 keeps none.</summary>
     public float _wideMinWidth { get; set; }
+    /// <summary>
+    /// World units the view shows across at most on wide screens, 0 for no limit: the track's far edge stays put, so
+    /// a wider view would only add ground behind the bird; past it the view comes closer instead.
+    /// </summary>
+    public float _wideMaxWidth { get; set; }
 
     protected override void Awake() => UpdateOrthographicSize();
 
@@ -46,6 +51,7 @@ public sealed class CameraSizeUpdater : Behaviour
         if (aspect < baseAspect)
         {
             size = MathF.Max(_wideSize, _wideMinWidth * aspect * 0.5f);
+            if (_wideMaxWidth > 0) size = MathF.Min(size, _wideMaxWidth * aspect * 0.5f);
             if (canvasScaler != null) canvasScaler.MatchWidthOrHeight = 1;
         }
         else if (canvasScaler != null) canvasScaler.MatchWidthOrHeight = 0;

@@ -13,10 +13,11 @@ namespace WagtailRun.Game.Scene;
 public static class CameraRig
 {
     /// <summary>
-    /// Degrees the view looks down from level. Steep enough that a full jump (3 up) moves the bird only two thirds
-    /// as far up the screen as one lane over does, so the gap to its shadow, not its place on the screen, says "jump".
+    /// Degrees the view looks down from level. Steep enough that a full jump (3 up) moves the bird less than three
+    /// quarters as far up the screen as one lane over does, so the gap to its shadow, not its place on the screen,
+    /// says "jump"; no steeper, so the runner's face and breast show as well as its back.
     /// </summary>
-    public const float Elevation = 56f;
+    public const float Elevation = 54f;
     /// <summary>
     /// Degrees the view turns from square-on towards the oncoming track. A lane change then slants sideways while a
     /// jump goes straight up, and a log across a lane reads as lying on the ground, not standing.
@@ -28,11 +29,13 @@ public static class CameraRig
     public const float SelectElevation = 30f;
     public const float SelectSize = 2.7f;
 
-    /// <summary>Portrait screens show 11.4 units of track across (1.3 s of run ahead of the bird), a little closer than the base fitting.</summary>
-    public const float PixelsPerUnit = 112f;
+    /// <summary>Portrait screens show 14.5 units of track across: 1.7 s of run ahead of the bird.</summary>
+    public const float PixelsPerUnit = 88f;
     /// <summary>Wide screens come closer than the base fitting's 7.78, which left the bird small and the far end of the track in view.</summary>
-    public const float WideSize = 6.0f;
-    public const float WideMinWidth = 11.4f;
+    public const float WideSize = 4.8f;
+    public const float WideMinWidth = 14.5f;
+    /// <summary>Across at most on the widest screens: the far edge stays put, so the bird stays in the first third and grows instead.</summary>
+    public const float WideMaxWidth = 21f;
 
     public static (Camera Main, VirtualCamera Run, VirtualCamera Select) Build(Canvas canvas)
     {
@@ -53,6 +56,7 @@ public static class CameraRig
             _pixelPerUnit = PixelsPerUnit,
             _wideSize = WideSize,
             _wideMinWidth = WideMinWidth,
+            _wideMaxWidth = WideMaxWidth,
         });
         fit._camera = run;
         run.gameObject.AddComponent(new TrackFraming { Target = RunTarget, Elevation = Elevation, Yaw = Yaw });

@@ -25,6 +25,7 @@ public static class GroundPainter
                 float coarse = Smooth(u, y, 32, 13);
                 var c = Shade(x, u, y, fine, coarse);
                 if (snow) c = Snow(c, x, fine, coarse);
+                c = LaneMarks(c, x, u, fine);
                 t.SetPixel(u, y, c);
             }
         }
@@ -60,6 +61,26 @@ public static class GroundPainter
         else if (blade < 0.12f) grass = Color32.Lerp(grass, new Color32(168, 206, 110), 0.5f);
         if (fine > 0.996f) grass = new Color32(244, 236, 196);
         return grass;
+    }
+
+    /// <summary>Across the track (x) where one lane gives onto the next, and where the track's edges run.</summary>
+    public const float LaneBorder = 1.5f, TrackEdge = 4.55f;
+
+    /// <summary>
+    /// Set stones between the lanes, dashed along the track, and a firm kerb at its edges, over gravel and snow
+    /// alike: the three lanes read from the ground itself, not only from the bases of what stands in them.
+    /// </summary>
+    private static Color32 LaneMarks(Color32 c, float x, int u, float fine)
+    {
+        float ax = MathF.Abs(x);
+        float border = MathF.Abs(ax - LaneBorder);
+        // 40 pixels on, 40 off: about 1.3 units of stones, then as much gravel
+        if (border < 0.1f && (u / 40) % 2 == 0)
+            return Color32.Lerp(c, new Color32(92, 82, 68), (0.5f + 0.15f * fine) * (1 - border / 0.1f * 0.6f));
+        float edge = MathF.Abs(ax - TrackEdge);
+        if (edge < 0.12f)
+            return Color32.Lerp(c, new Color32(98, 90, 74), (0.55f + 0.15f * fine) * (1 - edge / 0.12f * 0.5f));
+        return c;
     }
 
     private static Color32 Snow(Color32 c, float x, float fine, float coarse)

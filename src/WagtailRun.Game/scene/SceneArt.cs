@@ -17,6 +17,9 @@ public sealed class SceneArt : ITrackArt
     public const float GroundRepeatZ = 7.2f / 0.22f;
     public const float GroundHalfWidth = 26f;
     public const float RunnerScale = 2.4f;
+    /// <summary>The runner in a run, drawn 30 % larger than the birds it meets, as large as keeps its contact volume (the rules', unchanged) in the middle of the drawn torso.</summary>
+    public const float HeroScale = 3.1f;
+    public const float HeroShadow = 1.35f;
 
     private readonly World _world;
     private readonly BirdModelFactory _birds;
@@ -40,8 +43,8 @@ public sealed class SceneArt : ITrackArt
         _raptors = new RaptorModelFactory(world);
         _coins = new CoinModelFactory(world);
         _lit.color = Vector4.One;
-        _leaf.SetColor(ShaderProps.Color1, new Color32(139, 233, 21, 0));
-        _leaf.SetColor(ShaderProps.Color2, new Color32(13, 147, 35, 0));
+        _leaf.SetColor(ShaderProps.Color1, new Color32(176, 236, 64, 0));
+        _leaf.SetColor(ShaderProps.Color2, new Color32(52, 160, 40, 0));
         _scenery = new SceneryFactory(world, _lit, _leaf);
         _obstacles = new ObstaclePieceFactory(world, _lit, _leaf);
     }
@@ -141,6 +144,10 @@ public sealed class SceneArt : ITrackArt
         Put(_scenery.Reeds(), 8.5f, Along(), 0.8f);
         if (index % 2 == 1) Put(_scenery.Log(), 6.6f, Along(), 1.0f, 0);
         for (int i = 0; i < 3; i++) Put(_scenery.GrassTuft(i + 1), 5.2f + rng.Range(0f, 2.6f), Along());
+        // low leafy shrubs at the track's edges, in the season's leaves: a wide window, which sees little beyond the
+        // track, still sees the season turn
+        Put(_scenery.BroadleafTree((index + 2) % SceneryFactory.Variants), -5.3f, Along(), 0.3f);
+        Put(_scenery.BroadleafTree((index + 3) % SceneryFactory.Variants), 5.7f, Along(), 0.26f);
         return list;
     }
 
@@ -267,6 +274,27 @@ public sealed class SceneArt : ITrackArt
     {
         var obj = ShadowDisc(parent);
         obj.AddComponent(new GroundShadow { Size = size });
+        return obj;
+    }
+
+    /// <summary>
+    /// Where a bird of prey will strike: a dark rust spot with a darker rim, one unit across before its scale, so it
+    /// reads as danger in the lane and not as a bird's own shadow.
+    /// </summary>
+    public GameObject ThreatSpot(Transform parent)
+    {
+        var b = new MeshBuilder();
+        b.Paint(new Color32(110, 28, 18, 110), UvMap.Solid(UvRect.Full));
+        b.AddCylinder(new Placement(Vector3.Zero, new Vector3(1f, 0.01f, 1f)), 20);
+        b.Paint(new Color32(60, 20, 14, 60), UvMap.Solid(UvRect.Full));
+        b.AddCylinder(new Placement(new Vector3(0, 0.004f, 0), new Vector3(0.72f, 0.01f, 0.72f)), 20);
+        b.Paint(new Color32(90, 22, 14, 150), UvMap.Solid(UvRect.Full));
+        b.AddCylinder(new Placement(new Vector3(0, 0.008f, 0), new Vector3(0.24f, 0.01f, 0.24f)), 12);
+        var obj = new GameObject("ThreatMark", parent);
+        var r = obj.AddComponent<MeshRenderer>();
+        r.mesh = b.Build("ThreatMark");
+        r.sharedMaterial = new Material("LitTransparent", "ThreatMark") { RenderQueue = 3000 };
+        r.CastsShadow = false;
         return obj;
     }
 

@@ -252,7 +252,9 @@ public static class SceneBuilder
         var body = runner.AddComponent(new ContactBody { radius = 0.21f, height = 0.92f, direction = Vector3.UnitZ, center = hitCentre });
         body.collider = runner.AddComponent(new SphereCollider { radius = 0.21f, center = hitCentre, enabled = false });
         var model = art.RunnerBird(runner.transform, BIRD_TYPES.Motacilla_alba_lugens);
-        art.Shadow(runner.transform);
+        // the hero is drawn larger again than the other birds, so it reads at a glance from far above
+        model.transform.localScale = new Vector3(SceneArt.HeroScale);
+        art.Shadow(runner.transform, SceneArt.HeroShadow);
         var dust = art.Dust(runner.transform);
         var feathers = art.Feathers(runner.transform);
         var player = runner.AddComponent(new PlayerController

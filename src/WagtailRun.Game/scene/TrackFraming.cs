@@ -15,8 +15,8 @@ public sealed class TrackFraming : Behaviour
     public float Yaw;
     /// <summary>World units kept between the bird and the left edge: its tail and the dust behind it.</summary>
     public float BehindRunner = 2.2f;
-    /// <summary>How far along the track the view may reach; tiles re-enter at 15 and carry their obstacle at the middle.</summary>
-    public float FarEdge = 14f;
+    /// <summary>How far along the track the view may reach: tiles re-enter at 15 and carry their obstacle at the middle, just out of view.</summary>
+    public float FarEdge = 14.9f;
 
     private VirtualCamera? _camera;
     private float _width = -1;

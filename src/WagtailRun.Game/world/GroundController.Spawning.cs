@@ -195,7 +195,8 @@ public sealed partial class GroundController
         if (count == 0)
         {
             hub.seasonID = 0;
-            leaves?.ChangeLeafColor(0, false);
+            // eased like every other turn: after a run that ended in winter the spring leaves come in, not cut in
+            leaves?.ChangeLeafColor(0, true);
             return;
         }
         if (count % 5 != 0) return;

@@ -10,9 +10,9 @@ public sealed class LeafColorController : Behaviour
     public MeshRenderer? renderer;
     public Material? leafMat;
     public List<Color32>? leafColors;
-    public readonly List<Color32> springColors = new() { new(139, 233, 21, 0), new(13, 147, 35, 0) };
+    public readonly List<Color32> springColors = new() { new(176, 236, 64, 0), new(52, 160, 40, 0) };
     public readonly List<Color32> sakuraColors = new() { new(255, 210, 233, 0), new(250, 171, 180, 0) };
-    public readonly List<Color32> summerColors = new() { new(94, 171, 0, 0), new(10, 102, 19, 0) };
+    public readonly List<Color32> summerColors = new() { new(64, 138, 8, 0), new(6, 76, 20, 0) };
     public readonly List<Color32> automnColors = new() { new(255, 26, 40, 0), new(255, 226, 0, 0) };
     public readonly List<Color32> winterColors = new() { new(255, 255, 255, 0), new(140, 52, 17, 0) };
 

@@ -25,9 +25,10 @@ public sealed class LetterboxTests
     [InlineData(1280, 720, 1280, 720, 0, 0)]      // 16:9 landscape
     [InlineData(2520, 1080, 2520, 1080, 0, 0)]    // 21:9
     [InlineData(800, 800, 800, 800, 0, 0)]
-    [InlineData(3000, 1000, 2333, 1000, 333, 0)]  // wider than 21:9: bars left and right
+    [InlineData(2560, 1080, 2560, 1080, 0, 0)]    // 64:27, the widest monitors
+    [InlineData(3000, 1000, 2370, 1000, 315, 0)]  // wider than 64:27: bars left and right
     [InlineData(540, 1200, 540, 960, 0, 120)]     // taller than 9:16: bars above and below
-    public void ForWindow_GivesTheGameTheWholeWindow_BetweenNineBySixteenAndTwentyOneByNine(
+    public void ForWindow_GivesTheGameTheWholeWindow_BetweenNineBySixteenAndSixtyFourByTwentySeven(
         int w, int h, int gameW, int gameH, float offX, float offY)
     {
         var box = Letterbox.ForWindow(w, h);

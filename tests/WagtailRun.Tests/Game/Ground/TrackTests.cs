@@ -153,7 +153,7 @@ public sealed class TrackTests
             if (count == 10) Assert.Equal(new Color32(255, 210, 233, 0), mat.GetColor32("_Color1"));
             if (count == 30) Assert.Equal(new Color32(255, 226, 0, 0), mat.GetColor32("_Color2"));
         }
-        Assert.Equal(new Color32(139, 233, 21, 0), mat.GetColor32("_Color1"));
+        Assert.Equal(new Color32(176, 236, 64, 0), mat.GetColor32("_Color1"));
         Assert.Contains("4 Seasons", h.Services.Unlocked);
     }
 }

@@ -29,7 +29,7 @@ public sealed class WorldCompositionTests
         "Screens: ScreenStack, PauseController",
         "UiPointer: UiPointerSystem, SettingsKeeper",
         "Late: HitStop, CameraShake",
-        "Present: ModelPoseSystem",
+        "Present: ModelPoseSystem, GroundShadowSystem",
         "EndOfFrame (built in)",
         // a paused run: nothing of the run moves, what the pause shows and saves goes on
         "Held: Gate: PauseController",
@@ -37,7 +37,7 @@ public sealed class WorldCompositionTests
         "Held: Services: CallbackQueue",
         "Held: Screens: ScreenStack, PauseController",
         "Held: UiPointer: UiPointerSystem, SettingsKeeper",
-        "Held: Present: ModelPoseSystem",
+        "Held: Present: ModelPoseSystem, GroundShadowSystem",
         "Held: EndOfFrame (built in)",
     ];
 

@@ -80,13 +80,15 @@ public sealed class TrackReadingTests
     }
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1080, 1920)]
-    [InlineData(768, 1024)]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(2560, 1080)]
-    public void Every_window_shape_sees_1_2_seconds_ahead_and_not_where_tiles_come_back(int w, int h)
+    [InlineData(540, 960, 1.6f)]
+    [InlineData(1080, 1920, 1.6f)]
+    [InlineData(768, 1024, 1.6f)]
+    [InlineData(1280, 720, 1.9f)]
+    [InlineData(1920, 1080, 1.9f)]
+    [InlineData(2520, 1080, 1.9f)]
+    [InlineData(2560, 1080, 1.9f)]
+    // landscape stops short of 2.1 s: the view may not reach where the tiles come back with their obstacles
+    public void Every_window_shape_sees_its_seconds_ahead_with_the_bird_in_the_first_third_and_not_where_tiles_come_back(int w, int h, float seconds)
     {
         var world = new World(1, new HeadlessPlatform { ScreenWidth = w, ScreenHeight = h });
         world.Input.ScreenSize = new Vector2(w, h);
@@ -96,9 +98,10 @@ public sealed class TrackReadingTests
         world.Step(1 / 60f);
         Assert.Equal(run.transform.position.X, cam.transform.position.X, 3);
         float ScreenX(float z) => cam.WorldToScreenPoint(new Vector3(0, 0, z)).X;
-        // the bird's tail stays in view and 1.2 s of run (0.12 a frame at 60) shows ahead of it
+        // the bird's tail stays in view, the bird in the first third, and the seconds of run (0.12 a frame at 60) show ahead of it
         Assert.InRange(ScreenX(-1.0f), 0, w);
-        Assert.InRange(ScreenX(1.2f * 60 * 0.12f + 0.5f), 0, w);
+        Assert.InRange(ScreenX(0), 0, w / 3f);
+        Assert.InRange(ScreenX(seconds * 60 * 0.12f + 0.5f), 0, w);
         // tiles re-enter at 15 with their obstacle in the middle: that is off screen
         Assert.True(ScreenX(15f) > w, $"z = 15 shows at x = {ScreenX(15f)} of {w}");
     }

@@ -10,7 +10,7 @@ using WagtailRun.Runtime.UI;
 namespace WagtailRun.Tests.Game.Scene.Ui;
 
 /// <summary>
-/// Every screen of the game in every window shape it is laid out for (9:16 portrait to 21:9 landscape): no two
+/// Every screen of the game in every window shape it is laid out for (9:16 portrait to 64:27 landscape): no two
 /// visible pieces overlap unless one is a panel they sit on, and none reaches past the screen's edge. The
 /// service screens (achievements, leaderboard, the sponsor's video card) are checked over the title.
 /// </summary>
@@ -26,7 +26,8 @@ public sealed class UiLayoutTests
         { 1280, 800, SystemLanguage.English },    // 16:10
         { 1280, 720, SystemLanguage.English },    // 16:9
         { 1280, 720, SystemLanguage.Japanese },
-        { 2520, 1080, SystemLanguage.English },   // 21:9, the widest
+        { 2520, 1080, SystemLanguage.English },   // 21:9
+        { 2560, 1080, SystemLanguage.English },   // 64:27, the widest
         { 2520, 1080, SystemLanguage.Japanese },
     };
 
