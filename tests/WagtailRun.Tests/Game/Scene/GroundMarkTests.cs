@@ -1,6 +1,7 @@
 using System.Numerics;
 using WagtailRun.Game.Predators;
 using WagtailRun.Game.Scene;
+using WagtailRun.Tests.Game.Predators;
 using WagtailRun.Runtime;
 
 namespace WagtailRun.Tests.Game.Scene;

@@ -3,6 +3,7 @@ using WagtailRun.Game.Ground;
 using WagtailRun.Game.Predators;
 using WagtailRun.Game.Scene;
 using WagtailRun.Game.Scene.Models;
+using WagtailRun.Tests.Game.Predators;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Rendering;
 

@@ -5,7 +5,7 @@ using WagtailRun.Runtime.Cameras;
 using WagtailRun.Runtime.Rendering;
 using Material = WagtailRun.Runtime.Rendering.Material;
 
-namespace WagtailRun.Tests.Desktop;
+namespace WagtailRun.Tests.Desktop.Rendering;
 
 /// <summary>In a run the runner has a dark rim of its own, so it parts from every ground; nothing else of the scene gets one.</summary>
 [Trait(DisplayTests.Trait, DisplayTests.Value)]
