@@ -94,6 +94,8 @@ public sealed class DesktopLauncher : IHostLauncher
         if (problem == null && !string.IsNullOrEmpty(o.Launch.CloudDir)) problem = PathCheck.WritableFolder("--cloud-dir", o.Launch.CloudDir);
         if (problem == null && o.Screenshot != null) problem = PathCheck.WritableFile("--screenshot", o.Screenshot);
         if (problem == null && o.Record != null) problem = PathCheck.WritableFile("--record", o.Record);
+        if (problem == null && o.LookProbe != null)
+            problem = Directory.Exists(o.LookProbe) ? PathCheck.WritableFolder("--look-probe", o.LookProbe) : $"--look-probe {o.LookProbe} is not a folder; make it first.";
         if (problem == null && o.Replay != null && Directory.Exists(o.Replay)) problem = $"--replay {o.Replay} is a folder, not a replay file.";
         return problem;
     }

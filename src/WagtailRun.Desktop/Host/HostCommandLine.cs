@@ -31,6 +31,7 @@ public sealed class HostCommandLine
     private readonly Option<string?> _record = new("--record") { Description = "Write this session's replay to FILE when it ends", HelpName = "FILE" };
     private readonly Option<string?> _replay = new("--replay") { Description = "Play the replay in FILE (in the window, or with --headless)", HelpName = "FILE" };
     private readonly Option<bool> _startupTime = new("--startup-time") { Description = "Stop at the first title frame and print how long the start took" };
+    private readonly Option<string?> _lookProbe = new("--look-probe") { Description = "Open each screen in turn, save a picture of each into DIR and print each screen's lowest text contrast", HelpName = "DIR" };
     private readonly RootCommand _root;
 
     // the window sides the command line takes, in pixels
@@ -57,6 +58,7 @@ public sealed class HostCommandLine
         _screenshot.Validators.Add(r => CheckPath(r, "--screenshot"));
         _record.Validators.Add(r => CheckPath(r, "--record"));
         _replay.Validators.Add(r => CheckPath(r, "--replay"));
+        _lookProbe.Validators.Add(r => CheckPath(r, "--look-probe"));
         _screenshot.Validators.Add(r =>
         {
             if (ValueOrDefault<string?>(r) is { } f && !f.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
@@ -66,7 +68,7 @@ public sealed class HostCommandLine
         _root = new RootCommand("Wagtail Run, an endless runner for wagtails.")
         {
             _headless, _frames, _screenshot, _dataDir, _cloudDir, _lang, _offline, _seed, _autoplay, _width, _height, _bench, _daily,
-            _record, _replay, _startupTime,
+            _record, _replay, _startupTime, _lookProbe,
         };
         _root.Validators.Add(CheckCombination);
         _root.SetAction(parse => _launcher.Play(ReadOptions(parse), parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error));
@@ -113,6 +115,7 @@ public sealed class HostCommandLine
         Record = parse.GetValue(_record),
         Replay = parse.GetValue(_replay),
         StartupTime = parse.GetValue(_startupTime),
+        LookProbe = parse.GetValue(_lookProbe),
     };
 
     private string DataDirOf(ParseResult parse)
@@ -172,6 +175,8 @@ public sealed class HostCommandLine
         if (headless && hasShot) result.AddError("--screenshot needs the window; it cannot be combined with --headless.");
         if (hasShot && !hasFrames) result.AddError("--screenshot needs --frames N: the picture is taken after frame N.");
         if (bench && hasShot) result.AddError("--bench does not take a screenshot.");
+        if (result.GetResult(_lookProbe) != null && (headless || bench || replay || record || startup || hasShot || hasFrames || ValueOrDefault(result, _autoplay)))
+            result.AddError("--look-probe opens the screens itself in the window; it takes no --headless, --frames, --screenshot, --bench, --record, --replay, --autoplay or --startup-time.");
     }
 
     // a value that failed to convert has its own error already; here it just counts as unset

@@ -1,23 +1,24 @@
 using Raylib_cs;
+using WagtailRun.Desktop.Rendering;
 
 namespace WagtailRun.Desktop.Host;
 
 /// <summary>
 /// The corner sign that the window shows a replay, not play: a play, pause or fast-forward mark and the keys
-/// that work while watching. Key names and marks read the same in both languages.
+/// that work while watching, in the game's own font. Key names and marks read the same in both languages.
 /// </summary>
 internal static class ReplayBadge
 {
     private static readonly Color Plate = new(20, 30, 28, 190);
     private static readonly Color Ink = new(255, 252, 244, 255);
 
-    public static void Draw(Letterbox box, bool paused, bool fast)
+    public static void Draw(UiRenderer ui, Letterbox box, bool paused, bool fast)
     {
         float unit = Math.Clamp(Math.Min(box.GameWidth, box.GameHeight) / 540f, 0.75f, 2.5f);
         int size = (int)(22 * unit);
         int pad = (int)(10 * unit);
         const string keys = "P  F  Esc";
-        int textWidth = Raylib.MeasureText(keys, size);
+        int textWidth = (int)MathF.Ceiling(ui.MeasureLine(keys, size));
         int markWidth = (int)(size * 1.6f);
         int w = pad * 3 + markWidth + textWidth, h = size + pad * 2;
         // the game's own coordinates: the badge sits at its bottom left, clear of the counters at the top
@@ -34,7 +35,7 @@ internal static class ReplayBadge
             Triangle(mx, my, size);
             if (fast) Triangle(mx + size * 3 / 5, my, size);
         }
-        Raylib.DrawText(keys, x + pad * 2 + markWidth, my, size, Ink);
+        ui.DrawLine(keys, x + pad * 2 + markWidth, my, size, new Runtime.Rendering.Color32(Ink.R, Ink.G, Ink.B));
     }
 
     private static void Triangle(int x, int y, int size) =>
