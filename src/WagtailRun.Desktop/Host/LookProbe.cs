@@ -87,6 +87,8 @@ internal static class LookProbe
         string? worst = null;
         double need = TextContrast.BodyNeed;
         int failing = 0, measured = 0;
+        var below = new List<string>();
+        var c = CultureInfo.InvariantCulture;
         for (int t = 0; t < frame.Texts.Count; t++)
         {
             var text = frame.Texts[t];
@@ -94,13 +96,17 @@ internal static class LookProbe
             if (ratio is not { } r) continue;
             measured++;
             double n = TextContrast.Need(text);
-            if (r < n) failing++;
+            if (r < n)
+            {
+                failing++;
+                below.Add($"  below: \"{OneLine(text.Text)}\" {r.ToString("0.00", c)}:1 (needs {n.ToString("0.0", c)})");
+            }
             if (r >= lowest) continue;
             (lowest, worst, need) = (r, text.Text, n);
         }
-        var c = CultureInfo.InvariantCulture;
         string figure = worst == null ? "no text" : $"lowest {lowest.ToString("0.00", c)}:1 (needs {need.ToString("0.0", c)}) \"{OneLine(worst)}\"";
         output.WriteLine($"{tag} {screen,-10} {figure}; {failing} of {measured} texts below their need");
+        foreach (var line in below) output.WriteLine(line);
         return ScreenshotWriter.SaveRgba(Path.Combine(folder, $"{tag}-{screen}.png"), frame.Shown, frame.Width, frame.Height, log);
     }
 

@@ -36,7 +36,7 @@ public sealed unsafe class UiRenderer : IDisposable
     private static readonly Color32 RingDark = new(24, 30, 34, 230);
     private static readonly Color32 RingLight = new(255, 255, 255, 240);
 
-    /// <summary>How much a greyed-out button and its caption fade.</summary>
+    /// <summary>How much of its colour a greyed-out button's pictures keep (a coin on it reads as a faded coin).</summary>
     public const float GreyedAlpha = 0.55f;
 
     private readonly FontFace _regular;
@@ -133,7 +133,7 @@ public sealed unsafe class UiRenderer : IDisposable
             var image = go.GetComponent<GameImage>();
             if (image != null && image.enabled) DrawImage(image, box, alpha, greyed);
             var label = go.GetComponent<Label>();
-            if (label != null && label.enabled && label.text.Length > 0) DrawLabel(label, box, scale, greyed ? alpha * GreyedAlpha : alpha);
+            if (label != null && label.enabled && label.text.Length > 0) DrawLabel(label, box, scale, alpha, greyed);
             if (button != null && button.IsFocused) DrawFocusRing(box, image, alpha);
         }
 
@@ -148,7 +148,7 @@ public sealed unsafe class UiRenderer : IDisposable
 
     private void DrawImage(GameImage image, in UiBox box, float alpha, bool greyed)
     {
-        var colour = greyed ? Grey(image.color, alpha) : UiColor.Fade(UiColor.Multiply(image.color, image.CurrentTint), alpha);
+        var colour = greyed ? Grey(image, alpha) : UiColor.Fade(UiColor.Multiply(image.color, image.CurrentTint), alpha);
         if (TextPass == UiTextPass.Mask) colour = new Color32(0, 0, 0, colour.A);
         if (colour.A == 0) return;
         var rect = ToScreen(box);
@@ -219,25 +219,35 @@ public sealed unsafe class UiRenderer : IDisposable
         Raylib.DrawRectangleRec(new Rectangle(right, top, whole.X + whole.Width - right, bottom - top), tint);
     }
 
-    /// <summary>A colour's own lightness as a pale grey, faded: what a button that cannot be pressed looks like.</summary>
-    public static Color32 Grey(Color32 c, float alpha)
+    /// <summary>
+    /// What a button that cannot be pressed looks like: its plate a flat light grey, whole, whatever its colour (so it
+    /// reads as off on the paper and over the scene alike, and its <see cref="UiPalette.DisabledInk"/> caption stays
+    /// legible on it), the pictures on it their own lightness in grey, faded.
+    /// </summary>
+    public static Color32 Grey(GameImage image, float alpha)
     {
+        var c = image.color;
+        if (image.sprite == null && image.GetComponent<Button>() != null) return UiColor.Fade(DisabledPlate, alpha);
         float luma = 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
         byte g = (byte)Math.Clamp(luma * 0.5f + 150f, 0, 255);
         return UiColor.Fade(new Color32(g, g, g, c.A), alpha * GreyedAlpha);
     }
 
+    /// <summary>The plate of a greyed-out button.</summary>
+    public static readonly Color32 DisabledPlate = new(206, 206, 202);
+
     private static int Segments(float radiusPixels) => Math.Clamp((int)(radiusPixels / 2), 4, 16);
 
     // ---- text
 
-    private void DrawLabel(Label label, in UiBox box, Vector2 scale, float alpha)
+    // a greyed-out button's caption is drawn in the disabled ink, without its outline
+    private void DrawLabel(Label label, in UiBox box, Vector2 scale, float alpha, bool greyed)
     {
         var layout = label.GetLayout(_measurer);
         // rect space -> canvas: the rect's box, stretched by the scales above
         var origin = box.Min;
         var k = scale;
-        bool outline = label.outlineWidth > 0 && label.outlineColor.A > 0 && TextPass != UiTextPass.Mask;
+        bool outline = label.outlineWidth > 0 && label.outlineColor.A > 0 && TextPass != UiTextPass.Mask && !greyed;
         var outlineColour = outline ? ToRaylib(UiColor.Fade(label.outlineColor, alpha)) : default;
         float largest = 0;
         bool bold = false;
@@ -259,7 +269,7 @@ public sealed unsafe class UiRenderer : IDisposable
                 {
                     UiTextPass.NoFill => default,
                     UiTextPass.Mask => MaskColour(_texts),
-                    _ => ToRaylib(UiColor.Fade(run.Color, alpha)),
+                    _ => ToRaylib(UiColor.Fade(greyed ? UiPalette.DisabledInk : run.Color, alpha)),
                 };
                 if (outline) DrawChars(face, chars, x, baseline, em, outlineColour, k.X / k.Y, grown: true);
                 if (colour.A > 0) DrawChars(face, chars, x, baseline, em, colour, k.X / k.Y, grown: false);

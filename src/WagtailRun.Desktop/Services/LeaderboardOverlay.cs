@@ -33,17 +33,17 @@ public static class LeaderboardOverlay
                 new Vector2(0, -(OverlayScreen.TitleBlock + 380)), new Vector2(1000, 80), color: UiPalette.Ink, outline: false,
                 pivot: UiBuilder.Top, rich: false).shrinkToFit = true;
             UiBuilder.Text(empty, "NoteMore", OverlayText.Say(world, "Your best runs will show here."), 36, UiBuilder.Top,
-                new Vector2(0, -(OverlayScreen.TitleBlock + 470)), new Vector2(1000, 60), color: UiPalette.FadedLight, outline: false,
+                new Vector2(0, -(OverlayScreen.TitleBlock + 470)), new Vector2(1000, 60), color: UiPalette.Faded, outline: false,
                 pivot: UiBuilder.Top, rich: false).shrinkToFit = true;
             return screen;
         }
 
         var header = UiBuilder.Rect(screen.Panel.transform, "Row0", UiBuilder.Top, new Vector2(0, -164), new Vector2(1040, 56),
             UiBuilder.Top).transform;
-        Column(header, "Rank", OverlayText.Say(world, "Rank"), 0, 120, TextAlign.Center, 34, UiPalette.FadedLight, 56);
-        Column(header, "Player", OverlayText.Say(world, "Player"), 150, 420, TextAlign.Left, 34, UiPalette.FadedLight, 56);
-        Column(header, "Score", OverlayText.Say(world, "Score"), 580, 200, TextAlign.Right, 34, UiPalette.FadedLight, 56);
-        Column(header, "Date", OverlayText.Say(world, "Date"), 800, 220, TextAlign.Right, 34, UiPalette.FadedLight, 56);
+        Column(header, "Rank", OverlayText.Say(world, "Rank"), 0, 120, TextAlign.Center, 34, UiPalette.Faded, 56);
+        Column(header, "Player", OverlayText.Say(world, "Player"), 150, 420, TextAlign.Left, 34, UiPalette.Faded, 56);
+        Column(header, "Score", OverlayText.Say(world, "Score"), 580, 200, TextAlign.Right, 34, UiPalette.Faded, 56);
+        Column(header, "Date", OverlayText.Say(world, "Date"), 800, 220, TextAlign.Right, 34, UiPalette.Faded, 56);
         for (int i = 0; i < top.Count && i < Shown; i++)
         {
             var e = top[i];
@@ -54,7 +54,7 @@ public static class LeaderboardOverlay
                 new Vector2(76, 76), color: UiPalette.Light, outline: false, rich: false);
             Column(card, "Player", e.PlayerName, 150, 420, TextAlign.Left, 42, UiPalette.Ink).shrinkToFit = true;
             Column(card, "Score", e.Score.ToString(CultureInfo.InvariantCulture), 580, 200, TextAlign.Right, 46, UiPalette.Ink);
-            Column(card, "Date", AchievementsOverlay.FormatDate(e.DateUtc), 800, 220, TextAlign.Right, 34, UiPalette.FadedLight);
+            Column(card, "Date", AchievementsOverlay.FormatDate(e.DateUtc), 800, 220, TextAlign.Right, 34, UiPalette.Faded);
         }
 
         return screen;
