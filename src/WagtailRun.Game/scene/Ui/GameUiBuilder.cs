@@ -234,7 +234,7 @@ public static class GameUiBuilder
             OnClick = actions.WatchAd,
         }), "動画を見る  +50");
         ui.WatchAdButton.interactable = false;
-        // the continue is the card's main action; a new run is the quieter choice beside it
+        // the continue is the card's main action; a new run is the quieter choice beside it, and the main one without it
         ui.NewRunButton = Localise(Button(v, new ButtonOptions
         {
             Name = "NewRunButton", Text = "NEW RUN", Style = Secondary, FontSize = 70,
@@ -242,6 +242,7 @@ public static class GameUiBuilder
             NavigationOrder = 1,
             OnClick = actions.NewRun,
         }), "もういちど");
+        ui.NewRunButton.gameObject.AddComponent(new LeadWhenAlone { main = ui.ContinueButton });
         // the continue keeps its place (the egg flies to it); what the game hides closes up, and the card with it
         v.gameObject.AddComponent(new ButtonColumn
         {
