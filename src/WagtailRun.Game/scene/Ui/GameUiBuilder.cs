@@ -43,6 +43,9 @@ public static class GameUiBuilder
         Picture(hud, "CoinIcon", coin, TopLeft, new Vector2(90, -96), new Vector2(92, 92));
         ui.PointLabel = Text(hud, "PointLabel", "0", 76, TopLeft, new Vector2(280, -96), new Vector2(260, 110), TextAlign.Left);
         ui.DistanceLabel = Text(hud, "DistanceLabel", "0", 120, Top, new Vector2(0, -110), new Vector2(420, 150));
+        // a dodge's +10, under the distance; shown by BonusPopup
+        ui.BonusLabel = Text(hud, "BonusLabel", "+10", 72, Top, new Vector2(0, -235), new Vector2(300, 90));
+        ui.BonusLabel.gameObject.SetActive(false);
         // no empty pill where the distance is put away (the birds screen)
         distancePlate.gameObject.AddComponent(new ShowWhileShown { other = ui.DistanceLabel.gameObject });
 
@@ -266,6 +269,12 @@ public static class GameUiBuilder
         var eggLayer = Rect(root, "EggLayer", Centre, new Vector2(205, 0), Vector2.Zero);
         var egg = Picture(eggLayer.transform, "ContinueEgg", SpriteArt.Egg(), Centre, Vector2.Zero, new Vector2(96, 120));
         ui.ContinueEgg = egg.GetComponent<UiRect>()!;
+        // held through a run it waits on a plate like the counters', not loose over the scene; on the card it sits on the button
+        var eggPlate = Panel(egg.transform, "EggPlate", Centre, Vector2.Zero, new Vector2(150, 150), HudPlate, 75);
+        eggPlate.raycastTarget = false;
+        // a child with a mesh is drawn under its parent, as a text's background is
+        eggPlate.gameObject.AddComponent(new MeshRenderer());
+        eggPlate.gameObject.AddComponent(new ShowWhenHidden { other = ui.ScoreView.gameObject });
         egg.gameObject.SetActive(false);
     }
 
@@ -346,7 +355,7 @@ public static class GameUiBuilder
     {
         label.gameObject.AddComponent(new TextPanelBackground
         {
-            PaddingLeft = 30, PaddingRight = 30, PaddingTop = 8, PaddingBottom = 8,
+            PaddingLeft = 40, PaddingRight = 40, PaddingTop = 12, PaddingBottom = 12,
             panelColor = new Color32(44, 62, 60, 220),
         });
         // its Japanese twin, when it has one, gets its own
