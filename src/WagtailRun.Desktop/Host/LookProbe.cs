@@ -5,7 +5,8 @@ namespace WagtailRun.Desktop.Host;
 
 /// <summary>
 /// --look-probe DIR: opens each of the game's screens in turn the way a player's clicks would (title, birds, settings,
-/// ranking, awards, statistics, daily run, replays, video, a run, its pause and its score card), lets each settle,
+/// ranking, awards, statistics, daily run, replays, video, a run, the run with an egg won, its pause and its score
+/// card), lets each settle,
 /// saves a picture of it into DIR and prints one line a screen with the lowest contrast of a text against what is
 /// behind it (<see cref="TextContrast"/>) and whether that text meets its need. Steps by fixed frames, so the same
 /// size and language give the same figures.
@@ -47,6 +48,12 @@ internal static class LookProbe
             ok &= Measure(window, shot.Name, folder, tag, output, log);
             if (shot.Then != null && (!Click(window, shot.Then) || !Frames(window, 30))) return Lost(log, shot.Name);
         }
+        // the mate touched, as the runner touching it would: the held egg over the run, then paying on the card
+        var hub = window.Session.Scene.Hub;
+        hub.isGetPairBird = true;
+        hub.TouchPairBird();
+        if (!Frames(window, 90)) return Lost(log, "egg");
+        ok &= Measure(window, "egg", folder, tag, output, log);
         // the run held, then given up: the pause overlay and the score card
         window.Session.Pause.Pause();
         if (!Frames(window, 30)) return Lost(log, "pause");
