@@ -24,7 +24,7 @@ internal static class ReplaysOverlay
 
     public static OverlayScreen Open(World world, ReplayShelf shelf, Action<Replay> watch)
     {
-        var screen = OverlayScreen.Open(world, "ReplaysOverlay", UiLayers.Screens, Say(world, "Replays"), new Vector2(1080, 780));
+        var screen = OverlayScreen.Open(world, "ReplaysOverlay", UiLayers.Screens, Say(world, "Replays"), new Vector2(1080, 800));
         var (best, last) = shelf.Read();
         Row(world, screen, 0, "Best run", best, watch);
         Row(world, screen, 1, "Last run", last, watch);
@@ -35,7 +35,7 @@ internal static class ReplaysOverlay
     }
 
     // the Watch buttons are a thumb's size, with room between them: the rows stand further apart than a list's
-    private const float ExtraRowSpace = 50;
+    private const float ExtraRowSpace = 60;
     private static readonly Vector2 WatchSize = new(260, 124);
 
     private static void Lower(GameObject item, float by)

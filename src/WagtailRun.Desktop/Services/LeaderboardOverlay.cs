@@ -18,8 +18,10 @@ public static class LeaderboardOverlay
     public const float CardHeight = 104;
     public const float CardGap = 10;
 
-    private static readonly Color32[] Medals = { new(232, 176, 40), new(168, 176, 184), new(196, 124, 72) };
-    private static readonly Color32 PlainBadge = new(120, 132, 128);
+    // each badge's number in the ink that reads on it (4.5:1 or more): dark on gold and silver, light on bronze and slate
+    private static readonly Color32[] Medals = { new(232, 176, 40), new(168, 176, 184), new(150, 86, 44) };
+    private static readonly Color32[] MedalInks = { UiPalette.Ink, UiPalette.Ink, UiPalette.Light };
+    private static readonly Color32 PlainBadge = new(84, 96, 92);
 
     public static OverlayScreen Open(World world, IReadOnlyList<LeaderboardEntry> top)
     {
@@ -51,7 +53,7 @@ public static class LeaderboardOverlay
             var badge = UiBuilder.Panel(card, "Badge", UiBuilder.Left, new Vector2(30, 0), new Vector2(76, 76),
                 i < Medals.Length ? Medals[i] : PlainBadge, 38, UiBuilder.Left).transform;
             UiBuilder.Text(badge, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), 40, UiBuilder.Centre, Vector2.Zero,
-                new Vector2(76, 76), color: UiPalette.Light, outline: false, rich: false);
+                new Vector2(76, 76), color: i < MedalInks.Length ? MedalInks[i] : UiPalette.Light, outline: false, rich: false);
             Column(card, "Player", e.PlayerName, 150, 420, TextAlign.Left, 42, UiPalette.Ink).shrinkToFit = true;
             Column(card, "Score", e.Score.ToString(CultureInfo.InvariantCulture), 580, 200, TextAlign.Right, 46, UiPalette.Ink);
             Column(card, "Date", AchievementsOverlay.FormatDate(e.DateUtc), 800, 220, TextAlign.Right, 34, UiPalette.Faded);
