@@ -69,6 +69,7 @@ public sealed class BirdCircleFocus : Behaviour
     {
         var renderer = t.gameObject.GetComponent<MeshRenderer>();
         if (renderer != null) into.Add(renderer);
-        foreach (var child in t.Children) Collect(child, into);
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i], into);
     }
 }
