@@ -106,6 +106,8 @@ public sealed class DesktopLauncher : IHostLauncher
             problem = Directory.Exists(o.RenderSound) ? PathCheck.WritableFolder("--render-sound", o.RenderSound)
                 : File.Exists(o.RenderSound) ? $"--render-sound {o.RenderSound} is a file, not a folder."
                 : $"--render-sound {o.RenderSound}: there is no such folder.";
+        if (problem == null && o.LookProbe != null)
+            problem = Directory.Exists(o.LookProbe) ? PathCheck.WritableFolder("--look-probe", o.LookProbe) : $"--look-probe {o.LookProbe} is not a folder; make it first.";
         if (problem == null && o.Replay != null && Directory.Exists(o.Replay)) problem = $"--replay {o.Replay} is a folder, not a replay file.";
         return problem;
     }

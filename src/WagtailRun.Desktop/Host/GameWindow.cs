@@ -344,33 +344,8 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     public void Present(GameSession session)
     {
         if (!_draw) return;
-        var box = Box;
-        int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
-        bool bars = box.HasBars(windowWidth, windowHeight);
-        if (bars)
-        {
-            Raylib.ClearBackground(Color.Black);
-            Raylib.BeginScissorMode((int)box.OffsetX, (int)box.OffsetY, (int)MathF.Ceiling(box.DrawWidth), (int)MathF.Ceiling(box.DrawHeight));
-            SetViewport(box, windowHeight);
-        }
-        Renderer.Draw(session.World, box.GameWidth, box.GameHeight);
-        if (bars)
-        {
-            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            _uiOffset.Offset = new Vector2(box.OffsetX, box.OffsetY);
-            _uiOffset.Zoom = box.Scale;
-            Raylib.BeginMode2D(_uiOffset);
-        }
-        _ui.Draw(session.World, box.GameWidth, box.GameHeight);
-        if (Watching) ReplayBadge.Draw(box, Paused, Fast);
-        else if (_online != null && session.Status == Game.Core.GAME_STATUS.TITLE) OnlineBadge.Draw(box, _online.Standing);
-        _onlinePrompt?.Draw(box);
-        if (bars)
-        {
-            Raylib.EndMode2D();
-            Raylib.EndScissorMode();
-        }
+        DrawFrame(session, world: true);
         if (_capture != null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -383,6 +358,98 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
             _startup?.Mark("first frame");
         }
         if (_title.Saw(session.Status)) _startup?.Mark("first title frame");
+    }
+
+    // the world, then the UI over it, into the game's part of the window
+    private void DrawFrame(GameSession session, bool world)
+    {
+        var box = Box;
+        int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
+        bool bars = box.HasBars(windowWidth, windowHeight);
+        if (bars)
+        {
+            Raylib.ClearBackground(Color.Black);
+            Raylib.BeginScissorMode((int)box.OffsetX, (int)box.OffsetY, (int)MathF.Ceiling(box.DrawWidth), (int)MathF.Ceiling(box.DrawHeight));
+            SetViewport(box, windowHeight);
+        }
+        if (world) Renderer.Draw(session.World, box.GameWidth, box.GameHeight);
+        if (bars)
+        {
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            _uiOffset.Offset = new Vector2(box.OffsetX, box.OffsetY);
+            _uiOffset.Zoom = box.Scale;
+            Raylib.BeginMode2D(_uiOffset);
+        }
+        _ui.Draw(session.World, box.GameWidth, box.GameHeight);
+        if (Watching) ReplayBadge.Draw(_ui, box, Paused, Fast);
+        else if (_online != null && session.Status == Game.Core.GAME_STATUS.TITLE) OnlineBadge.Draw(box, _online.Standing);
+        _onlinePrompt?.Draw(box);
+        if (bars)
+        {
+            Raylib.EndMode2D();
+            Raylib.EndScissorMode();
+        }
+    }
+
+    /// <summary>
+    /// The frame as it stands drawn three ways for the look probe (<see cref="UiTextPass"/>), without stepping, with
+    /// the texts drawn and their boxes in the window's pixels. The window shows the frame as usual afterwards.
+    /// </summary>
+    internal LookFrame CaptureLook()
+    {
+        var texts = new List<DrawnText>();
+        Raylib.BeginDrawing();
+        _ui.Drawn = texts;
+        DrawFrame(Session, world: true);
+        var shown = ReadScreen(out int width, out int height);
+        _ui.Drawn = null;
+        try
+        {
+            _ui.TextPass = UiTextPass.NoFill;
+            Raylib.ClearBackground(Color.Black);
+            DrawFrame(Session, world: true);
+            var behind = ReadScreen(out _, out _);
+            _ui.TextPass = UiTextPass.Mask;
+            Raylib.ClearBackground(Color.Black);
+            DrawFrame(Session, world: false);
+            var mask = ReadScreen(out _, out _);
+            _ui.TextPass = UiTextPass.Normal;
+            Raylib.ClearBackground(Color.Black);
+            DrawFrame(Session, world: true);
+            // the texts' boxes are in game pixels; between bars the game sits offset and scaled in the window
+            var box = Box;
+            bool bars = box.HasBars(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            float k = width / (float)Math.Max(1, Raylib.GetScreenWidth());
+            for (int i = 0; i < texts.Count; i++)
+            {
+                var r = texts[i].Box;
+                if (bars) r = new Rectangle(box.OffsetX + r.X * box.Scale, box.OffsetY + r.Y * box.Scale, r.Width * box.Scale, r.Height * box.Scale);
+                texts[i] = texts[i] with { Box = new Rectangle(r.X * k, r.Y * k, r.Width * k, r.Height * k), EmPixels = texts[i].EmPixels * (bars ? box.Scale : 1) * k };
+            }
+            return new LookFrame(shown, behind, mask, width, height, texts);
+        }
+        finally
+        {
+            _ui.TextPass = UiTextPass.Normal;
+            Raylib.EndDrawing();
+        }
+    }
+
+    private static unsafe byte[] ReadScreen(out int width, out int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            width = image.Width;
+            height = image.Height;
+            return new ReadOnlySpan<byte>(image.Data, width * height * 4).ToArray();
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     /// <summary>The screen size of a replay's first frame: the window opens at it.</summary>

@@ -39,6 +39,7 @@ public sealed class HostCommandLine
     private readonly Option<bool> _installDesktop = new("--install-desktop") { Description = "Add the game, as it is here, to this user's Linux applications menu, with its icon" };
     private readonly Option<bool> _uninstallDesktop = new("--uninstall-desktop") { Description = "Take the game and its icon out of this user's Linux applications menu" };
     private readonly Option<string?> _writeIcons = new("--write-icons") { Description = "Write the game's icon as PNGs and a Windows .ico into DIR, which is there", HelpName = "DIR" };
+    private readonly Option<string?> _lookProbe = new("--look-probe") { Description = "Open each screen in turn, save a picture of each into DIR and print each screen's lowest text contrast", HelpName = "DIR" };
     private readonly RootCommand _root;
 
     // the window sides the command line takes, in pixels
@@ -77,6 +78,7 @@ public sealed class HostCommandLine
             if (ValueOrDefault<string?>(r) is { } s && ServerAddress.Parse(s, "--server", out var problem) == null) r.AddError(problem!);
         });
         _writeIcons.Validators.Add(r => CheckPath(r, "--write-icons"));
+        _lookProbe.Validators.Add(r => CheckPath(r, "--look-probe"));
         _screenshot.Validators.Add(r =>
         {
             if (ValueOrDefault<string?>(r) is { } f && !f.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
@@ -86,7 +88,7 @@ public sealed class HostCommandLine
         _root = new RootCommand("Wagtail Run, an endless runner for wagtails.")
         {
             _headless, _frames, _screenshot, _dataDir, _cloudDir, _lang, _offline, _seed, _autoplay, _width, _height, _bench, _daily,
-            _record, _replay, _startupTime, _renderSound, _renderMix, _server, _installDesktop, _uninstallDesktop, _writeIcons,
+            _record, _replay, _startupTime, _renderSound, _renderMix, _server, _installDesktop, _uninstallDesktop, _writeIcons, _lookProbe,
         };
         // --version prints the build a replay records, not the library's idea of a version
         foreach (var version in _root.Options.OfType<VersionOption>()) version.Action = new VersionLineAction();
@@ -147,6 +149,7 @@ public sealed class HostCommandLine
         RenderSound = parse.GetValue(_renderSound),
         RenderMix = parse.GetValue(_renderMix),
         Server = parse.GetValue(_server) is { } server ? ServerAddress.Parse(server, "--server", out _) : null,
+        LookProbe = parse.GetValue(_lookProbe),
     };
 
     // bots posting to a shared server run the day's track, so they meet on the day's board
@@ -223,6 +226,8 @@ public sealed class HostCommandLine
         if (headless && hasShot) result.AddError("--screenshot needs the window; it cannot be combined with --headless.");
         if (hasShot && !hasFrames) result.AddError("--screenshot needs --frames N: the picture is taken after frame N.");
         if (bench && hasShot) result.AddError("--bench does not take a screenshot.");
+        if (result.GetResult(_lookProbe) != null && (headless || bench || replay || record || startup || hasShot || hasFrames || ValueOrDefault(result, _autoplay)))
+            result.AddError("--look-probe opens the screens itself in the window; it takes no --headless, --frames, --screenshot, --bench, --record, --replay, --autoplay or --startup-time.");
     }
 
     // a value that failed to convert has its own error already; here it just counts as unset

@@ -37,6 +37,8 @@ public sealed record HostOptions
     public Uri? Server { get; init; }
     /// <summary>Stop at the first title frame and print how long the start took.</summary>
     public bool StartupTime { get; init; }
+    /// <summary>Open each screen in turn, save its picture in this folder and print its lowest text contrast.</summary>
+    public string? LookProbe { get; init; }
 
     /// <summary>These options with the launch changed by <paramref name="change"/>.</summary>
     public HostOptions WithLaunch(Func<GameLaunchOptions, GameLaunchOptions> change) => this with { Launch = change(Launch) };

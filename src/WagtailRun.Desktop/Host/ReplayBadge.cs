@@ -1,42 +1,64 @@
 using Raylib_cs;
+using WagtailRun.Desktop.Rendering;
+using Color32 = WagtailRun.Runtime.Rendering.Color32;
 
 namespace WagtailRun.Desktop.Host;
 
 /// <summary>
-/// The corner sign that the window shows a replay, not play: a play, pause or fast-forward mark and the keys
-/// that work while watching. Key names and marks read the same in both languages.
+/// The corner sign that the window shows a replay, not play: a play, pause or fast-forward mark over the keys that
+/// work while watching, in the game's own font. It stands in the bottom left corner, within the margin the title's
+/// bottom rows leave free (they start 15 % of the width in), so it covers no button in any window shape. Key names
+/// and marks read the same in both languages.
 /// </summary>
 internal static class ReplayBadge
 {
-    private static readonly Color Plate = new(20, 30, 28, 190);
+    private static readonly Color Plate = new(20, 30, 28, 200);
     private static readonly Color Ink = new(255, 252, 244, 255);
+    private const string Keys = "P F Esc";
+    /// <summary>Of the game's width: the badge keeps inside the corner left free by the title's rows.</summary>
+    public const float MaxWidthShare = 0.14f;
 
-    public static void Draw(Letterbox box, bool paused, bool fast)
+    public static void Draw(UiRenderer ui, Letterbox box, bool paused, bool fast)
     {
-        float unit = Math.Clamp(Math.Min(box.GameWidth, box.GameHeight) / 540f, 0.75f, 2.5f);
-        int size = (int)(22 * unit);
-        int pad = (int)(10 * unit);
-        const string keys = "P  F  Esc";
-        int textWidth = Raylib.MeasureText(keys, size);
-        int markWidth = (int)(size * 1.6f);
-        int w = pad * 3 + markWidth + textWidth, h = size + pad * 2;
-        // the game's own coordinates: the badge sits at its bottom left, clear of the counters at the top
-        int x = pad, y = box.GameHeight - h - pad;
-        Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), 0.4f, 6, Plate);
-        int mx = x + pad, my = y + pad;
+        var (x, y, w, h, mark, em, pad) = Layout(box.GameWidth, box.GameHeight, ui.MeasureLine(Keys, 1));
+        Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), 0.3f, 6, Plate);
+        float mx = x + (w - mark * 1.6f) / 2, my = y + pad;
         if (paused)
         {
-            Raylib.DrawRectangle(mx, my, size / 3, size, Ink);
-            Raylib.DrawRectangle(mx + size * 2 / 3, my, size / 3, size, Ink);
+            mx = x + (w - mark) / 2;
+            Raylib.DrawRectangleRec(new Rectangle(mx, my, mark / 3, mark), Ink);
+            Raylib.DrawRectangleRec(new Rectangle(mx + mark * 2 / 3, my, mark / 3, mark), Ink);
         }
         else
         {
-            Triangle(mx, my, size);
-            if (fast) Triangle(mx + size * 3 / 5, my, size);
+            if (!fast) mx = x + (w - mark * 0.8f) / 2;
+            Triangle(mx, my, mark);
+            if (fast) Triangle(mx + mark * 0.8f, my, mark);
         }
-        Raylib.DrawText(keys, x + pad * 2 + markWidth, my, size, Ink);
+        float textWidth = ui.MeasureLine(Keys, em);
+        ui.DrawLine(Keys, x + (w - textWidth) / 2, my + mark + pad * 0.6f, em, new Color32(Ink.R, Ink.G, Ink.B));
     }
 
-    private static void Triangle(int x, int y, int size) =>
+    /// <summary>
+    /// The badge's box in game pixels (y down), its mark's size, the keys' em size and its padding, for a game of that
+    /// size and a font whose "P F Esc" is <paramref name="keysPerEm"/> ems wide.
+    /// </summary>
+    public static (float X, float Y, float W, float H, float Mark, float Em, float Pad) Layout(int gameWidth, int gameHeight, float keysPerEm)
+    {
+        float unit = Math.Clamp(Math.Min(gameWidth, gameHeight) / 540f, 0.75f, 2.5f);
+        float mark = 20 * unit, em = 16 * unit, pad = 7 * unit;
+        float w = Math.Max(mark * 1.6f, keysPerEm * em) + 2 * pad;
+        // a narrow window: the whole badge shrinks to the free corner
+        float most = MaxWidthShare * gameWidth - pad;
+        if (w > most && w > 0)
+        {
+            float k = most / w;
+            (mark, em, pad, w) = (mark * k, em * k, pad * k, most);
+        }
+        float h = pad * 2.6f + mark + em * 1.2f;
+        return (pad, gameHeight - h - pad, w, h, mark, em, pad);
+    }
+
+    private static void Triangle(float x, float y, float size) =>
         Raylib.DrawTriangle(new(x, y), new(x, y + size), new(x + size * 0.8f, y + size * 0.5f), Ink);
 }

@@ -24,13 +24,24 @@ internal static class ReplaysOverlay
 
     public static OverlayScreen Open(World world, ReplayShelf shelf, Action<Replay> watch)
     {
-        var screen = OverlayScreen.Open(world, "ReplaysOverlay", UiLayers.Screens, Say(world, "Replays"), new Vector2(1080, 660));
+        var screen = OverlayScreen.Open(world, "ReplaysOverlay", UiLayers.Screens, Say(world, "Replays"), new Vector2(1080, 800));
         var (best, last) = shelf.Read();
         Row(world, screen, 0, "Best run", best, watch);
         Row(world, screen, 1, "Last run", last, watch);
         var keys = screen.AddNote(2, Say(world, "P pause   F 2x speed   Esc back"));
         keys.fontSize = 36;
+        Lower(keys.gameObject, 2 * ExtraRowSpace);
         return screen;
+    }
+
+    // the Watch buttons are a thumb's size, with room between them: the rows stand further apart than a list's
+    private const float ExtraRowSpace = 60;
+    private static readonly Vector2 WatchSize = new(260, 124);
+
+    private static void Lower(GameObject item, float by)
+    {
+        var rect = item.GetComponent<UiRect>()!;
+        rect.anchoredPosition -= new Vector2(0, by);
     }
 
     private static void Row(World world, OverlayScreen screen, int index, string name, ReplayReadResult? kept, Action<Replay> watch)
@@ -40,16 +51,17 @@ internal static class ReplaysOverlay
             : kept == null ? Say(world, "None yet")
             : kept.Problem == ReplayProblem.OtherVersion ? Say(world, "From another version")
             : Say(world, "Cannot be read");
-        var row = screen.AddRow(index, (Say(world, name), 0, 420, TextAlign.Left), (state, 420, 420, TextAlign.Left));
+        var row = screen.AddRow(index, (Say(world, name), 0, 420, TextAlign.Left), (state, 420, 400, TextAlign.Left));
+        Lower(row, index * ExtraRowSpace + ExtraRowSpace / 2);
         if (replay == null)
         {
-            row.GetComponentsInChildren<Label>()[1].color = UiPalette.FadedLight;
+            row.GetComponentsInChildren<Label>()[1].color = UiPalette.Faded;
             return;
         }
         UiBuilder.Button(row.transform, new ButtonOptions
         {
             Name = "Watch", Text = Say(world, "Watch"), Style = ButtonStyle.Primary, FontSize = 44,
-            Anchor = UiBuilder.Right, Position = Vector2.Zero, Pivot = UiBuilder.Right, Size = new Vector2(220, 96),
+            Anchor = UiBuilder.Right, Position = Vector2.Zero, Pivot = UiBuilder.Right, Size = WatchSize,
             OnClick = () =>
             {
                 screen.Close();

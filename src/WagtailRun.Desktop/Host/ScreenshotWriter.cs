@@ -9,10 +9,21 @@ namespace WagtailRun.Desktop.Host;
 internal static unsafe class ScreenshotWriter
 {
     /// <summary>Call after drawing the frame and before presenting it, while the back buffer holds it.</summary>
-    public static bool SaveScreen(string path, TextWriter log)
+    public static bool SaveScreen(string path, TextWriter log) => Save(path, Raylib.LoadImageFromScreen(), log);
+
+    /// <summary>Saves pixels read before (RGBA, rows from the top) as a PNG.</summary>
+    public static bool SaveRgba(string path, byte[] rgba, int width, int height, TextWriter log)
+    {
+        var copy = (byte*)Raylib.MemAlloc((uint)rgba.Length);
+        rgba.AsSpan().CopyTo(new Span<byte>(copy, rgba.Length));
+        var image = new Image { Data = copy, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        return Save(path, image, log);
+    }
+
+    // takes the image and unloads it
+    private static bool Save(string path, Image image, TextWriter log)
     {
         byte[] png;
-        var image = Raylib.LoadImageFromScreen();
         try
         {
             // the framebuffer's alpha is what blending left behind, not see-through: a viewer would show it washed out

@@ -41,6 +41,10 @@ public static class WindowRunner
         // the folder stays this copy's until the session has ended and saved
         using var held = folder;
         if (startup != null) return StartupTime(window, startup, output);
+        if (options.LookProbe != null)
+        {
+            using (window) return LookProbe.Run(window, options.LookProbe, output, error);
+        }
         int code;
         using (window)
         {

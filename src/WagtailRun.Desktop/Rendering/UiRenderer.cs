@@ -36,7 +36,7 @@ public sealed unsafe class UiRenderer : IDisposable
     private static readonly Color32 RingDark = new(24, 30, 34, 230);
     private static readonly Color32 RingLight = new(255, 255, 255, 240);
 
-    /// <summary>How much a greyed-out button and its caption fade.</summary>
+    /// <summary>How much of its colour a greyed-out button's pictures keep (a coin on it reads as a faded coin).</summary>
     public const float GreyedAlpha = 0.55f;
 
     private readonly FontFace _regular;
@@ -45,11 +45,19 @@ public sealed unsafe class UiRenderer : IDisposable
     private readonly TextureCache _textures = new(new RenderStats());
     private readonly List<Canvas> _canvases = new();
     private long _frame;
+    // the texts drawn so far this frame: each one's mask colour says which it is
+    private int _texts;
     private float _width;
     private float _height;
     private float _scale;
 
     /// <param name="assetsDir">The folder holding fonts/ (the game's assets folder).</param>
+    /// <summary>What the next <see cref="Draw"/> draws of the text; <see cref="UiTextPass.Normal"/> but for the look probe.</summary>
+    public UiTextPass TextPass { get; set; }
+
+    /// <summary>When set, each <see cref="Draw"/> fills it with the texts it drew, where and how large.</summary>
+    public List<DrawnText>? Drawn { get; set; }
+
     public UiRenderer(string assetsDir)
     {
         var fonts = Path.Combine(assetsDir, "fonts");
@@ -74,6 +82,8 @@ public sealed unsafe class UiRenderer : IDisposable
         _height = height;
         _frame++;
         if (_frame % UnusedFrames == 0) _textures.Sweep(_frame, UnusedFrames);
+        Drawn?.Clear();
+        _texts = 0;
         UiRegistry.Of(world).SortedCanvases(_canvases);
         for (int i = 0; i < _canvases.Count; i++)
         {
@@ -123,7 +133,7 @@ public sealed unsafe class UiRenderer : IDisposable
             var image = go.GetComponent<GameImage>();
             if (image != null && image.enabled) DrawImage(image, box, alpha, greyed);
             var label = go.GetComponent<Label>();
-            if (label != null && label.enabled && label.text.Length > 0) DrawLabel(label, box, scale, greyed ? alpha * GreyedAlpha : alpha);
+            if (label != null && label.enabled && label.text.Length > 0) DrawLabel(label, box, scale, alpha, greyed);
             if (button != null && button.IsFocused) DrawFocusRing(box, image, alpha);
         }
 
@@ -138,7 +148,8 @@ public sealed unsafe class UiRenderer : IDisposable
 
     private void DrawImage(GameImage image, in UiBox box, float alpha, bool greyed)
     {
-        var colour = greyed ? Grey(image.color, alpha) : UiColor.Fade(UiColor.Multiply(image.color, image.CurrentTint), alpha);
+        var colour = greyed ? Grey(image, alpha) : UiColor.Fade(UiColor.Multiply(image.color, image.CurrentTint), alpha);
+        if (TextPass == UiTextPass.Mask) colour = new Color32(0, 0, 0, colour.A);
         if (colour.A == 0) return;
         var rect = ToScreen(box);
         if (rect.Width <= 0 || rect.Height <= 0) return;
@@ -179,6 +190,7 @@ public sealed unsafe class UiRenderer : IDisposable
 
     private void Ring(in UiBox box, GameImage? image, float grow, float width, Color32 colour)
     {
+        if (TextPass == UiTextPass.Mask) colour = new Color32(0, 0, 0, colour.A);
         var rect = ToScreen(box);
         rect = new Rectangle(rect.X - grow, rect.Y - grow, rect.Width + 2 * grow, rect.Height + 2 * grow);
         float radius = ((image?.CornerRadius ?? 0) * _scale) + grow;
@@ -207,26 +219,38 @@ public sealed unsafe class UiRenderer : IDisposable
         Raylib.DrawRectangleRec(new Rectangle(right, top, whole.X + whole.Width - right, bottom - top), tint);
     }
 
-    /// <summary>A colour's own lightness as a pale grey, faded: what a button that cannot be pressed looks like.</summary>
-    public static Color32 Grey(Color32 c, float alpha)
+    /// <summary>
+    /// What a button that cannot be pressed looks like: its plate a flat light grey, whole, whatever its colour (so it
+    /// reads as off on the paper and over the scene alike, and its <see cref="UiPalette.DisabledInk"/> caption stays
+    /// legible on it), the pictures on it their own lightness in grey, faded.
+    /// </summary>
+    public static Color32 Grey(GameImage image, float alpha)
     {
+        var c = image.color;
+        if (image.sprite == null && image.GetComponent<Button>() != null) return UiColor.Fade(DisabledPlate, alpha);
         float luma = 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
         byte g = (byte)Math.Clamp(luma * 0.5f + 150f, 0, 255);
         return UiColor.Fade(new Color32(g, g, g, c.A), alpha * GreyedAlpha);
     }
 
+    /// <summary>The plate of a greyed-out button.</summary>
+    public static readonly Color32 DisabledPlate = new(206, 206, 202);
+
     private static int Segments(float radiusPixels) => Math.Clamp((int)(radiusPixels / 2), 4, 16);
 
     // ---- text
 
-    private void DrawLabel(Label label, in UiBox box, Vector2 scale, float alpha)
+    // a greyed-out button's caption is drawn in the disabled ink, without its outline
+    private void DrawLabel(Label label, in UiBox box, Vector2 scale, float alpha, bool greyed)
     {
         var layout = label.GetLayout(_measurer);
         // rect space -> canvas: the rect's box, stretched by the scales above
         var origin = box.Min;
         var k = scale;
-        bool outline = label.outlineWidth > 0 && label.outlineColor.A > 0;
+        bool outline = label.outlineWidth > 0 && label.outlineColor.A > 0 && TextPass != UiTextPass.Mask && !greyed;
         var outlineColour = outline ? ToRaylib(UiColor.Fade(label.outlineColor, alpha)) : default;
+        float largest = 0;
+        bool bold = false;
 
         for (int l = 0; l < layout.LineCount; l++)
         {
@@ -241,11 +265,33 @@ public sealed unsafe class UiRenderer : IDisposable
                 float x = pen.X * _scale;
                 float baseline = _height - pen.Y * _scale;
                 var chars = layout.Chars(r);
-                var colour = ToRaylib(UiColor.Fade(run.Color, alpha));
+                var colour = TextPass switch
+                {
+                    UiTextPass.NoFill => default,
+                    UiTextPass.Mask => MaskColour(_texts),
+                    _ => ToRaylib(UiColor.Fade(greyed ? UiPalette.DisabledInk : run.Color, alpha)),
+                };
                 if (outline) DrawChars(face, chars, x, baseline, em, outlineColour, k.X / k.Y, grown: true);
-                DrawChars(face, chars, x, baseline, em, colour, k.X / k.Y, grown: false);
+                if (colour.A > 0) DrawChars(face, chars, x, baseline, em, colour, k.X / k.Y, grown: false);
+                if (em > largest) (largest, bold) = (em, run.Bold);
             }
         }
+        Drawn?.Add(new DrawnText(label.text, ToScreen(box), largest, bold));
+        _texts++;
+    }
+
+    /// <summary>
+    /// The mask's colour of the n-th text drawn in a frame: red is how much of the pixel the glyph covers, green and
+    /// blue in steps of 8 (against that red) which text it is, so a text covered by another is not measured by it.
+    /// </summary>
+    public static Color MaskColour(int n) => new((byte)255, (byte)(8 * (n % 32) + 4), (byte)(8 * (n / 32 % 32) + 4), (byte)255);
+
+    /// <summary>Which text a mask pixel belongs to (<see cref="MaskColour"/>), or -1 where no glyph covers half of it.</summary>
+    public static int MaskText(byte r, byte g, byte b)
+    {
+        if (r < 128) return -1;
+        int low = (int)MathF.Round((g * 255f / r - 4) / 8), high = (int)MathF.Round((b * 255f / r - 4) / 8);
+        return Math.Clamp(high, 0, 31) * 32 + Math.Clamp(low, 0, 31);
     }
 
     private static void DrawChars(FontFace face, ReadOnlySpan<char> chars, float x, float baseline, float em, Color colour, float squash, bool grown)
@@ -257,6 +303,27 @@ public sealed unsafe class UiRenderer : IDisposable
             else face.DrawGlyph(cp, x, baseline, em, colour);
             x += face.Advance(cp, em) * squash;
         }
+    }
+
+    /// <summary>How wide a line of the UI's regular font is at an em size, in the same units.</summary>
+    public float MeasureLine(string text, float em) => _regular.Measure(text, em);
+
+    /// <summary>
+    /// A line in the UI's regular font with its top left at x, y (screen pixels, y down), for the little the host
+    /// draws itself; it is one of the drawn texts the look probe measures.
+    /// </summary>
+    public void DrawLine(string text, float x, float top, float em, Color32 colour)
+    {
+        var tint = TextPass switch
+        {
+            UiTextPass.NoFill => default,
+            UiTextPass.Mask => MaskColour(_texts),
+            _ => ToRaylib(colour),
+        };
+        float baseline = top + _regular.Info.AscenderPerEm * em;
+        if (tint.A > 0) DrawChars(_regular, text, x, baseline, em, tint, 1, grown: false);
+        Drawn?.Add(new DrawnText(text, new Rectangle(x, top, MeasureLine(text, em), _regular.Info.BoxPerEm * em), em, false));
+        _texts++;
     }
 
     // ---- text backgrounds without a rectangle: a mesh drawn flat
@@ -291,6 +358,7 @@ public sealed unsafe class UiRenderer : IDisposable
         var material = renderer.sharedMaterial;
         var colour = material != null ? Color32.FromVector4(material.color) : new Color32(0, 0, 0, 140);
         colour = UiColor.Fade(colour, alpha);
+        if (TextPass == UiTextPass.Mask) colour = new Color32(0, 0, 0, colour.A);
         if (colour.A == 0) return;
         var screenRect = ToScreen(box);
         if (screenRect.Width <= 0 || screenRect.Height <= 0) return;

@@ -170,6 +170,7 @@ public sealed class WorldRenderer : IDisposable
 
     private void Add(MeshRenderer renderer, in Frustum frustum, Vector3 camPos, Vector3 camForward)
     {
+        if (renderer.Hidden) return;
         var materials = renderer.sharedMaterials;
         if (materials.Length == 0) return;
         if (materials[0].Shader == "Sky")

@@ -30,21 +30,21 @@ public static class AchievementsOverlay
             var card = screen.AddCard($"Row{i}", 30 + i * (CardHeight + CardGap), CardHeight,
                 r.Unlocked ? UiPalette.Card : UiPalette.CardLocked).transform;
             UiBuilder.Picture(card, "Medal", r.Unlocked ? gold : grey, UiBuilder.Left, new Vector2(24, 0), new Vector2(120, 120), UiBuilder.Left);
-            var ink = r.Unlocked ? UiPalette.Ink : UiPalette.FadedLight;
+            var ink = r.Unlocked ? UiPalette.Ink : UiPalette.Faded;
             UiBuilder.Text(card, "Name", OverlayText.Say(world, r.Name), 46, UiBuilder.Left, new Vector2(170, 28), new Vector2(560, 64),
                 TextAlign.Left, ink, outline: false, pivot: UiBuilder.Left, rich: false).shrinkToFit = true;
             if (GameServicesConfig.AchievementHints.TryGetValue(r.Name, out var hint))
             {
                 UiBuilder.Text(card, "Hint", OverlayText.Say(world, hint), 34, UiBuilder.Left, new Vector2(170, -34), new Vector2(580, 52),
-                    TextAlign.Left, UiPalette.FadedLight, outline: false, pivot: UiBuilder.Left, rich: false).shrinkToFit = true;
+                    TextAlign.Left, UiPalette.Faded, outline: false, pivot: UiBuilder.Left, rich: false).shrinkToFit = true;
             }
             UiBuilder.Text(card, "State", OverlayText.Say(world, r.Unlocked ? "Unlocked" : "Locked"), 38, UiBuilder.Right, new Vector2(-28, 28),
-                new Vector2(250, 56), TextAlign.Right, r.Unlocked ? UiPalette.Accent : UiPalette.FadedLight, outline: false,
+                new Vector2(250, 56), TextAlign.Right, r.Unlocked ? UiPalette.Accent : UiPalette.Faded, outline: false,
                 pivot: UiBuilder.Right, rich: false);
             if (r.Unlocked && r.FirstUnlockedUtc is { } d)
             {
                 UiBuilder.Text(card, "Date", FormatDate(d), 32, UiBuilder.Right, new Vector2(-28, -34), new Vector2(250, 52), TextAlign.Right,
-                    UiPalette.FadedLight, outline: false, pivot: UiBuilder.Right, rich: false);
+                    UiPalette.Faded, outline: false, pivot: UiBuilder.Right, rich: false);
             }
         }
 

@@ -18,8 +18,10 @@ public static class LeaderboardOverlay
     public const float CardHeight = 104;
     public const float CardGap = 10;
 
-    private static readonly Color32[] Medals = { new(232, 176, 40), new(168, 176, 184), new(196, 124, 72) };
-    private static readonly Color32 PlainBadge = new(120, 132, 128);
+    // each badge's number in the ink that reads on it (4.5:1 or more): dark on gold and silver, light on bronze and slate
+    private static readonly Color32[] Medals = { new(232, 176, 40), new(168, 176, 184), new(150, 86, 44) };
+    private static readonly Color32[] MedalInks = { UiPalette.Ink, UiPalette.Ink, UiPalette.Light };
+    private static readonly Color32 PlainBadge = new(84, 96, 92);
 
     public static OverlayScreen Open(World world, IReadOnlyList<LeaderboardEntry> top)
     {
@@ -33,17 +35,17 @@ public static class LeaderboardOverlay
                 new Vector2(0, -(OverlayScreen.TitleBlock + 380)), new Vector2(1000, 80), color: UiPalette.Ink, outline: false,
                 pivot: UiBuilder.Top, rich: false).shrinkToFit = true;
             UiBuilder.Text(empty, "NoteMore", OverlayText.Say(world, "Your best runs will show here."), 36, UiBuilder.Top,
-                new Vector2(0, -(OverlayScreen.TitleBlock + 470)), new Vector2(1000, 60), color: UiPalette.FadedLight, outline: false,
+                new Vector2(0, -(OverlayScreen.TitleBlock + 470)), new Vector2(1000, 60), color: UiPalette.Faded, outline: false,
                 pivot: UiBuilder.Top, rich: false).shrinkToFit = true;
             return screen;
         }
 
         var header = UiBuilder.Rect(screen.Panel.transform, "Row0", UiBuilder.Top, new Vector2(0, -164), new Vector2(1040, 56),
             UiBuilder.Top).transform;
-        Column(header, "Rank", OverlayText.Say(world, "Rank"), 0, 120, TextAlign.Center, 34, UiPalette.FadedLight, 56);
-        Column(header, "Player", OverlayText.Say(world, "Player"), 150, 420, TextAlign.Left, 34, UiPalette.FadedLight, 56);
-        Column(header, "Score", OverlayText.Say(world, "Score"), 580, 200, TextAlign.Right, 34, UiPalette.FadedLight, 56);
-        Column(header, "Date", OverlayText.Say(world, "Date"), 800, 220, TextAlign.Right, 34, UiPalette.FadedLight, 56);
+        Column(header, "Rank", OverlayText.Say(world, "Rank"), 0, 120, TextAlign.Center, 34, UiPalette.Faded, 56);
+        Column(header, "Player", OverlayText.Say(world, "Player"), 150, 420, TextAlign.Left, 34, UiPalette.Faded, 56);
+        Column(header, "Score", OverlayText.Say(world, "Score"), 580, 200, TextAlign.Right, 34, UiPalette.Faded, 56);
+        Column(header, "Date", OverlayText.Say(world, "Date"), 800, 220, TextAlign.Right, 34, UiPalette.Faded, 56);
         for (int i = 0; i < top.Count && i < Shown; i++)
         {
             var e = top[i];
@@ -51,10 +53,10 @@ public static class LeaderboardOverlay
             var badge = UiBuilder.Panel(card, "Badge", UiBuilder.Left, new Vector2(30, 0), new Vector2(76, 76),
                 i < Medals.Length ? Medals[i] : PlainBadge, 38, UiBuilder.Left).transform;
             UiBuilder.Text(badge, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), 40, UiBuilder.Centre, Vector2.Zero,
-                new Vector2(76, 76), color: UiPalette.Light, outline: false, rich: false);
+                new Vector2(76, 76), color: i < MedalInks.Length ? MedalInks[i] : UiPalette.Light, outline: false, rich: false);
             Column(card, "Player", e.PlayerName, 150, 420, TextAlign.Left, 42, UiPalette.Ink).shrinkToFit = true;
             Column(card, "Score", e.Score.ToString(CultureInfo.InvariantCulture), 580, 200, TextAlign.Right, 46, UiPalette.Ink);
-            Column(card, "Date", AchievementsOverlay.FormatDate(e.DateUtc), 800, 220, TextAlign.Right, 34, UiPalette.FadedLight);
+            Column(card, "Date", AchievementsOverlay.FormatDate(e.DateUtc), 800, 220, TextAlign.Right, 34, UiPalette.Faded);
         }
 
         return screen;

@@ -30,7 +30,7 @@ public sealed class OverlayScreen : ModalScreen
         {
             screen.CloseButton = UiBuilder.Button(panel, new ButtonOptions
             {
-                Name = "Close", Text = OverlayText.Say(world, "Close"), Style = ButtonStyle.Primary, FontSize = 48,
+                Name = "Close", Text = OverlayText.Say(world, "Close"), Style = ButtonStyle.Close, FontSize = 48,
                 Anchor = UiBuilder.Bottom, Position = new Vector2(0, 40), Pivot = UiBuilder.Bottom, Size = new Vector2(400, 120),
                 OnClick = screen.Close,
             });
@@ -43,7 +43,7 @@ public sealed class OverlayScreen : ModalScreen
     /// <summary>A quiet line under the title (a count, a column heading).</summary>
     public Label AddSubtitle(string text) =>
         UiBuilder.Text(Panel.transform, "Subtitle", text, 40, UiBuilder.Top, new Vector2(0, -164), new Vector2(PanelSize.X - 80, 56),
-            color: UiPalette.FadedLight, outline: false, pivot: UiBuilder.Top, rich: false);
+            color: UiPalette.Faded, outline: false, pivot: UiBuilder.Top, rich: false);
 
     /// <summary>
     /// A card for one entry, <paramref name="top"/> canvas units below the title block and <paramref name="height"/> tall;
@@ -71,5 +71,5 @@ public sealed class OverlayScreen : ModalScreen
 
     public Label AddNote(int index, string text) =>
         UiBuilder.Text(Panel.transform, "Note", text, 40, UiBuilder.Top, new Vector2(0, -(TitleBlock + index * RowHeight)),
-            new Vector2(PanelSize.X - 80, RowHeight), color: UiPalette.FadedLight, outline: false, pivot: UiBuilder.Top, rich: false);
+            new Vector2(PanelSize.X - 80, RowHeight), color: UiPalette.Faded, outline: false, pivot: UiBuilder.Top, rich: false);
 }

@@ -61,7 +61,7 @@ public sealed class SponsorCard : Behaviour
         var panel = screen.Panel.transform;
         // the tag sits in the bottom corner, clear of the title on the narrowest screen
         UiBuilder.Text(panel, "Sponsored", japanese ? "広告" : "Sponsored", 32, UiBuilder.BottomLeft, new Vector2(40, 30), new Vector2(280, 50),
-            TextAlign.Left, UiPalette.FadedLight, outline: false, pivot: UiBuilder.BottomLeft, rich: false);
+            TextAlign.Left, UiPalette.Faded, outline: false, pivot: UiBuilder.BottomLeft, rich: false);
 
         var card = screen.Root.AddComponent<SponsorCard>();
         card._screen = screen;

@@ -28,7 +28,7 @@ public static class DailyScreen
         {
             Name = "PlayButton",
             Text = Say("Run today's track"),
-            Style = UiPalette.RecordPlay,
+            Style = UiPalette.Primary,
             Anchor = UiBuilder.Top,
             Position = new Vector2(0, -(RecordScreen.TitleBlock + 2 * RecordScreen.LineHeight + 85)),
             Size = new Vector2(640, 130),

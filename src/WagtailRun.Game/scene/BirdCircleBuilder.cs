@@ -7,7 +7,8 @@ namespace WagtailRun.Game.Scene;
 /// <summary>
 /// The species circle: seven places 40° apart, each with its species' model, and a folder of the other sex's
 /// models out of sight. The bird in front stands where the runner stands, facing the track and turned a little
-/// towards the camera, so leaving the circle puts it straight back on the track.
+/// towards the camera, so leaving the circle puts it straight back on the track. Only the bird in front is drawn
+/// (<see cref="BirdCircleFocus"/>).
 /// </summary>
 public static class BirdCircleBuilder
 {
@@ -54,6 +55,14 @@ public static class BirdCircleBuilder
         // out of sight, so asleep: a model wakes when it takes a place on the circle, and nobody poses the rest
         folder.SetActive(false);
 
+        // one bird at a time in front: the others stay in their places, undrawn
+        circle.AddComponent(new BirdCircleFocus
+        {
+            Places = places.ConvertAll(p => p.transform),
+            SlotPosition = slotPosition,
+            Centre = stand.transform.position,
+            Front = Vector3.Zero,
+        });
         circle.SetActive(false);
         return new BirdCircleParts(circle.transform, places, folder.transform, slotPosition, slotRotation);
     }

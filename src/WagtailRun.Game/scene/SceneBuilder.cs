@@ -56,6 +56,7 @@ public static class SceneBuilder
         for (int i = 0; i < TileCount; i++) BuildTile(groundFolder.transform, i, art);
 
         var player = BuildPlayer(art);
+        ui.Hud.gameObject.AddComponent(new BonusPopup { player = player, label = ui.BonusLabel });
         var circle = BirdCircleBuilder.Build(art, BIRD_TYPES.Motacilla_alba_lugens);
 
         var falco = PredatorBuilder.Attacker(art, birdsFolder.transform);

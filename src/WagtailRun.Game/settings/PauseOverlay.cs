@@ -40,7 +40,7 @@ public sealed class PauseOverlay : ModalScreen
             Anchor = UiBuilder.Top, Position = new Vector2(0, -640), Size = new Vector2(620, 130),
             NavigationOrder = 2, OnClick = giveUp,
         });
-        Hint = UiBuilder.Text(panel, "Hint", "", 40, UiBuilder.Top, new Vector2(0, -810), new Vector2(780, 80), color: UiPalette.FadedDark, outline: false);
+        Hint = UiBuilder.Text(panel, "Hint", "", 40, UiBuilder.Top, new Vector2(0, -810), new Vector2(780, 80), color: UiPalette.Faded, outline: false);
     }
 
     public Label Title { get; }

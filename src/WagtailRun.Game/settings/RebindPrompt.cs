@@ -21,7 +21,7 @@ internal sealed class RebindPrompt : ModalScreen
         Text = UiBuilder.Text(Panel.transform, "PromptText", "", 56, UiBuilder.Centre, new Vector2(0, 50), new Vector2(940, 120),
             color: UiPalette.Ink, outline: false);
         Hint = UiBuilder.Text(Panel.transform, "PromptHint", "", 40, UiBuilder.Centre, new Vector2(0, -80), new Vector2(940, 80),
-            color: UiPalette.FadedDark, outline: false);
+            color: UiPalette.Faded, outline: false);
     }
 
     public Label Text { get; }

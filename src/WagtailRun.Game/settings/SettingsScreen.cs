@@ -65,8 +65,8 @@ public sealed class SettingsScreen : ModalScreen
 
         float y = RowY(row++);
         Bind(Ink(panel, "ControlsHeading", 44, new Vector2(-300, y), new Vector2(520, 80), TextAlign.Left), () => Say("Controls"));
-        Bind(Ink(panel, "KeyboardHeading", 36, new Vector2(150, y), new Vector2(280, 80)), () => Say("Keyboard"));
-        Bind(Ink(panel, "GamepadHeading", 36, new Vector2(450, y), new Vector2(280, 80)), () => Say("Gamepad"));
+        Bind(Ink(panel, "KeyboardHeading", 36, new Vector2(KeyColumn, y), new Vector2(BindWidth, 80)), () => Say("Keyboard"));
+        Bind(Ink(panel, "GamepadHeading", 36, new Vector2(PadColumn, y), new Vector2(BindWidth, 80)), () => Say("Gamepad"));
         foreach (var action in Actions) BindingRow(panel, row++, action);
 
         Notice = Ink(panel, "Notice", 38, new Vector2(0, RowY(row++)), new Vector2(1100, 80));
@@ -82,7 +82,7 @@ public sealed class SettingsScreen : ModalScreen
         Bind(Caption(ResetButton), () => Say("Reset controls"));
         CloseButton = UiBuilder.Button(panel, new ButtonOptions
         {
-            Name = "Close", Text = Say("Close"), Style = ButtonStyle.Primary, FontSize = 44,
+            Name = "Close", Text = Say("Close"), Style = ButtonStyle.Close, FontSize = 44,
             Anchor = UiBuilder.Top, Position = new Vector2(280, bottom), Size = new Vector2(500, 110),
             NavigationOrder = _order++, OnClick = Close,
         });
@@ -267,14 +267,14 @@ public sealed class SettingsScreen : ModalScreen
         var key = UiBuilder.Button(panel, new ButtonOptions
         {
             Name = action + "Key", Text = "—", Style = ButtonStyle.Secondary, FontSize = 40,
-            Anchor = UiBuilder.Top, Position = new Vector2(150, y), Size = new Vector2(280, 80),
+            Anchor = UiBuilder.Top, Position = new Vector2(KeyColumn, y), Size = new Vector2(BindWidth, 80),
             NavigationOrder = _order++, OnClick = () => BeginCapture(action, false),
         });
         _bindButtons[(action, false)] = key;
         var pad = UiBuilder.Button(panel, new ButtonOptions
         {
             Name = action + "Pad", Text = "—", Style = ButtonStyle.Secondary, FontSize = 40,
-            Anchor = UiBuilder.Top, Position = new Vector2(450, y), Size = new Vector2(280, 80),
+            Anchor = UiBuilder.Top, Position = new Vector2(PadColumn, y), Size = new Vector2(BindWidth, 80),
             NavigationOrder = _order++, OnClick = () => BeginCapture(action, true),
         });
         // Start always pauses, and the pad has no mute
@@ -285,6 +285,11 @@ public sealed class SettingsScreen : ModalScreen
     private void RowCaption(Transform panel, int row, string caption) =>
         Bind(Ink(panel, caption.Replace(" ", "") + "Caption", 40, new Vector2(-300, RowY(row)), new Vector2(520, 80), TextAlign.Left),
             () => Say(caption));
+
+    // the two binding columns share the right edge of the rows above them (x 60 to 540), with a gap between
+    private const float BindWidth = 230;
+    private const float KeyColumn = 60 + BindWidth / 2;
+    private const float PadColumn = 540 - BindWidth / 2;
 
     private static float RowY(int row) => FirstRow - row * RowHeight;
 

@@ -30,7 +30,7 @@ public sealed class RecordScreen : ModalScreen
         {
             Name = "Close",
             Text = RecordText.Say(world, "Close"),
-            Style = UiPalette.RecordClose,
+            Style = UiPalette.Close,
             Anchor = UiBuilder.Bottom,
             Position = new Vector2(0, 100),
             Size = new Vector2(400, 120),

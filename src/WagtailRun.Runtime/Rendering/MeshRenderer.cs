@@ -10,6 +10,8 @@ public sealed class MeshRenderer : Component
     /// <summary>Faces drawn from both sides (leaves, planes).</summary>
     public bool DoubleSided { get; set; }
     public bool CastsShadow { get; set; } = true;
+    /// <summary>Not drawn, all else kept: its object stays active, in its place, and whatever animates it goes on.</summary>
+    public bool Hidden { get; set; }
 
     public Material[] sharedMaterials
     {

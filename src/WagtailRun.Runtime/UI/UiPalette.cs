@@ -4,8 +4,9 @@ namespace WagtailRun.Runtime.UI;
 
 /// <summary>
 /// The colours of the game's screens and buttons, in one place: the dim over the game, the paper of a screen's
-/// panel and its cards, the ink and the quieter greys on it, the light text over the scene, and the button styles.
-/// The three greys a step apart are the records', the services' and the menus' own, kept so no screen changes look.
+/// panel and its cards, the ink and the one quieter grey on it, the light text over the scene, and the button styles.
+/// Every text colour here reads at 4.5:1 or more on the paper and on both cards, so small print is as legible as the
+/// rest; <c>scripts/look-contrast.sh</c> measures it on every screen.
 /// </summary>
 public static class UiPalette
 {
@@ -17,24 +18,22 @@ public static class UiPalette
     /// <summary>The card of an achievement not won yet.</summary>
     public static readonly Color32 CardLocked = new(232, 228, 218);
     public static readonly Color32 Ink = new(48, 52, 50);
-    /// <summary>Notes and column heads on the records' screens.</summary>
-    public static readonly Color32 Faded = new(130, 130, 124);
-    /// <summary>Subtitles, dates and locked entries on the services' screens.</summary>
-    public static readonly Color32 FadedLight = new(140, 140, 134);
-    /// <summary>Hints on the pause and settings screens.</summary>
-    public static readonly Color32 FadedDark = new(120, 120, 116);
+    /// <summary>Notes, column heads, dates, hints and locked entries: quieter than <see cref="Ink"/>, still 4.8:1 on a locked card.</summary>
+    public static readonly Color32 Faded = new(96, 98, 94);
     /// <summary>A heading over a group of figures, and today's daily runs.</summary>
-    public static readonly Color32 Heading = new(60, 120, 76);
+    public static readonly Color32 Heading = new(46, 104, 62);
     /// <summary>What is won or filling up: an unlocked achievement, the video's bar.</summary>
-    public static readonly Color32 Accent = new(60, 140, 80);
+    public static readonly Color32 Accent = new(40, 110, 60);
     /// <summary>A refusal on the settings screen.</summary>
-    public static readonly Color32 Danger = new(190, 70, 60);
+    public static readonly Color32 Danger = new(176, 56, 46);
     /// <summary>Text over the moving scene.</summary>
     public static readonly Color32 Light = new(255, 252, 244);
     /// <summary>The dark edge that keeps <see cref="Light"/> readable over sunlit leaves and snow.</summary>
     public static readonly Color32 LightOutline = new(36, 44, 40, 200);
+    /// <summary>The caption of a button that cannot be pressed, on its flat grey (4.7:1): plainly off, still legible.</summary>
+    public static readonly Color32 DisabledInk = new(84, 86, 84);
 
-    /// <summary>The action a screen is for (Start, Continue, New run, Unlock, Close).</summary>
+    /// <summary>The action a screen is for (Start, Continue, Unlock, Resume, Run today's track).</summary>
     public static readonly ButtonStyle Primary = new(
         Fill: new Color32(238, 124, 40),
         Caption: Light,
@@ -50,15 +49,12 @@ public static class UiPalette
         Hover: new Color32(230, 240, 240),
         Pressed: new Color32(190, 200, 200));
 
-    /// <summary>The records' Close: slate, with a thin edge on its caption.</summary>
-    public static readonly ButtonStyle RecordClose = new(
+    /// <summary>Every screen's Close: slate on the paper, with a thin edge on its caption, the same on every screen.</summary>
+    public static readonly ButtonStyle Close = new(
         Fill: new Color32(92, 104, 112),
         Caption: Light,
         CaptionOutline: new Color32(0, 0, 0, 90),
         Hover: new Color32(255, 240, 220),
         Pressed: new Color32(215, 200, 185))
     { CaptionOutlineWidth = 2 };
-
-    /// <summary>The daily run's button that runs today's track.</summary>
-    public static readonly ButtonStyle RecordPlay = RecordClose with { Fill = new Color32(242, 132, 46) };
 }

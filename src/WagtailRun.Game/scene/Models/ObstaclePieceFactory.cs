@@ -42,7 +42,7 @@ public sealed class ObstaclePieceFactory
     /// <summary>Jump over: a bundle of cut bamboo poles lying across one lane, tied twice. 2.6 × 0.6 × 0.55.</summary>
     public GameObject BambooBundle(Transform? parent = null) => Make("BambooBundle", BambooBundleMesh, parent);
 
-    /// <summary>Double jump: a tall vermilion-and-white painted barrier across one lane. 3.0 × 0.42 × 2.2.</summary>
+    /// <summary>Double jump: a tall barrier painted in weathered red and lime-wash across one lane. 3.0 × 0.42 × 2.2.</summary>
     public GameObject TallBarrier(Transform? parent = null) => Make("TallBarrier", TallBarrierMesh, parent);
 
     /// <summary>
@@ -139,7 +139,7 @@ public sealed class ObstaclePieceFactory
     private static Mesh TallBarrierMesh()
     {
         var b = new MeshBuilder();
-        // Vermilion and white like a shrine gate, so it stands out against every season and reads from the
+        // Weathered red and lime-wash like a woodland shrine's gate, so it stands out against every season and reads from the
         // track's side, where the camera sees the posts' ends and the top: banded posts, striped boards, a red beam.
         foreach (var x in new[] { -1.15f, 1.15f })
             for (var k = 0; k < 4; k++)

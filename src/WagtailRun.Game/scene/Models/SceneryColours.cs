@@ -25,9 +25,10 @@ public static class SceneryColours
     public static readonly Color32 Rope = Hex("#C8B27A");
     public static readonly Color32 BankEarth = Hex("#8A7A62");
     public static readonly Color32 BankWet = Hex("#5E5444");
-    public static readonly Color32 Vermilion = Hex("#E0452B");
-    public static readonly Color32 PaintWhite = Hex("#F4F0E6");
-    public static readonly Color32 VermilionDark = Hex("#B8321E");
+    // the tall barrier's paint, weathered as a woodland shrine's is: earthy red and lime-wash, not signal colours
+    public static readonly Color32 Vermilion = Hex("#B4523A");
+    public static readonly Color32 PaintWhite = Hex("#E4DAC4");
+    public static readonly Color32 VermilionDark = Hex("#86392A");
     /// <summary>Leaf parts are painted white so the "Leaf" material's colours show as they are.</summary>
     public static readonly Color32 Leaf = Color32.White;
     public static readonly Color32 LeafInner = Hex("#D8D8D8");

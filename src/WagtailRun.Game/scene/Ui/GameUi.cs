@@ -16,6 +16,8 @@ public sealed class GameUi
     public View StartupView = null!;
     public View MainView = null!;
     public View ScoreView = null!;
+    /// <summary>The "+10" a dodge shows under the distance.</summary>
+    public Label BonusLabel = null!;
     public View Hud = null!;
     public Button StartButton = null!;
     public Button BirdSelectButton = null!;

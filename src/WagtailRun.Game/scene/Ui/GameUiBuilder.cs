@@ -23,6 +23,8 @@ public static class GameUiBuilder
     private static readonly Color32 HudPlate = new(20, 30, 28, 120);
     /// <summary>The logo's centre from the top edge, below the run's counters.</summary>
     private static readonly Vector2 LogoAt = new(0, -375);
+    /// <summary>The logo's Japanese line: a deep orange that keeps 3:1 on its pale plate over the darkest woods.</summary>
+    private static readonly Color32 LogoJpInk = new(186, 80, 20);
 
     public static GameUi Build(World world, GameUiActions actions)
     {
@@ -36,10 +38,16 @@ public static class GameUiBuilder
         var hud = ui.Hud.transform;
         // dark plates under the counters keep them readable over sunlit leaves and snow alike
         Panel(hud, "PointPlate", TopLeft, new Vector2(222, -96), new Vector2(384, 124), HudPlate, 62).raycastTarget = false;
-        Panel(hud, "DistancePlate", Top, new Vector2(0, -110), new Vector2(436, 156), HudPlate, 70).raycastTarget = false;
+        var distancePlate = Panel(hud, "DistancePlate", Top, new Vector2(0, -110), new Vector2(436, 156), HudPlate, 70);
+        distancePlate.raycastTarget = false;
         Picture(hud, "CoinIcon", coin, TopLeft, new Vector2(90, -96), new Vector2(92, 92));
         ui.PointLabel = Text(hud, "PointLabel", "0", 76, TopLeft, new Vector2(280, -96), new Vector2(260, 110), TextAlign.Left);
         ui.DistanceLabel = Text(hud, "DistanceLabel", "0", 120, Top, new Vector2(0, -110), new Vector2(420, 150));
+        // a dodge's +10, under the distance; shown by BonusPopup
+        ui.BonusLabel = Text(hud, "BonusLabel", "+10", 72, Top, new Vector2(0, -235), new Vector2(300, 90));
+        ui.BonusLabel.gameObject.SetActive(false);
+        // no empty pill where the distance is put away (the birds screen)
+        distancePlate.gameObject.AddComponent(new ShowWhileShown { other = ui.DistanceLabel.gameObject });
 
         BuildStartup(ui, root);
         BuildTitle(ui, actions, root);
@@ -57,7 +65,7 @@ public static class GameUiBuilder
         backdrop.GetComponent<UiRect>()!.FillParent = true;
         // the logo sits where the title's logo will be, so the cross-fade shows one logo, not two
         Text(v, "Logo", "Wagtail Run", 150, Top, LogoAt + new Vector2(0, 55), new Vector2(1000, 180), color: new Color32(44, 56, 52), outline: false);
-        Text(v, "LogoJp", "セキレイ ラン", 70, Top, LogoAt + new Vector2(0, -90), new Vector2(1000, 100), color: new Color32(222, 112, 40), outline: false);
+        Text(v, "LogoJp", "セキレイ ラン", 70, Top, LogoAt + new Vector2(0, -90), new Vector2(1000, 100), color: LogoJpInk, outline: false);
         ui.StartupNoticeLabel = Text(v, "StartupNoticeLabel", "", 58, Centre, new Vector2(0, -200), new Vector2(1200, 100), color: UiPalette.Light, outline: false);
         // the notice sits on a dark pill that grows with its text
         ui.StartupNoticeLabel.gameObject.AddComponent(new TextPanelBackground
@@ -74,7 +82,7 @@ public static class GameUiBuilder
         var logoPanel = Panel(v, "LogoPanel", Top, LogoAt, new Vector2(1040, 330), new Color32(255, 250, 236, 215), 60);
         logoPanel.raycastTarget = false;
         Text(logoPanel.transform, "Logo", "Wagtail Run", 150, Centre, new Vector2(0, 55), new Vector2(1000, 180), color: new Color32(44, 56, 52), outline: false);
-        Text(logoPanel.transform, "LogoJp", "セキレイ ラン", 70, Centre, new Vector2(0, -90), new Vector2(1000, 100), color: new Color32(222, 112, 40), outline: false);
+        Text(logoPanel.transform, "LogoJp", "セキレイ ラン", 70, Centre, new Vector2(0, -90), new Vector2(1000, 100), color: LogoJpInk, outline: false);
 
         ui.SoundButton = Button(v, new ButtonOptions
         {
@@ -204,7 +212,7 @@ public static class GameUiBuilder
         ui.SplashIcon = Picture(panel.transform, "SplashIconImage", SpriteArt.Splash("normal"), Centre, new Vector2(0, 470), new Vector2(300, 300));
         ui.SplashIcon.gameObject.SetActive(false);
         ui.ScoreLabel = Text(panel.transform, "ScoreLabel", "Score: 0", 96, Centre, new Vector2(0, 185), new Vector2(900, 130), color: new Color32(44, 56, 52), outline: false);
-        ui.BestLabel = Text(panel.transform, "BestLabel", "Best: 0", 70, Centre, new Vector2(0, 65), new Vector2(900, 100), color: new Color32(120, 110, 96), outline: false);
+        ui.BestLabel = Text(panel.transform, "BestLabel", "Best: 0", 70, Centre, new Vector2(0, 65), new Vector2(900, 100), color: UiPalette.Faded, outline: false);
         // the game writes these in English; their Japanese twins follow with the same numbers
         TranslatePrefix(ui.ScoreLabel, "Score: ", "スコア: ");
         TranslatePrefix(ui.BestLabel, "Best: ", "ベスト: ");
@@ -229,13 +237,22 @@ public static class GameUiBuilder
             OnClick = actions.WatchAd,
         }), "動画を見る  +50");
         ui.WatchAdButton.interactable = false;
+        // the continue is the card's main action; a new run is the quieter choice beside it, and the main one without it
         ui.NewRunButton = Localise(Button(v, new ButtonOptions
         {
-            Name = "NewRunButton", Text = "NEW RUN", Style = Primary, FontSize = 70,
+            Name = "NewRunButton", Text = "NEW RUN", Style = Secondary, FontSize = 70,
             Position = new Vector2(0, -500), Size = new Vector2(640, 150),
             NavigationOrder = 1,
             OnClick = actions.NewRun,
         }), "もういちど");
+        ui.NewRunButton.gameObject.AddComponent(new LeadWhenAlone { main = ui.ContinueButton });
+        // the continue keeps its place (the egg flies to it); what the game hides closes up, and the card with it
+        v.gameObject.AddComponent(new ButtonColumn
+        {
+            Buttons = [RectOf(ui.ContinueButton), RectOf(ui.WatchAdButton), RectOf(ui.NewRunButton)],
+            Panel = panel.GetComponent<UiRect>(),
+            Top = -31, Gap = 50, PanelTop = 730, Margin = 70,
+        });
 
         // splash pictures come up above the score text and swell onto the panel's icon, never over the score:
         // their flight ends at (0, -500) of this half-size frame, which is where the icon sits at full size
@@ -252,6 +269,12 @@ public static class GameUiBuilder
         var eggLayer = Rect(root, "EggLayer", Centre, new Vector2(205, 0), Vector2.Zero);
         var egg = Picture(eggLayer.transform, "ContinueEgg", SpriteArt.Egg(), Centre, Vector2.Zero, new Vector2(96, 120));
         ui.ContinueEgg = egg.GetComponent<UiRect>()!;
+        // held through a run it waits on a plate like the counters', not loose over the scene; on the card it sits on the button
+        var eggPlate = Panel(egg.transform, "EggPlate", Centre, Vector2.Zero, new Vector2(150, 150), HudPlate, 75);
+        eggPlate.raycastTarget = false;
+        // a child with a mesh is drawn under its parent, as a text's background is
+        eggPlate.gameObject.AddComponent(new MeshRenderer());
+        eggPlate.gameObject.AddComponent(new ShowWhenHidden { other = ui.ScoreView.gameObject });
         egg.gameObject.SetActive(false);
     }
 
@@ -260,7 +283,8 @@ public static class GameUiBuilder
     {
         ui.BirdSelectView = View(root, "BirdSelectView", false);
         var v = ui.BirdSelectView.transform;
-        Localise(Text(v, "Heading", "Choose your bird", 60, Top, new Vector2(0, -245), new Vector2(1100, 90)), "鳥を選ぶ");
+        // over the bright gravel the screen's loose lines sit on dark pills, as the notices do
+        OnPill(Localise(Text(v, "Heading", "Choose your bird", 60, Top, new Vector2(0, -245), new Vector2(1100, 90)), "鳥を選ぶ"));
 
         var namePanel = Panel(v, "NamePanel", new Vector2(0.5f, 0.74f), Vector2.Zero, new Vector2(1120, 250), PanelDark, 50);
         namePanel.raycastTarget = false;
@@ -295,6 +319,7 @@ public static class GameUiBuilder
         ui.UnlockPointLabel = Text(ui.UnlockButton.transform, "UnlockPointLabel", "Selected", 60, Centre, new Vector2(-30, 0), new Vector2(380, 180));
         ui.UnlockIcon = Picture(ui.UnlockButton.transform, "IconFeatherUnlock", coin, Centre, new Vector2(185, -26), new Vector2(72, 72)).gameObject;
         ui.LifetimeLabel = Text(v, "LifetimeLabel", "", 42, new Vector2(0.5f, 0.34f), new Vector2(0, -140), new Vector2(1100, 70));
+        OnPill(ui.LifetimeLabel);
 
         var row = Panel(v, "JumpRow", new Vector2(0.5f, 0.17f), Vector2.Zero, new Vector2(1200, 270), PanelDark, 50);
         row.raycastTarget = false;
@@ -325,6 +350,20 @@ public static class GameUiBuilder
             OnClick = actions.Back,
         }), "戻る");
     }
+
+    private static void OnPill(Label label)
+    {
+        label.gameObject.AddComponent(new TextPanelBackground
+        {
+            PaddingLeft = 40, PaddingRight = 40, PaddingTop = 12, PaddingBottom = 12,
+            panelColor = new Color32(44, 62, 60, 220),
+        });
+        // its Japanese twin, when it has one, gets its own
+        var twin = label.transform.parent?.Find(label.gameObject.name + "Ja")?.gameObject.GetComponent<Label>();
+        if (twin != null && twin.GetComponent<TextPanelBackground>() == null) OnPill(twin);
+    }
+
+    private static UiRect RectOf(Button button) => button.GetComponent<UiRect>()!;
 
     private static void TranslatePrefix(Label english, string prefix, string japanese)
     {

@@ -34,6 +34,8 @@ public sealed class BadPathTests : IDisposable
     [InlineData("--headless --frames 5 --data-dir {data} --record {missing}/x.replay", "there is no folder")]
     [InlineData("--headless --frames 5 --autoplay --record {missing}/deeper/x.replay", "there is no folder")]
     [InlineData("--frames 5 --data-dir {data} --screenshot {missing}/shot.png", "there is no folder")]
+    [InlineData("--look-probe {missing} --data-dir {data}", "is not a folder")]
+    [InlineData("--look-probe {file} --data-dir {data}", "is not a folder")]
     [InlineData("save export {missing}/out.txt --data-dir {data}", "there is no folder")]
     [InlineData("--headless --frames 5 --data-dir {data} --render-mix {missing}/mix.wav", "there is no folder")]
     [InlineData("--headless --frames 5 --data-dir {data} --render-mix {file}/mix.wav", "is a file")]

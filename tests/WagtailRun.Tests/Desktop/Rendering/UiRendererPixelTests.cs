@@ -73,6 +73,25 @@ public sealed class UiRendererPixelTests : IDisposable
         Assert.InRange(Red(right + 1, right + 31), 6, 24);
     }
 
+    [Fact]
+    public void A_greyed_out_button_is_a_flat_grey_plate_with_a_dark_legible_caption()
+    {
+        var button = UiBuilder.Button(_canvas, new ButtonOptions
+        {
+            Name = "Off", Text = "I", Style = ButtonStyle.Primary, FontSize = 300, Size = new Vector2(400, 400),
+        });
+        button.interactable = false;
+        var pixels = Render();
+
+        // a corner of the plate, clear of the caption, and the middle of the caption's stem
+        var plate = pixels[270 - 150, 480 - 150];
+        Assert.InRange(plate.R, UiRenderer.DisabledPlate.R - 3, UiRenderer.DisabledPlate.R + 3);
+        Assert.InRange(plate.B, UiRenderer.DisabledPlate.B - 3, UiRenderer.DisabledPlate.B + 3);
+        var stem = pixels[270, 480];
+        double ratio = WagtailRun.Desktop.Host.TextContrast.Ratio(stem.R, stem.G, stem.B, plate.R, plate.G, plate.B);
+        Assert.True(ratio >= 4.5, $"the greyed caption {stem} reads {ratio:0.00}:1 on its plate {plate}");
+    }
+
     private Color[,] Render()
     {
         Raylib.BeginTextureMode(_target);
