@@ -56,6 +56,8 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         // the player's own window offers the online entry; a bot's, a benchmark's or a replay's does not
         _onlinePrompt = !options.Launch.Autoplay && !options.Bench && !uncapped && replay == null
             ? new OnlinePrompt(options.Launch.DataDir, online, log) : null;
+        // and the world board, with a link or without (it then says how to get one), so its button is the same in both
+        _worldBoard = _onlinePrompt != null ? new WorldBoardView(new WorldBoardPanel(online, r => _watchRequest = r)) : null;
         _startup = startup;
         _stop = stop;
         _log = log;
@@ -88,6 +90,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         Renderer = new WorldRenderer(log);
         startup?.Mark("renderer ready");
         _ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "assets"));
+        _hostText = new HostText(_ui.Regular, _ui.Bold);
         startup?.Mark("fonts ready");
         // without a sound card the audio libraries print dozens of lines; one of ours says it all
         using (RaylibLog.Mute())
@@ -108,6 +111,8 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     private readonly OnlineLink? _online;
     private readonly OnlineRuns? _onlineRuns;
     private readonly OnlinePrompt? _onlinePrompt;
+    private readonly WorldBoardView? _worldBoard;
+    private readonly HostText _hostText;
     private readonly StartupClock? _startup;
     private readonly StopSignals? _stop;
     // from the window's first frame, for the figures a recorded or replayed session prints
@@ -172,7 +177,8 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     {
         var session = GameSession.Create(options.Launch with { Headless = false },
             HostServicesFactory.ForWindow(platform, options, _audio, _ui.Measurer, new WindowDisplay(ToggleFullscreen, () => IsFullscreen),
-                shelf, r => _watchRequest = r, online, _onlinePrompt == null || online == null && shelf == null ? null : _onlinePrompt.Show));
+                shelf, r => _watchRequest = r, online, _onlinePrompt == null || online == null && shelf == null ? null : _onlinePrompt.Show,
+                shelf == null ? null : _worldBoard?.Panel));
         session.ScreenResized();
         return session;
     }
@@ -266,6 +272,19 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         {
             if (CloseAsked()) return false;
             _onlinePrompt.Update();
+            return Hold();
+        }
+        // the world board is up: the same, and a run picked there to watch starts from the held frame
+        if (_worldBoard?.Holds == true)
+        {
+            if (CloseAsked()) return false;
+            _worldBoard.Update(Box);
+            if (_watchRequest is { } picked)
+            {
+                _watchRequest = null;
+                StartWatching(picked);
+                return true;
+            }
             return Hold();
         }
         if (!_loop.Step()) return false;
@@ -364,8 +383,9 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         }
         _ui.Draw(session.World, box.GameWidth, box.GameHeight);
         if (Watching) ReplayBadge.Draw(box, Paused, Fast);
-        else if (_online != null && session.Status == Game.Core.GAME_STATUS.TITLE) OnlineBadge.Draw(box, _online.Standing);
-        _onlinePrompt?.Draw(box);
+        else if (_online != null && session.Status == Game.Core.GAME_STATUS.TITLE) OnlineBadge.Draw(box, _online.Standing, _hostText);
+        _worldBoard?.Draw(box, _hostText);
+        _onlinePrompt?.Draw(box, _hostText);
         if (bars)
         {
             Raylib.EndMode2D();
