@@ -113,6 +113,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     private readonly OnlinePrompt? _onlinePrompt;
     private readonly WorldBoardView? _worldBoard;
     private readonly HostText _hostText;
+    private int _heldFrames;
     private readonly StartupClock? _startup;
     private readonly StopSignals? _stop;
     // from the window's first frame, for the figures a recorded or replayed session prints
@@ -235,14 +236,15 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     // the player's own window is remembered; one sized on the command line, a bot's or a benchmark's is not
     private bool Remembers => !_options.WindowSizeGiven && !_options.Launch.Autoplay && !_options.Bench && !_uncapped && Replay == null;
 
-    /// <summary>Runs until the window closes, the game quits, or <paramref name="frames"/> frames have run.</summary>
+    /// <summary>Runs until the window closes, the game quits, or <paramref name="frames"/> frames were shown (those the host held too).</summary>
     public int Run(int? frames, string? screenshot)
     {
         // a capture steps by fixed frames, so the same seed and frame count give the same picture
         if (screenshot != null) FixedStep = 1f / 60f;
         while (!_quit)
         {
-            bool last = frames.HasValue && FramesRun + 1 >= frames.Value;
+            // a frame the host held (the online entry or the world board up) is a frame shown too
+            bool last = frames.HasValue && FramesRun + _heldFrames + 1 >= frames.Value;
             if (!Step(capture: last ? screenshot : null, out bool shotFailed)) break;
             if (!last) continue;
             Quit();
@@ -327,6 +329,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     // the frame as it stands, drawn again without stepping
     private bool Hold()
     {
+        _heldFrames++;
         if (!BeginFrame(Session)) return false;
         Present(Session);
         return true;
@@ -383,7 +386,9 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         }
         _ui.Draw(session.World, box.GameWidth, box.GameHeight);
         if (Watching) ReplayBadge.Draw(box, Paused, Fast);
-        else if (_online != null && session.Status == Game.Core.GAME_STATUS.TITLE) OnlineBadge.Draw(box, _online.Standing, _hostText);
+        // on the title itself, not over a screen opened from it
+        else if (_online != null && session.Status == Game.Core.GAME_STATUS.TITLE && !Runtime.UI.UiRegistry.Of(session.World).AnyModalOpen)
+            OnlineBadge.Draw(box, _online.Standing, _hostText);
         _worldBoard?.Draw(box, _hostText);
         _onlinePrompt?.Draw(box, _hostText);
         if (bars)

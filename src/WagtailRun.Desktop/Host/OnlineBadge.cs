@@ -16,11 +16,11 @@ internal static class OnlineBadge
     public static void Draw(Letterbox box, OnlineStanding standing, HostText text)
     {
         float unit = Math.Clamp(Math.Min(box.GameWidth, box.GameHeight) / 540f, 0.75f, 2.5f);
-        float size = 15 * unit, pad = 6 * unit;
+        float size = 13 * unit, pad = 5 * unit;
         var line = text.Fit(standing.TitleLine, box.GameWidth - 4 * pad, size);
-        float w = text.Measure(line, size) + pad * 2, h = text.LineHeight(size) + pad;
-        // along the foot of the title, under its last row of buttons
-        float x = (box.GameWidth - w) / 2, y = box.GameHeight - h - pad / 2;
+        float w = text.Measure(line, size) + pad * 2, h = text.LineHeight(size) + pad / 2;
+        // along the foot of the title, in the strip under its last row of buttons
+        float x = (box.GameWidth - w) / 2, y = box.GameHeight - h - unit;
         Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), 0.5f, 6, Plate);
         text.Draw(line, x + pad, y + pad / 2, size, standing.Online ? OnlineInk : OfflineInk);
     }

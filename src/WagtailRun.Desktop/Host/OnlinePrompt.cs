@@ -73,7 +73,7 @@ internal sealed class OnlinePrompt
         if (!IsOpen || _form is not { } form) return;
         float unit = Math.Clamp(Math.Min(box.GameWidth / 540f, box.GameHeight / 600f), 0.6f, 2.5f);
         float size = 18 * unit, small = 14 * unit, pad = 16 * unit;
-        float w = Math.Min(box.GameWidth - 2 * pad, 500 * unit), h = 330 * unit;
+        float w = Math.Min(box.GameWidth - 2 * pad, 500 * unit), h = 290 * unit;
         float x = (box.GameWidth - w) / 2, y = (box.GameHeight - h) / 2, inner = w - 2 * pad;
         Raylib.DrawRectangle(0, 0, box.GameWidth, box.GameHeight, Shade);
         Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), 0.06f, 8, Paper);
