@@ -49,7 +49,8 @@ public sealed class SettingsScreen : ModalScreen
         FullscreenButton = ChoiceRow(panel, row++, "Display", () => keeper.Display == null ? Say("Not in this session")
             : Say(keeper.Display.Fullscreen ? "Full screen" : "Window"), ToggleFullscreen);
         WindowSizeButton = ChoiceRow(panel, row++, "Window size", WindowSizeValue, NextWindowSize);
-        FullscreenButton.interactable = WindowSizeButton.interactable = keeper.Display != null;
+        // without a window (a replay checked headless) these rows say so and do nothing, but take the focus and clicks
+        // as in the window, so the keys that moved through them there move the same way here
         ReducedMotionButton = ChoiceRow(panel, row++, "Reduced motion", () => OnOff(keeper.Current.ReducedMotion),
             () => keeper.Change(s => s.ReducedMotion = !s.ReducedMotion));
         ColourSafeButton = ChoiceRow(panel, row++, "Colour-safe hazards", () => OnOff(keeper.Current.ColourSafeHazards),
