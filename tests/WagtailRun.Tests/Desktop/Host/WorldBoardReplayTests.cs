@@ -127,12 +127,22 @@ public sealed class WorldBoardReplayTests : IDisposable
         Board(() => panel.Rows.Count == 2);
         layout.Click(panel, layout.Close.Centre);
         Frames(10);
-        Click(Named("Close"));
-        Frames(10);
-
-        // a run, left alone until it ends
+        // and by the keys: the button is where the keys go in every session, so they go on the same way in its replay
+        var pointer = UiPointerSystem.Of(world);
+        foreach (var key in new[] { GameKey.Down, GameKey.Down, GameKey.Left })
+        {
+            world.Input.PressKey(key);
+            Frames(1);
+        }
+        Assert.Same(Named("WorldButton"), pointer.Focused);
         world.Input.PressKey(GameKey.Confirm);
         Frames(1);
+        Assert.True(panel.IsOpen);
+        panel.Close();
+        Frames(10);
+
+        // today's track, left alone until the run ends
+        Click(Named("PlayButton"));
         Assert.Equal(GAME_STATUS.PLAY, session.Status);
         var deaths = session.Scene.Hub.Deaths;
         for (int i = 0; i < 20000 && session.Scene.Hub.Deaths == deaths; i++) Frames(1);
