@@ -45,6 +45,10 @@ internal sealed class HostText
     public string Fit(string text, float width, float size, bool bold = false) =>
         TextFit.Head(text, width, s => Measure(s, size, bold));
 
+    /// <summary>The text in lines of <paramref name="width"/>, at most <paramref name="maxLines"/>.</summary>
+    public IReadOnlyList<string> Wrap(string text, float width, float size, int maxLines) =>
+        TextFit.Lines(text, width, s => Measure(s, size), maxLines);
+
     /// <summary>The end of the line that fits <paramref name="width"/>: where the typing is.</summary>
     public string Tail(string text, float width, float size) => TextFit.Tail(text, width, s => Measure(s, size));
 

@@ -22,6 +22,31 @@ public static class TextFit
         return Ellipsis;
     }
 
+    /// <summary>
+    /// The text broken at spaces into lines of <paramref name="width"/>, at most <paramref name="maxLines"/>; the last
+    /// is cut with "..." when more would follow, and a word wider than a line is cut likewise.
+    /// </summary>
+    public static IReadOnlyList<string> Lines(string text, float width, Func<string, float> measure, int maxLines)
+    {
+        var lines = new List<string>();
+        var words = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var line = "";
+        for (int i = 0; i < words.Length; i++)
+        {
+            var tried = line.Length == 0 ? words[i] : line + " " + words[i];
+            if (measure(tried) <= width || line.Length == 0)
+            {
+                line = tried;
+                continue;
+            }
+            if (lines.Count == maxLines - 1) return [.. lines, Head(line + " " + string.Join(' ', words[i..]), width, measure)];
+            lines.Add(Head(line, width, measure));
+            line = words[i];
+        }
+        if (line.Length > 0 && lines.Count < maxLines) lines.Add(Head(line, width, measure));
+        return lines;
+    }
+
     public static string Tail(string text, float width, Func<string, float> measure)
     {
         if (measure(text) <= width) return text;

@@ -61,8 +61,13 @@ internal sealed class WorldBoardView
         if (Panel.Line is { } line)
         {
             var at = l.Row(rows.Count);
-            text.DrawCentred(text.Fit(line, inner, l.SmallSize), p.X + p.Width / 2, at.Y + (at.Height - text.LineHeight(l.SmallSize)) / 2,
-                l.SmallSize, Faded);
+            float lineHeight = text.LineHeight(l.SmallSize), top = at.Y + (at.Height - lineHeight) / 2;
+            // under the rows there is room for two lines; a board of every row leaves one
+            foreach (var part in text.Wrap(line, inner, l.SmallSize, rows.Count < WorldBoardPanel.MaxRows ? 2 : 1))
+            {
+                text.DrawCentred(part, p.X + p.Width / 2, top, l.SmallSize, Faded);
+                top += lineHeight;
+            }
         }
         DrawButton(l, text, l.Switch, Panel.SwitchLabel, Secondary);
         DrawButton(l, text, l.Close, "Close", Primary);

@@ -18,4 +18,14 @@ public sealed class TextFitTests
         Assert.Equal(head, TextFit.Head(text, width, Measure));
         Assert.Equal(tail, TextFit.Tail(text, width, Measure));
     }
+
+    [Theory]
+    [InlineData("The board cannot be shown", 12, 3, "The board|cannot be|shown")]
+    [InlineData("The board cannot be shown", 12, 2, "The board|cannot be...")]
+    [InlineData("Unbreakablewordhere ok", 8, 2, "Unbre...|ok")]
+    [InlineData("", 8, 2, "")]
+    public void ALongMessage_IsWrappedAtSpaces_IntoTheLinesThereAreRoomFor(string text, float width, int lines, string expected)
+    {
+        Assert.Equal(expected, string.Join('|', TextFit.Lines(text, width, Measure, lines)));
+    }
 }
