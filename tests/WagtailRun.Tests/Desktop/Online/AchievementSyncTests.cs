@@ -45,11 +45,12 @@ public sealed class AchievementSyncTests : IDisposable
             using var h = new GameHarness();
             h.ToTitle();
             var screen = AchievementsOverlay.Open(h.World, records);
-            var pieces = string.Join(" ", screen.Panel.GetComponentsInChildren<WagtailRun.Runtime.Transform>(includeInactive: true)
-                .Select(t => t.gameObject.name));
+            var pieces = string.Join(" ", screen.Panel.GetComponentsInChildren<WagtailRun.Runtime.UI.Label>(includeInactive: true)
+                .Select(l => l.gameObject.name));
             screen.Close();
             return pieces;
         }
+        Assert.Contains("Date", Pieces(local));
         Assert.Equal(Pieces(local), Pieces(shown));
     }
 }
