@@ -56,6 +56,8 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         // the player's own window offers the online entry; a bot's, a benchmark's or a replay's does not
         _onlinePrompt = !options.Launch.Autoplay && !options.Bench && !uncapped && replay == null
             ? new OnlinePrompt(options.Launch.DataDir, online, log) : null;
+        // and the world board, with a link or without (it then says how to get one), so its button is the same in both
+        _worldBoard = _onlinePrompt != null ? new WorldBoardView(new WorldBoardPanel(online, r => _watchRequest = r)) : null;
         _startup = startup;
         _stop = stop;
         _log = log;
@@ -88,6 +90,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         Renderer = new WorldRenderer(log);
         startup?.Mark("renderer ready");
         _ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "assets"));
+        _hostText = new HostText(_ui.Regular, _ui.Bold);
         startup?.Mark("fonts ready");
         // without a sound card the audio libraries print dozens of lines; one of ours says it all
         using (RaylibLog.Mute())
@@ -108,6 +111,9 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     private readonly OnlineLink? _online;
     private readonly OnlineRuns? _onlineRuns;
     private readonly OnlinePrompt? _onlinePrompt;
+    private readonly WorldBoardView? _worldBoard;
+    private readonly HostText _hostText;
+    private int _heldFrames;
     private readonly StartupClock? _startup;
     private readonly StopSignals? _stop;
     // from the window's first frame, for the figures a recorded or replayed session prints
@@ -172,7 +178,8 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     {
         var session = GameSession.Create(options.Launch with { Headless = false },
             HostServicesFactory.ForWindow(platform, options, _audio, _ui.Measurer, new WindowDisplay(ToggleFullscreen, () => IsFullscreen),
-                shelf, r => _watchRequest = r, online, _onlinePrompt == null || online == null && shelf == null ? null : _onlinePrompt.Show));
+                shelf, r => _watchRequest = r, online, _onlinePrompt == null || online == null && shelf == null ? null : _onlinePrompt.Show,
+                shelf == null ? null : _worldBoard?.Panel));
         session.ScreenResized();
         return session;
     }
@@ -229,14 +236,15 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     // the player's own window is remembered; one sized on the command line, a bot's or a benchmark's is not
     private bool Remembers => !_options.WindowSizeGiven && !_options.Launch.Autoplay && !_options.Bench && !_uncapped && Replay == null;
 
-    /// <summary>Runs until the window closes, the game quits, or <paramref name="frames"/> frames have run.</summary>
+    /// <summary>Runs until the window closes, the game quits, or <paramref name="frames"/> frames were shown (those the host held too).</summary>
     public int Run(int? frames, string? screenshot)
     {
         // a capture steps by fixed frames, so the same seed and frame count give the same picture
         if (screenshot != null) FixedStep = 1f / 60f;
         while (!_quit)
         {
-            bool last = frames.HasValue && FramesRun + 1 >= frames.Value;
+            // a frame the host held (the online entry or the world board up) is a frame shown too
+            bool last = frames.HasValue && FramesRun + _heldFrames + 1 >= frames.Value;
             if (!Step(capture: last ? screenshot : null, out bool shotFailed)) break;
             if (!last) continue;
             Quit();
@@ -266,6 +274,19 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         {
             if (CloseAsked()) return false;
             _onlinePrompt.Update();
+            return Hold();
+        }
+        // the world board is up: the same, and a run picked there to watch starts from the held frame
+        if (_worldBoard?.Holds == true)
+        {
+            if (CloseAsked()) return false;
+            _worldBoard.Update(Box);
+            if (_watchRequest is { } picked)
+            {
+                _watchRequest = null;
+                StartWatching(picked);
+                return true;
+            }
             return Hold();
         }
         if (!_loop.Step()) return false;
@@ -308,6 +329,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     // the frame as it stands, drawn again without stepping
     private bool Hold()
     {
+        _heldFrames++;
         if (!BeginFrame(Session)) return false;
         Present(Session);
         return true;
@@ -382,8 +404,11 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         }
         _ui.Draw(session.World, box.GameWidth, box.GameHeight);
         if (Watching) ReplayBadge.Draw(_ui, box, Paused, Fast);
-        else if (_online != null && session.Status == Game.Core.GAME_STATUS.TITLE) OnlineBadge.Draw(box, _online.Standing);
-        _onlinePrompt?.Draw(box);
+        // on the title itself, not over a screen opened from it
+        else if (_online != null && session.Status == Game.Core.GAME_STATUS.TITLE && !Runtime.UI.UiRegistry.Of(session.World).AnyModalOpen)
+            OnlineBadge.Draw(box, _online.Standing, _hostText);
+        _worldBoard?.Draw(box, _hostText);
+        _onlinePrompt?.Draw(box, _hostText);
         if (bars)
         {
             Raylib.EndMode2D();

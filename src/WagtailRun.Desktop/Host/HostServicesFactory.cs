@@ -22,19 +22,21 @@ public static class HostServicesFactory
 
     /// <summary>
     /// A window session's services; with a <paramref name="shelf"/>, the title's Replays button shows its replays and
-    /// a replay chosen there goes to <paramref name="watch"/>.
+    /// a replay chosen there goes to <paramref name="watch"/>. The host's <paramref name="board"/> comes up from the
+    /// Daily screen's button, and over the Ranking screen while <paramref name="online"/> is.
     /// </summary>
     public static Func<World, GameHostServices> ForWindow(IPlatform platform, HostOptions options, IAudioOutput audio, ITextMeasurer? measurer,
-        IDisplayControl? display, ReplayShelf? shelf, Action<Replay>? watch, OnlineLink? online = null, Action? showOnline = null) =>
+        IDisplayControl? display, ReplayShelf? shelf, Action<Replay>? watch, OnlineLink? online = null, Action? showOnline = null,
+        WorldBoardPanel? board = null) =>
         world => new GameHostServices(platform,
             OnlineServices.Attach(new LocalGameServices(world, options.Launch.DataDir, options.Launch.CloudDir, options.Launch.Offline,
-                () => platform.InternetReachability != NetworkReachability.NotReachable) { Toasts = new ToastSlot(world) }, online, watch),
+                () => platform.InternetReachability != NetworkReachability.NotReachable) { Toasts = new ToastSlot(world) }, online, board),
             new SponsorAdService(world),
             audio,
             measurer,
             display,
             shelf == null || watch == null ? null : () => ReplaysOverlay.Open(world, shelf, watch),
-            online == null ? null : day => WorldBoardOverlay.Open(world, online, day, watch),
+            board == null ? null : day => board.Show(day),
             showOnline);
 
     /// <summary>

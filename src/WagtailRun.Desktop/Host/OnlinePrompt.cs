@@ -68,43 +68,37 @@ internal sealed class OnlinePrompt
         _closing = true;
     }
 
-    public void Draw(Letterbox box)
+    public void Draw(Letterbox box, HostText text)
     {
         if (!IsOpen || _form is not { } form) return;
-        float unit = Math.Clamp(Math.Min(box.GameWidth, box.GameHeight) / 540f, 0.75f, 2.5f);
-        int size = (int)(20 * unit), small = (int)(15 * unit), pad = (int)(14 * unit);
-        int w = Math.Min(box.GameWidth - 2 * pad, (int)(500 * unit)), h = size * 12;
-        int x = (box.GameWidth - w) / 2, y = (box.GameHeight - h) / 2;
+        float unit = Math.Clamp(Math.Min(box.GameWidth / 540f, box.GameHeight / 600f), 0.6f, 2.5f);
+        float size = 18 * unit, small = 14 * unit, pad = 16 * unit;
+        float w = Math.Min(box.GameWidth - 2 * pad, 500 * unit), h = 290 * unit;
+        float x = (box.GameWidth - w) / 2, y = (box.GameHeight - h) / 2, inner = w - 2 * pad;
         Raylib.DrawRectangle(0, 0, box.GameWidth, box.GameHeight, Shade);
-        Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), 0.08f, 8, Paper);
-        int line = y + pad;
-        Raylib.DrawText("Online", x + pad, line, (int)(size * 1.4f), Ink);
-        line += (int)(size * 2.2f);
-        line = Entry(x + pad, line, w - 2 * pad, size, small, "Server address (http or https; empty: none)", form.Server, form.Field == 0);
-        line = Entry(x + pad, line, w - 2 * pad, size, small, "Display name (3 to 16 characters)", form.Name, form.Field == 1);
-        if (form.Problem is { } problem) Raylib.DrawText(Fit(problem, w - 2 * pad, small), x + pad, line, small, Danger);
-        line += small + pad;
-        Raylib.DrawText("A new server is used from the next start.", x + pad, line, small, Faded);
-        line += small + pad / 2;
-        Raylib.DrawText("Tab next field   Enter save   Esc cancel", x + pad, line, small, Faded);
+        Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), 0.06f, 8, Paper);
+        float line = y + pad;
+        text.Draw("Online", x + pad, line, 26 * unit, Ink, bold: true);
+        line += 48 * unit;
+        line = Entry(text, x + pad, line, inner, size, small, unit, "Server address (http or https; empty: none)", form.Server, form.Field == 0);
+        line = Entry(text, x + pad, line, inner, size, small, unit, "Display name (3 to 16 characters)", form.Name, form.Field == 1);
+        if (form.Problem is { } problem) text.Draw(text.Fit(problem, inner, small), x + pad, line, small, Danger);
+        line += text.LineHeight(small) + 6 * unit;
+        text.Draw(text.Fit("A new server is used from the next start.", inner, small), x + pad, line, small, Faded);
+        line += text.LineHeight(small) + 2 * unit;
+        text.Draw(text.Fit("Tab next field   Enter save   Esc cancel", inner, small), x + pad, line, small, Faded);
     }
 
-    private static int Entry(int x, int y, int w, int size, int small, string caption, string text, bool focused)
+    private static float Entry(HostText text, float x, float y, float w, float size, float small, float unit, string caption, string value, bool focused)
     {
-        Raylib.DrawText(caption, x, y, small, Faded);
-        y += small + 4;
-        Raylib.DrawRectangle(x, y, w, size + 12, Field);
-        Raylib.DrawRectangleLines(x, y, w, size + 12, focused ? Ink : Faded);
-        var shown = text + (focused ? "_" : "");
+        text.Draw(text.Fit(caption, w, small), x, y, small, Faded);
+        y += text.LineHeight(small) + 2 * unit;
+        float h = text.LineHeight(size) + 10 * unit;
+        Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), 0.2f, 6, Field);
+        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(x, y, w, h), 0.2f, 6, focused ? 2 * unit : unit, focused ? Ink : Faded);
         // the end of a long address, where the typing is
-        while (shown.Length > 1 && Raylib.MeasureText(shown, size) > w - 12) shown = shown[1..];
-        Raylib.DrawText(shown, x + 6, y + 6, size, Ink);
-        return y + size + 12 + small;
-    }
-
-    private static string Fit(string text, int width, int size)
-    {
-        while (text.Length > 4 && Raylib.MeasureText(text, size) > width) text = text[..^4] + "...";
-        return text;
+        var shown = text.Tail(value + (focused ? "_" : ""), w - 12 * unit, size);
+        text.Draw(shown, x + 6 * unit, y + 5 * unit, size, Ink);
+        return y + h + 10 * unit;
     }
 }

@@ -1,19 +1,18 @@
 using WagtailRun.Desktop.Services;
-using WagtailRun.Game.Replay;
 
 namespace WagtailRun.Desktop.Online;
 
 /// <summary>
-/// Puts the online link beside a session's local services: the Ranking screen shows the world board while online,
-/// the Awards screen adds the account's unlocks from other machines, and each unlock here is sent. The local
-/// services keep every record as before; the session's own state never depends on the network.
+/// Puts the online link beside a session's local services: the host's world board comes up over the Ranking screen
+/// while online, the Awards screen adds the account's unlocks from other machines, and each unlock here is sent. The
+/// local services keep every record as before; the session's own state never depends on the network.
 /// </summary>
 public static class OnlineServices
 {
-    public static LocalGameServices Attach(LocalGameServices local, OnlineLink? link, Action<Replay>? watch)
+    public static LocalGameServices Attach(LocalGameServices local, OnlineLink? link, WorldBoardPanel? board)
     {
         if (link == null) return local;
-        local.WorldBoard = world => link.Standing.Online ? WorldBoardOverlay.Open(world, link, null, watch) : null;
+        if (board != null) local.LeaderboardShown = () => { if (link.Standing.Online) board.Show(null); };
         local.AchievementsShown = records => Merge(records, link.Achievements);
         local.Unlocked = name => link.Unlocked([name]);
         // what this machine won before, in case the server has not heard of it

@@ -67,6 +67,10 @@ public sealed unsafe class UiRenderer : IDisposable
         _measurer = new FontMeasurer(_regular, _bold);
     }
 
+    /// <summary>The game's faces, for what the host draws over the picture in the same letters.</summary>
+    public FontFace Regular => _regular;
+    public FontFace Bold => _bold;
+
     /// <summary>The font's measurer; give it to the world so layout matches what is drawn.</summary>
     public ITextMeasurer Measurer => _measurer;
 

@@ -41,11 +41,10 @@ public static class AchievementsOverlay
             UiBuilder.Text(card, "State", OverlayText.Say(world, r.Unlocked ? "Unlocked" : "Locked"), 38, UiBuilder.Right, new Vector2(-28, 28),
                 new Vector2(250, 56), TextAlign.Right, r.Unlocked ? UiPalette.Accent : UiPalette.Faded, outline: false,
                 pivot: UiBuilder.Right, rich: false);
-            if (r.Unlocked && r.FirstUnlockedUtc is { } d)
-            {
-                UiBuilder.Text(card, "Date", FormatDate(d), 32, UiBuilder.Right, new Vector2(-28, -34), new Vector2(250, 52), TextAlign.Right,
-                    UiPalette.Faded, outline: false, pivot: UiBuilder.Right, rich: false);
-            }
+            // on every card, empty while locked: the account's unlocks from other machines change what the cards say,
+            // never which pieces the screen is made of, so a replay without the server finds the same screen
+            UiBuilder.Text(card, "Date", r.Unlocked && r.FirstUnlockedUtc is { } d ? FormatDate(d) : "", 32, UiBuilder.Right,
+                new Vector2(-28, -34), new Vector2(250, 52), TextAlign.Right, UiPalette.Faded, outline: false, pivot: UiBuilder.Right, rich: false);
         }
 
         return screen;

@@ -70,8 +70,11 @@ public sealed class LocalGameServices : IGameServices
 
     public int SignInDelayFrames { get; set; } = SignInFrames;
 
-    /// <summary>The host's online link, when there is a server: the world board for the Ranking screen (null while offline).</summary>
-    public Func<World, OverlayScreen?>? WorldBoard { get; set; }
+    /// <summary>
+    /// Told once the Ranking screen is open, for the host to lay the world board over it while online. The screen
+    /// itself is this machine's board in every session, so a replay finds it as it was recorded.
+    /// </summary>
+    public Action? LeaderboardShown { get; set; }
     /// <summary>The online link's view of the achievements: the account's unlocks merged into these records.</summary>
     public Func<IReadOnlyList<AchievementRecord>, IReadOnlyList<AchievementRecord>>? AchievementsShown { get; set; }
     /// <summary>Told of each achievement's first unlock here, for the online link to send.</summary>
@@ -152,8 +155,8 @@ public sealed class LocalGameServices : IGameServices
     public void ShowLeaderboardUI()
     {
         _overlay?.Close();
-        _overlay = WorldBoard?.Invoke(_world())
-            ?? LeaderboardOverlay.Open(_world(), _leaderboard.Top(GameServicesConfig.RunScoreLeaderboardId, LeaderboardOverlay.Shown));
+        _overlay = LeaderboardOverlay.Open(_world(), _leaderboard.Top(GameServicesConfig.RunScoreLeaderboardId, LeaderboardOverlay.Shown));
+        LeaderboardShown?.Invoke();
     }
 
     private void FinishSignIn()

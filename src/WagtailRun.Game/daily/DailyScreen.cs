@@ -14,7 +14,9 @@ public static class DailyScreen
 
     /// <summary>
     /// Opens the board; <paramref name="run"/> is pressed to run today's track (it closes the screen first), and
-    /// <paramref name="showWorld"/>, when the host has one, shows today's board of every player instead.
+    /// <paramref name="showWorld"/>, when the host has one, lays today's board of every player over the screen. The
+    /// World board button is there and does the same in the game whether or not the host has one (the screen stays as
+    /// it is), so a replay finds the screen a recorded click found, played by any host.
     /// </summary>
     public static RecordScreen Open(World world, DailyBoard board, DateOnly today, bool canRun, Action run, Action? showWorld = null)
     {
@@ -41,20 +43,13 @@ public static class DailyScreen
             },
         });
         play.interactable = canRun;
-        if (showWorld != null)
+        // beside Close at the foot of the panel: today's runs of everyone on the same track
+        UiBuilder.Button(screen.Panel.transform, new ButtonOptions
         {
-            // beside Close at the foot of the panel: today's runs of everyone on the same track
-            UiBuilder.Button(screen.Panel.transform, new ButtonOptions
-            {
-                Name = "WorldButton", Text = Say("World board"), Style = UiPalette.Secondary, Anchor = UiBuilder.Bottom,
-                Position = new Vector2(-370, 40), Pivot = UiBuilder.Bottom, Size = new Vector2(280, 120), FontSize = 40, ShrinkCaption = true,
-                OnClick = () =>
-                {
-                    screen.Close();
-                    showWorld();
-                },
-            });
-        }
+            Name = "WorldButton", Text = Say("World board"), Style = UiPalette.Secondary, Anchor = UiBuilder.Bottom,
+            Position = new Vector2(-370, 40), Pivot = UiBuilder.Bottom, Size = new Vector2(280, 120), FontSize = 40, ShrinkCaption = true,
+            OnClick = () => showWorld?.Invoke(),
+        });
         screen.CloseButton.NavigationOrder = 1;
         if (!canRun) screen.AddNote(4.1f, 0, Width, Say("Finish your continued run first")).alignment = TextAlign.Center;
 

@@ -22,7 +22,7 @@ public sealed class GameUiActions
     private Parts? _parts;
 
     /// <param name="showReplays">The host's replays for the title's Replays button; without it the button only clicks.</param>
-    /// <param name="showDailyWorld">The host's world board of a day, offered on the Daily screen; without it there is no button.</param>
+    /// <param name="showDailyWorld">The host's world board of a day, from the Daily screen's button; without it the button only clicks.</param>
     public GameUiActions(World world, Action? showReplays, Action<DateOnly>? showDailyWorld = null)
     {
         _world = world;
@@ -69,7 +69,7 @@ public sealed class GameUiActions
             if (!daily.CanBegin) return;
             p.Ui.MainView.Hide();
             daily.Begin();
-        }, _showDailyWorld == null ? null : () => _showDailyWorld(daily.Today));
+        }, () => _showDailyWorld?.Invoke(daily.Today));
     });
 
     // the score screen

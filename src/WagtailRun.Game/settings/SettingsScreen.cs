@@ -49,19 +49,20 @@ public sealed class SettingsScreen : ModalScreen
         FullscreenButton = ChoiceRow(panel, row++, "Display", () => keeper.Display == null ? Say("Not in this session")
             : Say(keeper.Display.Fullscreen ? "Full screen" : "Window"), ToggleFullscreen);
         WindowSizeButton = ChoiceRow(panel, row++, "Window size", WindowSizeValue, NextWindowSize);
-        FullscreenButton.interactable = WindowSizeButton.interactable = keeper.Display != null;
+        // without a window (a replay checked headless) these rows say so and do nothing, but take the focus and clicks
+        // as in the window, so the keys that moved through them there move the same way here
         ReducedMotionButton = ChoiceRow(panel, row++, "Reduced motion", () => OnOff(keeper.Current.ReducedMotion),
             () => keeper.Change(s => s.ReducedMotion = !s.ReducedMotion));
         ColourSafeButton = ChoiceRow(panel, row++, "Colour-safe hazards", () => OnOff(keeper.Current.ColourSafeHazards),
             () => keeper.Change(s => s.ColourSafeHazards = !s.ColourSafeHazards));
         FrameRateButton = ChoiceRow(panel, row++, "Show frame rate", () => OnOff(keeper.Current.ShowFrameRate),
             () => keeper.Change(s => s.ShowFrameRate = !s.ShowFrameRate));
-        // the game's server and the name on its boards: the row is there in every session, so the rows under it sit
-        // where a recorded click found them whichever host plays it; only a host with a form for them lets it open
+        // the game's server and the name on its boards: the row is there, and takes the focus and clicks, in every
+        // session, so keys and clicks find the rows where a recording found them whichever host plays it; only a
+        // host with a form for them opens one
         var online = world.Module<Core.GameContext>()?.Services.ShowOnlineSettings;
         OnlineButton = ChoiceRow(panel, row++, "Online", () => online == null ? Say("Not in this session") : Say("Server and name"),
             () => online?.Invoke());
-        OnlineButton.interactable = online != null;
 
         float y = RowY(row++);
         Bind(Ink(panel, "ControlsHeading", 44, new Vector2(-300, y), new Vector2(520, 80), TextAlign.Left), () => Say("Controls"));

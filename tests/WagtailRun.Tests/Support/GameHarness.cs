@@ -15,7 +15,8 @@ public sealed class GameHarness : IDisposable
 
     public GameHarness(bool signIn = true, int seed = 7, string? dataDir = null, bool autoplay = false,
         Action<FakeGameServices>? setup = null, SystemLanguage language = SystemLanguage.English,
-        Func<GameLaunchOptions, GameLaunchOptions>? launch = null, Action? showReplays = null)
+        Func<GameLaunchOptions, GameLaunchOptions>? launch = null, Action? showReplays = null,
+        Func<GameHostServices, GameHostServices>? host = null)
     {
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "wagtail-test-" + Guid.NewGuid().ToString("N"));
         OwnsDir = dataDir == null;
@@ -28,7 +29,8 @@ public sealed class GameHarness : IDisposable
             Services = new FakeGameServices(world) { SignInSucceeds = signIn };
             Ads = new FakeAdService(world);
             setup?.Invoke(Services);
-            return new GameHostServices(Platform, Services, Ads, Audio, ShowReplays: showReplays);
+            var services = new GameHostServices(Platform, Services, Ads, Audio, ShowReplays: showReplays);
+            return host?.Invoke(services) ?? services;
         });
         Loop = new HostLoop(Session, _clock, ScriptedInput.Instance, NoPresenter.Instance);
     }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using WagtailRun.Desktop.Host;
 using WagtailRun.Game;
 using WagtailRun.Runtime;
@@ -59,6 +60,33 @@ public sealed class DesktopPlatformTests
     public void OnlyAbsoluteWebAddresses_AreOpened(string? url, bool openable)
     {
         Assert.Equal(openable, UrlOpener.IsOpenable(url));
+    }
+
+    // each system's own way to a browser; the address is one argument or the shell's target, never a command line
+    [Theory]
+    [InlineData("WINDOWS", "", true)]
+    [InlineData("OSX", "open", false)]
+    [InlineData("LINUX", "xdg-open", false)]
+    [InlineData("FREEBSD", "xdg-open", false)]
+    public void EachSystem_OpensLinksItsOwnWay_TheAddressNeverInACommandLine(string system, string program, bool shell)
+    {
+        const string url = "https://example.org/a?b=1&c=\"d\";rm";
+        var way = LinkOpener.For(OSPlatform.Create(system));
+        Assert.Equal(new LinkOpener(program, shell), way);
+
+        var start = way.StartFor(url);
+        Assert.Equal(shell, start.UseShellExecute);
+        Assert.Equal("", start.Arguments);
+        if (shell)
+        {
+            Assert.Equal(url, start.FileName);
+            Assert.Empty(start.ArgumentList);
+        }
+        else
+        {
+            Assert.Equal(program, start.FileName);
+            Assert.Equal([url], start.ArgumentList);
+        }
     }
 
     [Fact]

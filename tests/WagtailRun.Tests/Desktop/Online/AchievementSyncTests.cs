@@ -38,5 +38,19 @@ public sealed class AchievementSyncTests : IDisposable
         var shown = OnlineServices.Merge(local, account);
         Assert.Equal([(true, early), (true, late), (false, (DateTime?)null)], shown.Select(r => (r.Unlocked, r.FirstUnlockedUtc)));
         Assert.Same(local, OnlineServices.Merge(local, null));
+
+        // the screen shows them, built of the same pieces as without the account's: a replay finds the same screen
+        string Pieces(IReadOnlyList<AchievementRecord> records)
+        {
+            using var h = new GameHarness();
+            h.ToTitle();
+            var screen = AchievementsOverlay.Open(h.World, records);
+            var pieces = string.Join(" ", screen.Panel.GetComponentsInChildren<WagtailRun.Runtime.UI.Label>(includeInactive: true)
+                .Select(l => l.gameObject.name));
+            screen.Close();
+            return pieces;
+        }
+        Assert.Contains("Date", Pieces(local));
+        Assert.Equal(Pieces(local), Pieces(shown));
     }
 }

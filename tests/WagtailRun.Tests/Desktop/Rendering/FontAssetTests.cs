@@ -33,9 +33,13 @@ public sealed partial class FontAssetTests
     public void EveryCharacterInTheGamesTexts_IsInBothFonts()
     {
         var used = new SortedSet<int>();
-        // the game's own texts and the service screens drawn with the same fonts
+        // the game's own texts, the service screens and what the host draws over the game (the online line, entry and
+        // world board), all in the same fonts
+        var host = Path.Combine(Root, "src", "WagtailRun.Desktop", "Host");
         var sources = Directory.EnumerateFiles(Path.Combine(Root, "src", "WagtailRun.Game"), "*.cs", SearchOption.AllDirectories)
-            .Concat(Directory.EnumerateFiles(Path.Combine(Root, "src", "WagtailRun.Desktop", "Services"), "*.cs", SearchOption.AllDirectories));
+            .Concat(Directory.EnumerateFiles(Path.Combine(Root, "src", "WagtailRun.Desktop", "Services"), "*.cs", SearchOption.AllDirectories))
+            .Concat(Directory.EnumerateFiles(Path.Combine(Root, "src", "WagtailRun.Desktop", "Online"), "*.cs", SearchOption.AllDirectories))
+            .Concat(new[] { "OnlineBadge.cs", "OnlinePrompt.cs", "WorldBoardView.cs" }.Select(f => Path.Combine(host, f)));
         foreach (var file in sources)
         {
             if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}") ||
