@@ -50,13 +50,23 @@ public sealed unsafe class UiRenderer : IDisposable
     private float _scale;
 
     /// <param name="assetsDir">The folder holding fonts/ (the game's assets folder).</param>
-    public UiRenderer(string assetsDir)
+    public UiRenderer(string assetsDir) : this(Rasterise(assetsDir)) { }
+
+    /// <param name="fonts">The UI's fonts from <see cref="Rasterise"/>, which needs no window.</param>
+    public UiRenderer((FontRaster Regular, FontRaster? Bold) fonts)
+    {
+        _regular = new FontFace(fonts.Regular);
+        _bold = fonts.Bold != null ? new FontFace(fonts.Bold) : _regular;
+        _measurer = new FontMeasurer(_regular, _bold);
+    }
+
+    /// <summary>The UI's fonts rasterised, on any thread (the bold one when the assets have it).</summary>
+    public static (FontRaster Regular, FontRaster? Bold) Rasterise(string assetsDir)
     {
         var fonts = Path.Combine(assetsDir, "fonts");
-        _regular = new FontFace(Path.Combine(fonts, RegularFontFile), AtlasPixels);
+        var regular = FontRaster.Load(Path.Combine(fonts, RegularFontFile), AtlasPixels);
         var boldPath = Path.Combine(fonts, BoldFontFile);
-        _bold = File.Exists(boldPath) ? new FontFace(boldPath, AtlasPixels) : _regular;
-        _measurer = new FontMeasurer(_regular, _bold);
+        return (regular, File.Exists(boldPath) ? FontRaster.Load(boldPath, AtlasPixels) : null);
     }
 
     /// <summary>The font's measurer; give it to the world so layout matches what is drawn.</summary>
