@@ -16,21 +16,21 @@ public sealed class PaintedTextureTests
     }
 
     [Fact]
-    public void APaintedTexture_IsPaintedBeforeAnyoneReadsIt_AndReadsAsItsPainterMadeIt()
+    public void APaintedTexture_IsPaintedOnAWorker_AndReadsAsItsPainterMadeIt()
     {
-        using var painted = new ManualResetEventSlim();
+        int reader = Environment.CurrentManagedThreadId;
+        int painter = reader;
         var t = Texture2D.Painted("checker", 5, 3, () =>
         {
-            var made = Checker(5, 3);
-            painted.Set();
-            return made;
+            painter = Environment.CurrentManagedThreadId;
+            return Checker(5, 3);
         });
 
         // its size and name are there at once, and it counts as applied once, as a texture painted in place
         Assert.Equal(("checker", 5, 3, 1), (t.Name, t.Width, t.Height, t.Version));
-        // the painter runs on its own, not at the first read
-        Assert.True(painted.Wait(TimeSpan.FromSeconds(30)));
+        // the read waits for the painter, which ran on a thread of its own
         Assert.Equal(Checker(5, 3).Pixels, t.Pixels);
+        Assert.NotEqual(reader, painter);
         Assert.Same(t.Pixels, t.Pixels);
     }
 
