@@ -2,9 +2,9 @@ namespace WagtailRun.Runtime.Rendering;
 
 /// <summary>
 /// A texture made in code; the host uploads it on first use and again when <see cref="Version"/> changes. One made by
-/// <see cref="Painted"/> is painted on a worker from the moment it is made, and the first read of its pixels waits for
-/// the painting: its size, name and settings are there at once, so a picture the game shows later costs the start
-/// nothing, and what it looks like does not depend on when it is read.
+/// <see cref="Painted"/> is handed to a worker the moment it is made, and the first read of its pixels waits for the
+/// painting (or paints it there, when no worker has taken it up yet): its size, name and settings are there at once,
+/// so a picture the game shows later costs the start nothing, and what it looks like does not depend on when it is read.
 /// </summary>
 public sealed class Texture2D
 {

@@ -16,22 +16,20 @@ public sealed class PaintedTextureTests
     }
 
     [Fact]
-    public void APaintedTexture_IsPaintedOnAWorker_AndReadsAsItsPainterMadeIt()
+    public void APaintedTexture_HasItsSizeAtOnce_AndReadsAsItsPainterMadeIt()
     {
-        int reader = Environment.CurrentManagedThreadId;
-        int painter = reader;
+        int painted = 0;
         var t = Texture2D.Painted("checker", 5, 3, () =>
         {
-            painter = Environment.CurrentManagedThreadId;
+            Interlocked.Increment(ref painted);
             return Checker(5, 3);
         });
 
         // its size and name are there at once, and it counts as applied once, as a texture painted in place
         Assert.Equal(("checker", 5, 3, 1), (t.Name, t.Width, t.Height, t.Version));
-        // the read waits for the painter, which ran on a thread of its own
         Assert.Equal(Checker(5, 3).Pixels, t.Pixels);
-        Assert.NotEqual(reader, painter);
         Assert.Same(t.Pixels, t.Pixels);
+        Assert.Equal(1, painted);
     }
 
     [Theory]
