@@ -13,7 +13,7 @@ namespace WagtailRun.Desktop.Host;
 /// <summary>
 /// Measures (a) the simulation alone, headless, with the bot playing, its warm-up apart from its steady rate;
 /// (b) the window with the real scene, uncapped, playing a fixed frame set (<see cref="BenchFrameSet"/>) at a
-/// fixed step; (c) a bare Raylib loop drawing the same mesh parts with the same matrices and one plain shader,
+/// fixed step; (c) a bare Raylib loop drawing the same mesh parts with the same matrices, in the game's sorted order, and one plain shader,
 /// so (b)/(c) shows what the game and our renderer cost over raw drawing, for run frames and menu frames apart.
 /// Prints "name: value" lines, then JSON.
 /// </summary>
@@ -143,6 +143,8 @@ public static class BenchmarkRunner
     {
         var played = ReplaySessions.Options(options, set.Replay, Sub(options.Launch.DataDir, "window"));
         using var window = new GameWindow(played, error, uncapped: true, replay: set.Replay);
+        // the bare loop replays the game's own sorted order: the ratio measures the game, not a different overdraw
+        window.Renderer.KeepsDrawOrder = true;
         int frames = set.Frames;
         // each frame's mesh draws and view, so the bare loop can draw exactly the same
         var recorded = new List<(RlMesh Mesh, Matrix4x4 Model)>[frames];
@@ -200,7 +202,7 @@ public static class BenchmarkRunner
         };
     }
 
-    /// <summary>Replays the recorded frames: the same mesh parts and matrices, Raylib's plain shader, no sky, UI or game.</summary>
+    /// <summary>Replays the recorded frames: the same mesh parts and matrices in the order the game drew them, Raylib's plain shader, no sky, UI or game.</summary>
     private static (double Seconds, long Draws, long Triangles) BareLoop(GameWindow window,
         List<(RlMesh Mesh, Matrix4x4 Model)>[] recorded, Matrix4x4[] views, int frames, bool[] run, out double[] times)
     {

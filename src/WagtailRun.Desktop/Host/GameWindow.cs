@@ -75,6 +75,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         var recordedSize = replay != null ? FirstScreen(replay) : null;
         // drawn on another core while the window opens
         var icons = Task.Run(() => BirdIcon.Render(WindowIcon.Sizes));
+        var fonts = Task.Run(() => UiRenderer.Rasterise(Path.Combine(AppContext.BaseDirectory, "assets")));
         WindowOpener.Open(options.WindowWidth ?? remembered?.Width ?? HostOptions.GameWidth,
             options.WindowHeight ?? remembered?.Height ?? HostOptions.GameHeight, GameIdentity.Title, log,
             uncapped ? TraceLogLevel.Error : TraceLogLevel.Warning);
@@ -89,7 +90,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
 
         Renderer = new WorldRenderer(log);
         startup?.Mark("renderer ready");
-        _ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "assets"));
+        _ui = new UiRenderer(fonts.GetAwaiter().GetResult());
         _hostText = new HostText(_ui.Regular, _ui.Bold);
         startup?.Mark("fonts ready");
         // without a sound card the audio libraries print dozens of lines; one of ours says it all

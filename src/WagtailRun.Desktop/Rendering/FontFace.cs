@@ -7,9 +7,9 @@ namespace WagtailRun.Desktop.Rendering;
 /// One loaded font: raylib's atlas of every character the file has, with a fast character lookup.
 /// Sizes given here are em sizes; raylib's own size is the glyph box, <see cref="FontFileInfo.BoxPerEm"/> ems tall.
 /// The atlas holds every glyph twice: as it is on the left, grown by <see cref="OutlinePixels"/> atlas pixels on the
-/// right, so an outlined text is one pass of grown glyphs under one pass of glyphs, both from one texture (the
+/// right (a <see cref="FontRaster"/> lays them out, on any thread), so an outlined text is one pass of grown glyphs under one pass of glyphs, both from one texture (the
 /// batch never breaks between them).
-/// Needs a window (the atlas is a GPU texture).
+/// Needs a window (the atlas is a GPU texture); the glyph rasters can be made before it opens.
 /// </summary>
 public sealed unsafe class FontFace : IDisposable
 {
@@ -22,33 +22,41 @@ public sealed unsafe class FontFace : IDisposable
     /// </summary>
     public const int OutlinePixels = 4;
 
-    public FontFace(string path, int atlasPixels)
+    public FontFace(string path, int atlasPixels) : this(FontRaster.Load(path, atlasPixels)) { }
+
+    /// <summary>Uploads a font rasterised beforehand (on any thread); the glyph tables become this font's.</summary>
+    public FontFace(FontRaster raster)
     {
-        Info = FontFileInfo.Read(path);
-        var cps = Info.Codepoints;
-        Font = Raylib.LoadFontEx(path, atlasPixels, cps, cps.Length);
-        if (Font.GlyphCount <= 0 || Font.Texture.Id == 0) throw new InvalidOperationException($"Font did not load: {path}");
-        int radius = Math.Min(OutlinePixels, Font.GlyphPadding);
-        if (radius > 0)
+        Info = raster.Info;
+        Texture2D texture;
+        fixed (byte* data = raster.Pixels)
         {
-            var both = WithGrownHalf(Font.Texture, radius);
-            OutlineOffset = Font.Texture.Width;
-            Raylib.UnloadTexture(Font.Texture);
-            Font = Font with { Texture = both };
+            var both = new Image { Data = data, Width = 2 * raster.AtlasWidth, Height = raster.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            texture = Raylib.LoadTextureFromImage(both);
         }
+        Font = new Font
+        {
+            BaseSize = raster.BaseSize,
+            GlyphCount = raster.GlyphCount,
+            GlyphPadding = FontRaster.GlyphPadding,
+            Texture = texture,
+            Recs = raster.Recs,
+            Glyphs = raster.Glyphs,
+        };
+        if (texture.Id == 0) throw new InvalidOperationException($"Font did not load: {raster.Path}");
+        OutlineOffset = raster.AtlasWidth;
         // small UI text is drawn well below the atlas size; mipmaps keep it from shimmering
-        var texture = Font.Texture;
         Raylib.GenTextureMipmaps(ref texture);
         Font = Font with { Texture = texture };
         Raylib.SetTextureFilter(Font.Texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         for (int i = 0; i < Font.GlyphCount; i++) _index.TryAdd(Font.Glyphs[i].Value, i);
         _fallback = _index.TryGetValue('?', out var q) ? q : 0;
-        Path = path;
+        Path = raster.Path;
     }
 
     public string Path { get; }
     public Font Font { get; private set; }
-    /// <summary>How far right of a glyph its grown twin sits in the atlas; 0 when the font had no padding to grow into.</summary>
+    /// <summary>How far right of a glyph its grown twin sits in the atlas.</summary>
     public int OutlineOffset { get; }
     public FontFileInfo Info { get; }
 
@@ -99,41 +107,6 @@ public sealed unsafe class FontFace : IDisposable
         var src = new Rectangle(atlasX + r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
         var dst = new Rectangle(x + (g.OffsetX - pad) * s, top + (g.OffsetY - pad) * s, (r.Width + 2 * pad) * s, (r.Height + 2 * pad) * s);
         Raylib.DrawTexturePro(Font.Texture, src, dst, Vector2.Zero, 0, tint);
-    }
-
-    // the atlas read back, its coverage grown, and both halves uploaded as one texture twice as wide
-    private static Texture2D WithGrownHalf(Texture2D atlas, int radius)
-    {
-        var image = Raylib.LoadImageFromTexture(atlas);
-        try
-        {
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            int w = image.Width, h = image.Height;
-            var rgba = new ReadOnlySpan<byte>(image.Data, w * h * 4);
-            var alpha = new byte[w * h];
-            for (int i = 0; i < alpha.Length; i++) alpha[i] = rgba[i * 4 + 3];
-            var grown = OutlineAtlas.Grow(alpha, w, h, radius);
-            // grey-alpha, white: the tint gives the colour
-            var pixels = new byte[2 * w * h * 2];
-            for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                int left = (y * 2 * w + x) * 2, right = left + w * 2;
-                pixels[left] = 255;
-                pixels[left + 1] = alpha[y * w + x];
-                pixels[right] = 255;
-                pixels[right + 1] = grown[y * w + x];
-            }
-            fixed (byte* data = pixels)
-            {
-                var both = new Image { Data = data, Width = 2 * w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-                return Raylib.LoadTextureFromImage(both);
-            }
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
     }
 
     /// <summary>Reads the character at i (a surrogate pair moves i past its second half).</summary>

@@ -51,20 +51,30 @@ public sealed unsafe class UiRenderer : IDisposable
     private float _height;
     private float _scale;
 
-    /// <param name="assetsDir">The folder holding fonts/ (the game's assets folder).</param>
     /// <summary>What the next <see cref="Draw"/> draws of the text; <see cref="UiTextPass.Normal"/> but for the look probe.</summary>
     public UiTextPass TextPass { get; set; }
 
     /// <summary>When set, each <see cref="Draw"/> fills it with the texts it drew, where and how large.</summary>
     public List<DrawnText>? Drawn { get; set; }
 
-    public UiRenderer(string assetsDir)
+    /// <param name="assetsDir">The folder holding fonts/ (the game's assets folder).</param>
+    public UiRenderer(string assetsDir) : this(Rasterise(assetsDir)) { }
+
+    /// <param name="fonts">The UI's fonts from <see cref="Rasterise"/>, which needs no window.</param>
+    public UiRenderer((FontRaster Regular, FontRaster? Bold) fonts)
+    {
+        _regular = new FontFace(fonts.Regular);
+        _bold = fonts.Bold != null ? new FontFace(fonts.Bold) : _regular;
+        _measurer = new FontMeasurer(_regular, _bold);
+    }
+
+    /// <summary>The UI's fonts rasterised, on any thread (the bold one when the assets have it).</summary>
+    public static (FontRaster Regular, FontRaster? Bold) Rasterise(string assetsDir)
     {
         var fonts = Path.Combine(assetsDir, "fonts");
-        _regular = new FontFace(Path.Combine(fonts, RegularFontFile), AtlasPixels);
+        var regular = FontRaster.Load(Path.Combine(fonts, RegularFontFile), AtlasPixels);
         var boldPath = Path.Combine(fonts, BoldFontFile);
-        _bold = File.Exists(boldPath) ? new FontFace(boldPath, AtlasPixels) : _regular;
-        _measurer = new FontMeasurer(_regular, _bold);
+        return (regular, File.Exists(boldPath) ? FontRaster.Load(boldPath, AtlasPixels) : null);
     }
 
     /// <summary>The game's faces, for what the host draws over the picture in the same letters.</summary>

@@ -29,6 +29,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly ParticlePass _particles;
     private readonly List<DrawItem> _opaque = new(512);
     private readonly List<DrawItem> _transparent = new(64);
+    private readonly List<(RlMesh Mesh, Matrix4x4 Model)> _drawn = new(512);
     private ulong[] _keys = new ulong[512];
     private int[] _order = new int[512];
     private readonly HashSet<string> _unknownShaders = new();
@@ -123,10 +124,23 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
-    /// <summary>Copies this frame's mesh draws (part, model matrix in Raylib's layout), for the bare-loop benchmark.</summary>
+    /// <summary>
+    /// Keeps each frame's mesh draws in the order they were drawn (sorted), for <see cref="CopyDraws"/>; off in play.
+    /// </summary>
+    internal bool KeepsDrawOrder { get; set; }
+
+    /// <summary>
+    /// Copies this frame's mesh draws (part, model matrix in Raylib's layout) for the bare-loop benchmark: in the order
+    /// they were drawn when <see cref="KeepsDrawOrder"/> is on, so a loop that replays them meets the same overdraw.
+    /// </summary>
     internal void CopyDraws(List<(RlMesh Mesh, Matrix4x4 Model)> into)
     {
         into.Clear();
+        if (KeepsDrawOrder)
+        {
+            into.AddRange(_drawn);
+            return;
+        }
         foreach (var d in _opaque) into.Add((d.Mesh, d.Model));
         foreach (var d in _transparent) into.Add((d.Mesh, d.Model));
     }
@@ -146,6 +160,7 @@ public sealed class WorldRenderer : IDisposable
     {
         _opaque.Clear();
         _transparent.Clear();
+        _drawn.Clear();
         _outlines.Clear();
         _heroRim.Clear();
         _skyMaterial = null;
@@ -261,6 +276,7 @@ public sealed class WorldRenderer : IDisposable
             ref readonly var d = ref all[_order[i]];
             if (d.Program.Bind(d.Material, _textures, _scroll, _frame)) Stats.MaterialBinds++;
             Raylib.DrawMesh(d.Mesh, d.Program.Material, d.Model);
+            if (KeepsDrawOrder) _drawn.Add((d.Mesh, d.Model));
             Stats.DrawCalls++;
             Stats.Triangles += d.Mesh.TriangleCount;
         }

@@ -6,13 +6,16 @@ namespace WagtailRun.Desktop.Services;
 /// <summary>
 /// Game services kept on this machine: a local profile, achievements and the "Run Score" leaderboard as
 /// files in the data folder, shown as in-game screens, and cloud saves in a file store. Sign-in succeeds
-/// a few frames after <see cref="Initialize"/> unless the game runs offline or the network is down.
+/// at the frame after <see cref="Initialize"/> unless the game runs offline or the network is down.
 /// Events arrive through the world's callback queue, never inside the call.
 /// </summary>
 public sealed class LocalGameServices : IGameServices
 {
-    /// <summary>About 0.3 s at 60 frames a second, as a real sign-in takes a moment.</summary>
-    public const int SignInFrames = 18;
+    /// <summary>
+    /// The next frame: nothing here goes over a network, and every frame the start-up waits for it keeps the title
+    /// off the screen (18 frames was 0.3 s of a start). A server's sign-in is the online link's, not this one's.
+    /// </summary>
+    public const int SignInFrames = 1;
 
     private readonly Func<World> _world;
     private readonly bool _offline;

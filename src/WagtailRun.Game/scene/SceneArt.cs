@@ -60,7 +60,9 @@ public sealed class SceneArt : ITrackArt
 
     public Mesh GroundMesh() => Strip("GroundBase", GroundFarEdge, GroundHalfWidth, 0, GroundRepeatZ, -GroundHalfWidth, GroundHalfWidth);
 
-    public Texture2D GroundTexture(bool snow = false) => GroundPainter.Paint(1024, 1024, GroundHalfWidth, snow);
+    // painted on a worker while the rest of the scene is built
+    public Texture2D GroundTexture(bool snow = false) =>
+        Texture2D.Painted(snow ? "GroundSnow" : "Ground", 1024, 1024, () => GroundPainter.Paint(1024, 1024, GroundHalfWidth, snow));
 
     /// <summary>The stream's surface, a little above the ground, its texture running along at the ground's pace.</summary>
     public Mesh WaterMesh() => Strip("Water", GroundPainter.StreamNear, GroundPainter.StreamFar, 0.02f, GroundRepeatZ * 0.5f, GroundPainter.StreamNear, GroundPainter.StreamFar);

@@ -90,9 +90,15 @@ public static class SpriteArt
     }
 
     /// <summary>The death splash: a burst in the colour of what ended the run, with its silhouette.</summary>
-    public static Sprite Splash(string kind)
+    /// <summary>A splash picture; painted on a worker (about 30 ms each), as no one sees one before the first crash.</summary>
+    public static Sprite Splash(string kind) =>
+        new("splash-" + kind, Texture2D.Painted("splash-" + kind, SplashPixels, SplashPixels, () => PaintSplash(kind)));
+
+    private const int SplashPixels = 256;
+
+    private static Texture2D PaintSplash(string kind)
     {
-        var r = new Raster("splash-" + kind, 256, 256);
+        var r = new Raster("splash-" + kind, SplashPixels, SplashPixels);
         var c = new Vector2(128, 128);
         var (outer, inner) = kind switch
         {
@@ -129,7 +135,7 @@ public static class SpriteArt
                 Feather(r, new Vector2(128, 164), 30, ink);
                 break;
         }
-        return new Sprite("splash-" + kind, r.Done());
+        return r.Done();
     }
 
     private static Func<Vector2, float> EggShape(Vector2 c, float rx, float ry) => p =>

@@ -222,6 +222,29 @@ public sealed class WorldRendererPixelTests
         Assert.True(Near(OffscreenRenderer.At(pixels, cam.WorldToScreenPoint(Vector3.Zero)), 0, 255, 0), "the cube stays in front of the sky");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheDrawsCopiedForTheBareLoop_AreInTheOrderTheyWereDrawn_NearestOpaqueFirst(bool nearestAddedFirst)
+    {
+        var cube = TestMeshes.Cube(1f);
+        var material = Flat("Unlit", Vector4.One);
+        // along the line of sight: the nearest is the one towards the camera at (8, 10, 0)
+        var places = new[] { new Vector3(4, 5, 0), Vector3.Zero, new Vector3(-4, -5, 0) };
+        foreach (var p in nearestAddedFirst ? places : places.Reverse()) Add(cube, material, p);
+        var copied = new List<(Raylib_cs.Mesh Mesh, Matrix4x4 Model)>();
+        gpu.Renderer.KeepsDrawOrder = true;
+        try
+        {
+            gpu.Render(world);
+            gpu.Renderer.CopyDraws(copied);
+        }
+        finally { gpu.Renderer.KeepsDrawOrder = false; }
+
+        // Raylib's layout: the translation is the last column
+        Assert.Equal(places, copied.Select(d => new Vector3(d.Model.M14, d.Model.M24, d.Model.M34)));
+    }
+
     [Fact]
     public void InactiveObjects_AndObjectsOutOfView_AreNotDrawn()
     {
