@@ -25,22 +25,52 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform or a parent; renderers use it to skip unchanged objects.</summary>
     public int Version { get; private set; }
 
+    // when this transform's own place, or anything else of it (rotation, scale, parent), last changed, in the
+    // world's one rising count: the greatest stamp along a chain tells whether anything on it changed since
+    internal long MoveStamp;
+    internal long ShapeStamp;
+
     public Vector3 localPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { _localPosition = value; MoveStamp = gameObject.World.NextTransformStamp(); MarkDirty(); }
     }
 
     public Quaternion localRotation
     {
         get => _localRotation;
-        set { _localRotation = value; MarkDirty(); }
+        set { _localRotation = value; Reshaped(); MarkDirty(); }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { _localScale = value; Reshaped(); MarkDirty(); }
+    }
+
+    private void Reshaped() => ShapeStamp = gameObject.World.NextTransformStamp();
+
+    /// <summary>
+    /// The latest change of this transform or an ancestor, leaving out the place of <paramref name="anchor"/> (one of
+    /// them): unchanged means the world matrix has changed since by at most the anchor's move.
+    /// </summary>
+    internal long StampBesidesMoveOf(Transform anchor)
+    {
+        long s = 0;
+        for (var t = this; t != null; t = t.parent)
+        {
+            if (t.ShapeStamp > s) s = t.ShapeStamp;
+            if (t != anchor && t.MoveStamp > s) s = t.MoveStamp;
+        }
+        return s;
+    }
+
+    /// <summary>The ancestor (or this) that hangs straight under a root, or the root itself: a ground tile, a bird.</summary>
+    internal Transform TopMover()
+    {
+        var a = this;
+        while (a.parent?.parent != null) a = a.parent;
+        return a;
     }
 
     public Vector3 localEulerAngles
@@ -104,6 +134,7 @@ public sealed class Transform
         parent?._children.Remove(this);
         parent = newParent;
         newParent?._children.Add(this);
+        Reshaped();
         if (worldPositionStays)
         {
             var ps = newParent?.lossyScale ?? Vector3.One;
@@ -122,6 +153,7 @@ public sealed class Transform
     {
         parent?._children.Remove(this);
         parent = null;
+        Reshaped();
     }
 
     /// <summary>Moves this transform first among its siblings (drawn first, under the others).</summary>

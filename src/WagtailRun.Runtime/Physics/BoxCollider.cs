@@ -48,6 +48,6 @@ public sealed class BoxCollider : Collider
             min = Vector3.Min(min, w); max = Vector3.Max(max, w);
         }
         _min = min; _max = max;
-        ShapeMade();
+        ShapeMade(min, max);
     }
 }

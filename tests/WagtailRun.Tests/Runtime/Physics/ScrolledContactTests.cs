@@ -1,0 +1,87 @@
+using System.Numerics;
+using WagtailRun.Runtime;
+using WagtailRun.Tests.Support;
+
+namespace WagtailRun.Tests.Runtime.Physics;
+
+/// <summary>
+/// Colliders on a scrolling tile are passed over by their last bounds carried along with the tile while they are far
+/// from the runner. Anything else that changes under the tile (a turn, a move, a new parent) must still be seen on
+/// the frame it happens, and a tile scrolling in must touch on the frame its exact shape first reaches the runner.
+/// </summary>
+public sealed class ScrolledContactTests
+{
+    private const float Frame = 1f / 60f;
+    private readonly World _world = new(seed: 1);
+    private readonly Probe _runner;
+    private readonly Transform _tile;
+    private readonly Transform _otherTile;
+    private readonly Transform _arm;
+
+    public ScrolledContactTests()
+    {
+        var log = new List<string>();
+        var runner = new GameObject(_world, "runner");
+        runner.AddComponent(new ContactBody { radius = 0.5f, height = 1f });
+        _runner = runner.AddComponent(new Probe(log, "runner"));
+
+        var folder = new GameObject(_world, "folder").transform;
+        _tile = new GameObject("tile", folder).transform;
+        _otherTile = new GameObject("other", folder).transform;
+        _otherTile.localPosition = new Vector3(0, 0, 0.2f);
+        // a long bar beside the lane: x from 1 to 21, clear of the runner until something turns or moves it
+        var arm = new GameObject("arm", _tile);
+        arm.AddComponent(new BoxCollider { size = new Vector3(20, 1, 1), center = new Vector3(11, 0.5f, 0) });
+        _arm = arm.transform;
+    }
+
+    private void Scroll(float by)
+    {
+        var p = _tile.localPosition;
+        p.Z -= by;
+        _tile.localPosition = p;
+    }
+
+    [Theory]
+    [InlineData("turned")]
+    [InlineData("moved")]
+    [InlineData("moved to another tile")]
+    public void A_change_under_a_scrolling_tile_is_seen_on_its_frame(string change)
+    {
+        _tile.localPosition = new Vector3(0, 0, 5);
+        for (int i = 0; i < 20; i++)
+        {
+            Scroll(0.1f);
+            _world.Step(Frame);
+        }
+        Assert.Empty(_runner.Triggers);
+
+        Scroll(0.1f);
+        switch (change)
+        {
+            // along the track now, from the tile back past the runner
+            case "turned": _arm.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2); break;
+            case "moved": _arm.localPosition = new Vector3(-11, 0, -_tile.localPosition.Z); break;
+            default: _arm.SetParent(_otherTile, false); _arm.localPosition = new Vector3(-11, 0, 0); break;
+        }
+        _world.Step(Frame);
+        Assert.Single(_runner.Triggers);
+    }
+
+    [Fact]
+    public void A_tile_scrolling_in_touches_on_the_frame_its_shape_reaches_the_runner()
+    {
+        // the bar across the lane, its near face at the tile's z - 0.5; the runner's sphere reaches z 0.5
+        _arm.localPosition = new Vector3(-11, 0, 0);
+        _tile.localPosition = new Vector3(0, 0, 20);
+        int touchedAt = -1;
+        for (int frame = 1; frame <= 100 && touchedAt < 0; frame++)
+        {
+            Scroll(0.25f);
+            _world.Step(Frame);
+            if (_runner.Triggers.Count > 0) touchedAt = frame;
+        }
+        // 20 - 0.25 * 76 = 1: the faces meet exactly there
+        Assert.Equal(76, touchedAt);
+    }
+}
