@@ -10,6 +10,10 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    // the local matrix, remade only when this transform's own position, rotation or scale changed: a parent's move
+    // dirties every child, and most of them only need the product with the parent's new matrix
+    private Matrix4x4 _local = Matrix4x4.Identity;
+    private bool _localStale = true;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
 
@@ -33,19 +37,19 @@ public sealed class Transform
     public Vector3 localPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MoveStamp = gameObject.World.NextTransformStamp(); MarkDirty(); }
+        set { _localPosition = value; MoveStamp = gameObject.World.NextTransformStamp(); _localStale = true; MarkDirty(); }
     }
 
     public Quaternion localRotation
     {
         get => _localRotation;
-        set { _localRotation = value; Reshaped(); MarkDirty(); }
+        set { _localRotation = value; Reshaped(); _localStale = true; MarkDirty(); }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set { _localScale = value; Reshaped(); MarkDirty(); }
+        set { _localScale = value; Reshaped(); _localStale = true; MarkDirty(); }
     }
 
     private void Reshaped() => ShapeStamp = gameObject.World.NextTransformStamp();
@@ -140,6 +144,7 @@ public sealed class Transform
             var ps = newParent?.lossyScale ?? Vector3.One;
             _localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
             _localRotation = newParent == null ? wr : Quaternion.Normalize(Quaternion.Inverse(newParent.rotation) * wr);
+            _localStale = true;
             MarkDirty();
             position = wp;
         }
@@ -183,7 +188,12 @@ public sealed class Transform
     private void Refresh()
     {
         if (!_dirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (_localStale)
+        {
+            _local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+            _localStale = false;
+        }
+        var local = _local;
         if (parent == null)
         {
             _localToWorld = local;

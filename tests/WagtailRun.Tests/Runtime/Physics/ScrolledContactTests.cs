@@ -84,4 +84,21 @@ public sealed class ScrolledContactTests
         // 20 - 0.25 * 76 = 1: the faces meet exactly there
         Assert.Equal(76, touchedAt);
     }
+
+    [Fact]
+    public void A_box_turned_after_a_near_miss_is_tested_in_its_new_pose()
+    {
+        // a thin slab beside the runner whose bounds overlap the runner's: only the exact test in box space tells
+        var slab = new GameObject(_world, "slab");
+        slab.AddComponent(new BoxCollider { size = new Vector3(4, 1, 0.2f) });
+        slab.transform.localPosition = new Vector3(1, 0.5f, 1);
+        slab.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);    // across the line to the runner
+        _world.Step(Frame);
+        _world.Step(Frame);
+        Assert.Empty(_runner.Triggers);
+
+        slab.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 4);   // along it, through the runner
+        _world.Step(Frame);
+        Assert.Single(_runner.Triggers);
+    }
 }
