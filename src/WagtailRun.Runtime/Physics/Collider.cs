@@ -92,7 +92,7 @@ public abstract class Collider : Component
     /// only this collider's mover has moved since they were made, and the last bounds carried along by that move miss
     /// it with room to spare. False whenever that cannot be told without making the shape.
     /// </summary>
-    internal bool SurelyMisses(Vector3 min, Vector3 max)
+    public bool SurelyMisses(Vector3 min, Vector3 max)
     {
         if (!_made || _mover == null) return false;
         var t = transform;

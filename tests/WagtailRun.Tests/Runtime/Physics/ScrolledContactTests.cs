@@ -101,4 +101,52 @@ public sealed class ScrolledContactTests
         _world.Step(Frame);
         Assert.Single(_runner.Triggers);
     }
+
+    [Fact]
+    public void A_sure_miss_is_never_contradicted_by_the_exact_bounds_over_a_long_walk()
+    {
+        var box = _arm.gameObject.GetComponent<BoxCollider>()!;
+        var random = new Random(5);
+        int sure = 0;
+        _tile.localPosition = new Vector3(0, 0, 15);
+        for (int step = 0; step < 5000; step++)
+        {
+            Scroll(0.05f + 0.3f * random.NextSingle());
+            if (_tile.localPosition.Z < -15) _tile.localPosition = new Vector3(0, 0, 15);
+            switch (random.Next(40))
+            {
+                case 0: _arm.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 6.3f * random.NextSingle()); break;
+                case 1: _arm.localPosition = new Vector3(4 * random.NextSingle() - 2, 0, 4 * random.NextSingle() - 2); break;
+                case 2: _arm.SetParent(_arm.parent == _tile ? _otherTile : _tile, false); break;
+            }
+            // now and then the shape is made, as the contact pass or the bot would
+            if (random.Next(4) == 0) box.WorldBounds();
+            float z = 6 * random.NextSingle() - 3;
+            var min = new Vector3(-1, 0, z - 0.5f);
+            var max = new Vector3(1, 1, z + 0.5f);
+            if (!box.SurelyMisses(min, max)) continue;
+            sure++;
+            var (lo, hi) = ExactBounds(box);
+            Assert.True(lo.X > max.X || hi.X < min.X || lo.Y > max.Y || hi.Y < min.Y || lo.Z > max.Z || hi.Z < min.Z,
+                $"step {step}: a sure miss, but the bounds {lo}..{hi} touch {min}..{max}");
+        }
+        Assert.InRange(sure, 500, 5000);
+    }
+
+    // worked out from the transform alone, leaving the collider's own made shape as it is
+    private static (Vector3, Vector3) ExactBounds(BoxCollider box)
+    {
+        var m = box.transform.localToWorldMatrix;
+        var h = box.size * 0.5f;
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = box.center + new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z);
+            var w = Vector3.Transform(corner, m);
+            lo = Vector3.Min(lo, w);
+            hi = Vector3.Max(hi, w);
+        }
+        return (lo, hi);
+    }
 }
