@@ -19,6 +19,10 @@ public abstract class Collider : Component
     private Transform? _mover;
     private Vector3 _moverAt;
     private long _madeStamp;
+    // how a move of the mover shows in the world: its parent's matrix then (unchanged while the stamp is), and
+    // whether that leaves directions as they are
+    private Matrix4x4 _moverParentToWorld;
+    private bool _moverParentPlain;
 
     /// <summary>Centre in the object's local space.</summary>
     public Vector3 center
@@ -71,9 +75,14 @@ public abstract class Collider : Component
         _made = true;
         _madeMin = min;
         _madeMax = max;
-        _mover = t.TopMover();
-        _moverAt = _mover.localPosition;
-        _madeStamp = t.StampBesidesMoveOf(_mover);
+        var mover = t.TopMover();
+        _mover = mover;
+        _moverAt = mover.localPosition;
+        _madeStamp = t.StampBesidesMoveOf(mover);
+        _moverParentToWorld = mover.parent?.localToWorldMatrix ?? Matrix4x4.Identity;
+        var m = _moverParentToWorld;
+        _moverParentPlain = m.M11 == 1 && m.M12 == 0 && m.M13 == 0 && m.M21 == 0 && m.M22 == 1 && m.M23 == 0
+                            && m.M31 == 0 && m.M32 == 0 && m.M33 == 1;
     }
 
     /// <summary>Call when a shape property changes, so the next query remakes the world-space shape.</summary>
@@ -94,17 +103,19 @@ public abstract class Collider : Component
     /// </summary>
     public bool SurelyMisses(Vector3 min, Vector3 max)
     {
-        if (!_made || _mover == null) return false;
+        var mover = _mover;
+        if (!_made || mover == null) return false;
         var t = transform;
         if (_cachedVersion == t.Version) return false;   // the made shape is current: test it as it is
-        if (t.StampBesidesMoveOf(_mover) != _madeStamp) return false;
-        var delta = _mover.localPosition - _moverAt;
-        if (_mover.parent is { } p) delta = Vector3.TransformNormal(delta, p.localToWorldMatrix);
+        var delta = mover.localPosition - _moverAt;
+        if (!_moverParentPlain) delta = Vector3.TransformNormal(delta, _moverParentToWorld);
         var lo = _madeMin + delta;
         var hi = _madeMax + delta;
         var room = new Vector3(AbsoluteRoom) + RelativeRoom * Vector3.Max(Vector3.Abs(lo), Vector3.Abs(hi));
         lo -= room;
         hi += room;
-        return lo.X > max.X || hi.X < min.X || lo.Y > max.Y || hi.Y < min.Y || lo.Z > max.Z || hi.Z < min.Z;
+        bool misses = lo.X > max.X || hi.X < min.X || lo.Y > max.Y || hi.Y < min.Y || lo.Z > max.Z || hi.Z < min.Z;
+        // the carried bounds only stand for the shape when nothing but the mover's place changed (the dearer test last)
+        return misses && t.StampBesidesMoveOf(mover) == _madeStamp;
     }
 }

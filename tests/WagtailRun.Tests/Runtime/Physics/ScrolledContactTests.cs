@@ -102,10 +102,18 @@ public sealed class ScrolledContactTests
         Assert.Single(_runner.Triggers);
     }
 
-    [Fact]
-    public void A_sure_miss_is_never_contradicted_by_the_exact_bounds_over_a_long_walk()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sure_miss_is_never_contradicted_by_the_exact_bounds_over_a_long_walk(bool turnedFolder)
     {
         var box = _arm.gameObject.GetComponent<BoxCollider>()!;
+        // tiles in a turned and scaled folder scroll along a slanted line
+        if (turnedFolder)
+        {
+            _tile.parent!.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+            _tile.parent.localScale = new Vector3(1.5f, 1, 0.8f);
+        }
         var random = new Random(5);
         int sure = 0;
         _tile.localPosition = new Vector3(0, 0, 15);
