@@ -32,7 +32,8 @@ internal sealed class ParticlePass : IDisposable
             foreach (ref readonly var p in effect.Particles)
             {
                 var position = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
-                _batch.Add(new Billboard(position, new Vector2(hx * p.Size, hy * p.Size), p.Rotation * DegreesToRadians, p.Color, kind));
+                float size = effect.SizeOf(p);
+                _batch.Add(new Billboard(position, new Vector2(hx * size, hy * size), p.Rotation * DegreesToRadians, effect.ColorOf(p), kind));
             }
         }
         _textures ??= new ParticleTextures();

@@ -367,9 +367,12 @@ public sealed class AutoPilot : Behaviour
             if (layer != PlayerController.DeadlyLayer && layer != PlayerController.CoinLayer) continue;
             // the stoop is watched on its own; birds parked under the ground are no threat
             if (col == hub.falco.collider) continue;
+            bool shrike = col.gameObject.tag == Tags.Mozu;
+            // what only scrolled along with its tile and is surely out of the stretch looked at is not remade to tell
+            if (!shrike && col.SurelyMisses(new Vector3(-float.MaxValue, -float.MaxValue, pos.Z + _reachBack), new Vector3(float.MaxValue, float.MaxValue, pos.Z + LookAhead))) continue;
             var (min, max) = col.WorldBounds();
             if (max.Y < 0) continue;
-            if (col.gameObject.tag == Tags.Mozu) ShrikeReach(ref min, ref max);
+            if (shrike) ShrikeReach(ref min, ref max);
             if (max.Z < pos.Z + _reachBack || min.Z > pos.Z + LookAhead) continue;
             for (int lane = 0; lane < 3; lane++)
             {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using WagtailRun.Runtime;
 
 namespace WagtailRun.Game.Scene;
@@ -12,6 +13,16 @@ public sealed class Spinner : Behaviour
     {
         // coins along a line swing out of step, which reads as a ripple
         float phase = transform.parent != null ? transform.parent.localPosition.Z * 0.8f : 0;
-        transform.localRotation = Transform.Euler(0, 90 + Swing * MathF.Sin(Time.Time * Rate + phase), 0);
+        transform.localRotation = Yaw(90 + Swing * MathF.Sin(Time.Time * Rate + phase));
     }
+
+    /// <summary>
+    /// <see cref="Transform.Euler(float, float, float)"/> of (0, degrees, 0), bit for bit, with one turn instead of
+    /// three: from 0 to 180 degrees (where the half-angle sine is surely positive) the two turns of nothing change no
+    /// bit of it, not even the sign of a zero. Outside, Euler itself.
+    /// </summary>
+    internal static Quaternion Yaw(float degrees) =>
+        degrees is >= 0 and <= 180
+            ? Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * (MathF.PI / 180f)))
+            : Transform.Euler(0, degrees, 0);
 }

@@ -16,11 +16,26 @@ public sealed class LeafColorController : Behaviour
     public readonly List<Color32> automnColors = new() { new(255, 26, 40, 0), new(255, 226, 0, 0) };
     public readonly List<Color32> winterColors = new() { new(255, 255, 255, 0), new(140, 52, 17, 0) };
 
+    // a tween's start colours and the delegates it reads and writes through, made once: a season step on a returning
+    // tile must not allocate
+    private Color32 _from1, _from2;
+    private Func<Color32>? _getFrom1, _getFrom2;
+    private Action<Color32>? _set1, _set2;
+
     protected override void Start()
     {
         renderer = GetComponent<MeshRenderer>();
         var mats = renderer?.sharedMaterials;
         leafMat = mats != null && mats.Length > 1 ? mats[1] : null;
+    }
+
+    private void MakeTweenDelegates(Material mat)
+    {
+        if (_set1 != null) return;
+        _getFrom1 = () => _from1;
+        _getFrom2 = () => _from2;
+        _set1 = v => mat.SetColor(ShaderProps.Color1, v);
+        _set2 = v => mat.SetColor(ShaderProps.Color2, v);
     }
 
     public List<Color32>? PaletteOf(int seasonID) => seasonID switch
@@ -44,10 +59,12 @@ public sealed class LeafColorController : Behaviour
         leafColors = palette;
         if (isTween)
         {
-            var c1 = old1;
-            var c2 = old2;
-            World.Tweens.To(() => c1, v => { c1 = v; mat.SetColor(ShaderProps.Color1, v); }, palette[0], 1f).SetEase(Ease.Linear);
-            World.Tweens.To(() => c2, v => { c2 = v; mat.SetColor(ShaderProps.Color2, v); }, palette[1], 1f).SetEase(Ease.Linear);
+            MakeTweenDelegates(mat);
+            // each tween reads its start once, when it starts, before it writes anything
+            _from1 = old1;
+            _from2 = old2;
+            World.Tweens.To(_getFrom1!, _set1!, palette[0], 1f).SetEase(Ease.Linear);
+            World.Tweens.To(_getFrom2!, _set2!, palette[1], 1f).SetEase(Ease.Linear);
         }
         else
         {

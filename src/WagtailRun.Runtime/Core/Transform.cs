@@ -10,6 +10,10 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    // the local matrix, remade only when this transform's own position, rotation or scale changed: a parent's move
+    // dirties every child, and most of them only need the product with the parent's new matrix
+    private Matrix4x4 _local = Matrix4x4.Identity;
+    private bool _localStale = true;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
 
@@ -25,22 +29,52 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform or a parent; renderers use it to skip unchanged objects.</summary>
     public int Version { get; private set; }
 
+    // when this transform's own place, or anything else of it (rotation, scale, parent), last changed, in the
+    // world's one rising count: the greatest stamp along a chain tells whether anything on it changed since
+    internal long MoveStamp;
+    internal long ShapeStamp;
+
     public Vector3 localPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { _localPosition = value; MoveStamp = gameObject.World.NextTransformStamp(); _localStale = true; MarkDirty(); }
     }
 
     public Quaternion localRotation
     {
         get => _localRotation;
-        set { _localRotation = value; MarkDirty(); }
+        set { _localRotation = value; Reshaped(); _localStale = true; MarkDirty(); }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { _localScale = value; Reshaped(); _localStale = true; MarkDirty(); }
+    }
+
+    private void Reshaped() => ShapeStamp = gameObject.World.NextTransformStamp();
+
+    /// <summary>
+    /// The latest change of this transform or an ancestor, leaving out the place of <paramref name="anchor"/> (one of
+    /// them): unchanged means the world matrix has changed since by at most the anchor's move.
+    /// </summary>
+    internal long StampBesidesMoveOf(Transform anchor)
+    {
+        long s = 0;
+        for (var t = this; t != null; t = t.parent)
+        {
+            if (t.ShapeStamp > s) s = t.ShapeStamp;
+            if (t != anchor && t.MoveStamp > s) s = t.MoveStamp;
+        }
+        return s;
+    }
+
+    /// <summary>The ancestor (or this) that hangs straight under a root, or the root itself: a ground tile, a bird.</summary>
+    internal Transform TopMover()
+    {
+        var a = this;
+        while (a.parent?.parent != null) a = a.parent;
+        return a;
     }
 
     public Vector3 localEulerAngles
@@ -104,11 +138,13 @@ public sealed class Transform
         parent?._children.Remove(this);
         parent = newParent;
         newParent?._children.Add(this);
+        Reshaped();
         if (worldPositionStays)
         {
             var ps = newParent?.lossyScale ?? Vector3.One;
             _localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
             _localRotation = newParent == null ? wr : Quaternion.Normalize(Quaternion.Inverse(newParent.rotation) * wr);
+            _localStale = true;
             MarkDirty();
             position = wp;
         }
@@ -122,6 +158,7 @@ public sealed class Transform
     {
         parent?._children.Remove(this);
         parent = null;
+        Reshaped();
     }
 
     /// <summary>Moves this transform first among its siblings (drawn first, under the others).</summary>
@@ -151,7 +188,12 @@ public sealed class Transform
     private void Refresh()
     {
         if (!_dirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (_localStale)
+        {
+            _local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+            _localStale = false;
+        }
+        var local = _local;
         if (parent == null)
         {
             _localToWorld = local;

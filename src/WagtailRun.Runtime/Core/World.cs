@@ -306,6 +306,10 @@ public sealed class World
 
     internal long NextSequence() => ++_sequence;
 
+    private long _transformStamp;
+    /// <summary>A number larger than any handed out before: stamps which transform changed last.</summary>
+    internal long NextTransformStamp() => ++_transformStamp;
+
     /// <summary>The Update step's place for a behaviour about to be added; throws, adding nothing, when its type's declared order is refused.</summary>
     internal OrderSlot JoinUpdateOrder(Behaviour b)
     {

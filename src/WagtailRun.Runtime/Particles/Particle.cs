@@ -1,9 +1,11 @@
 using System.Numerics;
-using WagtailRun.Runtime.Rendering;
 
 namespace WagtailRun.Runtime.Particles;
 
-/// <summary>One live particle, in its effect's simulation space.</summary>
+/// <summary>
+/// One live particle, in its effect's simulation space. Its size and colour follow from its age: ask the effect
+/// (<see cref="ParticleEffect.SizeOf"/>, <see cref="ParticleEffect.ColorOf"/>) when drawing it.
+/// </summary>
 public struct Particle
 {
     public Vector3 Position;
@@ -12,8 +14,6 @@ public struct Particle
     public float Age;
     /// <summary>Seconds it lives in all.</summary>
     public float Life;
-    public float Size;
-    public Color32 Color;
     /// <summary>Degrees about the view axis.</summary>
     public float Rotation;
     /// <summary>Degrees per second.</summary>

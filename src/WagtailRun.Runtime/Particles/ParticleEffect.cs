@@ -88,6 +88,12 @@ public sealed class ParticleEffect : Component
     public Matrix4x4 SimulationToWorld =>
         simulationSpace == ParticleSpace.Local ? transform.localToWorldMatrix : Matrix4x4.Identity;
 
+    /// <summary>A live particle's size now, from startSize to endSize over its life (worked out when drawn, not every step).</summary>
+    public float SizeOf(in Particle p) => startSize + (endSize - startSize) * (p.Age / p.Life);
+
+    /// <summary>A live particle's colour now, from startColor to endColor over its life.</summary>
+    public Color32 ColorOf(in Particle p) => Color32.Lerp(startColor, endColor, p.Age / p.Life);
+
     /// <summary>Resumes a paused effect; starts a cycle (with its burst) if it is not emitting.</summary>
     public void Play()
     {
@@ -187,9 +193,6 @@ public sealed class ParticleEffect : Component
             p.Velocity += g * dt;
             p.Position += p.Velocity * dt;
             p.Rotation += p.AngularVelocity * dt;
-            float t = p.Age / p.Life;
-            p.Size = startSize + (endSize - startSize) * t;
-            p.Color = Color32.Lerp(startColor, endColor, t);
         }
     }
 
@@ -211,8 +214,6 @@ public sealed class ParticleEffect : Component
         }
         p.Age = 0f;
         p.Life = MathF.Max(1e-3f, random.Range(lifetimeMin, lifetimeMax));
-        p.Size = startSize;
-        p.Color = startColor;
         p.Rotation = random.Range(startRotationMin, startRotationMax);
         p.AngularVelocity = random.Range(angularVelocityMin, angularVelocityMax);
     }

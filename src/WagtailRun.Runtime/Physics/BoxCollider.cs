@@ -8,6 +8,8 @@ public sealed class BoxCollider : Collider
     private Vector3 _size = Vector3.One;
     private Matrix4x4 _toWorld;
     private Matrix4x4 _toLocal;
+    // the inverse is only wanted when the bounds touch the body: made then, not on every move
+    private bool _toLocalStale = true;
     private Vector3 _min, _max;
 
     public Vector3 size
@@ -25,6 +27,11 @@ public sealed class BoxCollider : Collider
     public override bool OverlapsSphere(Vector3 worldCenter, float r)
     {
         Refresh();
+        if (_toLocalStale)
+        {
+            Matrix4x4.Invert(_toWorld, out _toLocal);
+            _toLocalStale = false;
+        }
         // closest point of the box to the sphere centre, worked out in box space
         var local = Vector3.Transform(worldCenter, _toLocal) - center;
         var h = _size * 0.5f;
@@ -38,7 +45,7 @@ public sealed class BoxCollider : Collider
         if (!ShapeIsStale) return;
         var m = transform.localToWorldMatrix;
         _toWorld = m;
-        Matrix4x4.Invert(m, out _toLocal);
+        _toLocalStale = true;
         var h = _size * 0.5f;
         var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
         for (int i = 0; i < 8; i++)
@@ -48,6 +55,6 @@ public sealed class BoxCollider : Collider
             min = Vector3.Min(min, w); max = Vector3.Max(max, w);
         }
         _min = min; _max = max;
-        ShapeMade();
+        ShapeMade(min, max);
     }
 }

@@ -79,6 +79,12 @@ public sealed class ContactSystem : IWorldSystem
         {
             var c = _live[i];
             if (c == body.collider) continue;
+            // a collider that only scrolled along with its tile and is still far away is not remade to find that out
+            if (c.SurelyMisses(bodyMin, bodyMax))
+            {
+                c.Touching = false;
+                continue;
+            }
             var (min, max) = c.WorldBounds();
             bool overlap = min.X <= bodyMax.X && max.X >= bodyMin.X && min.Y <= bodyMax.Y && max.Y >= bodyMin.Y
                            && min.Z <= bodyMax.Z && max.Z >= bodyMin.Z && CapsuleOverlaps(c, bottom, top, r);

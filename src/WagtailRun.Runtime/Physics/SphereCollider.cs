@@ -44,6 +44,7 @@ public sealed class SphereCollider : Collider
         _worldCenter = transform.TransformPoint(center);
         var s = transform.lossyScale;
         _worldRadius = _radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-        ShapeMade();
+        var r = new Vector3(_worldRadius);
+        ShapeMade(_worldCenter - r, _worldCenter + r);
     }
 }

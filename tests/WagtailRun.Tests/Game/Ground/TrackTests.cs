@@ -156,4 +156,37 @@ public sealed class TrackTests
         Assert.Equal(new Color32(176, 236, 64, 0), mat.GetColor32("_Color1"));
         Assert.Contains("4 Seasons", h.Services.Unlocked);
     }
+
+    [Fact]
+    public void A_season_step_fades_from_the_old_leaves_to_the_new_without_allocating()
+    {
+        using var h = new GameHarness();
+        h.ToTitle();
+        var leaves = FirstTile(h).farBgObjects[0].GetComponent<LeafColorController>()!;
+        var mat = leaves.leafMat!;
+        leaves.ChangeLeafColor(0, false);
+        // the first fades make the delegates and fill the tween pool
+        foreach (int season in new[] { 6, 9, 0, 2 })
+        {
+            leaves.ChangeLeafColor(season, true);
+            h.Step(70);
+        }
+        Assert.Equal(new Color32(255, 210, 233, 0), mat.GetColor32("_Color1"));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        leaves.ChangeLeafColor(3, true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        h.Step(30);
+        // part way from sakura to summer on both colours, not jumped and not started from elsewhere
+        var mid1 = mat.GetColor32("_Color1");
+        var mid2 = mat.GetColor32("_Color2");
+        Assert.InRange(mid1.R, 95, 254);
+        Assert.InRange(mid1.B, 1, 232);
+        Assert.InRange(mid2.R, 11, 249);
+        h.Step(40);
+        Assert.Equal(new Color32(94, 171, 0, 0), mat.GetColor32("_Color1"));
+        Assert.Equal(new Color32(10, 102, 19, 0), mat.GetColor32("_Color2"));
+        // two closures and four delegates a step cost about 300 bytes; a few bytes of the runtime's own may remain
+        Assert.InRange(allocated, 0, 64);
+    }
 }

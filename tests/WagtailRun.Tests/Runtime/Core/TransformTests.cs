@@ -116,4 +116,46 @@ public sealed class TransformTests
         var child = new GameObject(_world, "child", parent).transform;
         Assert.Throws<InvalidOperationException>(() => parent.SetParent(child));
     }
+
+    [Theory]
+    [InlineData("localPosition")]
+    [InlineData("localRotation")]
+    [InlineData("localScale")]
+    [InlineData("position")]
+    [InlineData("rotation")]
+    [InlineData("SetParent keeping the world pose")]
+    public void A_child_changed_after_its_parent_moved_gets_the_same_world_matrix_as_one_built_fresh(string change)
+    {
+        // the child's world matrix is read (so made) after each parent move, then the child itself changes
+        var parent = Parent();
+        var other = new GameObject(_world, "other").transform;
+        other.localPosition = new Vector3(-3, 1, 2);
+        var child = new GameObject("child", parent).transform;
+        child.localPosition = new Vector3(1, 2, 3);
+        for (int i = 0; i < 3; i++)
+        {
+            parent.localPosition += new Vector3(0, 0, -0.5f);
+            _ = child.localToWorldMatrix;
+        }
+        switch (change)
+        {
+            case "localPosition": child.localPosition = new Vector3(4, 0, -1); break;
+            case "localRotation": child.localRotation = QuarterY; break;
+            case "localScale": child.localScale = new Vector3(1, 3, 1); break;
+            case "position": child.position = new Vector3(7, 7, 7); break;
+            case "rotation": child.rotation = Quaternion.Identity; break;
+            default: child.SetParent(other, true); break;
+        }
+        _ = child.localToWorldMatrix;
+
+        var fresh = new GameObject(_world, "freshParent").transform;
+        fresh.localPosition = child.parent!.localPosition;
+        fresh.localRotation = child.parent.localRotation;
+        fresh.localScale = child.parent.localScale;
+        var twin = new GameObject("twin", fresh).transform;
+        twin.localPosition = child.localPosition;
+        twin.localRotation = child.localRotation;
+        twin.localScale = child.localScale;
+        Assert.Equal(twin.localToWorldMatrix, child.localToWorldMatrix);
+    }
 }

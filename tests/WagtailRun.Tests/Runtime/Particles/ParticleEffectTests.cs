@@ -176,10 +176,10 @@ public sealed class ParticleEffectTests
         foreach (var p in e.Particles)
         {
             float t = p.Age / p.Life;
-            Assert.Equal(1f - t, p.Size, 3);
-            Assert.Equal(Color32.Lerp(e.startColor, e.endColor, t), p.Color);
+            Assert.Equal(1f - t, e.SizeOf(p), 3);
+            Assert.Equal(Color32.Lerp(e.startColor, e.endColor, t), e.ColorOf(p));
         }
-        Assert.Contains(e.Particles.ToArray(), p => p.Color.B > 100);
+        Assert.Contains(e.Particles.ToArray(), p => e.ColorOf(p).B > 100);
     }
 
     [Fact]
