@@ -9,7 +9,21 @@ namespace WagtailRun.ServerBench;
 /// <summary>A bot session of a given length, recorded with the last run that ended in it: what a player posts.</summary>
 public static class BenchReplay
 {
-    public static byte[] Record(int seed, int frames)
+    /// <summary>The first seed from <paramref name="seed"/> on whose bot ends a run within <paramref name="frames"/>:
+    /// which seeds do moves with the game's content, and the figure is for a session of that length.</summary>
+    public static (byte[] Replay, int Seed) RecordFrom(int seed, int frames)
+    {
+        for (int s = seed; s < seed + 50; s++)
+        {
+            if (TryRecord(s, frames) is { } made) return (made, s);
+        }
+        throw new InvalidOperationException($"no bot run ended in {frames} frames of seeds {seed} to {seed + 49}");
+    }
+
+    public static byte[] Record(int seed, int frames) =>
+        TryRecord(seed, frames) ?? throw new InvalidOperationException($"no run ended in {frames} frames of seed {seed}");
+
+    private static byte[]? TryRecord(int seed, int frames)
     {
         using var scratch = ScratchFolder.Create("server-bench");
         var options = new HostOptions
@@ -24,7 +38,7 @@ public static class BenchReplay
         var recorder = HeadlessRunner.BeginRecording(options, SystemLanguage.English, HeadlessRunner.Reachability);
         var last = new LastRun(recorder);
         var report = HeadlessRunner.Simulate(options, frames, TextWriter.Null, last);
-        if (last.Run is not { } run) throw new InvalidOperationException($"no run ended in {frames} frames of seed {seed}");
+        if (last.Run is not { } run) return null;
         return ReplayFile.Encode(recorder.Snapshot(report.StateHash, run));
     }
 

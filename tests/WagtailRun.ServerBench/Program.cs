@@ -23,8 +23,8 @@ int seconds = int.Parse(Arg("--seconds", "10")!, CultureInfo.InvariantCulture);
 int posts = int.Parse(Arg("--posts", "200")!, CultureInfo.InvariantCulture);
 
 Console.WriteLine($"cores {Environment.ProcessorCount}, load average {File.ReadAllText("/proc/loadavg").Trim()}");
-var replay = BenchReplay.Record(seed: 7, frames: 3600);
-Console.WriteLine($"a 3,600-frame bot session's replay: {replay.Length} bytes");
+var (replay, replaySeed) = BenchReplay.RecordFrom(seed: 7, frames: 3600);
+Console.WriteLine($"a 3,600-frame bot session's replay (seed {replaySeed}): {replay.Length} bytes");
 
 {
     var settings = ServerSettings.From(new ConfigurationBuilder()

@@ -184,8 +184,8 @@ public sealed class TrackTests
         Assert.InRange(mid1.B, 1, 232);
         Assert.InRange(mid2.R, 11, 249);
         h.Step(40);
-        Assert.Equal(new Color32(94, 171, 0, 0), mat.GetColor32("_Color1"));
-        Assert.Equal(new Color32(10, 102, 19, 0), mat.GetColor32("_Color2"));
+        Assert.Equal(leaves.summerColors[0], mat.GetColor32("_Color1"));
+        Assert.Equal(leaves.summerColors[1], mat.GetColor32("_Color2"));
         // two closures and four delegates a step cost about 300 bytes; a few bytes of the runtime's own may remain
         Assert.InRange(allocated, 0, 64);
     }
