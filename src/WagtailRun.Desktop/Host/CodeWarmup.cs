@@ -1,4 +1,5 @@
 using WagtailRun.Game;
+using WagtailRun.Game.Core;
 using WagtailRun.Game.Loop;
 using WagtailRun.Runtime;
 
@@ -74,6 +75,8 @@ public sealed class CodeWarmup : IDisposable
         GameSession? session = null;
         try
         {
+            // the coin count's and the distance's texts, so the player's runs find them made
+            GameText.MakeAll();
             var platform = new HeadlessPlatform
             {
                 PersistentDataPath = _options.Launch.DataDir,

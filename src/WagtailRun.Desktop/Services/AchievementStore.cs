@@ -25,7 +25,7 @@ public sealed class AchievementStore
     /// </summary>
     public bool Unlock(string id, DateTime utcNow)
     {
-        var record = Load().Find(r => r.Id == id);
+        var record = Find(Load(), id);
         if (record == null || record.Unlocked) return false;
         record.Unlocked = true;
         record.FirstUnlockedUtc = DateTime.SpecifyKind(utcNow, DateTimeKind.Utc);
@@ -36,6 +36,13 @@ public sealed class AchievementStore
         });
         JsonFile.WriteInBackground(Lane?.Invoke(), _path, copy, ServicesJsonContext.Default.ListAchievementRecord);
         return true;
+    }
+
+    // a loop, not List.Find: a predicate capturing the id would be made again at every unlock the game repeats
+    private static AchievementRecord? Find(List<AchievementRecord> records, string id)
+    {
+        foreach (var r in records) if (r.Id == id) return r;
+        return null;
     }
 
     private List<AchievementRecord> Load()

@@ -32,7 +32,8 @@ public static class GameServicesConfig
 
     public static string? AchievementId(string name)
     {
-        foreach (var (n, id) in Achievements) if (n == name) return id;
+        // by index: a foreach over the interface would box its enumerator at every unlock the game repeats
+        for (int i = 0; i < Achievements.Count; i++) if (Achievements[i].Name == name) return Achievements[i].Id;
         return null;
     }
 

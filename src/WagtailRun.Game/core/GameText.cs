@@ -18,5 +18,11 @@ public static class GameText
         return Texts[value] ??= value.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Makes every text <see cref="Integer"/> keeps, so none is made in a run; for a worker at start-up.</summary>
+    public static void MakeAll()
+    {
+        for (int i = 0; i < CachedTexts; i++) Integer(i);
+    }
+
     public static string Distance(float value) => Integer(RoundHalfEven(value));
 }

@@ -116,6 +116,9 @@ public sealed class PrefsStore
     /// <inheritdoc cref="SessionPrefs.OverrideFlush"/>
     public void OverrideFlush(string data) => Prefs.OverrideFlush(data);
 
+    /// <inheritdoc cref="SessionPrefs.TextOfCloudImage"/>
+    public string TextOfCloudImage(byte[] image) => Prefs.TextOfCloudImage(image);
+
     /// <inheritdoc cref="SessionPrefs.UseRemoteDataCheckConflict"/>
     public bool UseRemoteDataCheckConflict(string baseData, string remoteData) =>
         Prefs.UseRemoteDataCheckConflict(baseData, remoteData);

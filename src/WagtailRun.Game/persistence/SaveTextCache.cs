@@ -1,3 +1,6 @@
+using System.Runtime.InteropServices;
+using System.Text;
+
 namespace WagtailRun.Game.Persistence;
 
 /// <summary>
@@ -39,4 +42,30 @@ internal sealed class SaveTextCache
         }
         return (state, loaded);
     }
+
+    /// <summary>
+    /// The text whose cloud image (<see cref="SaveCodec.CloudImage"/>) is <paramref name="image"/>, exactly as
+    /// decoding it would give: a text met already is handed back instead of a new copy, so the frame that weighs
+    /// an upload makes no text of its own. Only a text without surrogates is matched by its bytes: such a text
+    /// surely decodes back to itself (a lone surrogate would come back as a replacement character).
+    /// </summary>
+    public string TextOf(byte[] image)
+    {
+        if (BitConverter.IsLittleEndian)
+        {
+            lock (_gate)
+            {
+                for (int i = _entries.Count - 1; i >= 0; i--)
+                {
+                    var text = _entries[i].Text;
+                    if (text.Length * 2 == image.Length && image.AsSpan().SequenceEqual(MemoryMarshal.AsBytes(text.AsSpan())) && IsWhole(text))
+                        return text;
+                }
+            }
+        }
+
+        return Encoding.Unicode.GetString(image);
+    }
+
+    private static bool IsWhole(string text) => text.AsSpan().IndexOfAnyInRange('\uD800', '\uDFFF') < 0;
 }

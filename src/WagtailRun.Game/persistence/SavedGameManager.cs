@@ -100,7 +100,14 @@ public sealed class SavedGameManager : Behaviour
     {
         if (_upload == null || _uploading || mySavedGame == null || !_games.SavedGames.IsOpen(mySavedGame)) return;
         _uploading = true;
-        _games.SavedGames.ReadBinaryData(mySavedGame, (game, cloud, error) =>
+        _games.SavedGames.ReadBinaryData(mySavedGame, _uploadRead ??= UploadRead);
+    }
+
+    // one delegate for every upload's look at the cloud copy
+    private Action<ISavedGame, byte[], string>? _uploadRead;
+
+    private void UploadRead(ISavedGame game, byte[] cloud, string error)
+    {
         {
             _uploading = false;
             var data = _upload;
@@ -108,13 +115,14 @@ public sealed class SavedGameManager : Behaviour
             if (data == null) return;
             if (string.IsNullOrEmpty(error) && cloud.Length != 0)
             {
-                var cloudText = Encoding.Unicode.GetString(cloud);
+                // both texts were met when they were written: the cache hands them back without decoding them again
+                var cloudText = PrefsStore.Of(World).TextOfCloudImage(cloud);
                 if (PrefsStore.Of(World).IsWrittenWithAnotherKey(cloudText))
                 {
                     Console.Error.WriteLine("The cloud save was written with another save key; it is left as it is.");
                     return;
                 }
-                if (PrefsStore.Of(World).UseRemoteDataCheckConflict(Encoding.Unicode.GetString(data), cloudText))
+                if (PrefsStore.Of(World).UseRemoteDataCheckConflict(PrefsStore.Of(World).TextOfCloudImage(data), cloudText))
                 {
                     // as with a read: never under a run, its score screen or the selection; the next title weighs it again
                     if (gc != null && !gc.CanLoadCloudCopy)
@@ -129,7 +137,7 @@ public sealed class SavedGameManager : Behaviour
             }
             // a failed read leaves the store's own version check to stop a write over what this device has not seen
             WriteSavedGame(game, data);
-        });
+        }
     }
 
     private IEnumerator ReadSavedGame()

@@ -211,6 +211,9 @@ public sealed class SessionPrefs
     /// <summary>Whether an encrypted save text opens only with another save key this machine knows.</summary>
     public bool IsWrittenWithAnotherKey(string data) => texts.Load(data).State == SaveFileState.OtherKey;
 
+    /// <summary>A cloud image's save text, the one met before when it was (see <see cref="SaveTextCache.TextOf"/>).</summary>
+    public string TextOfCloudImage(byte[] image) => texts.TextOf(image);
+
     /// <summary>
     /// Whether the encrypted save text <paramref name="remoteData"/> is ahead of <paramref name="baseData"/>:
     /// lifetime coins decide when they differ; otherwise any of best distance, unlocked species or

@@ -74,6 +74,24 @@ public sealed class LocalGameServicesTests : IDisposable
     }
 
     [Fact]
+    public void AnUnlockTheGameRepeatsMakesNothing()
+    {
+        // the game reports "Dodge Raptor" again at every +10 bonus of a run
+        var s = SignedIn(Day1);
+        s.UnlockAchievement("Dodge Raptor");
+        long made = long.MaxValue;
+        // the least of a few: the test runner's threads may lend this one a first-time cost
+        for (int ask = 0; ask < 3; ask++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            s.UnlockAchievement("Dodge Raptor");
+            made = Math.Min(made, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.True(made < 64, $"{made} bytes for an unlock already made");
+        Assert.True(s.WaitForWrites());
+    }
+
+    [Fact]
     public void AchievementsCountOnlySignedInAndKeepTheirFirstDate()
     {
         var signedOut = Make();

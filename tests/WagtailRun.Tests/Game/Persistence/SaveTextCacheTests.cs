@@ -1,3 +1,4 @@
+using System.Text;
 using WagtailRun.Game.Persistence;
 
 namespace WagtailRun.Tests.Game.Persistence;
@@ -33,5 +34,41 @@ public sealed class SaveTextCacheTests
             Assert.Equal(points, table?["totalPoints"] is int p ? p : 0);
             Assert.Equal(state == SaveFileState.Usable, table != null);
         }
+    }
+
+    [Theory]
+    [InlineData("save", true)]
+    [InlineData("empty", true)]
+    // a lone surrogate comes back from its bytes as a replacement character: never matched by bytes
+    [InlineData("lone surrogate", false)]
+    public void ACloudImageGivesTheTextDecodingWouldAndATextMetBeforeWithoutMakingOne(string kind, bool metBefore)
+    {
+        var text = kind switch
+        {
+            "save" => SaveCodec.Encrypt(string.Concat(Enumerable.Range(0, 200).Select(i => $"k{i} : {i} : System.Int32\n")), Key),
+            "empty" => "",
+            _ => "ab" + (char)0xD800 + "cd",
+        };
+        var cache = new SaveTextCache(Key);
+        cache.Load(text);
+        var image = SaveCodec.CloudImage(text);
+        var decoded = Encoding.Unicode.GetString(image);
+        for (int warm = 0; warm < 3; warm++) cache.TextOf(image);
+        string found = "";
+        long made = long.MaxValue;
+        // the least over a few asks: the runner's own threads may lend this one a first-time cost
+        for (int ask = 0; ask < 3; ask++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            found = cache.TextOf(image);
+            made = Math.Min(made, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(decoded, found);
+        Assert.Equal(metBefore, ReferenceEquals(text, found));
+        // a decoded copy would take two bytes a character; what is left is the runner's, not the text's
+        if (metBefore) Assert.True(made < 128, $"{made} bytes for a text of {text.Length} characters met before");
+        // a text never met is decoded
+        var unknown = SaveCodec.CloudImage(SaveCodec.Encrypt("totalPoints : 7 : System.Int32", Key));
+        Assert.Equal(Encoding.Unicode.GetString(unknown), cache.TextOf(unknown));
     }
 }
