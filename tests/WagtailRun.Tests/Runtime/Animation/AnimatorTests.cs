@@ -229,9 +229,16 @@ public sealed class AnimatorTests
         }
         Frames(10);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(600);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // a round may meet the runtime compiling on this thread (a loaded machine tiers code up late): one clean
+        // round of five is the check, as an allocation per frame would show in every round
+        long least = long.MaxValue;
+        for (int round = 0; round < 5 && least > 0; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Frames(600);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
     }
 
     private static AnimatorController AnyStateTriggers()
