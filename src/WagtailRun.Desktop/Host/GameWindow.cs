@@ -28,6 +28,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     private readonly RaylibInput _input = new();
     private readonly RaylibAudioOutput _audio;
     private readonly UiRenderer _ui;
+    private readonly EdgeSmoothing _edges;
     private DesktopPlatform _platform;
     private readonly bool _settingsDamaged;
     private Camera2D _uiOffset = new(Vector2.Zero, Vector2.Zero, 0, 1);
@@ -91,6 +92,8 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         Renderer = new WorldRenderer(log);
         startup?.Mark("renderer ready");
         _ui = new UiRenderer(fonts.GetAwaiter().GetResult());
+        // WAGTAIL_EDGES=off draws the world straight to the window, to compare the filter's cost and look
+        _edges = new EdgeSmoothing(Environment.GetEnvironmentVariable("WAGTAIL_EDGES") != "off");
         _hostText = new HostText(_ui.Regular, _ui.Bold);
         startup?.Mark("fonts ready");
         // without a sound card the audio libraries print dozens of lines; one of ours says it all
@@ -395,7 +398,12 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
             Raylib.BeginScissorMode((int)box.OffsetX, (int)box.OffsetY, (int)MathF.Ceiling(box.DrawWidth), (int)MathF.Ceiling(box.DrawHeight));
             SetViewport(box, windowHeight);
         }
-        if (world) Renderer.Draw(session.World, box.GameWidth, box.GameHeight);
+        if (world)
+        {
+            _edges.Begin(box, windowHeight);
+            Renderer.Draw(session.World, box.GameWidth, box.GameHeight);
+            _edges.End(box, bars);
+        }
         if (bars)
         {
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -511,6 +519,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     {
         Quit();
         Renderer.Dispose();
+        _edges.Dispose();
         _ui.Dispose();
         _audio.Dispose();
         Raylib.CloseWindow();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using WagtailRun.Game.Content;
 using WagtailRun.Game.Core;
 using WagtailRun.Game.Player;
@@ -15,6 +16,7 @@ internal sealed class DeathStill
 {
     private readonly List<DrawItem> _opaque = new(512);
     private readonly List<DrawItem> _transparent = new(64);
+    private readonly List<(DrawItem Item, Vector3 Centre, float Radius)> _hazards = new(64);
     private Transform? _runner;
     private bool _hasFrame;
 
@@ -44,6 +46,7 @@ internal sealed class DeathStill
         {
             _opaque.Clear();
             _transparent.Clear();
+            _hazards.Clear();
             _hasFrame = true;
         }
         else if (!Frozen) _hasFrame = false;
@@ -68,6 +71,16 @@ internal sealed class DeathStill
     {
         if (transparent) _transparent.Add(item);
         else _opaque.Add(item);
+    }
+
+    /// <summary>Keeps one of this run frame's hazard parts with its world bounds, so the still keeps its colour-safe rim.</summary>
+    public void KeepHazard(in DrawItem item, Vector3 centre, float radius) => _hazards.Add((item, centre, radius));
+
+    /// <summary>Gives the kept hazard parts their rims again, those whose mesh is still on the GPU.</summary>
+    public void AddRims(HazardOutlines outlines, Func<uint, bool> uploaded)
+    {
+        foreach (var h in _hazards)
+            if (uploaded(h.Item.Mesh.VaoId)) outlines.Add(h.Item, h.Centre, h.Radius);
     }
 
     /// <summary>Adds the kept draws to this frame's lists, those whose mesh is still on the GPU (a long wait may release one).</summary>

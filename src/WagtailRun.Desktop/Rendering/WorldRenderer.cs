@@ -180,7 +180,11 @@ public sealed class WorldRenderer : IDisposable
                 else if (component is ParticleEffect effect) _particles.Add(effect);
             }
         }
-        if (_still.Frozen) _still.AddTo(_opaque, _transparent, _isLive);
+        if (_still.Frozen)
+        {
+            _still.AddTo(_opaque, _transparent, _isLive);
+            if (_outlines.Enabled) _still.AddRims(_outlines, _isLive);
+        }
     }
 
     private void Add(MeshRenderer renderer, in Frustum frustum, Vector3 camPos, Vector3 camForward)
@@ -240,7 +244,11 @@ public sealed class WorldRenderer : IDisposable
             if (keep) _still.Keep(item, transparent);
             else if (runner && _still.Frozen && !transparent)
                 _still.RunnerOnTop.Add(item with { SortKey = DrawKeys.Transparent(materialKey, depth) });
-            if (hazard && !transparent) _outlines.Add(item, center, gpu.Radius * scale);
+            if (hazard && !transparent)
+            {
+                _outlines.Add(item, center, gpu.Radius * scale);
+                if (keep) _still.KeepHazard(item, center, gpu.Radius * scale);
+            }
             // the runner always has a thin rim of its own, so it reads on every ground
             if (runner && !transparent) _heroRim.Add(item, center, gpu.Radius * scale);
         }

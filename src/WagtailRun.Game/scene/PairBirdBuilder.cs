@@ -24,6 +24,7 @@ public static class PairBirdBuilder
                 bool female = gender == GENDER.FEMALE;
                 var model = art.Mate(species, female, folder);
                 model.tag = Tags.PairBird;
+                model.AddComponent(new MateHop { body = model.transform.Find("Body")! });
                 model.AddComponent(new SphereCollider { radius = TouchRadius / SceneArt.RunnerScale, center = new Vector3(0, 0.25f / SceneArt.RunnerScale, 0) });
                 mates.Add(model.AddComponent(new PairBirdController
                 {

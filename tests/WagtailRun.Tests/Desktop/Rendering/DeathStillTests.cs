@@ -81,4 +81,38 @@ public sealed class DeathStillTests
         Assert.True(copy.activeInHierarchy);
         Assert.True(still.IsRunner(copy.transform));
     }
+
+    [Fact]
+    public void The_still_keeps_the_last_run_frames_hazard_rims_and_drops_them_with_the_frame()
+    {
+        using var h = new GameHarness();
+        h.StartRun();
+        var still = new DeathStill();
+        var rims = new HazardOutlines();
+        int Rims(Func<uint, bool> uploaded)
+        {
+            rims.Clear();
+            still.AddRims(rims, uploaded);
+            return rims.Count;
+        }
+
+        still.BeginFrame(h.World);
+        still.KeepHazard(Item(1), System.Numerics.Vector3.Zero, 1f);
+        // the next run frame's hazards replace the last one's
+        still.BeginFrame(h.World);
+        still.KeepHazard(Item(2), System.Numerics.Vector3.Zero, 1f);
+        still.KeepHazard(Item(3), System.Numerics.Vector3.Zero, 1f);
+
+        h.Hub.PlayerDead("Obstacle");
+        still.BeginFrame(h.World);
+        Assert.True(still.Frozen);
+        Assert.Equal(2, Rims(_ => true));
+        Assert.Equal(1, Rims(vao => vao != 2));
+        // off the still (the title), nothing is held to rim
+        GameManager.Of(h.World).gameStatus = GAME_STATUS.TITLE;
+        still.BeginFrame(h.World);
+        h.StartRun();
+        still.BeginFrame(h.World);
+        Assert.Equal(0, Rims(_ => true));
+    }
 }
