@@ -10,12 +10,7 @@ namespace WagtailRun.Desktop.Host;
 /// </summary>
 internal sealed class OnlinePrompt
 {
-    private static readonly Color Shade = new(0, 0, 0, 160);
-    private static readonly Color Paper = new(250, 246, 236, 255);
-    private static readonly Color Ink = new(30, 40, 38, 255);
-    private static readonly Color Faded = new(110, 120, 116, 255);
     private static readonly Color Field = new(255, 255, 255, 255);
-    private static readonly Color Danger = new(190, 50, 40, 255);
 
     private readonly string _dataDir;
     private readonly OnlineLink? _link;
@@ -75,30 +70,30 @@ internal sealed class OnlinePrompt
         float size = 18 * unit, small = 14 * unit, pad = 16 * unit;
         float w = Math.Min(box.GameWidth - 2 * pad, 500 * unit), h = 290 * unit;
         float x = (box.GameWidth - w) / 2, y = (box.GameHeight - h) / 2, inner = w - 2 * pad;
-        Raylib.DrawRectangle(0, 0, box.GameWidth, box.GameHeight, Shade);
-        Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), 0.06f, 8, Paper);
+        Raylib.DrawRectangle(0, 0, box.GameWidth, box.GameHeight, HostPalette.Shade);
+        Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), 0.06f, 8, HostPalette.Paper);
         float line = y + pad;
-        text.Draw("Online", x + pad, line, 26 * unit, Ink, bold: true);
+        text.Draw("Online", x + pad, line, 26 * unit, HostPalette.Ink, bold: true);
         line += 48 * unit;
         line = Entry(text, x + pad, line, inner, size, small, unit, "Server address (http or https; empty: none)", form.Server, form.Field == 0);
         line = Entry(text, x + pad, line, inner, size, small, unit, "Display name (3 to 16 characters)", form.Name, form.Field == 1);
-        if (form.Problem is { } problem) text.Draw(text.Fit(problem, inner, small), x + pad, line, small, Danger);
+        if (form.Problem is { } problem) text.Draw(text.Fit(problem, inner, small), x + pad, line, small, HostPalette.Danger);
         line += text.LineHeight(small) + 6 * unit;
-        text.Draw(text.Fit("A new server is used from the next start.", inner, small), x + pad, line, small, Faded);
+        text.Draw(text.Fit("A new server is used from the next start.", inner, small), x + pad, line, small, HostPalette.Faded);
         line += text.LineHeight(small) + 2 * unit;
-        text.Draw(text.Fit("Tab next field   Enter save   Esc cancel", inner, small), x + pad, line, small, Faded);
+        text.Draw(text.Fit("Tab next field   Enter save   Esc cancel", inner, small), x + pad, line, small, HostPalette.Faded);
     }
 
     private static float Entry(HostText text, float x, float y, float w, float size, float small, float unit, string caption, string value, bool focused)
     {
-        text.Draw(text.Fit(caption, w, small), x, y, small, Faded);
+        text.Draw(text.Fit(caption, w, small), x, y, small, HostPalette.Faded);
         y += text.LineHeight(small) + 2 * unit;
         float h = text.LineHeight(size) + 10 * unit;
         Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), 0.2f, 6, Field);
-        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(x, y, w, h), 0.2f, 6, focused ? 2 * unit : unit, focused ? Ink : Faded);
+        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(x, y, w, h), 0.2f, 6, focused ? 2 * unit : unit, focused ? HostPalette.Ink : HostPalette.Faded);
         // the end of a long address, where the typing is
         var shown = text.Tail(value + (focused ? "_" : ""), w - 12 * unit, size);
-        text.Draw(shown, x + 6 * unit, y + 5 * unit, size, Ink);
+        text.Draw(shown, x + 6 * unit, y + 5 * unit, size, HostPalette.Ink);
         return y + h + 10 * unit;
     }
 }

@@ -10,10 +10,6 @@ namespace WagtailRun.Desktop.Host;
 /// </summary>
 internal sealed class WorldBoardView
 {
-    private static readonly Color Shade = new(0, 0, 0, 160);
-    private static readonly Color Paper = new(250, 246, 236, 255);
-    private static readonly Color Ink = new(30, 40, 38, 255);
-    private static readonly Color Faded = new(110, 120, 116, 255);
     private static readonly Color Mine = new(200, 110, 20, 255);
     private static readonly Color Stripe = new(238, 232, 218, 255);
     private static readonly Color Primary = new(46, 140, 96, 255);
@@ -51,11 +47,11 @@ internal sealed class WorldBoardView
         if (!Panel.IsOpen) return;
         var l = WorldBoardLayout.For(box.GameWidth, box.GameHeight);
         var p = l.Panel;
-        Raylib.DrawRectangle(0, 0, box.GameWidth, box.GameHeight, Shade);
-        Raylib.DrawRectangleRounded(new Rectangle(p.X, p.Y, p.Width, p.Height), 0.05f, 8, Paper);
+        Raylib.DrawRectangle(0, 0, box.GameWidth, box.GameHeight, HostPalette.Shade);
+        Raylib.DrawRectangleRounded(new Rectangle(p.X, p.Y, p.Width, p.Height), 0.05f, 8, HostPalette.Paper);
         float inner = p.Width - 2 * l.Pad;
-        text.DrawCentred(text.Fit(Panel.Title, inner, l.TitleSize, bold: true), p.X + p.Width / 2, l.TitleTop, l.TitleSize, Ink, bold: true);
-        if (Panel.Subtitle is { } sub) text.DrawCentred(text.Fit(sub, inner, l.SmallSize), p.X + p.Width / 2, l.SubtitleTop, l.SmallSize, Faded);
+        text.DrawCentred(text.Fit(Panel.Title, inner, l.TitleSize, bold: true), p.X + p.Width / 2, l.TitleTop, l.TitleSize, HostPalette.Ink, bold: true);
+        if (Panel.Subtitle is { } sub) text.DrawCentred(text.Fit(sub, inner, l.SmallSize), p.X + p.Width / 2, l.SubtitleTop, l.SmallSize, HostPalette.Faded);
         var rows = Panel.Rows;
         for (int i = 0; i < rows.Count; i++) DrawRow(l, text, i, rows[i]);
         if (Panel.Line is { } line)
@@ -65,7 +61,7 @@ internal sealed class WorldBoardView
             // under the rows there is room for two lines; a board of every row leaves one
             foreach (var part in text.Wrap(line, inner, l.SmallSize, rows.Count < WorldBoardPanel.MaxRows ? 2 : 1))
             {
-                text.DrawCentred(part, p.X + p.Width / 2, top, l.SmallSize, Faded);
+                text.DrawCentred(part, p.X + p.Width / 2, top, l.SmallSize, HostPalette.Faded);
                 top += lineHeight;
             }
         }
@@ -77,7 +73,7 @@ internal sealed class WorldBoardView
     {
         var row = l.Row(i);
         if (i % 2 == 0) Raylib.DrawRectangleRounded(new Rectangle(row.X, row.Y, row.Width, row.Height), 0.3f, 6, Stripe);
-        var ink = Panel.Me == r.PlayerId ? Mine : Ink;
+        var ink = Panel.Me == r.PlayerId ? Mine : HostPalette.Ink;
         float size = l.TextSize, top = row.Y + (row.Height - text.LineHeight(size)) / 2;
         var rank = r.Rank.ToString(CultureInfo.InvariantCulture);
         text.Draw(rank, row.X + 44 * l.Unit - text.Measure(rank, size), top, size, ink, bold: true);
