@@ -18,67 +18,72 @@ public sealed class Boards(Database db)
     public async Task<BoardPage> ReadAsync(string board, string day, int top, int around, Guid? reader)
     {
         await using var c = await db.OpenAsync();
-        long total;
-        List<BoardEntry> topRows, mine = [];
-        // two round trips at most: the board's count, its top and the reader's row; then the reader's rank and neighbours
-        await using (var cmd = Database.Command(c, null, string.Join(";\n",
+        var parameters = new List<(string, object?)>
+        {
+            ("b", board), ("d", day), ("coarse", RankBuckets.Coarsest), ("n", top), ("p", reader?.ToString() ?? ""), ("k", around),
+        };
+        var statements = new List<string>
+        {
             "SELECT COALESCE(SUM(n), 0) FROM rank_counts WHERE board = @b AND day = @d AND span = @coarse",
             $"{Select} WHERE s.board = @b AND s.day = @d ORDER BY s.score DESC, s.posted_ms, s.player_id LIMIT @n",
-            $"{Select} WHERE s.board = @b AND s.day = @d AND s.player_id = @p"),
-            ("b", board), ("d", day), ("coarse", RankBuckets.Coarsest), ("n", top), ("p", reader?.ToString() ?? "")))
+        };
+        if (reader != null)
+        {
+            // the reader's row and those above it: with a higher score (summed from the buckets), level with it and posted earlier
+            var higher = new List<string>();
+            for (int i = 0; i < RankBuckets.Spans.Count; i++)
+            {
+                parameters.Add(($"w{i}", RankBuckets.Spans[i]));
+                higher.Add($"(SELECT COALESCE(SUM(n), 0) FROM rank_counts WHERE board = @b AND day = @d AND span = @w{i} AND bucket > s.score / @w{i}"
+                    + (i == 0 ? ")" : $" AND bucket < (s.score / @w{i - 1} + 1) * (@w{i - 1} / @w{i}))"));
+            }
+            statements.Add($"SELECT s.player_id, p.name, s.score, s.run_id, s.posted_ms, {string.Join(" + ", higher)}"
+                + " + (SELECT COUNT(*) FROM scores l WHERE l.board = @b AND l.day = @d AND l.score = s.score AND (l.posted_ms, l.player_id) < (s.posted_ms, s.player_id))"
+                + " FROM scores s JOIN players p ON p.id = s.player_id WHERE s.board = @b AND s.day = @d AND s.player_id = @p");
+            if (around > 0)
+            {
+                // its neighbours in the same round trip: the reader's score and post looked up once each (by the key), and
+                // row values, so the index starts at the reader's row rather than filtering every level row
+                const string Mine = "(SELECT {0} FROM scores WHERE board = @b AND day = @d AND player_id = @p)";
+                string score = string.Format(System.Globalization.CultureInfo.InvariantCulture, Mine, "score");
+                string me = $"({string.Format(System.Globalization.CultureInfo.InvariantCulture, Mine, "posted_ms")}, @p)";
+                statements.Add($"{Select} WHERE s.board = @b AND s.day = @d AND s.score = {score} AND (s.posted_ms, s.player_id) < {me} ORDER BY s.posted_ms DESC, s.player_id DESC LIMIT @k");
+                statements.Add($"{Select} WHERE s.board = @b AND s.day = @d AND s.score > {score} ORDER BY s.score, s.posted_ms DESC, s.player_id DESC LIMIT @k");
+                statements.Add($"{Select} WHERE s.board = @b AND s.day = @d AND s.score = {score} AND (s.posted_ms, s.player_id) > {me} ORDER BY s.posted_ms, s.player_id LIMIT @k");
+                statements.Add($"{Select} WHERE s.board = @b AND s.day = @d AND s.score < {score} ORDER BY s.score DESC, s.posted_ms, s.player_id LIMIT @k");
+            }
+        }
+        long total;
+        List<BoardEntry> topRows, aboveLevel = [], aboveHigher = [], belowLevel = [], belowLower = [];
+        BoardEntry? row = null;
+        // one round trip: the board's count, its top, and the reader's row, rank and neighbours
+        await using (var cmd = Database.Command(c, null, string.Join(";\n", statements), [.. parameters]))
         await using (var r = await cmd.ExecuteReaderAsync())
         {
             await r.ReadAsync();
             total = r.IsDBNull(0) ? 0 : Convert.ToInt64(r.GetValue(0), System.Globalization.CultureInfo.InvariantCulture);
             await r.NextResultAsync();
             topRows = await RowsAsync(r, 1, 1);
-            await r.NextResultAsync();
-            if (reader != null) mine = await RowsAsync(r, 0, 0);
+            if (reader != null)
+            {
+                await r.NextResultAsync();
+                if (await r.ReadAsync())
+                    row = Entry(r, 1 + Convert.ToInt64(r.GetValue(5), System.Globalization.CultureInfo.InvariantCulture));
+                if (around > 0)
+                {
+                    await r.NextResultAsync();
+                    aboveLevel = await RowsAsync(r, 0, 0);
+                    await r.NextResultAsync();
+                    aboveHigher = await RowsAsync(r, 0, 0);
+                    await r.NextResultAsync();
+                    belowLevel = await RowsAsync(r, 0, 0);
+                    await r.NextResultAsync();
+                    belowLower = await RowsAsync(r, 0, 0);
+                }
+            }
         }
-        if (mine.Count == 0) return new BoardPage(total, topRows, null, []);
-        var row = mine[0];
-        long rank;
-        List<BoardEntry> aboveLevel, aboveHigher, belowLevel, belowLower;
-        // row values, so that the index starts at the reader's row instead of filtering every level row
-        const string Level = "s.score = @s AND (s.posted_ms, s.player_id) < (@t, @p)";
-        const string LevelAfter = "s.score = @s AND (s.posted_ms, s.player_id) > (@t, @p)";
-        var parameters = new List<(string, object?)>
-        {
-            ("b", board), ("d", day), ("s", row.Score), ("t", row.PostedMs), ("p", row.PlayerId.ToString()), ("k", around),
-        };
-        var higher = new List<string>();
-        foreach (var (span, from, to) in RankBuckets.Above(row.Score))
-        {
-            int i = higher.Count;
-            higher.Add($"(SELECT COALESCE(SUM(n), 0) FROM rank_counts WHERE board = @b AND day = @d AND span = @span{i} AND bucket > @from{i}"
-                + (to == null ? ")" : $" AND bucket < @to{i})"));
-            parameters.Add(($"span{i}", span));
-            parameters.Add(($"from{i}", from));
-            if (to != null) parameters.Add(($"to{i}", to));
-        }
-        await using (var cmd = Database.Command(c, null, string.Join(";\n",
-            // those above: with a higher score (counted in buckets), level with the row and posted earlier
-            $"SELECT {string.Join(" + ", higher)} + (SELECT COUNT(*) FROM scores s WHERE s.board = @b AND s.day = @d AND {Level})",
-            // the rows just above, nearest first, and just below: level ones first, then the next scores
-            $"{Select} WHERE s.board = @b AND s.day = @d AND {Level} ORDER BY s.posted_ms DESC, s.player_id DESC LIMIT @k",
-            $"{Select} WHERE s.board = @b AND s.day = @d AND s.score > @s ORDER BY s.score, s.posted_ms DESC, s.player_id DESC LIMIT @k",
-            $"{Select} WHERE s.board = @b AND s.day = @d AND {LevelAfter} ORDER BY s.posted_ms, s.player_id LIMIT @k",
-            $"{Select} WHERE s.board = @b AND s.day = @d AND s.score < @s ORDER BY s.score DESC, s.posted_ms, s.player_id LIMIT @k"),
-            [.. parameters]))
-        await using (var r = await cmd.ExecuteReaderAsync())
-        {
-            await r.ReadAsync();
-            rank = 1 + Convert.ToInt64(r.GetValue(0), System.Globalization.CultureInfo.InvariantCulture);
-            await r.NextResultAsync();
-            aboveLevel = await RowsAsync(r, 0, 0);
-            await r.NextResultAsync();
-            aboveHigher = await RowsAsync(r, 0, 0);
-            await r.NextResultAsync();
-            belowLevel = await RowsAsync(r, 0, 0);
-            await r.NextResultAsync();
-            belowLower = await RowsAsync(r, 0, 0);
-        }
-        row = row with { Rank = rank };
+        if (row == null) return new BoardPage(total, topRows, null, []);
+        long rank = row.Rank;
         var above = aboveLevel.Concat(aboveHigher).Take(around).ToList();
         var below = belowLevel.Concat(belowLower).Take(around).ToList();
         var list = new List<BoardEntry>();
@@ -131,14 +136,16 @@ public sealed class Boards(Database db)
                 ("b", board), ("d", day), ("w", span), ("k", bucket), ("n", change));
     }
 
+    private static BoardEntry Entry(DbDataReader r, long rank) => new(rank, Guid.Parse(r.GetString(0)), r.IsDBNull(1) ? null : r.GetString(1),
+        r.GetInt64(2), Guid.Parse(r.GetString(3)), r.GetInt64(4));
+
     private static async Task<List<BoardEntry>> RowsAsync(DbDataReader r, long firstRank, long step)
     {
         var list = new List<BoardEntry>();
         long rank = firstRank;
         while (await r.ReadAsync())
         {
-            list.Add(new BoardEntry(rank, Guid.Parse(r.GetString(0)), r.IsDBNull(1) ? null : r.GetString(1), r.GetInt64(2),
-                Guid.Parse(r.GetString(3)), r.GetInt64(4)));
+            list.Add(Entry(r, rank));
             rank += step;
         }
         return list;
