@@ -15,49 +15,44 @@ public sealed class Boards(Database db)
 
     private const string Select = "SELECT s.player_id, p.name, s.score, s.run_id, s.posted_ms FROM scores s JOIN players p ON p.id = s.player_id";
 
+    /// <summary>The board's number of players and its top.</summary>
+    private const string TopSql = "SELECT COALESCE(SUM(n), 0) FROM rank_counts WHERE board = @b AND day = @d AND span = @w0;\n"
+        + $"{Select} WHERE s.board = @b AND s.day = @d ORDER BY s.score DESC, s.posted_ms, s.player_id LIMIT @n";
+
+    /// <summary>
+    /// The reader's row and the players above it: those with a higher score, summed from the buckets of every span,
+    /// and those level with it and posted earlier, counted.
+    /// </summary>
+    private static readonly string MineSql = "SELECT s.player_id, p.name, s.score, s.run_id, s.posted_ms, "
+        + string.Join(" + ", RankBuckets.Spans.Select((_, i) =>
+            $"(SELECT COALESCE(SUM(n), 0) FROM rank_counts WHERE board = @b AND day = @d AND span = @w{i} AND bucket > s.score / @w{i}"
+            + (i == 0 ? ")" : $" AND bucket < (s.score / @w{i - 1} + 1) * (@w{i - 1} / @w{i}))")))
+        + " + (SELECT COUNT(*) FROM scores l WHERE l.board = @b AND l.day = @d AND l.score = s.score AND (l.posted_ms, l.player_id) < (s.posted_ms, s.player_id))"
+        + " FROM scores s JOIN players p ON p.id = s.player_id WHERE s.board = @b AND s.day = @d AND s.player_id = @p";
+
+    // the reader's score and post, looked up by the key; compared as row values, so the index starts at the reader's
+    // row rather than filtering every row level with it
+    private const string MyScore = "(SELECT score FROM scores WHERE board = @b AND day = @d AND player_id = @p)";
+    private const string MyPlace = "((SELECT posted_ms FROM scores WHERE board = @b AND day = @d AND player_id = @p), @p)";
+
+    /// <summary>The rows just above the reader, nearest first, and just below: level ones first, then the next scores.</summary>
+    private const string AroundSql =
+        $"{Select} WHERE s.board = @b AND s.day = @d AND s.score = {MyScore} AND (s.posted_ms, s.player_id) < {MyPlace} ORDER BY s.posted_ms DESC, s.player_id DESC LIMIT @k;\n"
+        + $"{Select} WHERE s.board = @b AND s.day = @d AND s.score > {MyScore} ORDER BY s.score, s.posted_ms DESC, s.player_id DESC LIMIT @k;\n"
+        + $"{Select} WHERE s.board = @b AND s.day = @d AND s.score = {MyScore} AND (s.posted_ms, s.player_id) > {MyPlace} ORDER BY s.posted_ms, s.player_id LIMIT @k;\n"
+        + $"{Select} WHERE s.board = @b AND s.day = @d AND s.score < {MyScore} ORDER BY s.score DESC, s.posted_ms, s.player_id LIMIT @k";
+
     public async Task<BoardPage> ReadAsync(string board, string day, int top, int around, Guid? reader)
     {
         await using var c = await db.OpenAsync();
-        var parameters = new List<(string, object?)>
-        {
-            ("b", board), ("d", day), ("coarse", RankBuckets.Coarsest), ("n", top), ("p", reader?.ToString() ?? ""), ("k", around),
-        };
-        var statements = new List<string>
-        {
-            "SELECT COALESCE(SUM(n), 0) FROM rank_counts WHERE board = @b AND day = @d AND span = @coarse",
-            $"{Select} WHERE s.board = @b AND s.day = @d ORDER BY s.score DESC, s.posted_ms, s.player_id LIMIT @n",
-        };
-        if (reader != null)
-        {
-            // the reader's row and those above it: with a higher score (summed from the buckets), level with it and posted earlier
-            var higher = new List<string>();
-            for (int i = 0; i < RankBuckets.Spans.Count; i++)
-            {
-                parameters.Add(($"w{i}", RankBuckets.Spans[i]));
-                higher.Add($"(SELECT COALESCE(SUM(n), 0) FROM rank_counts WHERE board = @b AND day = @d AND span = @w{i} AND bucket > s.score / @w{i}"
-                    + (i == 0 ? ")" : $" AND bucket < (s.score / @w{i - 1} + 1) * (@w{i - 1} / @w{i}))"));
-            }
-            statements.Add($"SELECT s.player_id, p.name, s.score, s.run_id, s.posted_ms, {string.Join(" + ", higher)}"
-                + " + (SELECT COUNT(*) FROM scores l WHERE l.board = @b AND l.day = @d AND l.score = s.score AND (l.posted_ms, l.player_id) < (s.posted_ms, s.player_id))"
-                + " FROM scores s JOIN players p ON p.id = s.player_id WHERE s.board = @b AND s.day = @d AND s.player_id = @p");
-            if (around > 0)
-            {
-                // its neighbours in the same round trip: the reader's score and post looked up once each (by the key), and
-                // row values, so the index starts at the reader's row rather than filtering every level row
-                const string Mine = "(SELECT {0} FROM scores WHERE board = @b AND day = @d AND player_id = @p)";
-                string score = string.Format(System.Globalization.CultureInfo.InvariantCulture, Mine, "score");
-                string me = $"({string.Format(System.Globalization.CultureInfo.InvariantCulture, Mine, "posted_ms")}, @p)";
-                statements.Add($"{Select} WHERE s.board = @b AND s.day = @d AND s.score = {score} AND (s.posted_ms, s.player_id) < {me} ORDER BY s.posted_ms DESC, s.player_id DESC LIMIT @k");
-                statements.Add($"{Select} WHERE s.board = @b AND s.day = @d AND s.score > {score} ORDER BY s.score, s.posted_ms DESC, s.player_id DESC LIMIT @k");
-                statements.Add($"{Select} WHERE s.board = @b AND s.day = @d AND s.score = {score} AND (s.posted_ms, s.player_id) > {me} ORDER BY s.posted_ms, s.player_id LIMIT @k");
-                statements.Add($"{Select} WHERE s.board = @b AND s.day = @d AND s.score < {score} ORDER BY s.score DESC, s.posted_ms, s.player_id LIMIT @k");
-            }
-        }
+        var parameters = new List<(string, object?)> { ("b", board), ("d", day), ("n", top), ("p", reader?.ToString() ?? ""), ("k", around) };
+        for (int i = 0; i < RankBuckets.Spans.Count; i++) parameters.Add(($"w{i}", RankBuckets.Spans[i]));
+        string sql = reader == null ? TopSql : around == 0 ? $"{TopSql};\n{MineSql}" : $"{TopSql};\n{MineSql};\n{AroundSql}";
         long total;
         List<BoardEntry> topRows, aboveLevel = [], aboveHigher = [], belowLevel = [], belowLower = [];
         BoardEntry? row = null;
         // one round trip: the board's count, its top, and the reader's row, rank and neighbours
-        await using (var cmd = Database.Command(c, null, string.Join(";\n", statements), [.. parameters]))
+        await using (var cmd = Database.Command(c, null, sql, [.. parameters]))
         await using (var r = await cmd.ExecuteReaderAsync())
         {
             await r.ReadAsync();

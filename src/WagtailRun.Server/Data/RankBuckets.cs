@@ -12,9 +12,6 @@ public static class RankBuckets
     /// <summary>Coarsest first; each span divides the one before it. The counts are made with these spans (migration 3): other spans need a step that counts again.</summary>
     public static readonly IReadOnlyList<long> Spans = [4096, 64, 1];
 
-    /// <summary>The coarsest span: its counts summed are the board's number of players.</summary>
-    public static long Coarsest => Spans[0];
-
     /// <summary>The bucket a score counts in at each span, coarsest first.</summary>
     public static IEnumerable<(long Span, long Bucket)> Of(long score) => Spans.Select(span => (span, score / span));
 
