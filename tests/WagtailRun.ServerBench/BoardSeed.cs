@@ -6,7 +6,7 @@ namespace WagtailRun.ServerBench;
 
 /// <summary>
 /// Fills the "Run Score" board with a given number of players' bests, straight into the tables (the API would take
-/// hours): scores spread as real ones are, many short runs and a long tail, with the band counts to match.
+/// hours): scores spread as real ones are, many short runs and a long tail, with the rank counts to match.
 /// </summary>
 public static class BoardSeed
 {
@@ -23,7 +23,7 @@ public static class BoardSeed
             long score = (long)(-Math.Log(1 - random.NextDouble()) * 900);
             rows.Add((id, score, 1_700_000_000_000L + random.Next(1_000_000_000)));
         }
-        var bands = rows.GroupBy(r => Boards.Band(r.Score)).Select(g => (Band: g.Key, N: (long)g.Count())).ToList();
+        var counts = rows.SelectMany(r => RankBuckets.Of(r.Score)).GroupBy(b => b).Select(g => (g.Key.Span, g.Key.Bucket, N: (long)g.Count())).ToList();
         if (postgres != null)
         {
             await using var c = new NpgsqlConnection(postgres);
@@ -54,14 +54,15 @@ public static class BoardSeed
                 }
                 await w.CompleteAsync();
             }
-            await using (var w = await c.BeginBinaryImportAsync("COPY board_counts (board, day, bucket, n) FROM STDIN (FORMAT BINARY)"))
+            await using (var w = await c.BeginBinaryImportAsync("COPY rank_counts (board, day, span, bucket, n) FROM STDIN (FORMAT BINARY)"))
             {
-                foreach (var (band, n) in bands)
+                foreach (var (span, bucket, n) in counts)
                 {
                     await w.StartRowAsync();
                     await w.WriteAsync(Boards.Run);
                     await w.WriteAsync("");
-                    await w.WriteAsync(band);
+                    await w.WriteAsync(span);
+                    await w.WriteAsync(bucket);
                     await w.WriteAsync(n);
                 }
                 await w.CompleteAsync();
@@ -94,11 +95,12 @@ public static class BoardSeed
                 s.Parameters.AddWithValue("$t", posted);
                 await s.ExecuteNonQueryAsync();
             }
-            foreach (var (band, n) in bands)
+            foreach (var (span, bucket, n) in counts)
             {
                 var b = c.CreateCommand();
-                b.CommandText = "INSERT INTO board_counts (board, day, bucket, n) VALUES ('run', '', $b, $n)";
-                b.Parameters.AddWithValue("$b", band);
+                b.CommandText = "INSERT INTO rank_counts (board, day, span, bucket, n) VALUES ('run', '', $w, $b, $n)";
+                b.Parameters.AddWithValue("$w", span);
+                b.Parameters.AddWithValue("$b", bucket);
                 b.Parameters.AddWithValue("$n", n);
                 await b.ExecuteNonQueryAsync();
             }

@@ -180,7 +180,7 @@ foreach (var engine in postgres != null ? new[] { "sqlite", "postgres" } : ["sql
     {
         await using var c = new Npgsql.NpgsqlConnection(pg);
         await c.OpenAsync();
-        await using var drop = new Npgsql.NpgsqlCommand("DROP TABLE IF EXISTS saves, achievements, board_counts, scores, runs, players, schema_version", c);
+        await using var drop = new Npgsql.NpgsqlCommand("DROP TABLE IF EXISTS saves, achievements, rank_counts, board_counts, scores, runs, players, schema_version", c);
         await drop.ExecuteNonQueryAsync();
     }
     Directory.Delete(dir, recursive: true);

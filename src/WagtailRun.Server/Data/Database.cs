@@ -37,11 +37,17 @@ public sealed class Database : IDisposable
         return new Database(Engine.Sqlite, builder.ToString());
     }
 
-    // the same few statements run again and again: prepared once per connection, they skip parsing and planning
+    // the same few statements run again and again: prepared once per connection, they skip parsing and planning.
+    // Their generic plans guess a third of a board for "score > the reader's" and would start parallel workers
+    // (tens of milliseconds) for what one ordered index read of five rows answers; every read here is a small indexed
+    // one, so none starts workers (a setting the connection string gives itself comes after, and wins).
+    private const string NoParallelWorkers = "-c max_parallel_workers_per_gather=0";
+
     private static string Prepared(string connection)
     {
         var builder = new NpgsqlConnectionStringBuilder(connection);
         if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 64;
+        builder.Options = string.IsNullOrWhiteSpace(builder.Options) ? NoParallelWorkers : $"{NoParallelWorkers} {builder.Options}";
         return builder.ToString();
     }
 

@@ -43,6 +43,16 @@ public static class Migrations
         [
             "CREATE INDEX runs_player ON runs (player_id)",
         ]),
+        new(3, "ranks summed from counts at three spans of scores (RankBuckets), not counted inside bands of 4",
+        [
+            // dropped first: a server of the step before that is writing a best holds it, and is waited for, or
+            // waits and fails; so the counts below are made from every best written
+            "DROP TABLE board_counts",
+            "CREATE TABLE rank_counts (board TEXT NOT NULL, day TEXT NOT NULL, span BIGINT NOT NULL, bucket BIGINT NOT NULL, n BIGINT NOT NULL, PRIMARY KEY (board, day, span, bucket))",
+            "INSERT INTO rank_counts (board, day, span, bucket, n) SELECT board, day, 4096, score / 4096, COUNT(*) FROM scores GROUP BY board, day, score / 4096",
+            "INSERT INTO rank_counts (board, day, span, bucket, n) SELECT board, day, 64, score / 64, COUNT(*) FROM scores GROUP BY board, day, score / 64",
+            "INSERT INTO rank_counts (board, day, span, bucket, n) SELECT board, day, 1, score, COUNT(*) FROM scores GROUP BY board, day, score",
+        ]),
     ];
 
     public static int Latest => All[^1].Version;

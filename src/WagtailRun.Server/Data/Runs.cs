@@ -60,6 +60,10 @@ public sealed class Runs(Database db, TimeProvider clock)
     public async Task<ClaimedRun?> ClaimAsync(CancellationToken cancel)
     {
         await using var c = await db.OpenAsync(cancel);
+        // a look first, which never waits for a writer: idle verifiers take no write lock, so a long write elsewhere
+        // (a restore, a bulk load) makes them wait for nothing and fail on nothing
+        if (await Database.ScalarLongAsync(c, null, "SELECT COUNT(*) FROM (SELECT 1 FROM runs WHERE status = @q LIMIT 1) q", ("q", RunStatus.Queued)) == 0)
+            return null;
         string skipLocked = db.Engine == Engine.Postgres ? " FOR UPDATE SKIP LOCKED" : "";
         await using var cmd = Database.Command(c, null,
             $"UPDATE runs SET status = @v, claimed_ms = @now, attempts = attempts + 1 WHERE id = (SELECT id FROM runs WHERE status = @q ORDER BY posted_ms LIMIT 1{skipLocked}) AND status = @q RETURNING id, player_id, replay, posted_ms, attempts",
@@ -103,6 +107,10 @@ public sealed class Runs(Database db, TimeProvider clock)
     {
         await using var c = await db.OpenAsync();
         long before = Clock.Ms(clock.GetUtcNow() - lease);
+        // as in ClaimAsync: no write lock unless there is something to move
+        if (await Database.ScalarLongAsync(c, null, "SELECT COUNT(*) FROM (SELECT 1 FROM runs WHERE status = @v AND claimed_ms < @t LIMIT 1) q",
+                ("v", RunStatus.Verifying), ("t", before)) == 0)
+            return 0;
         int refused = await Database.ExecuteAsync(c, null,
             "UPDATE runs SET status = @r, reason = @why, replay = NULL WHERE status = @v AND claimed_ms < @t AND attempts >= @max",
             ("r", RunStatus.Refused), ("why", reason), ("v", RunStatus.Verifying), ("t", before), ("max", MaxAttempts));
