@@ -123,6 +123,8 @@ public static class HeadlessRunner
         int g0 = 0, g1 = 0, g2 = 0;
         var frameTimes = new FrameTimeWatch(session.Scene.Hub);
         var wallClock = Stopwatch.StartNew();
+        // the thread's clock is a system call dearer than a small frame: one reading ends a frame and starts the next
+        long cpuStart = ThreadCpuClock.Nanoseconds;
         while (loop.FramesRun < frames && stop?.Requested != true && halt?.Invoke() != true)
         {
             int ran = loop.FramesRun;
@@ -134,13 +136,19 @@ public static class HeadlessRunner
                 g2 = GC.CollectionCount(2);
             }
             long bytesBefore = stepBytes != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
-            long cpuStart = ThreadCpuClock.Nanoseconds;
             long frameStart = Stopwatch.GetTimestamp();
             if (!loop.Step()) break;
             long took = Stopwatch.GetTimestamp() - frameStart;
-            long cpu = ThreadCpuClock.Nanoseconds - cpuStart;
+            long cpuEnd = ThreadCpuClock.Nanoseconds;
+            long cpu = cpuEnd - cpuStart;
+            cpuStart = cpuEnd;
             if (stepBytes != null && ran < stepBytes.Length) stepBytes[ran] = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-            mix?.Frame();
+            if (mix != null)
+            {
+                // the sound is the host's work, not the frame's
+                mix.Frame();
+                cpuStart = ThreadCpuClock.Nanoseconds;
+            }
             frameTimes.Took(took, cpu, afterWarmup: ran >= warmup);
             if (stepSeconds != null && ran < stepSeconds.Length) stepSeconds[ran] = took / (double)Stopwatch.Frequency;
             if (frameStatus != null && ran < frameStatus.Length) frameStatus[ran] = session.Status;

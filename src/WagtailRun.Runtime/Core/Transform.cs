@@ -34,23 +34,48 @@ public sealed class Transform
     internal long MoveStamp;
     internal long ShapeStamp;
 
+    // Setting a value bit for bit the same as the one held changes nothing, so it marks nothing changed: no world
+    // matrix below is remade and no collider's shape goes stale. Bits, not ==, so that -0 replaces 0.
     public Vector3 localPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MoveStamp = gameObject.World.NextTransformStamp(); _localStale = true; MarkDirty(); }
+        set
+        {
+            if (BitwiseEquals(value, _localPosition)) return;
+            _localPosition = value; MoveStamp = gameObject.World.NextTransformStamp(); _localStale = true; MarkDirty();
+        }
     }
 
     public Quaternion localRotation
     {
         get => _localRotation;
-        set { _localRotation = value; Reshaped(); _localStale = true; MarkDirty(); }
+        set
+        {
+            if (BitwiseEquals(value, _localRotation)) return;
+            _localRotation = value; Reshaped(); _localStale = true; MarkDirty();
+        }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set { _localScale = value; Reshaped(); _localStale = true; MarkDirty(); }
+        set
+        {
+            if (BitwiseEquals(value, _localScale)) return;
+            _localScale = value; Reshaped(); _localStale = true; MarkDirty();
+        }
     }
+
+    private static bool BitwiseEquals(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool BitwiseEquals(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private void Reshaped() => ShapeStamp = gameObject.World.NextTransformStamp();
 

@@ -70,6 +70,37 @@ public sealed class TransformTests
         Assert.NotEqual(version, child.Version);
     }
 
+    public static TheoryData<string> Parts => new() { "position", "rotation", "scale" };
+
+    [Theory]
+    [MemberData(nameof(Parts))]
+    public void Setting_the_value_held_bit_for_bit_changes_nothing_below_but_minus_zero_is_a_change(string part)
+    {
+        var parent = Parent();
+        var child = new GameObject(_world, "child", parent).transform;
+        _ = child.position;
+        int parentVersion = parent.Version, childVersion = child.Version;
+
+        // the values Parent() set, made again: the same bits
+        Set(parent, part, 10, 2, QuarterY.Y);
+        Assert.Equal(parentVersion, parent.Version);
+        Assert.Equal(childVersion, child.Version);
+
+        // 0 and -0 compare equal but are other bits: a change, so the child's pose is remade
+        Set(parent, part, 0f, 0f, 0f);
+        _ = child.position;
+        int afterZero = child.Version;
+        Set(parent, part, -0f, -0f, -0f);
+        Assert.NotEqual(afterZero, child.Version);
+    }
+
+    private static void Set(Transform t, string part, float x, float scale, float turnY)
+    {
+        if (part == "position") t.localPosition = new Vector3(x, 0, 0);
+        else if (part == "rotation") t.localRotation = new Quaternion(0, turnY, 0, QuarterY.W);
+        else t.localScale = new Vector3(scale, 2, 2);
+    }
+
     [Fact]
     public void SetParent_keeping_world_position_changes_the_locals_and_not_the_world_pose()
     {
