@@ -16,6 +16,10 @@ public sealed class Transform
     private bool _localStale = true;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    // the inverse of the world matrix, made when first asked after the world matrix was remade: a tile's folder or a
+    // bird's root stands still while its children are placed in world terms every frame
+    private Matrix4x4 _worldToLocal;
+    private bool _inverseStale = true;
 
     internal Transform(GameObject owner) => gameObject = owner;
 
@@ -118,8 +122,7 @@ public sealed class Transform
         set
         {
             if (parent == null) { localPosition = value; return; }
-            Matrix4x4.Invert(parent.localToWorldMatrix, out var inv);
-            localPosition = Vector3.Transform(value, inv);
+            localPosition = Vector3.Transform(value, parent.WorldToLocal());
         }
     }
 
@@ -147,10 +150,18 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);
 
-    public Vector3 InverseTransformPoint(Vector3 world)
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal());
+
+    // Matrix4x4.Invert of the world matrix as it stands, bit for bit (its output, even when there is no inverse)
+    private Matrix4x4 WorldToLocal()
     {
-        Matrix4x4.Invert(localToWorldMatrix, out var inv);
-        return Vector3.Transform(world, inv);
+        Refresh();
+        if (_inverseStale)
+        {
+            Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+            _inverseStale = false;
+        }
+        return _worldToLocal;
     }
 
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
@@ -219,6 +230,7 @@ public sealed class Transform
             _localStale = false;
         }
         var local = _local;
+        _inverseStale = true;
         if (parent == null)
         {
             _localToWorld = local;

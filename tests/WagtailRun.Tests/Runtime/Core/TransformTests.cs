@@ -70,6 +70,24 @@ public sealed class TransformTests
         Assert.NotEqual(version, child.Version);
     }
 
+    [Fact]
+    public void A_world_position_set_under_a_parent_uses_the_inverse_of_the_parents_matrix_as_it_is_now()
+    {
+        var parent = Parent();
+        var child = new GameObject(_world, "child", parent).transform;
+        var target = new Vector3(3.3f, -1.7f, 12.9f);
+        for (int step = 0; step < 4; step++)
+        {
+            // the inverse is kept while the parent stands still and remade once it moves or turns
+            if (step == 2) parent.localPosition = new Vector3(-4.25f, 1, 7);
+            if (step == 3) parent.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
+            child.position = target;
+            Matrix4x4.Invert(parent.localToWorldMatrix, out var inverse);
+            Assert.Equal(Vector3.Transform(target, inverse), child.localPosition);
+            Assert.Equal(Vector3.Transform(target, inverse), parent.InverseTransformPoint(target));
+        }
+    }
+
     public static TheoryData<string> Parts => new() { "position", "rotation", "scale" };
 
     [Theory]
