@@ -83,9 +83,10 @@ public static class HeadlessRunner
     /// <param name="mix">Hears the session: its mixer is the game's sound, and each frame's sound is pulled after the frame.</param>
     /// <param name="stepBytes">When given, each frame's managed bytes allocated on the main thread.</param>
     /// <param name="halt">Asked before each frame too, for callers with no signals: true ends the run there.</param>
+    /// <param name="stepCpu">When given, each frame's processor time on the main thread in nanoseconds (0 where the thread's clock is not read).</param>
     public static HeadlessReport Simulate(HostOptions options, int frames, TextWriter error, IFrameObserver? observer = null,
         Replay? replay = null, double[]? stepSeconds = null, GAME_STATUS[]? frameStatus = null, IFrameInput? input = null,
-        StopSignals? stop = null, Func<bool>? halt = null, MixRender? mix = null, long[]? stepBytes = null)
+        StopSignals? stop = null, Func<bool>? halt = null, MixRender? mix = null, long[]? stepBytes = null, long[]? stepCpu = null)
     {
         var platform = new HeadlessPlatform
         {
@@ -151,6 +152,7 @@ public static class HeadlessRunner
             }
             frameTimes.Took(took, cpu, afterWarmup: ran >= warmup);
             if (stepSeconds != null && ran < stepSeconds.Length) stepSeconds[ran] = took / (double)Stopwatch.Frequency;
+            if (stepCpu != null && ran < stepCpu.Length) stepCpu[ran] = cpu;
             if (frameStatus != null && ran < frameStatus.Length) frameStatus[ran] = session.Status;
         }
         double wall = wallClock.Elapsed.TotalSeconds;
