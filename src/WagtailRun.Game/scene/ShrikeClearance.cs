@@ -46,8 +46,6 @@ public sealed class ShrikeClearance : Behaviour, IDrawnPlacement
         body.localPosition += Vector3.Transform(Vector3.UnitY, Quaternion.Inverse(transform.rotation)) * (Lift / scale);
     }
 
-    private readonly DistinctVertices _corners = new();
-
     // world bounds of the obstacle's own drawn parts: not the shrike, its coins or its ground shadow
     private (Vector3 Min, Vector3 Max)? Top(Transform obstacle)
     {
@@ -67,7 +65,7 @@ public sealed class ShrikeClearance : Behaviour, IDrawnPlacement
         if (r?.mesh != null)
         {
             var m = t.localToWorldMatrix;
-            foreach (var v in _corners.Of(r.mesh))
+            foreach (var v in r.mesh.DistinctVertices())
             {
                 var w = Vector3.Transform(v, m);
                 min = Vector3.Min(min, w);
