@@ -46,9 +46,10 @@ public static class BenchmarkRunner
         var times = new double[simFrames];
         var status = new GAME_STATUS[simFrames];
         var bytes = new long[simFrames];
+        var cpu = new long[simFrames];
         var sim = HeadlessRunner.Simulate(options.WithLaunch(l => l with { Headless = true, DataDir = Sub(l.DataDir, "simulation") }), simFrames, error,
-            stepSeconds: times, frameStatus: status, stepBytes: bytes);
-        var simFigures = SimulationFigures.From(times, status, bytes, sim.Frames, SimulationWarmup);
+            stepSeconds: times, frameStatus: status, stepBytes: bytes, stepCpu: cpu);
+        var simFigures = SimulationFigures.From(times, status, bytes, sim.Frames, SimulationWarmup, cpu);
         double simMs = sim.Frames > 0 ? sim.WallSeconds * 1000 / sim.Frames : 0;
         Line(output, "simulation frames", sim.Frames);
         Line(output, "simulation ms per frame", simMs, "F4");
@@ -58,6 +59,8 @@ public static class BenchmarkRunner
         Line(output, "simulation steady run frame us", simFigures.SteadyRunMicros, "F2");
         Line(output, "simulation steady menu frame us", simFigures.SteadyMenuMicros, "F2");
         Line(output, "simulation steady frame median us", simFigures.SteadyMedianMicros, "F2");
+        Line(output, "simulation frames per second on-CPU", simFigures.CpuFps, "F0");
+        Line(output, "simulation steady frame median on-CPU us (with the loop's clock reading)", simFigures.SteadyMedianCpuMicros, "F2");
         Line(output, "simulation allocated bytes per frame", sim.AllocatedBytesPerFrame, "F1");
         Line(output, "simulation allocated bytes per run frame", simFigures.RunBytesPerFrame, "F1");
         Line(output, "simulation gen0/gen1/gen2", $"{sim.Gen0}/{sim.Gen1}/{sim.Gen2}");
@@ -255,6 +258,8 @@ public static class BenchmarkRunner
             w.WriteNumber("steadyRunFrameMicros", Math.Round(simFigures.SteadyRunMicros, 2));
             w.WriteNumber("steadyMenuFrameMicros", Math.Round(simFigures.SteadyMenuMicros, 2));
             w.WriteNumber("steadyMedianFrameMicros", Math.Round(simFigures.SteadyMedianMicros, 2));
+            w.WriteNumber("framesPerSecondCpu", Math.Round(simFigures.CpuFps, 0));
+            w.WriteNumber("steadyMedianFrameCpuMicros", Math.Round(simFigures.SteadyMedianCpuMicros, 2));
             w.WriteNumber("allocatedBytesPerRunFrame", Math.Round(simFigures.RunBytesPerFrame, 1));
             w.WriteEndObject();
             if (soak is not { } sf) w.WriteNull("soak");

@@ -83,9 +83,10 @@ public static class HeadlessRunner
     /// <param name="mix">Hears the session: its mixer is the game's sound, and each frame's sound is pulled after the frame.</param>
     /// <param name="stepBytes">When given, each frame's managed bytes allocated on the main thread.</param>
     /// <param name="halt">Asked before each frame too, for callers with no signals: true ends the run there.</param>
+    /// <param name="stepCpu">When given, each frame's processor time on the main thread in nanoseconds (0 where the thread's clock is not read).</param>
     public static HeadlessReport Simulate(HostOptions options, int frames, TextWriter error, IFrameObserver? observer = null,
         Replay? replay = null, double[]? stepSeconds = null, GAME_STATUS[]? frameStatus = null, IFrameInput? input = null,
-        StopSignals? stop = null, Func<bool>? halt = null, MixRender? mix = null, long[]? stepBytes = null)
+        StopSignals? stop = null, Func<bool>? halt = null, MixRender? mix = null, long[]? stepBytes = null, long[]? stepCpu = null)
     {
         var platform = new HeadlessPlatform
         {
@@ -123,6 +124,8 @@ public static class HeadlessRunner
         int g0 = 0, g1 = 0, g2 = 0;
         var frameTimes = new FrameTimeWatch(session.Scene.Hub);
         var wallClock = Stopwatch.StartNew();
+        // the thread's clock is a system call dearer than a small frame: one reading ends a frame and starts the next
+        long cpuStart = ThreadCpuClock.Nanoseconds;
         while (loop.FramesRun < frames && stop?.Requested != true && halt?.Invoke() != true)
         {
             int ran = loop.FramesRun;
@@ -134,15 +137,22 @@ public static class HeadlessRunner
                 g2 = GC.CollectionCount(2);
             }
             long bytesBefore = stepBytes != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
-            long cpuStart = ThreadCpuClock.Nanoseconds;
             long frameStart = Stopwatch.GetTimestamp();
             if (!loop.Step()) break;
             long took = Stopwatch.GetTimestamp() - frameStart;
-            long cpu = ThreadCpuClock.Nanoseconds - cpuStart;
+            long cpuEnd = ThreadCpuClock.Nanoseconds;
+            long cpu = cpuEnd - cpuStart;
+            cpuStart = cpuEnd;
             if (stepBytes != null && ran < stepBytes.Length) stepBytes[ran] = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-            mix?.Frame();
+            if (mix != null)
+            {
+                // the sound is the host's work, not the frame's
+                mix.Frame();
+                cpuStart = ThreadCpuClock.Nanoseconds;
+            }
             frameTimes.Took(took, cpu, afterWarmup: ran >= warmup);
             if (stepSeconds != null && ran < stepSeconds.Length) stepSeconds[ran] = took / (double)Stopwatch.Frequency;
+            if (stepCpu != null && ran < stepCpu.Length) stepCpu[ran] = cpu;
             if (frameStatus != null && ran < frameStatus.Length) frameStatus[ran] = session.Status;
         }
         double wall = wallClock.Elapsed.TotalSeconds;

@@ -65,7 +65,7 @@ public sealed class ShrikeClearance : Behaviour, IDrawnPlacement
         if (r?.mesh != null)
         {
             var m = t.localToWorldMatrix;
-            foreach (var v in r.mesh.Vertices)
+            foreach (var v in r.mesh.DistinctVertices())
             {
                 var w = Vector3.Transform(v, m);
                 min = Vector3.Min(min, w);

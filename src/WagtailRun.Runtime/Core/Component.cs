@@ -7,11 +7,14 @@ public abstract class Component
     /// <summary>Order of adding across the world; lists whose order matters (updates, contacts) keep to it.</summary>
     internal long Sequence;
 
-    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
+    // the throw stays out of the getter, so the getter is small enough to be inlined where it is read
+    public GameObject gameObject => _gameObject ?? NotAttached();
     public Transform transform => gameObject.transform;
     public World World => gameObject.World;
     public string name => gameObject.name;
     public string tag => gameObject.tag;
+
+    private GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached");
 
     internal void Attach(GameObject owner) => _gameObject = owner;
     internal bool HasOwner => _gameObject != null;

@@ -36,6 +36,9 @@ public sealed class GameObject
     public bool activeInHierarchy => ActiveInHierarchyCache;
     public IReadOnlyList<Component> Components => _components;
 
+    // the list itself, for walks that look for several kinds in one pass without an enumerator
+    internal List<Component> ComponentList => _components;
+
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace WagtailRun.Runtime;
 
@@ -16,6 +17,10 @@ public sealed class Transform
     private bool _localStale = true;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    // the inverse of the world matrix, made when first asked after the world matrix was remade: a tile's folder or a
+    // bird's root stands still while its children are placed in world terms every frame
+    private Matrix4x4 _worldToLocal;
+    private bool _inverseStale = true;
 
     internal Transform(GameObject owner) => gameObject = owner;
 
@@ -34,23 +39,48 @@ public sealed class Transform
     internal long MoveStamp;
     internal long ShapeStamp;
 
+    // Setting a value bit for bit the same as the one held changes nothing, so it marks nothing changed: no world
+    // matrix below is remade and no collider's shape goes stale. Bits, not ==, so that -0 replaces 0.
     public Vector3 localPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MoveStamp = gameObject.World.NextTransformStamp(); _localStale = true; MarkDirty(); }
+        set
+        {
+            if (BitwiseEquals(value, _localPosition)) return;
+            _localPosition = value; MoveStamp = gameObject.World.NextTransformStamp(); _localStale = true; MarkDirty();
+        }
     }
 
     public Quaternion localRotation
     {
         get => _localRotation;
-        set { _localRotation = value; Reshaped(); _localStale = true; MarkDirty(); }
+        set
+        {
+            if (BitwiseEquals(value, _localRotation)) return;
+            _localRotation = value; Reshaped(); _localStale = true; MarkDirty();
+        }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set { _localScale = value; Reshaped(); _localStale = true; MarkDirty(); }
+        set
+        {
+            if (BitwiseEquals(value, _localScale)) return;
+            _localScale = value; Reshaped(); _localStale = true; MarkDirty();
+        }
     }
+
+    private static bool BitwiseEquals(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool BitwiseEquals(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private void Reshaped() => ShapeStamp = gameObject.World.NextTransformStamp();
 
@@ -93,8 +123,7 @@ public sealed class Transform
         set
         {
             if (parent == null) { localPosition = value; return; }
-            Matrix4x4.Invert(parent.localToWorldMatrix, out var inv);
-            localPosition = Vector3.Transform(value, inv);
+            localPosition = Vector3.Transform(value, parent.WorldToLocal());
         }
     }
 
@@ -122,10 +151,18 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);
 
-    public Vector3 InverseTransformPoint(Vector3 world)
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal());
+
+    // Matrix4x4.Invert of the world matrix as it stands, bit for bit (its output, even when there is no inverse)
+    private Matrix4x4 WorldToLocal()
     {
-        Matrix4x4.Invert(localToWorldMatrix, out var inv);
-        return Vector3.Transform(world, inv);
+        Refresh();
+        if (_inverseStale)
+        {
+            Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+            _inverseStale = false;
+        }
+        return _worldToLocal;
     }
 
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
@@ -182,18 +219,25 @@ public sealed class Transform
         Version++;
         if (_dirty) return;
         _dirty = true;
-        foreach (var c in _children) c.MarkDirty();
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
+    // the clean case is one test, inlined at every read of a world pose; the remaking is kept apart
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Refresh()
     {
-        if (!_dirty) return;
+        if (_dirty) Remake();
+    }
+
+    private void Remake()
+    {
         if (_localStale)
         {
             _local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
             _localStale = false;
         }
         var local = _local;
+        _inverseStale = true;
         if (parent == null)
         {
             _localToWorld = local;

@@ -30,6 +30,11 @@ public sealed class World
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<IWorldSystem>[] _phases;
     private readonly Dictionary<Type, object> _modules = new();
+    // the same modules by their type's number (ModuleSlot), for the lookups made many times a frame
+    private object?[] _moduleSlots = [];
+    private static int _lastModuleSlot = -1;
+
+    internal static int TakeModuleSlot() => Interlocked.Increment(ref _lastModuleSlot);
     private readonly List<GameObject> _scratchObjects = new();
     private readonly List<Behaviour> _scratchBehaviours = new();
     private readonly List<Component> _scratchComponents = new();
@@ -196,10 +201,18 @@ public sealed class World
     {
         ArgumentNullException.ThrowIfNull(module);
         if (!_modules.TryAdd(typeof(T), module)) throw new InvalidOperationException($"The world already has a {typeof(T).Name}");
+        int slot = ModuleSlot<T>.Index;
+        if (slot >= _moduleSlots.Length) Array.Resize(ref _moduleSlots, Math.Max(slot + 1, _moduleSlots.Length * 2));
+        _moduleSlots[slot] = module;
     }
 
     /// <summary>The module of that type, or null when the world was composed without it.</summary>
-    public T? Module<T>() where T : class => _modules.TryGetValue(typeof(T), out var m) ? (T)m : null;
+    public T? Module<T>() where T : class
+    {
+        int slot = ModuleSlot<T>.Index;
+        var slots = _moduleSlots;
+        return slot < slots.Length ? (T?)slots[slot] : null;
+    }
 
     /// <summary>Runs one frame with the given raw delta (seconds), or a held frame when the gate holds it.</summary>
     public void Step(float rawDelta)

@@ -26,6 +26,30 @@ public sealed class Mesh
 
     public void MarkChanged() => Version++;
 
+    private Vector3[]? _distinct;
+    private Vector3[]? _distinctOf;
+    private int _distinctVersion;
+
+    /// <summary>
+    /// The vertex positions without repeats, bit for bit, in their first order: a flat-shaded mesh repeats every corner
+    /// once per face that meets there, and bounds over the distinct corners are the bounds over all of them, to the bit.
+    /// Made on the first ask and kept until <see cref="Vertices"/> is replaced or <see cref="Version"/> moves.
+    /// </summary>
+    public Vector3[] DistinctVertices()
+    {
+        var vertices = Vertices;
+        if (_distinct != null && ReferenceEquals(_distinctOf, vertices) && _distinctVersion == Version) return _distinct;
+        var seen = new HashSet<(int, int, int)>(vertices.Length);
+        var distinct = new List<Vector3>(vertices.Length);
+        foreach (var v in vertices)
+            if (seen.Add((BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z))))
+                distinct.Add(v);
+        _distinct = distinct.ToArray();
+        _distinctOf = vertices;
+        _distinctVersion = Version;
+        return _distinct;
+    }
+
     public (Vector3 Min, Vector3 Max) Bounds()
     {
         if (Vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);

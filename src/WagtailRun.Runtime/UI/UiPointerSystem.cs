@@ -258,26 +258,39 @@ public sealed class UiPointerSystem : IWorldSystem
         if (!go.activeInHierarchy) return false;
         UiBox box;
         Vector2 scale;
+        Button? ownButton = null;
+        UiRect? rect = null;
+        Image? image = null;
         if (isRoot) { box = parentBox; scale = Vector2.One; }
         else
         {
-            if (go.GetComponent<Canvas>() != null) return false; // drawn and hit on its own
-            var view = go.GetComponent<View>();
+            // one pass over the components, each kind's first as GetComponent would find it
+            Canvas? canvas = null;
+            View? view = null;
+            var components = go.ComponentList;
+            for (int i = 0; i < components.Count; i++)
+            {
+                switch (components[i])
+                {
+                    case Canvas c: canvas ??= c; break;
+                    case View v: view ??= v; break;
+                    case UiRect r: rect ??= r; break;
+                    case Button b: ownButton ??= b; break;
+                    case Image m: image ??= m; break;
+                }
+            }
+            if (canvas != null) return false; // drawn and hit on its own
             if (view != null && view.IsHiding) return false;
-            UiRect.ResolveChild(t, parentBox, parentScale, out box, out scale);
+            UiRect.ResolveChild(t, view, rect, parentBox, parentScale, out box, out scale);
         }
         for (int i = t.childCount - 1; i >= 0; i--)
             if (HitNode(t.GetChild(i), box, scale, p, false, out button)) return true;
-        if (isRoot || !IsTarget(go) || !box.Contains(p)) return false;
+        // the box first: most of the tree is nowhere near the pointer
+        if (isRoot || !box.Contains(p) || !IsTarget(ownButton, rect, image)) return false;
         button = UiTree.ButtonOf(t);
         return true;
     }
 
-    private static bool IsTarget(GameObject go)
-    {
-        var b = go.GetComponent<Button>();
-        if (b != null && b.isActiveAndEnabled && go.GetComponent<UiRect>() != null) return true;
-        var img = go.GetComponent<Image>();
-        return img != null && img.enabled && img.raycastTarget;
-    }
+    private static bool IsTarget(Button? b, UiRect? rect, Image? img) =>
+        (b != null && b.isActiveAndEnabled && rect != null) || (img != null && img.enabled && img.raycastTarget);
 }

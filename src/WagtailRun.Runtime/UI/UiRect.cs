@@ -106,16 +106,18 @@ public sealed class UiRect : Component
     }
 
     /// <summary>One step of <see cref="Resolve"/>: a child's box from its parent's, for walks that go top down.</summary>
-    public static void ResolveChild(Transform t, in UiBox parentBox, Vector2 parentScale, out UiBox box, out Vector2 scale)
+    public static void ResolveChild(Transform t, in UiBox parentBox, Vector2 parentScale, out UiBox box, out Vector2 scale) =>
+        ResolveChild(t, t.gameObject.GetComponent<View>(), t.gameObject.GetComponent<UiRect>(), parentBox, parentScale, out box, out scale);
+
+    /// <summary>As <see cref="ResolveChild(Transform, in UiBox, Vector2, out UiBox, out Vector2)"/>, with the object's own view and rect already found.</summary>
+    internal static void ResolveChild(Transform t, View? view, UiRect? rect, in UiBox parentBox, Vector2 parentScale, out UiBox box, out Vector2 scale)
     {
         var ls = t.localScale;
         scale = parentScale * new Vector2(ls.X, ls.Y);
         var lp = t.localPosition;
         var offset = new Vector2(lp.X, lp.Y);
-        var view = t.gameObject.GetComponent<View>();
         if (view != null) offset += view.SlideOffset;
 
-        var rect = t.gameObject.GetComponent<UiRect>();
         if (rect == null)
         {
             var size = parentBox.Size * new Vector2(ls.X, ls.Y);

@@ -26,7 +26,10 @@ public sealed class BirdRig : Component, IPosedModel
     /// <summary>Free-running seconds for the tail wag and wingbeats, so they never stop or jump when a clip ends or loops.</summary>
     public float Clock { get; private set; }
 
-    public Transform Part(BirdPart part) => _parts[(int)part] ?? throw new InvalidOperationException($"The model has no {part}");
+    // the throw is kept out, so the lookup, made for every part of every posed model each frame, is inlined
+    public Transform Part(BirdPart part) => _parts[(int)part] ?? NoPart(part);
+
+    private static Transform NoPart(BirdPart part) => throw new InvalidOperationException($"The model has no {part}");
     public Vector3 RestPosition(BirdPart part) => _restPosition[(int)part];
     public Quaternion RestRotation(BirdPart part) => _restRotation[(int)part];
 

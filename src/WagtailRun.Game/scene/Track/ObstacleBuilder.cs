@@ -4,6 +4,7 @@ using WagtailRun.Game.Ground;
 using WagtailRun.Game.Player;
 using WagtailRun.Game.Predators;
 using WagtailRun.Runtime;
+using WagtailRun.Runtime.Rendering;
 
 namespace WagtailRun.Game.Scene.Track;
 
@@ -76,6 +77,8 @@ public static class ObstacleBuilder
             spot.transform.localPosition = design.PairSpots[i];
             obstacle.pairBirdPoints.Add(spot.transform);
         }
+        // the shrike's lift walks the drawn corners in flight: made here, so a flight makes nothing
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.mesh?.DistinctVertices();
         return root;
     }
 }

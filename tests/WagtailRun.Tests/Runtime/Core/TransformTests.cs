@@ -71,6 +71,55 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void A_world_position_set_under_a_parent_uses_the_inverse_of_the_parents_matrix_as_it_is_now()
+    {
+        var parent = Parent();
+        var child = new GameObject(_world, "child", parent).transform;
+        var target = new Vector3(3.3f, -1.7f, 12.9f);
+        for (int step = 0; step < 4; step++)
+        {
+            // the inverse is kept while the parent stands still and remade once it moves or turns
+            if (step == 2) parent.localPosition = new Vector3(-4.25f, 1, 7);
+            if (step == 3) parent.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
+            child.position = target;
+            Matrix4x4.Invert(parent.localToWorldMatrix, out var inverse);
+            Assert.Equal(Vector3.Transform(target, inverse), child.localPosition);
+            Assert.Equal(Vector3.Transform(target, inverse), parent.InverseTransformPoint(target));
+        }
+    }
+
+    public static TheoryData<string> Parts => new() { "position", "rotation", "scale" };
+
+    [Theory]
+    [MemberData(nameof(Parts))]
+    public void Setting_the_value_held_bit_for_bit_changes_nothing_below_but_minus_zero_is_a_change(string part)
+    {
+        var parent = Parent();
+        var child = new GameObject(_world, "child", parent).transform;
+        _ = child.position;
+        int parentVersion = parent.Version, childVersion = child.Version;
+
+        // the values Parent() set, made again: the same bits
+        Set(parent, part, 10, 2, QuarterY.Y);
+        Assert.Equal(parentVersion, parent.Version);
+        Assert.Equal(childVersion, child.Version);
+
+        // 0 and -0 compare equal but are other bits: a change, so the child's pose is remade
+        Set(parent, part, 0f, 0f, 0f);
+        _ = child.position;
+        int afterZero = child.Version;
+        Set(parent, part, -0f, -0f, -0f);
+        Assert.NotEqual(afterZero, child.Version);
+    }
+
+    private static void Set(Transform t, string part, float x, float scale, float turnY)
+    {
+        if (part == "position") t.localPosition = new Vector3(x, 0, 0);
+        else if (part == "rotation") t.localRotation = new Quaternion(0, turnY, 0, QuarterY.W);
+        else t.localScale = new Vector3(scale, 2, 2);
+    }
+
+    [Fact]
     public void SetParent_keeping_world_position_changes_the_locals_and_not_the_world_pose()
     {
         var parent = Parent();

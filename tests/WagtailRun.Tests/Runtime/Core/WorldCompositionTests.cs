@@ -198,5 +198,17 @@ public sealed class WorldCompositionTests
         Assert.Throws<InvalidOperationException>(() => world.AddModule("second"));
         Assert.Equal("first", world.Module<string>());
         Assert.Null(world.Module<List<int>>());
+
+        // each world its own: a module of one is none of another's, whichever asks first
+        var other = new World();
+        Assert.Null(other.Module<string>());
+        other.AddModule(new List<int> { 7 });
+        Assert.Null(world.Module<List<int>>());
+        Assert.Equal([7], other.Module<List<int>>()!);
+        Assert.Equal("first", world.Module<string>());
+        // by the type it was added as, not by what it is
+        world.AddModule<object>("as object");
+        Assert.Null(world.Module<Uri>());
+        Assert.Equal("as object", world.Module<object>());
     }
 }
