@@ -37,8 +37,9 @@ public sealed class SessionPrefs
     internal SessionPrefs(string folder, string? cipherKey, BackgroundLane? lane)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
-        files = new SaveFileStore(folder, SaveSettings.CipherKeyBytes(cipherKey ?? SaveSettings.CipherKey));
-        texts = new SaveTextCache(files.Key);
+        var key = SaveSettings.CipherKeyBytes(cipherKey ?? SaveSettings.CipherKey);
+        texts = new SaveTextCache(key);
+        files = new SaveFileStore(folder, key, texts);
         this.lane = lane;
     }
 
