@@ -116,7 +116,7 @@ public static class HeadlessRunner
             (clock, input) = (played, played);
             if (frames <= 0 || frames > replay.Frames) frames = replay.Frames;
         }
-        var loop = new HostLoop(session, clock, input, NoPresenter.Instance, observer);
+        var loop = new HostLoop(session, clock, input, NoPresenter.Instance, observer) { StartupCollection = new() };
 
         int warmup = Math.Min(600, frames / 4);
         long allocStart = 0;
