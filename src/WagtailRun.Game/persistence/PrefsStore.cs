@@ -117,7 +117,7 @@ public sealed class PrefsStore
     public void OverrideFlush(string data) => Prefs.OverrideFlush(data);
 
     /// <inheritdoc cref="SessionPrefs.TextOfCloudImage"/>
-    public string TextOfCloudImage(byte[] image) => Prefs.TextOfCloudImage(image);
+    public string TextOfCloudImage(ReadOnlySpan<byte> image) => Prefs.TextOfCloudImage(image);
 
     /// <inheritdoc cref="SessionPrefs.UseRemoteDataCheckConflict"/>
     public bool UseRemoteDataCheckConflict(string baseData, string remoteData) =>

@@ -67,7 +67,7 @@ internal sealed class SaveTextCache
     /// an upload makes no text of its own. Only a text without surrogates is matched by its bytes: such a text
     /// surely decodes back to itself (a lone surrogate would come back as a replacement character).
     /// </summary>
-    public string TextOf(byte[] image)
+    public string TextOf(ReadOnlySpan<byte> image)
     {
         if (BitConverter.IsLittleEndian)
         {
@@ -76,7 +76,7 @@ internal sealed class SaveTextCache
                 for (int i = _entries.Count - 1; i >= 0; i--)
                 {
                     var text = _entries[i].Text;
-                    if (text.Length * 2 == image.Length && image.AsSpan().SequenceEqual(MemoryMarshal.AsBytes(text.AsSpan())) && IsWhole(text))
+                    if (text.Length * 2 == image.Length && image.SequenceEqual(MemoryMarshal.AsBytes(text.AsSpan())) && IsWhole(text))
                         return text;
                 }
             }

@@ -213,7 +213,7 @@ public sealed class SessionPrefs
     public bool IsWrittenWithAnotherKey(string data) => texts.Load(data).State == SaveFileState.OtherKey;
 
     /// <summary>A cloud image's save text, the one met before when it was (see <see cref="SaveTextCache.TextOf"/>).</summary>
-    public string TextOfCloudImage(byte[] image) => texts.TextOf(image);
+    public string TextOfCloudImage(ReadOnlySpan<byte> image) => texts.TextOf(image);
 
     /// <summary>
     /// Whether the encrypted save text <paramref name="remoteData"/> is ahead of <paramref name="baseData"/>:
