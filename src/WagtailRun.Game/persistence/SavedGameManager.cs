@@ -69,8 +69,13 @@ public sealed class SavedGameManager : Behaviour
             _games.Initialize();
             return;
         }
-        _games.SavedGames.OpenWithManualConflictResolution(SavedGameName, true, MyConflictResolutionFunction, OpenSavedGameCallback);
+        _games.SavedGames.OpenWithManualConflictResolution(SavedGameName, true, _resolver ??= MyConflictResolutionFunction,
+            _opened ??= OpenSavedGameCallback);
     }
+
+    // one pair of delegates for every save's open
+    private ConflictResolver? _resolver;
+    private Action<ISavedGame?, string>? _opened;
 
     public void OpenSavedGameCallback(ISavedGame? savedGame, string error)
     {
