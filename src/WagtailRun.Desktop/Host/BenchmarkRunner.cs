@@ -75,6 +75,7 @@ public static class BenchmarkRunner
             Line(output, "soak frames over 2 ms", sf.FramesOverBudget);
             Line(output, "soak worst frame on-CPU ms", sf.WorstCpuMs, "F3");
             Line(output, "soak frames over 2 ms on-CPU", sf.FramesOverBudgetCpu);
+            Line(output, "soak gen0 collections (after the first 600)", sf.Gen0);
             Line(output, "soak exceptions", sf.Exceptions);
         }
         else output.WriteLine("soak: not run (the child gave no figures)");
@@ -271,6 +272,7 @@ public static class BenchmarkRunner
                 w.WriteNumber("framesOver2Ms", sf.FramesOverBudget);
                 w.WriteNumber("worstFrameCpuMs", Math.Round(sf.WorstCpuMs, 3));
                 w.WriteNumber("framesOver2MsCpu", sf.FramesOverBudgetCpu);
+                w.WriteNumber("gen0", sf.Gen0);
                 w.WriteNumber("exceptions", sf.Exceptions);
                 w.WriteEndObject();
             }

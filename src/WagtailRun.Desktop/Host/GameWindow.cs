@@ -144,7 +144,10 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
             : null;
         Session = NewSession(options, _platform, _shelf, _online);
         _replayInput = null;
-        _loop = new HostLoop(Session, new RealTimeClock(() => FixedStep ?? Raylib.GetFrameTime()), this, this, Recorder);
+        _loop = new HostLoop(Session, new RealTimeClock(() => FixedStep ?? Raylib.GetFrameTime()), this, this, Recorder)
+        {
+            StartupCollection = new(),
+        };
     }
 
     /// <summary>A session that plays <paramref name="replay"/>; its folders are those in <paramref name="options"/>.</summary>
@@ -163,7 +166,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
         {
             if (platform.Resize(w, h)) session.ScreenResized();
         });
-        _loop = new HostLoop(Session, _replayInput, _replayInput, this);
+        _loop = new HostLoop(Session, _replayInput, _replayInput, this) { StartupCollection = new() };
         Paused = Fast = false;
     }
 

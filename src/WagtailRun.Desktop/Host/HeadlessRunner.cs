@@ -36,7 +36,7 @@ public static class HeadlessRunner
         var mix = options.RenderMix != null ? MixRender.Open(options.RenderMix, error) : null;
         if (options.RenderMix != null && mix == null) return ExitCodes.FileSystemFailed;
         var report = replay != null
-            ? Play(options, replay, error, options.Frames ?? 0, stop: stop, mix: mix).Report
+            ? Play(options, replay, error, options.Frames ?? 0, stop: stop, mix: mix, collectAfterStartup: true).Report
             : Simulate(options, options.Frames ?? 0, error, observer, stop: stop, mix: mix);
         mix?.Dispose();
         output.WriteLine(HeadlessReportJson.ToJson(report));
@@ -68,11 +68,12 @@ public static class HeadlessRunner
     /// deadline or a CPU-time cap); once it says true no further frame runs and the replay has not played to its end.
     /// </summary>
     /// <param name="frames">Stop after this many frames; zero or less plays them all.</param>
+    /// <param name="collectAfterStartup">A replay played to be watched (--replay) settles its start-up as a run does; one played to be checked need not.</param>
     public static ReplayPlayback Play(HostOptions options, Replay replay, TextWriter error, int frames = 0,
-        Func<bool>? halt = null, StopSignals? stop = null, MixRender? mix = null)
+        Func<bool>? halt = null, StopSignals? stop = null, MixRender? mix = null, bool collectAfterStartup = false)
     {
         var watch = new ReplayRunWatch();
-        var report = Simulate(options, frames, error, watch, replay: replay, stop: stop, halt: halt, mix: mix);
+        var report = Simulate(options, frames, error, watch, replay: replay, stop: stop, halt: halt, mix: mix, collectAfterStartup: collectAfterStartup);
         return new ReplayPlayback(report, report.Frames >= replay.Frames, watch.Ended);
     }
 
@@ -84,9 +85,11 @@ public static class HeadlessRunner
     /// <param name="stepBytes">When given, each frame's managed bytes allocated on the main thread.</param>
     /// <param name="halt">Asked before each frame too, for callers with no signals: true ends the run there.</param>
     /// <param name="stepCpu">When given, each frame's processor time on the main thread in nanoseconds (0 where the thread's clock is not read).</param>
+    /// <param name="collectAfterStartup">Collect once after the title first shows (<see cref="StartupCollection"/>), as a player's session does.</param>
     public static HeadlessReport Simulate(HostOptions options, int frames, TextWriter error, IFrameObserver? observer = null,
         Replay? replay = null, double[]? stepSeconds = null, GAME_STATUS[]? frameStatus = null, IFrameInput? input = null,
-        StopSignals? stop = null, Func<bool>? halt = null, MixRender? mix = null, long[]? stepBytes = null, long[]? stepCpu = null)
+        StopSignals? stop = null, Func<bool>? halt = null, MixRender? mix = null, long[]? stepBytes = null, long[]? stepCpu = null,
+        bool collectAfterStartup = true)
     {
         var platform = new HeadlessPlatform
         {
@@ -117,7 +120,10 @@ public static class HeadlessRunner
             (clock, input) = (played, played);
             if (frames <= 0 || frames > replay.Frames) frames = replay.Frames;
         }
-        var loop = new HostLoop(session, clock, input, NoPresenter.Instance, observer);
+        var loop = new HostLoop(session, clock, input, NoPresenter.Instance, observer)
+        {
+            StartupCollection = collectAfterStartup ? new() : null,
+        };
 
         int warmup = Math.Min(600, frames / 4);
         long allocStart = 0;

@@ -5,10 +5,11 @@ namespace WagtailRun.Desktop.Host;
 
 /// <summary>
 /// What a long headless bot run says of stutter: its worst frame after the warm-up and how many frames went over
-/// the budget a player would feel. Run as a fresh process, so its first death and first bonus are first times.
+/// the budget a player would feel, and the young collections after the warm-up (each one stops the frame it lands in).
+/// Run as a fresh process, so its first death and first bonus are first times.
 /// </summary>
 public readonly record struct SoakFigures(int Frames, double WorstMs, int FramesOverBudget, double WorstCpuMs, int FramesOverBudgetCpu,
-    int Exceptions)
+    int Exceptions, int Gen0 = 0)
 {
     /// <summary>A frame longer than this is a hitch, whatever the display's rate.</summary>
     public const double BudgetMs = 2.0;
@@ -23,7 +24,7 @@ public readonly record struct SoakFigures(int Frames, double WorstMs, int Frames
             var root = json.RootElement;
             return new SoakFigures(root.GetProperty("frames").GetInt32(), root.GetProperty("worstFrameMs").GetDouble(),
                 root.GetProperty("framesOver2Ms").GetInt32(), root.GetProperty("worstFrameCpuMs").GetDouble(),
-                root.GetProperty("framesOver2MsCpu").GetInt32(), root.GetProperty("exceptions").GetInt32());
+                root.GetProperty("framesOver2MsCpu").GetInt32(), root.GetProperty("exceptions").GetInt32(), root.GetProperty("gen0").GetInt32());
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
         {

@@ -107,11 +107,11 @@ internal sealed class CloudFolder
     }
 
     /// <summary>Writes a new version: the data first, then the record that makes it current.</summary>
-    public FileResult Write(string stem, CloudMeta meta, byte[] data)
+    public FileResult Write(string stem, CloudMeta meta, ReadOnlyMemory<byte> data)
     {
         meta.Length = data.Length;
-        meta.Sha256 = Hash(data);
-        var written = DurableFile.Write(PathFor(stem, DataSuffix), data);
+        meta.Sha256 = Hash(data.Span);
+        var written = DurableFile.Write(PathFor(stem, DataSuffix), data.Span);
         return written.Ok ? JsonFile.Write(PathFor(stem, MetaSuffix), meta, ServicesJsonContext.Default.CloudMeta) : written;
     }
 
@@ -157,7 +157,7 @@ internal sealed class CloudFolder
         if (File.Exists(data) || Directory.Exists(data)) JsonFile.MoveAside(data);
     }
 
-    public static string Hash(byte[] data) => Convert.ToHexString(SHA256.HashData(data)).ToLowerInvariant();
+    public static string Hash(ReadOnlySpan<byte> data) => Convert.ToHexString(SHA256.HashData(data)).ToLowerInvariant();
 
     private string PathFor(string stem, string suffix)
     {

@@ -10,7 +10,7 @@ internal sealed class CloudView
 {
     public CloudMeta? Meta { get; set; }
     /// <summary>The data of <see cref="Meta"/>'s version; empty when there is none.</summary>
-    public byte[] Data { get; set; } = [];
+    public ReadOnlyMemory<byte> Data { get; set; } = ReadOnlyMemory<byte>.Empty;
     /// <summary>Why the data of <see cref="Meta"/>'s version could not be read (a sync still on its way).</summary>
     public string? DataError { get; set; }
     public DeviceSyncState State { get; set; } = new();

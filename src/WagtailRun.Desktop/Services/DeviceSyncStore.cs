@@ -40,9 +40,9 @@ internal sealed class DeviceSyncStore
     }
 
     /// <summary>Keeps <paramref name="data"/> as the local copy, then the state that points at it.</summary>
-    public FileResult SaveLocal(string stem, byte[] data, DeviceSyncState state)
+    public FileResult SaveLocal(string stem, ReadOnlyMemory<byte> data, DeviceSyncState state)
     {
-        var written = DurableFile.Write(Clear(DataPath(stem)), data);
+        var written = DurableFile.Write(Clear(DataPath(stem)), data.Span);
         return written.Ok ? SaveState(stem, state) : written;
     }
 

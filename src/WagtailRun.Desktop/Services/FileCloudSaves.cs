@@ -92,12 +92,12 @@ public sealed class FileCloudSaves : ICloudSaves
         });
     }
 
-    public void ReadBinaryData(ISavedGame game, Action<ISavedGame, byte[], string> completed)
+    public void ReadBinaryData(ISavedGame game, Action<ISavedGame, ReadOnlyMemory<byte>, string> completed)
     {
         Post(() =>
         {
             var (result, error) = Guard(() => ReadNow(game));
-            completed(game, result ?? Array.Empty<byte>(), error ?? "");
+            completed(game, error == null ? result : ReadOnlyMemory<byte>.Empty, error ?? "");
         });
     }
 
@@ -174,28 +174,29 @@ public sealed class FileCloudSaves : ICloudSaves
     }
 
     /// <summary>The read's answer, in the frame after it was asked.</summary>
-    private (byte[]? Data, string? Error) ReadNow(ISavedGame game)
+    private (ReadOnlyMemory<byte> Data, string? Error) ReadNow(ISavedGame game)
     {
         var (handle, error) = Usable(game);
-        if (error != null) return (null, error);
+        if (error != null) return (default, error);
         if (!_views.TryGetValue(handle!.Stem, out var view) || view.State.Pending)
         {
             _views.Remove(handle.Stem);
             WaitForWrites();
-            return Read(game);
+            var (read, readError) = Read(game);
+            return (read, readError);
         }
 
         if (view.Meta == null)
         {
             Track(handle, null);
-            return (Array.Empty<byte>(), null);
+            return (ReadOnlyMemory<byte>.Empty, null);
         }
 
         if (view.DataError != null)
         {
             // not yet the data the record describes: look again at the next open
             _views.Remove(handle.Stem);
-            return (null, view.DataError);
+            return (default, view.DataError);
         }
 
         if (view.State.SeenVersion != view.Meta.Version)
@@ -207,14 +208,13 @@ public sealed class FileCloudSaves : ICloudSaves
         }
 
         Track(handle, view.Meta);
-        // the caller may change what it is given; the view keeps its own
-        return (view.Data.ToArray(), null);
+        // handed over read-only: the view's own bytes, never changed in place (a write replaces them)
+        return (view.Data, null);
     }
 
-    public void WriteSavedGameData(ISavedGame game, byte[] data, Action<ISavedGame?, string> completed)
+    public void WriteSavedGameData(ISavedGame game, ReadOnlyMemory<byte> data, Action<ISavedGame?, string> completed)
     {
-        // the caller may reuse its buffer before the write runs
-        var copy = data?.ToArray() ?? Array.Empty<byte>();
+        // the caller leaves the data as it is (the contract): the view and the lane take it as it stands
         var (handle, refused) = Usable(game);
         if (refused != null)
         {
@@ -223,8 +223,8 @@ public sealed class FileCloudSaves : ICloudSaves
         }
 
         var now = Now();
-        var foreseen = Foresee(handle!, copy, now);
-        Lane.Run(() => Guard(() => Write(handle!, copy, now)), written =>
+        var foreseen = Foresee(handle!, data, now);
+        Lane.Run(() => Guard(() => Write(handle!, data, now)), written =>
         {
             // the handle belongs to the main thread: it learns the new version here
             if (written.Value != null) Track(handle!, written.Value);
@@ -237,7 +237,7 @@ public sealed class FileCloudSaves : ICloudSaves
     /// Updates the view with what the write will make when nothing stands in its way; the record it foresees, or
     /// null when the view is dropped instead (a copy pending, a version this device has not seen).
     /// </summary>
-    private CloudMeta? Foresee(FileSavedGame handle, byte[] data, DateTime now)
+    private CloudMeta? Foresee(FileSavedGame handle, ReadOnlyMemory<byte> data, DateTime now)
     {
         _writesAsked++;
         if (!_views.TryGetValue(handle.Stem, out var view)) return null;
@@ -448,7 +448,7 @@ public sealed class FileCloudSaves : ICloudSaves
     }
 
     /// <summary>Runs on the lane: touches the files and the handle's fixed name only, never its version.</summary>
-    private (CloudMeta? Written, string? Error) Write(FileSavedGame handle, byte[] data, DateTime now)
+    private (CloudMeta? Written, string? Error) Write(FileSavedGame handle, ReadOnlyMemory<byte> data, DateTime now)
     {
         var state = _device.ReadState(handle.Stem);
         // first keep it here, so nothing below can lose it
@@ -467,7 +467,7 @@ public sealed class FileCloudSaves : ICloudSaves
     }
 
     /// <summary>Writes <paramref name="data"/> as the store's next version and records it as seen here; returns its record.</summary>
-    private (CloudMeta? Written, string? Error) Push(FileSavedGame handle, byte[] data, long storeVersion, DeviceSyncState state, DateTime now)
+    private (CloudMeta? Written, string? Error) Push(FileSavedGame handle, ReadOnlyMemory<byte> data, long storeVersion, DeviceSyncState state, DateTime now)
     {
         var meta = new CloudMeta
         {

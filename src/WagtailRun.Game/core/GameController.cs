@@ -333,8 +333,11 @@ public sealed partial class GameController : Behaviour
     public void SaveGame()
     {
         StoreProgress();
-        PrefsStore.Of(World).FlushInBackground(savedGameManager.SaveGameData);
+        PrefsStore.Of(World).FlushInBackground(_saveGameData ??= savedGameManager.SaveGameData);
     }
+
+    // one delegate for every save's answer
+    private Action<byte[]>? _saveGameData;
 
     /// <summary>Puts the saved keys into the store.</summary>
     private void StoreProgress()
@@ -344,7 +347,7 @@ public sealed partial class GameController : Behaviour
         prefs.SetInt("totalPoints", totalPoints);
         prefs.SetFloat("totalDistance", totalDistance);
         prefs.SetFloat("bestDistance", bestDistance);
-        foreach (var kv in birdUnlock) prefs.SetInt(kv.Key.ToString(), kv.Value);
+        foreach (var kv in birdUnlock) prefs.SetInt(BirdSaveKeys.Of(kv.Key), kv.Value);
         prefs.SetInt("PlayerBird", (int)player.birdType);
         prefs.SetInt("jumpMax", player.jumpMax);
         prefs.SetInt("unlockedBirds", unlockedCount);

@@ -22,6 +22,10 @@ public sealed class HostLoop
     }
 
     public GameSession Session { get; }
+
+    /// <summary>A host whose frames a player feels sets this: see <see cref="Loop.StartupCollection"/>. Off for throwaway sessions.</summary>
+    public StartupCollection? StartupCollection { get; init; }
+
     public int FramesRun { get; private set; }
     /// <summary>The game asked to quit, the presenter closed or the input ran out; no further frame runs.</summary>
     public bool Finished { get; private set; }
@@ -35,11 +39,13 @@ public sealed class HostLoop
             Finished = true;
             return false;
         }
+        StartupCollection?.Before();
         float delta = _clock.NextDelta();
         _observer?.BeforeStep(Session, delta);
         Session.Step(delta);
         _observer?.AfterStep(Session, FramesRun);
         _presenter.Present(Session);
+        StartupCollection?.After(Session.Status);
         FramesRun++;
         return true;
     }

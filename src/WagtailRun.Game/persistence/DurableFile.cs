@@ -52,7 +52,8 @@ public static partial class DurableFile
             Directory.CreateDirectory(folder);
             temp = TempBeside(target);
             Step(target, WriteStep.WriteTemp);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            // unbuffered: the bytes go down in one write, and a buffer would be garbage on every save
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
             {
                 stream.Write(bytes);
                 Step(target, WriteStep.FlushTemp);

@@ -45,13 +45,13 @@ public sealed class PrefsStore
 
     public void SetString(string key, string value) => Table.Set(key, value);
 
-    public void SetInt(string key, int value) => Table.Set(key, value);
+    public void SetInt(string key, int value) => Table.SetInt(key, value);
 
-    public void SetFloat(string key, float value) => Table.Set(key, value);
+    public void SetFloat(string key, float value) => Table.SetFloat(key, value);
 
-    public void SetBool(string key, bool value) => Table.Set(key, value);
+    public void SetBool(string key, bool value) => Table.SetBool(key, value);
 
-    public void SetLong(string key, long value) => Table.Set(key, value);
+    public void SetLong(string key, long value) => Table.SetLong(key, value);
 
     /// <summary>The stored value's text form; null when the key is missing or has no value.</summary>
     public string? GetString(string key) =>
@@ -117,7 +117,7 @@ public sealed class PrefsStore
     public void OverrideFlush(string data) => Prefs.OverrideFlush(data);
 
     /// <inheritdoc cref="SessionPrefs.TextOfCloudImage"/>
-    public string TextOfCloudImage(byte[] image) => Prefs.TextOfCloudImage(image);
+    public string TextOfCloudImage(ReadOnlySpan<byte> image) => Prefs.TextOfCloudImage(image);
 
     /// <inheritdoc cref="SessionPrefs.UseRemoteDataCheckConflict"/>
     public bool UseRemoteDataCheckConflict(string baseData, string remoteData) =>

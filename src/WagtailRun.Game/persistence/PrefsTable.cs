@@ -21,6 +21,32 @@ public sealed class PrefsTable
         entries[key] = value;
     }
 
+    // A save sets every key again, mostly to the value it holds: that value stays, so no new box is made for it.
+    // Equal means the same kind and the same bits, so what is written and read back cannot differ.
+
+    public void SetInt(string key, int value)
+    {
+        if (Stored(key) is int held && held == value) return;
+        Set(key, value);
+    }
+
+    public void SetLong(string key, long value)
+    {
+        if (Stored(key) is long held && held == value) return;
+        Set(key, value);
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        if (Stored(key) is float held && BitConverter.SingleToInt32Bits(held) == BitConverter.SingleToInt32Bits(value)) return;
+        Set(key, value);
+    }
+
+    public void SetBool(string key, bool value) => Set(key, value ? True : False);
+
+    private static readonly object True = true;
+    private static readonly object False = false;
+
     /// <summary>The stored value; null when the key is missing or has no value.</summary>
     public object? Stored(string key) => entries.TryGetValue(key, out var value) ? value : null;
 

@@ -86,10 +86,34 @@ public static class RegularFile
     }
 
     // Reads to the end but never past the cap: a file that grows, or that reports no size (as /proc does), stays bounded.
+    // A file of the size it reported is read into an array of just that size, its end checked with one byte aside: a
+    // save read on every save makes no second copy of itself.
     private static FileRead Collect(long cap, long size, Func<Span<byte>, int> read)
     {
-        var buffer = new byte[(int)Math.Min(cap + 1, Math.Max(size + 1, 1))];
+        var buffer = new byte[(int)Math.Min(cap + 1, Math.Max(size, 1))];
         int filled = 0;
+        if (size > 0 && size <= cap)
+        {
+            while (filled < buffer.Length)
+            {
+                int part = read(buffer.AsSpan(filled));
+                if (part == 0) break;
+                filled += part;
+            }
+
+            if (filled < buffer.Length)
+            {
+                Array.Resize(ref buffer, filled);
+                return new FileRead(ReadStatus.Read, buffer, "");
+            }
+
+            Span<byte> beyond = stackalloc byte[1];
+            if (read(beyond) == 0) return new FileRead(ReadStatus.Read, buffer, "");
+            // it grew since it was looked at: go on as for a file of unknown size
+            Array.Resize(ref buffer, buffer.Length + 1);
+            buffer[filled++] = beyond[0];
+        }
+
         while (true)
         {
             if (filled == buffer.Length)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -26,9 +27,13 @@ public static class SaveCodec
     public static IReadOnlyList<string> Seperators => seperators;
 
     /// <summary>The save text of <paramref name="table"/>; entries with no value are left out.</summary>
+    /// <remarks>
+    /// Written straight into one builder, each number formatted in place: a save is made on every death, and the text
+    /// is the same as joining <see cref="EscapeNonSeperators"/> of each key and of <see cref="PrefsKinds.ToText"/>.
+    /// </remarks>
     public static string Serialize(IEnumerable<KeyValuePair<string, object?>> table)
     {
-        var text = new StringBuilder();
+        var text = new StringBuilder(SizeHint);
         foreach (var (key, value) in table)
         {
             if (value is null)
@@ -41,14 +46,41 @@ public static class SaveCodec
                 text.Append(EntryJoin);
             }
 
-            text.Append(EscapeNonSeperators(key, seperators))
-                .Append(FieldJoin)
-                .Append(EscapeNonSeperators(PrefsKinds.ToText(value), seperators))
-                .Append(FieldJoin)
-                .Append(PrefsKinds.TypeName(value));
+            AppendEscaped(text, key);
+            text.Append(FieldJoin);
+            switch (value)
+            {
+                case string s:
+                    AppendEscaped(text, s);
+                    break;
+                // a number's text holds no separator, so it needs no escaping
+                case int i:
+                    text.Append(CultureInfo.InvariantCulture, $"{i}");
+                    break;
+                case long l:
+                    text.Append(CultureInfo.InvariantCulture, $"{l}");
+                    break;
+                case float f:
+                    text.Append(CultureInfo.InvariantCulture, $"{f:G7}");
+                    break;
+                default:
+                    text.Append(EscapeNonSeperators(PrefsKinds.ToText(value), seperators));
+                    break;
+            }
+
+            text.Append(FieldJoin).Append(PrefsKinds.TypeName(value));
         }
 
         return text.ToString();
+    }
+
+    // room for a whole save, so the builder does not grow on the way
+    private const int SizeHint = 1024;
+
+    private static void AppendEscaped(StringBuilder text, string field)
+    {
+        if (field.AsSpan().IndexOfAny('\\', ';', ':') < 0) text.Append(field);
+        else text.Append(EscapeNonSeperators(field, seperators));
     }
 
     /// <summary>
@@ -91,6 +123,8 @@ public static class SaveCodec
 
     public static string DeEscapeNonSeperators(string inputToDeEscape, IReadOnlyList<string> seperators)
     {
+        // every escape starts with a backslash: without one the text is its own
+        if (!inputToDeEscape.Contains('\\')) return inputToDeEscape;
         var text = inputToDeEscape;
         foreach (var seperator in seperators)
         {

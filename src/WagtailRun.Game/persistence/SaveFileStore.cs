@@ -10,9 +10,11 @@ internal sealed class SaveFileStore
     // Why nothing may be written this session (a damaged file that could not be moved aside, a file
     // written with another key); null when writing is fine.
     private string? writesBlocked;
+    private readonly SaveTextCache? texts;
 
-    public SaveFileStore(string folder, byte[] key)
+    public SaveFileStore(string folder, byte[] key, SaveTextCache? texts = null)
     {
+        this.texts = texts;
         Folder = folder;
         Key = key;
         FileName = Path.Join(folder, PrefsStore.PlainSaveName);
@@ -60,7 +62,7 @@ internal sealed class SaveFileStore
             }
 
             var (target, other) = encrypted ? (SecureFileName, FileName) : (FileName, SecureFileName);
-            SaveWriter.Write(target, encrypted, other, text, table, Key, chosen, Console.Error);
+            SaveWriter.Write(target, encrypted, other, text, table, Key, chosen, Console.Error, texts);
         }
     }
 }

@@ -44,12 +44,30 @@ internal sealed class SaveTextCache
     }
 
     /// <summary>
+    /// The table of <paramref name="text"/> when it is an encrypted save already loaded here and usable; null when it was not
+    /// met, or did not load (so the caller loads it afresh and hears why).
+    /// </summary>
+    public OrderedDictionary<string, object?>? Loaded(string text)
+    {
+        lock (_gate)
+        {
+            for (int i = _entries.Count - 1; i >= 0; i--)
+            {
+                var e = _entries[i];
+                if (string.Equals(e.Text, text, StringComparison.Ordinal)) return e.Table;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
     /// The text whose cloud image (<see cref="SaveCodec.CloudImage"/>) is <paramref name="image"/>, exactly as
     /// decoding it would give: a text met already is handed back instead of a new copy, so the frame that weighs
     /// an upload makes no text of its own. Only a text without surrogates is matched by its bytes: such a text
     /// surely decodes back to itself (a lone surrogate would come back as a replacement character).
     /// </summary>
-    public string TextOf(byte[] image)
+    public string TextOf(ReadOnlySpan<byte> image)
     {
         if (BitConverter.IsLittleEndian)
         {
@@ -58,7 +76,7 @@ internal sealed class SaveTextCache
                 for (int i = _entries.Count - 1; i >= 0; i--)
                 {
                     var text = _entries[i].Text;
-                    if (text.Length * 2 == image.Length && image.AsSpan().SequenceEqual(MemoryMarshal.AsBytes(text.AsSpan())) && IsWhole(text))
+                    if (text.Length * 2 == image.Length && image.SequenceEqual(MemoryMarshal.AsBytes(text.AsSpan())) && IsWhole(text))
                         return text;
                 }
             }

@@ -16,13 +16,14 @@ internal static class SaveWriter
     /// <param name="other">The other mode's file, to remove after a good write; null to leave it.</param>
     /// <param name="table">What <paramref name="text"/> holds.</param>
     /// <param name="chosen">The player chose this text, so the current save always becomes the backup.</param>
+    /// <param name="texts">Encrypted texts loaded already: a file holding one of them is not decrypted and parsed again.</param>
     public static bool Write(string target, bool encrypted, string? other, string text, OrderedDictionary<string, object?> table,
-        byte[] key, bool chosen, TextWriter error)
+        byte[] key, bool chosen, TextWriter error, SaveTextCache? texts = null)
     {
         var keepBackup = true;
         if (File.Exists(target))
         {
-            var state = SaveReader.Classify(target, encrypted, key, out var current, out var failure);
+            var state = Classify(RegularFile.Read(target, FileCaps.Save), encrypted, key, texts, out var current, out var failure);
             switch (state)
             {
                 case SaveFileState.NotAFile:
@@ -41,7 +42,7 @@ internal static class SaveWriter
 
                     break;
                 default:
-                    keepBackup = chosen || !BehindBackup(target, encrypted, key, current, error);
+                    keepBackup = chosen || !BehindBackup(target, encrypted, key, current, error, texts);
                     break;
             }
         }
@@ -60,7 +61,8 @@ internal static class SaveWriter
     }
 
     // True when the backup holds more than the current file; a damaged backup is moved aside first.
-    private static bool BehindBackup(string target, bool encrypted, byte[] key, OrderedDictionary<string, object?> current, TextWriter error)
+    private static bool BehindBackup(string target, bool encrypted, byte[] key, OrderedDictionary<string, object?> current, TextWriter error,
+        SaveTextCache? texts)
     {
         var backup = DurableFile.BackupPath(target);
         if (FileKinds.Of(backup, followLinks: false) == FileKind.Missing)
@@ -69,7 +71,7 @@ internal static class SaveWriter
         }
 
         var read = RegularFile.Read(backup, FileCaps.Save);
-        var state = SaveReader.Classify(read, encrypted, key, out var kept, out _);
+        var state = Classify(read, encrypted, key, texts, out var kept, out _);
         switch (state)
         {
             case SaveFileState.Usable:
@@ -89,6 +91,19 @@ internal static class SaveWriter
                 // A rename over it would delete it; nothing that failed to load is deleted.
                 return !DurableFile.MoveAside(backup, SaveReader.Label(state)).Report(error);
         }
+    }
+
+    // the file and its backup are mostly the last saves written, each loaded once already when it was made
+    private static SaveFileState Classify(FileRead read, bool encrypted, byte[] key, SaveTextCache? texts,
+        out OrderedDictionary<string, object?> table, out string failure)
+    {
+        if (encrypted && texts != null && read.Status == ReadStatus.Read && texts.Loaded(read.Text()) is { } known)
+        {
+            (table, failure) = (known, "");
+            return SaveFileState.Usable;
+        }
+
+        return SaveReader.Classify(read, encrypted, key, out table, out failure);
     }
 
     private static void RemoveOther(string other, bool encrypted, byte[] key, OrderedDictionary<string, object?> written, TextWriter error)

@@ -69,8 +69,13 @@ public sealed class SavedGameManager : Behaviour
             _games.Initialize();
             return;
         }
-        _games.SavedGames.OpenWithManualConflictResolution(SavedGameName, true, MyConflictResolutionFunction, OpenSavedGameCallback);
+        _games.SavedGames.OpenWithManualConflictResolution(SavedGameName, true, _resolver ??= MyConflictResolutionFunction,
+            _opened ??= OpenSavedGameCallback);
     }
+
+    // one pair of delegates for every save's open
+    private ConflictResolver? _resolver;
+    private Action<ISavedGame?, string>? _opened;
 
     public void OpenSavedGameCallback(ISavedGame? savedGame, string error)
     {
@@ -81,10 +86,15 @@ public sealed class SavedGameManager : Behaviour
     public void WriteSavedGame(ISavedGame savedGame, byte[] data)
     {
         if (!_games.SavedGames.IsOpen(savedGame)) return;
-        _games.SavedGames.WriteSavedGameData(savedGame, data, (_, error) =>
-        {
-            if (string.IsNullOrEmpty(error) && gc != null) gc.startupNoticeLabel.text = "Complete";
-        });
+        _games.SavedGames.WriteSavedGameData(savedGame, data, _written ??= Written);
+    }
+
+    // one delegate for every write's answer
+    private Action<ISavedGame?, string>? _written;
+
+    private void Written(ISavedGame? game, string error)
+    {
+        if (string.IsNullOrEmpty(error) && gc != null) gc.startupNoticeLabel.text = "Complete";
     }
 
     public ConflictResolution MyConflictResolutionFunction(ISavedGame baseGame, byte[] baseData, ISavedGame remoteGame, byte[] remoteData)
@@ -104,9 +114,9 @@ public sealed class SavedGameManager : Behaviour
     }
 
     // one delegate for every upload's look at the cloud copy
-    private Action<ISavedGame, byte[], string>? _uploadRead;
+    private Action<ISavedGame, ReadOnlyMemory<byte>, string>? _uploadRead;
 
-    private void UploadRead(ISavedGame game, byte[] cloud, string error)
+    private void UploadRead(ISavedGame game, ReadOnlyMemory<byte> cloud, string error)
     {
         {
             _uploading = false;
@@ -116,7 +126,7 @@ public sealed class SavedGameManager : Behaviour
             if (string.IsNullOrEmpty(error) && cloud.Length != 0)
             {
                 // both texts were met when they were written: the cache hands them back without decoding them again
-                var cloudText = PrefsStore.Of(World).TextOfCloudImage(cloud);
+                var cloudText = PrefsStore.Of(World).TextOfCloudImage(cloud.Span);
                 if (PrefsStore.Of(World).IsWrittenWithAnotherKey(cloudText))
                 {
                     Console.Error.WriteLine("The cloud save was written with another save key; it is left as it is.");
@@ -180,7 +190,7 @@ public sealed class SavedGameManager : Behaviour
         }
     }
 
-    private void OnSavedGameRead(int ticket, byte[] data, string error)
+    private void OnSavedGameRead(int ticket, ReadOnlyMemory<byte> data, string error)
     {
         if (ticket != _readTicket) return;
         _readAnswered = true;
@@ -193,7 +203,7 @@ public sealed class SavedGameManager : Behaviour
         bool keptLocal = false;
         if (string.IsNullOrEmpty(error) && data.Length != 0)
         {
-            var cloudText = Encoding.Unicode.GetString(data);
+            var cloudText = Encoding.Unicode.GetString(data.Span);
             // offline progress is never thrown away: the cloud copy only wins when it is ahead
             var prefs = PrefsStore.Of(World);
             if (prefs.UseRemoteDataCheckConflict(prefs.CurrentSaveText(), cloudText)) prefs.OverrideFlush(cloudText);

@@ -37,8 +37,9 @@ public sealed class SessionPrefs
     internal SessionPrefs(string folder, string? cipherKey, BackgroundLane? lane)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
-        files = new SaveFileStore(folder, SaveSettings.CipherKeyBytes(cipherKey ?? SaveSettings.CipherKey));
-        texts = new SaveTextCache(files.Key);
+        var key = SaveSettings.CipherKeyBytes(cipherKey ?? SaveSettings.CipherKey);
+        texts = new SaveTextCache(key);
+        files = new SaveFileStore(folder, key, texts);
         this.lane = lane;
     }
 
@@ -212,7 +213,7 @@ public sealed class SessionPrefs
     public bool IsWrittenWithAnotherKey(string data) => texts.Load(data).State == SaveFileState.OtherKey;
 
     /// <summary>A cloud image's save text, the one met before when it was (see <see cref="SaveTextCache.TextOf"/>).</summary>
-    public string TextOfCloudImage(byte[] image) => texts.TextOf(image);
+    public string TextOfCloudImage(ReadOnlySpan<byte> image) => texts.TextOf(image);
 
     /// <summary>
     /// Whether the encrypted save text <paramref name="remoteData"/> is ahead of <paramref name="baseData"/>:

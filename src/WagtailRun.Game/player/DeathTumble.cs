@@ -8,7 +8,7 @@ namespace WagtailRun.Game.Player;
 /// The runner knocked head over tail at a deadly contact. The runner's own model is hidden at once, as the
 /// death asks; a still copy of it, in the pose it was hit in, is thrown up and back and spun, then put away.
 /// It runs on the world's scaled time, so a hit-stop holds it at the moment of impact. The copy is made once
-/// per species and reused.
+/// per species and kept, put away, for that species' next death (a bird chosen again costs no new copy).
 /// </summary>
 public sealed class DeathTumble : Behaviour
 {
@@ -22,7 +22,8 @@ public sealed class DeathTumble : Behaviour
     private static readonly Vector3 Pivot = new(0, 0.55f, 0);
 
     private GameObject? _copy;
-    private GameObject? _copiedFrom;
+    // each model's copy, made at its first death
+    private readonly Dictionary<GameObject, GameObject> _copies = new();
     private Vector3 _start;
     private Quaternion _startRotation;
     private float _elapsed = Duration;
@@ -33,13 +34,10 @@ public sealed class DeathTumble : Behaviour
     /// <summary>Starts the tumble from <paramref name="model"/>'s pose of this moment.</summary>
     public void Begin(GameObject model)
     {
-        if (_copy == null || _copiedFrom != model)
-        {
-            if (_copy != null) World.Destroy(_copy);
-            _copy = ModelCopy.Build(model);
-            _copiedFrom = model;
-        }
-        else ModelCopy.CopyPose(model.transform, _copy.transform);
+        if (_copies.TryGetValue(model, out var kept) && !kept.IsDestroyed) ModelCopy.CopyPose(model.transform, kept.transform);
+        else _copies[model] = kept = ModelCopy.Build(model);
+        if (_copy != null && _copy != kept && !_copy.IsDestroyed) _copy.SetActive(false);
+        _copy = kept;
         var t = _copy.transform;
         _start = model.transform.position;
         _startRotation = model.transform.rotation;

@@ -62,11 +62,17 @@ public sealed class PlayerStats
 
     public StatsDocument ToDocument()
     {
-        var deaths = new OrderedDictionary<string, int>(StringComparer.Ordinal);
-        foreach (var kv in DeathsBy.OrderBy(static kv => kv.Key, StringComparer.Ordinal)) deaths.Add(kv.Key, kv.Value);
-        var species = new OrderedDictionary<string, float>(StringComparer.Ordinal);
-        foreach (var type in Species.All)
-            if (BestBySpecies.TryGetValue(type, out var d)) species.Add(type.ToString(), d);
+        // made at every run's end: the causes go in sorted as they come (a handful), the species by their kept keys
+        var deaths = new OrderedDictionary<string, int>(DeathsBy.Count, StringComparer.Ordinal);
+        foreach (var kv in DeathsBy)
+        {
+            int at = deaths.Count;
+            while (at > 0 && string.CompareOrdinal(deaths.GetAt(at - 1).Key, kv.Key) > 0) at--;
+            deaths.Insert(at, kv.Key, kv.Value);
+        }
+        var species = new OrderedDictionary<string, float>(BestBySpecies.Count, StringComparer.Ordinal);
+        for (int i = 0; i < Species.All.Count; i++)
+            if (BestBySpecies.TryGetValue(Species.All[i], out var d)) species.Add(BirdSaveKeys.Of(Species.All[i]), d);
         return new StatsDocument
         {
             Version = Version,

@@ -71,7 +71,7 @@ public sealed class FakeCloudSaves : ICloudSaves
         });
     }
 
-    public void ReadBinaryData(ISavedGame game, Action<ISavedGame, byte[], string> completed)
+    public void ReadBinaryData(ISavedGame game, Action<ISavedGame, ReadOnlyMemory<byte>, string> completed)
     {
         Reads++;
         if (ReadNeverCallsBack) return;
@@ -83,7 +83,7 @@ public sealed class FakeCloudSaves : ICloudSaves
         });
     }
 
-    public void WriteSavedGameData(ISavedGame game, byte[] data, Action<ISavedGame?, string> completed)
+    public void WriteSavedGameData(ISavedGame game, ReadOnlyMemory<byte> data, Action<ISavedGame?, string> completed)
     {
         var copy = data.ToArray();
         Writes.Add((game.Name, copy));

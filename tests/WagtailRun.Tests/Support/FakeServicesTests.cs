@@ -46,7 +46,7 @@ public sealed class FakeServicesTests : IDisposable
         }, (g, _) => handle = g);
         _f.Step();
         byte[]? read = null;
-        cloud.ReadBinaryData(handle!, (_, d, _) => read = d);
+        cloud.ReadBinaryData(handle!, (_, d, _) => read = d.ToArray());
         _f.Step();
 
         Assert.Equal("base/remote", seen);

@@ -49,7 +49,7 @@ public static class ObstacleBuilder
             {
                 var coin = new GameObject($"Coin{n++}", group.transform) { layer = PlayerController.CoinLayer, tag = Tags.Coin };
                 coin.transform.localPosition = p;
-                coin.AddComponent<CoinController>();
+                folder.Hold(coin.AddComponent<CoinController>());
                 coin.AddComponent(new SphereCollider { radius = CoinRadius });
                 var look = art.Coin();
                 look.transform.SetParent(coin.transform, false);

@@ -42,10 +42,18 @@ public static class SpriteArt
     }
 
     /// <summary>An achievement's medal: gold with a feather when won; grey with a padlock while locked.</summary>
+    /// <remarks>Painted on a worker (about 1.5 ms): the first achievement's card is made in the middle of a run.</remarks>
     public static Sprite Medal(bool unlocked)
     {
         var name = unlocked ? "medal" : "medal-locked";
-        var r = new Raster(name, 96, 96);
+        return new Sprite(name, Texture2D.Painted(name, MedalPixels, MedalPixels, () => PaintMedal(name, unlocked)));
+    }
+
+    private const int MedalPixels = 96;
+
+    private static Texture2D PaintMedal(string name, bool unlocked)
+    {
+        var r = new Raster(name, MedalPixels, MedalPixels);
         var c = new Vector2(48, 40);
         var ribbon = unlocked ? new Color32(60, 120, 170) : new Color32(170, 170, 166);
         r.Fill(Raster.Polygon(new(30, 52), new(42, 54), new(36, 92), new(28, 84), new(20, 88)), ribbon);
@@ -67,7 +75,7 @@ public static class SpriteArt
             r.Fill(Raster.RoundedBox(new Vector2(48, 46), new Vector2(14, 11), 3), new Color32(120, 120, 116));
             r.Fill(Raster.Circle(new Vector2(48, 45), 3), new Color32(206, 204, 198));
         }
-        return new Sprite(name, r.Done());
+        return r.Done();
     }
 
     public static Sprite SoundOn()

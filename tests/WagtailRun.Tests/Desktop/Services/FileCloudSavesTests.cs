@@ -36,7 +36,7 @@ public sealed class FileCloudSavesTests : IDisposable
     private (byte[] Data, string Error) Read(FileCloudSaves store, ISavedGame game)
     {
         (byte[], string)? result = null;
-        store.ReadBinaryData(game, (_, d, e) => result = (d, e));
+        store.ReadBinaryData(game, (_, d, e) => result = (d.ToArray(), e));
         Assert.Null(result);
         _f.Step();
         Assert.NotNull(result);
@@ -51,6 +51,40 @@ public sealed class FileCloudSavesTests : IDisposable
         _f.Step();
         Assert.NotNull(error);
         return error!;
+    }
+
+    [Fact]
+    public void AnUploadHandsTheSavesBytesOverBothWaysWithoutCopyingThem()
+    {
+        var store = Device("a");
+        var game = OpenOk(store);
+        Assert.Equal("", Write(store, game, "one"));
+        var save = new byte[64 * 1024];
+        new Random(7).NextBytes(save);
+        long least = long.MaxValue;
+        // one clean round of five: a loaded machine may lend a round a first-time cost
+        for (int round = 0; round < 5; round++)
+        {
+            ReadOnlyMemory<byte> read = default;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            store.WriteSavedGameData(game, save, static (_, _) => { });
+            store.ReadBinaryData(game, (_, d, _) => read = d);
+            _f.World.Step(1f / 60f);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.True(read.Span.SequenceEqual(save));
+            Assert.True(store.WaitForWrites());
+        }
+        // a copy each way would be twice the save's size
+        Assert.True(least < save.Length / 4, $"{least} bytes on the main thread for a {save.Length}-byte save");
+        Assert.True(ReadAsBytes("b").AsSpan().SequenceEqual(save));
+    }
+
+    private byte[] ReadAsBytes(string device)
+    {
+        var store = Device(device);
+        var (data, error) = Read(store, OpenOk(store));
+        Assert.Equal("", error);
+        return data;
     }
 
     /// <summary>What another start of <paramref name="device"/> reads.</summary>
@@ -172,7 +206,7 @@ public sealed class FileCloudSavesTests : IDisposable
             _f.World.Step(1f / 60f);
             Assert.Equal("", opened?.Item2);
             (byte[], string)? read = null;
-            store.ReadBinaryData(game, (_, d, e) => read = (d, e));
+            store.ReadBinaryData(game, (_, d, e) => read = (d.ToArray(), e));
             _f.World.Step(1f / 60f);
             Assert.False(disk.IsSet);
             Assert.Equal("two", S(read!.Value.Item1));

@@ -52,6 +52,30 @@ public sealed class DeathFeelTests
     }
 
     [Fact]
+    public void Each_species_tumbles_as_its_own_copy_made_once_and_put_away_between()
+    {
+        using var h = Running();
+        var tumble = h.Player.tumble!;
+        var first = h.Player.playerBody;
+        var second = h.World.Objects.First(o => o != first && o.GetComponent<WagtailRun.Game.Birds.BirdController>() != null);
+        tumble.Begin(first);
+        var firstCopy = tumble.Copy!;
+        tumble.Begin(second);
+        var secondCopy = tumble.Copy!;
+        Assert.NotSame(firstCopy, secondCopy);
+        Assert.False(firstCopy.activeSelf);
+        int objects = h.World.Objects.Count;
+        // the first species again, as after the circle: its copy comes back, nothing is built
+        tumble.Begin(first);
+        Assert.Same(firstCopy, tumble.Copy);
+        Assert.False(firstCopy.IsDestroyed);
+        Assert.True(firstCopy.activeSelf);
+        Assert.False(secondCopy.activeSelf);
+        Assert.Equal(objects, h.World.Objects.Count);
+        Assert.Equal(first.transform.position, firstCopy.transform.position);
+    }
+
+    [Fact]
     public void A_hit_stop_gives_back_a_time_scale_someone_else_set()
     {
         using var h = Running();

@@ -158,6 +158,33 @@ public sealed class TrackTests
     }
 
     [Fact]
+    public void A_pooled_obstacle_shows_its_coins_at_its_first_outing_without_allocating()
+    {
+        using var h = new GameHarness();
+        h.StartRun();
+        var pool = WagtailRun.Runtime.Pooling.ObjectPool.Of(h.World);
+        var prefab = h.Hub.obstacleObjects2.First(p => p.Build(h.World).GetComponent<ObstacleController>()!.coinFolders.Count > 0);
+        long least = long.MaxValue;
+        // each round a copy built ahead of time, as the start-up builds them, goes out for the first time; one clean
+        // round of five is the check, as gathering its coins there would show in every round
+        for (int round = 0; round < 5; round++)
+        {
+            pool.Prewarm(prefab, pool.IdleCount(prefab) + 1);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var copy = pool.Spawn(prefab, new Vector3(0, 0, 40));
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            var obstacle = copy.GetComponent<ObstacleController>()!;
+            var shown = obstacle.coinFolders[obstacle.coinFolderIndex].gameObject;
+            Assert.True(shown.activeSelf);
+            Assert.All(shown.GetComponentsInChildren<CoinController>(true), c => Assert.True(c.gameObject.activeSelf));
+            // a coin taken at the last outing comes back with the group
+            shown.GetComponentInChildren<CoinController>()!.gameObject.SetActive(false);
+            pool.Despawn(copy);
+        }
+        Assert.Equal(0, least);
+    }
+
+    [Fact]
     public void A_season_step_fades_from_the_old_leaves_to_the_new_without_allocating()
     {
         using var h = new GameHarness();

@@ -144,6 +144,49 @@ public sealed class PrefsFormatTests : IDisposable
         }
     }
 
+    public static TheoryData<string> Tables => new() { "tricky", "save" };
+
+    [Theory]
+    [MemberData(nameof(Tables))]
+    public void Serialize_IsTheJoinOfEachEscapedFieldAndSpendsNoTextOnAField(string kind)
+    {
+        var table = new OrderedDictionary<string, object?>();
+        if (kind == "tricky")
+        {
+            table["a;b:c\\d"] = "x \\; y : z";
+            table["Ünïcødé"] = "ok";
+            table["nothing"] = null;
+            table["nan"] = float.NaN;
+            table["inf"] = float.NegativeInfinity;
+            table["zero"] = -0f;
+            table["min"] = int.MinValue;
+            table["long"] = long.MaxValue;
+            table["yes"] = true;
+            table["big"] = new string('k', 3000) + ";";
+        }
+        else
+        {
+            for (int i = 0; i < 40; i++) table[$"Motacilla_{i}"] = i % 3 == 0 ? i * 1.5f : i % 3 == 1 ? i * 977 : (object)(i % 2 == 0);
+        }
+        var fields = table.Where(e => e.Value != null).Select(e =>
+            $"{SaveCodec.EscapeNonSeperators(e.Key, SaveCodec.Seperators)} : {SaveCodec.EscapeNonSeperators(PrefsKinds.ToText(e.Value!), SaveCodec.Seperators)} : {PrefsKinds.TypeName(e.Value!)}");
+        var expected = string.Join(" ; ", fields);
+        Assert.Equal(expected, SaveCodec.Serialize(table));
+        Assert.Equal(table.Where(e => e.Value != null), SaveCodec.Deserialize(expected).Select(e => e));
+
+        long least = long.MaxValue;
+        // one clean round of five: a round may meet the runtime compiling on a loaded machine
+        for (int round = 0; round < 5; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            SaveCodec.Serialize(table);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        // the builder's room and the text it makes, two bytes a character each (about six a character in all); a text
+        // made for each field on the way, and joined, came to more than ten
+        if (kind == "save") Assert.True(least < 7 * expected.Length, $"{least} bytes for a text of {expected.Length} characters");
+    }
+
     [Fact]
     public void Numbers_IgnoreTheCurrentCulture()
     {

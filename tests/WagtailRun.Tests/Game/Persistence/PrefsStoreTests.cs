@@ -79,6 +79,36 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
+    public void SettingTheHeldValueAgain_KeepsItsKindAndMakesNoGarbage()
+    {
+        void SetAll()
+        {
+            Prefs.SetInt("i", 7);
+            Prefs.SetLong("l", 7L);
+            Prefs.SetFloat("f", -0f);
+            Prefs.SetBool("b", true);
+        }
+        SetAll();
+        long least = long.MaxValue;
+        // one clean round of five: a save sets every key again, mostly to what it holds
+        for (int round = 0; round < 5; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            SetAll();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+
+        // another kind or other bits of the same number replace the value
+        Prefs.SetLong("i", 7L);
+        Prefs.SetInt("l", 7);
+        Prefs.SetFloat("f", 0f);
+        Prefs.SetBool("b", false);
+        Prefs.Flush();
+        Assert.Equal("i : 7 : System.Int64 ; l : 7 : System.Int32 ; f : 0 : System.Single ; b : False : System.Boolean", folder.ReadSecurePlain());
+    }
+
+    [Fact]
     public void TypedGetters_ConvertOtherKindsOrFallBackWithoutThrowing()
     {
         Prefs.SetFloat("f", 2.7f);

@@ -46,6 +46,43 @@ public sealed class RegularFileTests : IDisposable
         if (kind == "at-cap") Assert.Equal(64, read.Bytes!.Length);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(4096)]
+    [InlineData(64 * 1024 + 3)]
+    public void AFileIsReadWhole_IntoOneArrayOfItsSize(int size)
+    {
+        var path = At($"sized-{size}");
+        var bytes = new byte[size];
+        new Random(size).NextBytes(bytes);
+        File.WriteAllBytes(path, bytes);
+        long least = long.MaxValue;
+        // one clean round of five: a round may meet the runtime compiling on a loaded machine
+        for (int round = 0; round < 5; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var read = RegularFile.Read(path, cap: size);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(ReadStatus.Read, read.Status);
+            Assert.Equal(bytes, read.Bytes);
+        }
+        // one byte over its cap is too large, as it always was
+        if (size > 0) Assert.Equal(ReadStatus.TooLarge, RegularFile.Read(path, cap: size - 1).Status);
+        // a copy made to trim the array would be the file's size again
+        if (size >= 4096) Assert.True(least < size + 1024, $"{least} bytes to read {size}");
+    }
+
+    [Fact]
+    public void AFileThatReportsNoSize_IsReadToItsEnd()
+    {
+        const string path = "/proc/version";
+        if (!File.Exists(path)) Assert.Fail($"{path} is needed for this check");
+        var read = RegularFile.Read(path, cap: 64 * 1024);
+        Assert.Equal(ReadStatus.Read, read.Status);
+        Assert.Equal(File.ReadAllBytes(path), read.Bytes);
+    }
+
     [Fact]
     public void ALinkIsRefused_WhenLinksAreNotToBeFollowed_AndAByteOrderMarkIsNoPartOfTheText()
     {

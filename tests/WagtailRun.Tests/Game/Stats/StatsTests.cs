@@ -15,6 +15,29 @@ namespace WagtailRun.Tests.Game.Stats;
 public sealed class StatsTests
 {
     [Fact]
+    public void TheFilesDocument_SortsTheCausesAndNamesTheSpeciesByTheirKeys_WithLittleGarbageAtARunsEnd()
+    {
+        var stats = new PlayerStats();
+        foreach (var cause in new[] { "Mozu", "Obstacle", "Falcon", "b", "Kestrel", "A" }) stats.DeathsBy[cause] = cause.Length;
+        foreach (var type in Species.All.Reverse()) stats.BestBySpecies[type] = (int)type + 0.5f;
+        var document = stats.ToDocument();
+        Assert.Equal(new[] { "A", "Falcon", "Kestrel", "Mozu", "Obstacle", "b" }, document.DeathsBy.Keys);
+        Assert.Equal(Species.All.Select(t => t.ToString()), document.BestBySpecies.Keys);
+        Assert.Equal(4.5f, document.BestBySpecies[BIRD_TYPES.Dendronanthus_indicus.ToString()]);
+
+        long least = long.MaxValue;
+        // one clean round of five: a round may meet the runtime compiling on a loaded machine
+        for (int round = 0; round < 5; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            stats.ToDocument();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        // the document and its two tables; a sort through a query and a name spelled for each species came to twice that
+        Assert.True(least < 1100, $"{least} bytes for a document");
+    }
+
+    [Fact]
     public void ARunAndItsContinue_CountOnce_WithTheirCoinsDeathsDodgesAndEggs_AndOutliveTheSession()
     {
         var dir = Path.Combine(Path.GetTempPath(), "wagtail-stats-" + Guid.NewGuid().ToString("N"));
