@@ -1,7 +1,6 @@
 using WagtailRun.Desktop.Audio;
 using WagtailRun.Desktop.Services;
 using WagtailRun.Game.Persistence;
-using WagtailRun.Game.Scene.Sounds;
 
 namespace WagtailRun.Desktop.Host;
 
@@ -15,8 +14,6 @@ public sealed class DesktopLauncher : IHostLauncher
     {
         if (PlayProblem(options) is { } problem) return Refuse(problem, error);
         if (options.RenderSound != null) return SoundFiles.Write(options.RenderSound, output, error);
-        // the sounds synthesise while the window opens and the save loads
-        if (!options.Launch.Headless) CueSynthesizer.Prewarm();
         if (options.Bench) return BenchmarkRunner.Run(options, output, error);
         // the first death's and the first bonus's code compiles on a worker before the session meets them
         using var warmup = CodeWarmup.For(options);

@@ -31,7 +31,8 @@ public sealed unsafe class FontFace : IDisposable
         Texture2D texture;
         fixed (byte* data = raster.Pixels)
         {
-            var both = new Image { Data = data, Width = 2 * raster.AtlasWidth, Height = raster.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            // small UI text is drawn well below the atlas size; the mipmaps that keep it from shimmering come made
+            var both = new Image { Data = data, Width = 2 * raster.AtlasWidth, Height = raster.Height, Mipmaps = raster.MipLevels, Format = PixelFormat.UncompressedGrayAlpha };
             texture = Raylib.LoadTextureFromImage(both);
         }
         Font = new Font
@@ -45,9 +46,6 @@ public sealed unsafe class FontFace : IDisposable
         };
         if (texture.Id == 0) throw new InvalidOperationException($"Font did not load: {raster.Path}");
         OutlineOffset = raster.AtlasWidth;
-        // small UI text is drawn well below the atlas size; mipmaps keep it from shimmering
-        Raylib.GenTextureMipmaps(ref texture);
-        Font = Font with { Texture = texture };
         Raylib.SetTextureFilter(Font.Texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         for (int i = 0; i < Font.GlyphCount; i++) _index.TryAdd(Font.Glyphs[i].Value, i);
         _fallback = _index.TryGetValue('?', out var q) ? q : 0;

@@ -4,8 +4,8 @@ namespace WagtailRun.Desktop.Rendering;
 
 /// <summary>
 /// The half of loading a font that needs no window: the file read, every glyph rasterised and packed into raylib's
-/// atlas (as its own font loader packs them), and the atlas laid beside its grown twin for outlines, as grey-alpha
-/// pixels. It runs on any thread, so the window can open meanwhile; a <see cref="FontFace"/> takes it over once, and
+/// atlas (as its own font loader packs them), the atlas laid beside its grown twin for outlines, as grey-alpha
+/// pixels, and their mipmaps. It runs on any thread, so the window can open meanwhile; a <see cref="FontFace"/> takes it over once, and
 /// with it the glyph tables (raylib frees them with the font).
 /// </summary>
 public sealed unsafe class FontRaster
@@ -14,7 +14,7 @@ public sealed unsafe class FontRaster
     public const int GlyphPadding = 4;
 
     private FontRaster(string path, FontFileInfo info, int baseSize, int glyphCount, GlyphInfo* glyphs, Rectangle* recs,
-        byte[] pixels, int atlasWidth, int height)
+        byte[] pixels, int atlasWidth, int height, int mipLevels)
     {
         Path = path;
         Info = info;
@@ -25,6 +25,7 @@ public sealed unsafe class FontRaster
         Pixels = pixels;
         AtlasWidth = atlasWidth;
         Height = height;
+        MipLevels = mipLevels;
     }
 
     public string Path { get; }
@@ -33,8 +34,12 @@ public sealed unsafe class FontRaster
     public int GlyphCount { get; }
     internal GlyphInfo* Glyphs { get; }
     internal Rectangle* Recs { get; }
-    /// <summary>Grey-alpha, white, 2 × <see cref="AtlasWidth"/> wide: the glyphs on the left, grown on the right.</summary>
+    /// <summary>
+    /// Grey-alpha, white, 2 × <see cref="AtlasWidth"/> wide: the glyphs on the left, grown on the right; then its
+    /// <see cref="MipLevels"/> − 1 smaller levels (<see cref="MipChain"/>), for small text.
+    /// </summary>
     public byte[] Pixels { get; }
+    public int MipLevels { get; }
     public int AtlasWidth { get; }
     public int Height { get; }
 
@@ -72,7 +77,8 @@ public sealed unsafe class FontRaster
                 pixels[right] = 255;
                 pixels[right + 1] = grown[y * w + x];
             }
-            return new FontRaster(path, info, atlasPixels, cps.Length, glyphs, recs, pixels, w, h);
+            var chain = MipChain.Build(pixels, 2 * w, h, 2);
+            return new FontRaster(path, info, atlasPixels, cps.Length, glyphs, recs, chain, w, h, MipChain.LevelCount(2 * w, h));
         }
         finally
         {

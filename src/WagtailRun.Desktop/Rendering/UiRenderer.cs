@@ -68,13 +68,14 @@ public sealed unsafe class UiRenderer : IDisposable
         _measurer = new FontMeasurer(_regular, _bold);
     }
 
-    /// <summary>The UI's fonts rasterised, on any thread (the bold one when the assets have it).</summary>
+    /// <summary>The UI's fonts rasterised, on any thread (the bold one when the assets have it), the two side by side.</summary>
     public static (FontRaster Regular, FontRaster? Bold) Rasterise(string assetsDir)
     {
         var fonts = Path.Combine(assetsDir, "fonts");
-        var regular = FontRaster.Load(Path.Combine(fonts, RegularFontFile), AtlasPixels);
         var boldPath = Path.Combine(fonts, BoldFontFile);
-        return (regular, File.Exists(boldPath) ? FontRaster.Load(boldPath, AtlasPixels) : null);
+        var bold = File.Exists(boldPath) ? Task.Run(() => FontRaster.Load(boldPath, AtlasPixels)) : null;
+        var regular = FontRaster.Load(Path.Combine(fonts, RegularFontFile), AtlasPixels);
+        return (regular, bold?.GetAwaiter().GetResult());
     }
 
     /// <summary>The game's faces, for what the host draws over the picture in the same letters.</summary>
