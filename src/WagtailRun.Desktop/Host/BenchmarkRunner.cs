@@ -14,7 +14,9 @@ namespace WagtailRun.Desktop.Host;
 /// Measures (a) the simulation alone, headless, with the bot playing, its warm-up apart from its steady rate;
 /// (b) the window with the real scene, uncapped, playing a fixed frame set (<see cref="BenchFrameSet"/>) at a
 /// fixed step; (c) a bare Raylib loop drawing the same mesh parts with the same matrices, in the game's sorted order, and one plain shader,
-/// so (b)/(c) shows what the game and our renderer cost over raw drawing, for run frames and menu frames apart.
+/// into the same target and through the same edge filter (<see cref="BareFrame"/>), a bare frame after each game frame,
+/// so (b)/(c) shows what the game and our renderer cost over raw drawing, for run frames and menu frames apart, by the
+/// clock and in the process's processor time.
 /// Prints "name: value" lines, then JSON.
 /// </summary>
 public static class BenchmarkRunner
@@ -133,6 +135,9 @@ public static class BenchmarkRunner
             // the same, as a frame's time against the bare loop's: the target's way round
             Line(output, "frame time / bare loop, run frames", Ratio(win.BareRunFps, win.RunFps), "F3");
             Line(output, "frame time / bare loop, menu frames", Ratio(win.BareMenuFps, win.MenuFps), "F3");
+            // the processor time of a frame, every thread's: the load of the machine leaves it alone
+            Line(output, "on-CPU frame time / bare loop, run frames", win.RunCpuRatio is { } rc ? rc.ToString("F3", CultureInfo.InvariantCulture) : "not measured");
+            Line(output, "on-CPU frame time / bare loop, menu frames", win.MenuCpuRatio is { } mc ? mc.ToString("F3", CultureInfo.InvariantCulture) : "not measured");
             Line(output, "start to first title frame ms (window)", windowStart is { } ws ? ws.ToString("F0", CultureInfo.InvariantCulture) : "not timed");
         }
         output.WriteLine(Json(sim, simMs, simFigures, soak, headlessStart, set, win, windowStart));
@@ -150,12 +155,14 @@ public static class BenchmarkRunner
         // the bare loop replays the game's own sorted order: the ratio measures the game, not a different overdraw
         window.Renderer.KeepsDrawOrder = true;
         int frames = set.Frames;
-        // each frame's mesh draws and view, so the bare loop can draw exactly the same
-        var recorded = new List<(RlMesh Mesh, Matrix4x4 Model)>[frames];
-        var views = new Matrix4x4[frames];
         var seconds = new double[frames];
+        var bareSeconds = new double[frames];
+        // the process's processor time too, software GL's threads included: the figure the machine's load leaves alone
+        var cpu = new double[frames];
+        var bareCpu = new double[frames];
         var run = new bool[frames];
-        for (int i = 0; i < recorded.Length; i++) recorded[i] = new(64);
+        var drawn = new List<(RlMesh Mesh, Matrix4x4 Model)>(512);
+        using var bare = new BareFrame();
 
         long draws = 0, triangles = 0, binds = 0, renderers = 0, culled = 0, particles = 0;
         long allocated = 0;
@@ -163,9 +170,11 @@ public static class BenchmarkRunner
         for (; shown < frames; shown++)
         {
             long alloc = GC.GetAllocatedBytesForCurrentThread();
+            long cpuStart = ProcessCpuClock.Nanoseconds;
             long start = Stopwatch.GetTimestamp();
             if (!window.Step(null, out _)) break;
             seconds[shown] = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            cpu[shown] = (ProcessCpuClock.Nanoseconds - cpuStart) / 1e9;
             run[shown] = BenchFrameSet.IsRun(window.Session.Status);
             if (shown < WindowWarmup) continue;
             allocated += GC.GetAllocatedBytesForCurrentThread() - alloc;
@@ -176,13 +185,17 @@ public static class BenchmarkRunner
             renderers += stats.Renderers;
             culled += stats.Culled;
             particles += stats.Particles;
-            window.Renderer.CopyDraws(recorded[shown]);
-            views[shown] = window.Renderer.LastWorldToClip;
+            // the bare loop's frame straight after the game's: both meet the same load of the machine
+            window.Renderer.CopyDraws(drawn);
+            long bareStart = ProcessCpuClock.Nanoseconds;
+            bareSeconds[shown] = bare.Draw(window.Renderer, drawn, window.Renderer.LastWorldToClip, window.Edges, window.Box);
+            bareCpu[shown] = (ProcessCpuClock.Nanoseconds - bareStart) / 1e9;
         }
         int measured = Math.Max(0, shown - WindowWarmup);
-        var (bareSeconds, bareDraws, bareTriangles) = BareLoop(window, recorded, views, shown, run, out var bareTimes);
         var game = FrameRates.Of(seconds, run, WindowWarmup, shown);
-        var bare = FrameRates.Of(bareTimes, run, WindowWarmup, shown);
+        var bareRates = FrameRates.Of(bareSeconds, run, WindowWarmup, shown);
+        var gameCpu = FrameRates.Of(cpu, run, WindowWarmup, shown);
+        var bareCpuRates = FrameRates.Of(bareCpu, run, WindowWarmup, shown);
         return new WindowFigures
         {
             Width = Raylib.GetScreenWidth(),
@@ -198,50 +211,14 @@ public static class BenchmarkRunner
             Culled = measured > 0 ? culled / (double)measured : 0,
             Particles = measured > 0 ? particles / (double)measured : 0,
             AllocatedBytesPerFrame = measured > 0 ? allocated / (double)measured : 0,
-            BareDraws = measured > 0 ? bareDraws / (double)measured : 0,
-            BareTriangles = measured > 0 ? bareTriangles / (double)measured : 0,
-            BareFps = bare.All,
-            BareRunFps = bare.Run,
-            BareMenuFps = bare.Menu,
+            BareDraws = measured > 0 ? bare.Draws / (double)measured : 0,
+            BareTriangles = measured > 0 ? bare.Triangles / (double)measured : 0,
+            BareFps = bareRates.All,
+            BareRunFps = bareRates.Run,
+            BareMenuFps = bareRates.Menu,
+            RunCpuRatio = ProcessCpuClock.Available ? Ratio(bareCpuRates.Run, gameCpu.Run) : null,
+            MenuCpuRatio = ProcessCpuClock.Available ? Ratio(bareCpuRates.Menu, gameCpu.Menu) : null,
         };
-    }
-
-    /// <summary>Replays the recorded frames: the same mesh parts and matrices in the order the game drew them, Raylib's plain shader, no sky, UI or game.</summary>
-    private static (double Seconds, long Draws, long Triangles) BareLoop(GameWindow window,
-        List<(RlMesh Mesh, Matrix4x4 Model)>[] recorded, Matrix4x4[] views, int frames, bool[] run, out double[] times)
-    {
-        times = new double[frames];
-        var plain = Raylib.LoadMaterialDefault();
-        var camera = new Camera3D(new Vector3(0, 0, 1), Vector3.Zero, Vector3.UnitY, 45, CameraProjection.Perspective);
-        long drawn = 0, triangles = 0;
-
-        var clock = Stopwatch.StartNew();
-        for (int f = WindowWarmup; f < frames; f++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.SkyBlue);
-            Raylib.BeginMode3D(camera);
-            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(views[f]));
-            Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-            Rlgl.DisableBackfaceCulling();
-            foreach (var p in recorded[f])
-            {
-                // a mesh the game changed later in the run has been replaced on the GPU
-                if (!window.Renderer.IsUploaded(p.Mesh)) continue;
-                Raylib.DrawMesh(p.Mesh, plain, p.Model);
-                drawn++;
-                triangles += p.Mesh.TriangleCount;
-            }
-            Raylib.EndMode3D();
-            Rlgl.EnableBackfaceCulling();
-            Raylib.EndDrawing();
-            times[f] = Stopwatch.GetElapsedTime(start).TotalSeconds;
-        }
-        double seconds = clock.Elapsed.TotalSeconds;
-        // the default material's maps belong to us; its shader and texture are Raylib's own
-        unsafe { Raylib.MemFree(plain.Maps); }
-        return (seconds, drawn, triangles);
     }
 
     private static string Json(HeadlessReport sim, double simMs, SimulationFigures simFigures, SoakFigures? soak, double? headlessStart,
@@ -308,6 +285,8 @@ public static class BenchmarkRunner
                 w.WriteNumber("menuRatio", Math.Round(Ratio(win.MenuFps, win.BareMenuFps), 3));
                 w.WriteNumber("runFrameTimeRatio", Math.Round(Ratio(win.BareRunFps, win.RunFps), 3));
                 w.WriteNumber("menuFrameTimeRatio", Math.Round(Ratio(win.BareMenuFps, win.MenuFps), 3));
+                OptionalRatio(w, "runCpuFrameTimeRatio", win.RunCpuRatio);
+                OptionalRatio(w, "menuCpuFrameTimeRatio", win.MenuCpuRatio);
                 Optional(w, "startupMs", windowStart);
                 w.WriteEndObject();
             }
@@ -319,6 +298,12 @@ public static class BenchmarkRunner
     private static void Optional(Utf8JsonWriter w, string name, double? ms)
     {
         if (ms is { } v) w.WriteNumber(name, Math.Round(v, 0));
+        else w.WriteNull(name);
+    }
+
+    private static void OptionalRatio(Utf8JsonWriter w, string name, double? ratio)
+    {
+        if (ratio is { } v) w.WriteNumber(name, Math.Round(v, 3));
         else w.WriteNull(name);
     }
 

@@ -230,6 +230,7 @@ internal sealed class GameWindow : IDisposable, IFramePresenter, IFrameInput
     public bool Paused { get; private set; }
     public bool Fast { get; private set; }
     public WorldRenderer Renderer { get; }
+    internal EdgeSmoothing Edges => _edges;
     public int FramesRun => _loop.FramesRun;
     /// <summary>When set, every frame advances the game by this many seconds whatever the clock says.</summary>
     public float? FixedStep { get; set; }

@@ -14,11 +14,14 @@ internal static partial class ThreadCpuClock
 
     public static long Nanoseconds => Available ? Read() : 0;
 
-    private static long Read()
+    private static long Read() => Read(ThreadCpuTimeId);
+
+    /// <summary>Processor time in nanoseconds of one of the system's CPU-time clocks; 0 where it cannot be read.</summary>
+    internal static long Read(int clockId)
     {
         try
         {
-            return clock_gettime(ThreadCpuTimeId, out var t) == 0 ? t.Seconds * 1_000_000_000 + t.Nanoseconds : 0;
+            return clock_gettime(clockId, out var t) == 0 ? t.Seconds * 1_000_000_000 + t.Nanoseconds : 0;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

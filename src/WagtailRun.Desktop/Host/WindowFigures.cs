@@ -22,4 +22,7 @@ internal sealed record WindowFigures
     public double BareFps { get; init; }
     public double BareRunFps { get; init; }
     public double BareMenuFps { get; init; }
+    /// <summary>A run frame's processor time (every thread's) over the bare loop's; null where it cannot be read.</summary>
+    public double? RunCpuRatio { get; init; }
+    public double? MenuCpuRatio { get; init; }
 }

@@ -2,8 +2,10 @@ namespace WagtailRun.Desktop.Shaders;
 
 /// <summary>
 /// The edge filter's fragment shader (GLSL 330, for Raylib's default vertex shader): finds where the brightness
-/// changes sharply around a pixel, and blends along that edge, not across it. Flat areas are passed through untouched,
-/// so the cost on software GL is a handful of texture reads per pixel.
+/// changes sharply around a pixel, and blends along that edge, not across it. Flat areas are passed through untouched.
+/// Software GL runs every line of it on every pixel, both sides of a branch included, so the five reads that find the
+/// edge fetch whole texels (the pixel is a texel: the texture is the game's part of the window at its size) instead of
+/// filtering; they wrap at the borders as the texture's repeat does, so the picture is the same as filtered reads.
 /// </summary>
 internal static class FxaaSource
 {
@@ -20,11 +22,14 @@ internal static class FxaaSource
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec3 m = texture(texture0, uv).rgb;
-            vec3 nw = texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb;
-            vec3 ne = texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb;
-            vec3 sw = texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb;
-            vec3 se = texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb;
+            // the texel under this pixel, and its four diagonal neighbours
+            ivec2 size = textureSize(texture0, 0);
+            ivec2 p = ivec2(uv * vec2(size));
+            vec3 m = texelFetch(texture0, p, 0).rgb;
+            vec3 nw = texelFetch(texture0, (p + ivec2(-1, -1) + size) % size, 0).rgb;
+            vec3 ne = texelFetch(texture0, (p + ivec2(1, -1) + size) % size, 0).rgb;
+            vec3 sw = texelFetch(texture0, (p + ivec2(-1, 1) + size) % size, 0).rgb;
+            vec3 se = texelFetch(texture0, (p + ivec2(1, 1) + size) % size, 0).rgb;
             float lm = luma(m), lnw = luma(nw), lne = luma(ne), lsw = luma(sw), lse = luma(se);
             float lo = min(lm, min(min(lnw, lne), min(lsw, lse)));
             float hi = max(lm, max(max(lnw, lne), max(lsw, lse)));
