@@ -29,13 +29,16 @@ public static class CameraRig
     public const float SelectElevation = 30f;
     public const float SelectSize = 2.7f;
 
-    /// <summary>Portrait screens show 14.5 units of track across: 1.7 s of run ahead of the bird.</summary>
-    public const float PixelsPerUnit = 88f;
+    /// <summary>Portrait screens show 13.9 units of track across: 1.6 s of run ahead of the bird in every lane.</summary>
+    public const float PixelsPerUnit = 92f;
     /// <summary>Wide screens come closer than the base fitting's 7.78, which left the bird small and the far end of the track in view.</summary>
     public const float WideSize = 4.8f;
     public const float WideMinWidth = 14.5f;
-    /// <summary>Across at most on the widest screens: the far edge stays put, so the bird stays in the first third and grows instead.</summary>
-    public const float WideMaxWidth = 21f;
+    /// <summary>
+    /// Across at most on the widest screens: from about this width the view reaches <see cref="TrackFraming.FarEdge"/>
+    /// with the bird near the left edge, so a wider one would only add ground behind it; the bird grows instead.
+    /// </summary>
+    public const float WideMaxWidth = 19.5f;
 
     public static (Camera Main, VirtualCamera Run, VirtualCamera Select) Build(Canvas canvas)
     {
