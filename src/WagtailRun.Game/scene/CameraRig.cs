@@ -29,8 +29,8 @@ public static class CameraRig
     public const float SelectElevation = 30f;
     public const float SelectSize = 2.7f;
 
-    /// <summary>Portrait screens show 13.9 units of track across: 1.6 s of run ahead of the bird in every lane.</summary>
-    public const float PixelsPerUnit = 92f;
+    /// <summary>Portrait screens show 14.0 units of track across: 1.6 s of run ahead of the bird in every lane.</summary>
+    public const float PixelsPerUnit = 91f;
     /// <summary>Wide screens come closer than the base fitting's 7.78, which left the bird small and the far end of the track in view.</summary>
     public const float WideSize = 4.8f;
     public const float WideMinWidth = 14.5f;

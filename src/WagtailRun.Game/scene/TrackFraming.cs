@@ -14,7 +14,7 @@ public sealed class TrackFraming : Behaviour
     public float Elevation;
     public float Yaw;
     /// <summary>World units kept between the bird and the left edge: its tail, even in the far lane, which sits further left.</summary>
-    public float BehindRunner = 1.9f;
+    public float BehindRunner = 2.1f;
     /// <summary>
     /// How far along the track the view may reach. Tiles come back in at 15, their obstacle in the middle, and what
     /// they carry rises out of the ground there (<see cref="FarEndRise"/>); past it lies bare ground, and a tile's

@@ -83,8 +83,8 @@ public sealed class TrackReadingTests
     [InlineData(540, 960, 1.6f)]
     [InlineData(1080, 1920, 1.6f)]
     [InlineData(768, 1024, 1.6f)]
-    [InlineData(1280, 720, 2.05f)]
-    [InlineData(1920, 1080, 2.05f)]
+    [InlineData(1280, 720, 2.0f)]
+    [InlineData(1920, 1080, 2.0f)]
     [InlineData(2520, 1080, 2.3f)]
     [InlineData(2560, 1080, 2.3f)]
     // the wider the window the further ahead it sees, up to the bare ground past where tiles come back in
@@ -101,9 +101,9 @@ public sealed class TrackReadingTests
         // every lane: the near one (x = 3) sits further right on the screen and sees least ahead
         foreach (float lane in new[] { 3f, 0f, -3f })
         {
-            // the bird's tail (1.3 behind it) stays in view in every lane, the bird in the first third, and the
-            // seconds of run (0.12 a frame at 60) show ahead of it
-            Assert.InRange(Screen(lane, -1.3f).X, 0, w);
+            // the bird's tail (1.3 behind it, more as it runs) stays in view in every lane, the bird in the first
+            // third, and the seconds of run (0.12 a frame at 60) show ahead of it
+            Assert.InRange(Screen(lane, -1.5f).X, 0, w);
             Assert.InRange(Screen(lane, 0).X, 0, w / 3f);
             Assert.InRange(Screen(lane, seconds * 60 * 0.12f).X, 0, w);
         }
