@@ -35,10 +35,11 @@ public static class CameraRig
     public const float WideSize = 4.8f;
     public const float WideMinWidth = 14.5f;
     /// <summary>
-    /// Across at most on the widest screens: from about this width the view reaches <see cref="TrackFraming.FarEdge"/>
-    /// with the bird near the left edge, so a wider one would only add ground behind it; the bird grows instead.
+    /// Across at most on the widest screens: from about 19 units the view reaches <see cref="TrackFraming.FarEdge"/>
+    /// with the bird near the left edge, so a wider one only adds ground behind it; past this the bird grows instead.
+    /// No closer, so the near lane's runner and its shadow stay above the bottom edge.
     /// </summary>
-    public const float WideMaxWidth = 19.5f;
+    public const float WideMaxWidth = 21f;
 
     public static (Camera Main, VirtualCamera Run, VirtualCamera Select) Build(Canvas canvas)
     {
