@@ -10,8 +10,8 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 out=${1:-$(mktemp -d -t wagtail-look-XXXXXX)}
 display=${2:-640}
-# the title, a run, the crash still (first death at 2202) and a kestrel in winter
-frames=${FRAMES:-"60 1500 2206 8040"}
+# the title, a jump, a run, a kestrel's strike (2201), a kestrel over the snow and the crash still (first death at 6574)
+frames=${FRAMES:-"60 1060 1500 2206 3600 6580"}
 sizes="540x960 1280x720 1920x1080 2560x1080"
 mkdir -p "$out"
 dotnet build WagtailRun.slnx -c Release --nologo -v quiet >/dev/null

@@ -17,6 +17,10 @@ public sealed class FrameProbe : IFrameObserver
     private readonly List<Vector2> _heroPixels = new();
     private readonly List<float> _ahead = new();
     private readonly List<float> _heroX = new();
+    private readonly List<float> _aheadWorst = new();
+    private readonly List<float> _obstacleAhead = new();
+    private readonly Dictionary<WagtailRun.Game.Ground.GroundController, float> _tileZ = new();
+    public int ReturnedTiles, PoppedTiles;
     // per frame of the run: the x of a readable ground mark of the attacker, NaN when none
     private readonly List<float> _markX = new();
     private readonly List<(FALCO_TYPE Kind, float Seconds, float Offset)> _strikes = new();
@@ -47,7 +51,12 @@ public sealed class FrameProbe : IFrameObserver
             _heroPixels.Add(max - min);
             _heroX.Add(cam.WorldToScreenPoint(runner).X / _width);
         }
-        _ahead.Add(TrackAhead(cam, runner));
+        float ahead = TrackAhead(cam, runner);
+        _ahead.Add(ahead);
+        // beyond where tiles come back there is only bare ground: an obstacle can first be seen there, rising
+        _obstacleAhead.Add(MathF.Min(ahead, (WagtailRun.Game.Ground.GroundController.ReentryPosition.Z - runner.Z) / LookRun.RunSpeed));
+        PopIns(world, cam);
+        _aheadWorst.Add(MathF.Min(TrackAhead(cam, runner with { X = 3 }), MathF.Min(TrackAhead(cam, runner with { X = 0 }), TrackAhead(cam, runner with { X = -3 }))));
         var shadow = player.transform.Find("Shadow")?.gameObject;
         if (runner.Y > 0.05f)
         {
@@ -58,6 +67,42 @@ public sealed class FrameProbe : IFrameObserver
         Attacker(cam, hub.falco);
         (Falcons, Kestrels) = (hub.falco.Falcons, hub.falco.Kestrels);
         Shrike(hub.mozu);
+    }
+
+    // the first frame of a tile back at the far end: what of it stands above the ground on screen appeared at once
+    private void PopIns(World world, Camera cam)
+    {
+        foreach (var o in world.Objects)
+        {
+            if (o.GetComponent<WagtailRun.Game.Ground.GroundController>() is not { } tile) continue;
+            float z = tile.transform.position.Z;
+            bool back = _tileZ.TryGetValue(tile, out float last) && z > last + 1;
+            _tileZ[tile] = z;
+            if (!back) continue;
+            ReturnedTiles++;
+            bool popped = false;
+            foreach (var part in tile.farBgObjects.Concat(tile.obstacles.Where(x => x != null).Select(x => x!)))
+                if (part.activeInHierarchy && AboveGroundOnScreen(cam, part.transform))
+                    popped = true;
+            if (popped) PoppedTiles++;
+        }
+    }
+
+    private bool AboveGroundOnScreen(Camera cam, Transform root)
+    {
+        foreach (var r in root.gameObject.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (!r.gameObject.activeInHierarchy || r.mesh == null) continue;
+            var m = r.transform.localToWorldMatrix;
+            foreach (var v in r.mesh.Vertices)
+            {
+                var w = Vector3.Transform(v, m);
+                if (w.Y < 0.03f) continue;
+                var s = cam.WorldToScreenPoint(w);
+                if (s.X >= 0 && s.X <= _width && s.Y >= 0 && s.Y <= _height) return true;
+            }
+        }
+        return false;
     }
 
     // how far along the runner's lane the ground stays on screen, in seconds of run
@@ -169,6 +214,10 @@ public sealed class FrameProbe : IFrameObserver
         HeroPixels = _heroPixels.Count == 0 ? Vector2.Zero : _heroPixels[_heroPixels.Count / 2],
         HeroX = Median(_heroX),
         AheadSeconds = Median(_ahead),
+        AheadWorst = Median(_aheadWorst),
+        ObstacleAhead = Median(_obstacleAhead),
+        ReturnedTiles = ReturnedTiles,
+        PoppedTiles = PoppedTiles,
         Airborne = Airborne,
         ShadowBelow = ShadowBelow,
         ShadowOff = ShadowOff,

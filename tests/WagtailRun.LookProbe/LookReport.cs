@@ -14,6 +14,13 @@ public sealed record LookReport
     /// <summary>Where the hero stands across the screen, 0 the left edge, 1 the right.</summary>
     public float HeroX { get; init; }
     public float AheadSeconds { get; init; }
+    /// <summary>Seconds of ground in view ahead in the lane that sees least.</summary>
+    public float AheadWorst { get; init; }
+    /// <summary>Seconds ahead an obstacle is first drawn: the ground ahead, but no further than where tiles come back.</summary>
+    public float ObstacleAhead { get; init; }
+    /// <summary>Tiles back at the far end, and those of them with something above the ground on screen at once.</summary>
+    public int ReturnedTiles { get; init; }
+    public int PoppedTiles { get; init; }
     public int Airborne { get; init; }
     public int ShadowBelow { get; init; }
     public int ShadowOff { get; init; }
@@ -35,11 +42,12 @@ public sealed record LookReport
                 list.Min(s => s.Seconds), list.Count, list.Max(s => float.IsNaN(s.Offset) ? -1 : s.Offset));
         }
         return string.Format(f,
-            "{0}x{1} (game {2}x{3}): hero {4:0.0} % of the height ({5:0}x{6:0} px) at {7:0} % across; track ahead {8:0.00} s; " +
+            "{0}x{1} (game {2}x{3}): hero {4:0.0} % of the height ({5:0}x{6:0} px) at {7:0} % across; " +
+            "track ahead {8:0.00} s (worst lane {20:0.00}; obstacles first drawn {23:0.00} s ahead); tiles popping in at the far end {21} of {22}; " +
             "hero shadow below ground {9} of {10} airborne samples (off its bird {11}); raptor shadow below ground {12} of {13}; " +
             "falcon approaches {18}, warning {14}; kestrel entries {19}, warning {15}; shrike inside its obstacle {16} of {17} flight frames",
             Window.W, Window.H, Game.W, Game.H, HeroShare * 100, HeroPixels.X, HeroPixels.Y, HeroX * 100, AheadSeconds,
             ShadowBelow, Airborne, ShadowOff, RaptorShadowBelow, RaptorShadowFrames,
-            Warn(FALCO_TYPE.peregrinus), Warn(FALCO_TYPE.tinnunculus), ShrikeInside, ShrikeFlight, Falcons, Kestrels);
+            Warn(FALCO_TYPE.peregrinus), Warn(FALCO_TYPE.tinnunculus), ShrikeInside, ShrikeFlight, Falcons, Kestrels, AheadWorst, PoppedTiles, ReturnedTiles, ObstacleAhead);
     }
 }

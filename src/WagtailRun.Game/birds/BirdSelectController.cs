@@ -1,5 +1,6 @@
 using System.Numerics;
 using WagtailRun.Game.Core;
+using WagtailRun.Game.Scene;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Cameras;
 using WagtailRun.Runtime.Input;
@@ -225,6 +226,8 @@ public sealed class BirdSelectController : Behaviour
         t.SetParent(player.transform, false);
         t.localPosition = Vector3.Zero;
         t.localRotation = Quaternion.Identity;
+        // the runner is drawn larger than the birds on the circle: its contact volume was fitted to that body
+        t.localScale = new Vector3(SceneArt.HeroScale);
         player.playerBody = selected.gameObject;
         player.birdType = selected.birdType;
         player.SetBirdAnimator();
@@ -307,6 +310,7 @@ public sealed class BirdSelectController : Behaviour
         t.SetParent(birdPlaces[index].transform, false);
         t.localPosition = placeLocalPosition;
         t.localRotation = placeLocalRotation;
+        t.localScale = new Vector3(SceneArt.RunnerScale);
     }
 
     // the model standing on place k, inactive ones included

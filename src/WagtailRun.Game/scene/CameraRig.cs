@@ -29,12 +29,16 @@ public static class CameraRig
     public const float SelectElevation = 30f;
     public const float SelectSize = 2.7f;
 
-    /// <summary>Portrait screens show 14.5 units of track across: 1.7 s of run ahead of the bird.</summary>
-    public const float PixelsPerUnit = 88f;
+    /// <summary>Portrait screens show 14.0 units of track across: 1.6 s of run ahead of the bird in every lane.</summary>
+    public const float PixelsPerUnit = 91f;
     /// <summary>Wide screens come closer than the base fitting's 7.78, which left the bird small and the far end of the track in view.</summary>
     public const float WideSize = 4.8f;
     public const float WideMinWidth = 14.5f;
-    /// <summary>Across at most on the widest screens: the far edge stays put, so the bird stays in the first third and grows instead.</summary>
+    /// <summary>
+    /// Across at most on the widest screens: from about 19 units the view reaches <see cref="TrackFraming.FarEdge"/>
+    /// with the bird near the left edge, so a wider one only adds ground behind it; past this the bird grows instead.
+    /// No closer, so the near lane's runner and its shadow stay above the bottom edge.
+    /// </summary>
     public const float WideMaxWidth = 21f;
 
     public static (Camera Main, VirtualCamera Run, VirtualCamera Select) Build(Canvas canvas)

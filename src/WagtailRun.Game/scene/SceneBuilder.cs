@@ -242,6 +242,9 @@ public static class SceneBuilder
         var ground = tile.AddComponent(new GroundController { rightPoint = right, centerPoint = centre, leftPoint = left });
         foreach (var bg in art.TileScenery(tile.transform, index, TileLength)) ground.farBgObjects.Add(bg);
         ground.farBgObjects[0].AddComponent<LeafColorController>();
+        var scenery = tile.AddComponent<RisingParts>();
+        foreach (var bg in ground.farBgObjects) scenery.Add(bg.transform);
+        tile.AddComponent(new FarEndRise { ground = ground, scenery = scenery });
     }
 
     private static PlayerController BuildPlayer(SceneArt art)

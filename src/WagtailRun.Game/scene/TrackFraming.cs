@@ -6,17 +6,21 @@ namespace WagtailRun.Game.Scene;
 
 /// <summary>
 /// Slides the run camera along the track to suit the view's width: the bird near the left edge so the most track
-/// ahead shows, but never so far left that the right edge shows where tiles come back in with their obstacles.
+/// ahead shows, but never so far left that the right edge passes the bare ground beyond where tiles come back in.
 /// </summary>
 public sealed class TrackFraming : Behaviour
 {
     public Vector3 Target;
     public float Elevation;
     public float Yaw;
-    /// <summary>World units kept between the bird and the left edge: its tail and the dust behind it.</summary>
-    public float BehindRunner = 2.2f;
-    /// <summary>How far along the track the view may reach: tiles re-enter at 15 and carry their obstacle at the middle, just out of view.</summary>
-    public float FarEdge = 14.9f;
+    /// <summary>World units kept between the bird and the left edge: its tail, even in the far lane, which sits further left.</summary>
+    public float BehindRunner = 2.1f;
+    /// <summary>
+    /// How far along the track the view may reach. Tiles come back in at 15, their obstacle in the middle, and what
+    /// they carry rises out of the ground there (<see cref="FarEndRise"/>); past it lies bare ground, and a tile's
+    /// scenery reaches 3.75 further, so the far corner of the view stays short of 18.75.
+    /// </summary>
+    public float FarEdge = 17.5f;
 
     private VirtualCamera? _camera;
     private float _width = -1;

@@ -3,6 +3,7 @@ using WagtailRun.Game.Content;
 using WagtailRun.Game.Ground;
 using WagtailRun.Game.Player;
 using WagtailRun.Game.Predators;
+using WagtailRun.Game.Scene;
 using WagtailRun.Runtime;
 using WagtailRun.Runtime.Rendering;
 
@@ -22,6 +23,8 @@ public static class ObstacleBuilder
         root.SetActive(false);
         var obstacle = root.AddComponent<ObstacleController>();
         obstacle.objectType = design.Type;
+        // what is drawn rises out of the ground when its tile comes back in at the far end (FarEndRise)
+        var rising = root.AddComponent<RisingParts>();
 
         for (int i = 0; i < design.Pieces.Length; i++)
         {
@@ -32,6 +35,8 @@ public static class ObstacleBuilder
             var shadow = art.PieceShadow(piece.Size);
             shadow.transform.SetParent(root.transform, false);
             shadow.transform.localPosition += new Vector3(piece.Position.X, 0, piece.Position.Z);
+            rising.Add(look.transform);
+            rising.Add(shadow.transform);
             // the lethal box matches what is drawn, a little inside its edges so grazes are fair
             var hit = new GameObject($"Hit{i}", root.transform) { layer = PlayerController.DeadlyLayer, tag = ObstacleTag };
             hit.transform.localPosition = piece.Position + new Vector3(0, piece.Size.Y * 0.5f, 0);
@@ -53,6 +58,7 @@ public static class ObstacleBuilder
                 coin.AddComponent(new SphereCollider { radius = CoinRadius });
                 var look = art.Coin();
                 look.transform.SetParent(coin.transform, false);
+                rising.Add(look.transform);
             }
             obstacle.coinFolders.Add(folder);
         }

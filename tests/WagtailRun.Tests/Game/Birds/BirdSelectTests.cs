@@ -1,6 +1,7 @@
 using System.Numerics;
 using WagtailRun.Game;
 using WagtailRun.Game.Birds;
+using WagtailRun.Game.Scene;
 using WagtailRun.Game.Core;
 using WagtailRun.Game.Scene.Models;
 using WagtailRun.Runtime;
@@ -279,6 +280,26 @@ public sealed class BirdSelectTests
         var mate = h.Hub.pairBird!.gameObject.GetComponent<PairBirdController>()!;
         Assert.Equal(BIRD_TYPES.Motacilla_cinerea, mate.birdType);
         Assert.NotEqual(h.Player.birdController.gender, mate.gender);
+    }
+
+    [Fact]
+    public void The_runner_is_drawn_at_the_heros_size_whichever_species_it_wears_and_the_circle_at_its_own()
+    {
+        using var h = AtCircle(current: 0, total: 0);
+        // on the circle the white wagtail stands at the circle's size
+        var white = h.Player.playerBody.transform;
+        Assert.NotEqual(h.Player.transform, white.parent);
+        Assert.Equal(new Vector3(SceneArt.RunnerScale), white.localScale);
+        h.Hub.birdUnlock[BIRD_TYPES.Motacilla_cinerea] = 1;
+        for (int i = 0; i < 7 && h.Hub.bsc.currentIndex != (int)BIRD_TYPES.Motacilla_cinerea; i++) Turn(h, GameKey.Right);
+        h.Ui.BackButton.Click();
+        h.Step();
+
+        Assert.Equal(BIRD_TYPES.Motacilla_cinerea, h.Player.birdType);
+        // the worn model grows to the hero's size (its contact volume was fitted to that body); the one put back on the circle shrinks
+        Assert.Equal(h.Player.transform, h.Player.playerBody.transform.parent);
+        Assert.Equal(new Vector3(SceneArt.HeroScale), h.Player.playerBody.transform.localScale);
+        Assert.Equal(new Vector3(SceneArt.RunnerScale), white.localScale);
     }
 
     private sealed class Vec3Tolerance(float eps) : IEqualityComparer<Vector3>

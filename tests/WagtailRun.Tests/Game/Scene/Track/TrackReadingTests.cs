@@ -83,12 +83,12 @@ public sealed class TrackReadingTests
     [InlineData(540, 960, 1.6f)]
     [InlineData(1080, 1920, 1.6f)]
     [InlineData(768, 1024, 1.6f)]
-    [InlineData(1280, 720, 1.9f)]
-    [InlineData(1920, 1080, 1.9f)]
-    [InlineData(2520, 1080, 1.9f)]
-    [InlineData(2560, 1080, 1.9f)]
-    // landscape stops short of 2.1 s: the view may not reach where the tiles come back with their obstacles
-    public void Every_window_shape_sees_its_seconds_ahead_with_the_bird_in_the_first_third_and_not_where_tiles_come_back(int w, int h, float seconds)
+    [InlineData(1280, 720, 2.0f)]
+    [InlineData(1920, 1080, 2.0f)]
+    [InlineData(2520, 1080, 2.3f)]
+    [InlineData(2560, 1080, 2.3f)]
+    // the wider the window the further ahead it sees, up to the bare ground past where tiles come back in
+    public void Every_window_shape_sees_its_seconds_ahead_with_the_bird_in_the_first_third_and_no_further_than_the_tiles_reach(int w, int h, float seconds)
     {
         var world = new World(1, new HeadlessPlatform { ScreenWidth = w, ScreenHeight = h });
         world.Input.ScreenSize = new Vector2(w, h);
@@ -97,13 +97,22 @@ public sealed class TrackReadingTests
         world.Step(1 / 60f);
         world.Step(1 / 60f);
         Assert.Equal(run.transform.position.X, cam.transform.position.X, 3);
-        float ScreenX(float z) => cam.WorldToScreenPoint(new Vector3(0, 0, z)).X;
-        // the bird's tail stays in view, the bird in the first third, and the seconds of run (0.12 a frame at 60) show ahead of it
-        Assert.InRange(ScreenX(-1.0f), 0, w);
-        Assert.InRange(ScreenX(0), 0, w / 3f);
-        Assert.InRange(ScreenX(seconds * 60 * 0.12f + 0.5f), 0, w);
-        // tiles re-enter at 15 with their obstacle in the middle: that is off screen
-        Assert.True(ScreenX(15f) > w, $"z = 15 shows at x = {ScreenX(15f)} of {w}");
+        Vector3 Screen(float x, float z) => cam.WorldToScreenPoint(new Vector3(x, 0, z));
+        // every lane: the near one (x = 3) sits further right on the screen and sees least ahead
+        foreach (float lane in new[] { 3f, 0f, -3f })
+        {
+            // the bird's tail (1.3 behind it, more as it runs) stays in view in every lane, the bird in the first
+            // third, and the seconds of run (0.12 a frame at 60) show ahead of it
+            Assert.InRange(Screen(lane, -1.5f).X, 0, w);
+            Assert.InRange(Screen(lane, 0).X, 0, w / 3f);
+            Assert.InRange(Screen(lane, seconds * 60 * 0.12f).X, 0, w);
+        }
+        // a tile back in at 15 carries scenery up to 18.75 along, 10 across: what lies past that is never in view
+        foreach (float x in new[] { -10f, -6f, 0f, 6f })
+        {
+            var far = Screen(x, 18.75f);
+            Assert.True(far.X > w || far.Y < 0 || far.Y > h, $"({x}, 18.75) shows at {far} of {w}x{h}");
+        }
     }
 
     private static bool AtMost(Vector3 a, Vector3 b) => a.X <= b.X && a.Y <= b.Y && a.Z <= b.Z;
