@@ -221,7 +221,10 @@ public sealed class SessionPrefs
     /// jump count being higher. Missing values count as 0; a remote text that does not load loses.
     /// </summary>
     public bool UseRemoteDataCheckConflict(string baseData, string remoteData) =>
-        SaveComparison.RemoteIsAhead(baseData, remoteData, data => texts.Load(data).Table);
+        SaveComparison.RemoteIsAhead(baseData, remoteData, _loadTable ??= data => texts.Load(data).Table);
+
+    // one delegate for every upload's weighing
+    private Func<string, OrderedDictionary<string, object?>?>? _loadTable;
 
     // Runs on the lane for background flushes: touches only its arguments and the file store.
     // weigh: a background save is weighed against the cloud copy next, so its text is loaded here, off the frame, once
