@@ -135,9 +135,31 @@ public sealed class SessionPrefs
     // the table as it is now, to be written on the lane: the frame only copies it, the lane makes the text
     private Func<byte[]> WriteOfNow()
     {
-        var copy = table.Snapshot();
+        var copy = TakeCopy();
+        table.CopyInto(copy);
         var encrypted = securityModeEnabled;
-        return () => Write(SaveCodec.Serialize(copy), copy, encrypted, weigh: true);
+        return () =>
+        {
+            try { return Write(SaveCodec.Serialize(copy), copy, encrypted, weigh: true); }
+            // the write is done with it (a flush replaced before it ran leaves its copy to the collector)
+            finally { GiveCopy(copy); }
+        };
+    }
+
+    // the tables the lane's flushes were copied into, for the next flush to copy into; taken on the main thread, given back on the lane
+    private readonly Stack<OrderedDictionary<string, object?>> spareCopies = new();
+
+    private OrderedDictionary<string, object?> TakeCopy()
+    {
+        lock (spareCopies) return spareCopies.TryPop(out var copy) ? copy : PrefsTable.NewEntries();
+    }
+
+    private void GiveCopy(OrderedDictionary<string, object?> copy)
+    {
+        lock (spareCopies)
+        {
+            if (spareCopies.Count < 2) spareCopies.Push(copy);
+        }
     }
 
     /// <summary>
