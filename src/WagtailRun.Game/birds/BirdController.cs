@@ -43,10 +43,11 @@ public sealed class BirdController : Behaviour
 
     protected override void OnEnable()
     {
-        // the circle shows its birds again and again: one body and one routine, started afresh each time
-        _idle ??= new BirdIdleRoutine(this);
-        _idle.Reset();
-        _idleRoutine = RestartRoutine(_idleRoutine, RandomIdleAnimRoutine, _idle);
+        // the circle shows its birds again and again: one body and one routine, started afresh each time (were the last
+        // one still going, it would keep its body and the new one get its own)
+        var body = _idleRoutine is null or { Finished: true } ? _idle ??= new BirdIdleRoutine(this) : new BirdIdleRoutine(this);
+        body.Reset();
+        _idleRoutine = RestartRoutine(_idleRoutine, RandomIdleAnimRoutine, body);
     }
 
     private BirdIdleRoutine? _idle;
