@@ -39,6 +39,8 @@ public sealed class FileCloudSaves : ICloudSaves
     private readonly Dictionary<string, CloudView> _views = new(StringComparer.Ordinal);
     private long _writesAsked;
     private SavedGamePicker? _picker;
+    // the answers and jobs of opens, reads and writes, reused so the frame that asks makes nothing
+    private readonly CloudSaveAnswers _answers = new();
     private BackgroundLane? _lane;
 
     /// <param name="cloudDir">The store's folder; a synced folder shares it between machines.</param>
@@ -85,20 +87,35 @@ public sealed class FileCloudSaves : ICloudSaves
         // Both versions are always handed over: they are local files, and a resolver deciding on missing
         // data would throw one side away blind.
         var load = string.IsNullOrWhiteSpace(name) ? null : LookAhead(HandleFor(name));
-        Post(() =>
-        {
-            var (game, error) = Guard(() => OpenNow(name, resolver, load));
-            completed(game, error ?? "");
-        });
+        var answer = _answers.TakeOpen(this);
+        (answer.Name, answer.Resolver, answer.Load, answer.Completed) = (name, resolver, load, completed);
+        Post(answer.Deliver);
     }
 
     public void ReadBinaryData(ISavedGame game, Action<ISavedGame, ReadOnlyMemory<byte>, string> completed)
     {
-        Post(() =>
-        {
-            var (result, error) = Guard(() => ReadNow(game));
-            completed(game, error == null ? result : ReadOnlyMemory<byte>.Empty, error ?? "");
-        });
+        var answer = _answers.TakeRead(this);
+        (answer.Game, answer.Completed) = (game, completed);
+        Post(answer.Deliver);
+    }
+
+    /// <summary>An open's answer, in the frame after it was asked; anything unexpected becomes an error text.</summary>
+    internal void AnswerOpen(string name, ConflictResolver resolver, Task<(CloudView? View, string? Error)>? load,
+        Action<ISavedGame?, string> completed)
+    {
+        (FileSavedGame? game, string? error) = (null, null);
+        try { (game, error) = OpenNow(name, resolver, load); }
+        catch (Exception e) { error = Failure(e); }
+        completed(game, error ?? "");
+    }
+
+    /// <summary>A read's answer, in the frame after it was asked; anything unexpected becomes an error text.</summary>
+    internal void AnswerRead(ISavedGame game, Action<ISavedGame, ReadOnlyMemory<byte>, string> completed)
+    {
+        (ReadOnlyMemory<byte> result, string? error) = (default, null);
+        try { (result, error) = ReadNow(game); }
+        catch (Exception e) { error = Failure(e); }
+        completed(game, error == null ? result : ReadOnlyMemory<byte>.Empty, error ?? "");
     }
 
     /// <summary>
@@ -109,21 +126,25 @@ public sealed class FileCloudSaves : ICloudSaves
     {
         if (_views.TryGetValue(handle.Stem, out var view))
         {
-            var expected = view.Meta;
-            var stem = handle.Stem;
-            Lane.RunAhead(() =>
-            {
-                var (found, error) = Guard(() => StoreRecord(handle));
-                // another device wrote, or the folder went: forget the view and read the files at the next open
-                if (error != null || !CloudView.Same(expected, found)) Post(() => _views.Remove(stem));
-                return true;
-            });
+            var check = _answers.TakeCheck(this);
+            check.Expect(handle, view.Meta);
+            Lane.Run(check);
             return null;
         }
 
         long writes = _writesAsked;
         return Lane.RunAhead(() => Guard(() => Load(handle, writes)));
     }
+
+    /// <summary>Runs on the lane: true when the folder's record of <paramref name="handle"/> is still what this device expects.</summary>
+    internal bool StillAsExpected(FileSavedGame handle, CloudMeta expected, bool expectedNone)
+    {
+        var (found, error) = Guard(() => StoreRecord(handle));
+        return error == null && CloudView.Same(expectedNone ? null : expected, found);
+    }
+
+    /// <summary>After a check found the folder changed (another device wrote, or the folder went): the next open reads the files.</summary>
+    internal void DropView(string stem) => _views.Remove(stem);
 
     /// <summary>Runs on the lane: reads what the folder and this device hold of one saved game.</summary>
     private (CloudView? View, string? Error) Load(FileSavedGame handle, long writes)
@@ -201,8 +222,9 @@ public sealed class FileCloudSaves : ICloudSaves
 
         if (view.State.SeenVersion != view.Meta.Version)
         {
-            var state = new DeviceSyncState { SeenVersion = view.Meta.Version, Pending = false, LocalModifiedUtc = view.State.LocalModifiedUtc };
-            view.State = state;
+            // the view's state is changed in place by later writes: the lane writes its own copy
+            view.State = new DeviceSyncState { SeenVersion = view.Meta.Version, Pending = false, LocalModifiedUtc = view.State.LocalModifiedUtc };
+            var state = new DeviceSyncState { SeenVersion = view.State.SeenVersion, LocalModifiedUtc = view.State.LocalModifiedUtc };
             var stem = handle.Stem;
             Lane.Run(() => _device.SaveState(stem, state), JsonFile.Log);
         }
@@ -224,13 +246,27 @@ public sealed class FileCloudSaves : ICloudSaves
 
         var now = Now();
         var foreseen = Foresee(handle!, data, now);
-        Lane.Run(() => Guard(() => Write(handle!, data, now)), written =>
-        {
-            // the handle belongs to the main thread: it learns the new version here
-            if (written.Value != null) Track(handle!, written.Value);
-            if (foreseen != null && written.Value?.Version != foreseen.Version) _views.Remove(handle!.Stem);
-            completed(game, written.Error ?? "");
-        });
+        var job = _answers.TakeWrite(this);
+        (job.Handle, job.Game, job.Data, job.Now, job.Completed) = (handle!, game, data, now, completed);
+        job.Foreseen = foreseen?.Version;
+        Lane.Run(job);
+    }
+
+    /// <summary>Runs on the lane: a write's files.</summary>
+    internal (CloudMeta? Written, string? Error) WriteOnLane(FileSavedGame handle, ReadOnlyMemory<byte> data, DateTime now)
+    {
+        try { return Write(handle, data, now); }
+        catch (Exception e) { return (null, Failure(e)); }
+    }
+
+    /// <summary>A write's answer, on the main thread in a later frame.</summary>
+    internal void Written(FileSavedGame handle, ISavedGame game, long? foreseen, (CloudMeta? Value, string? Error) written,
+        Action<ISavedGame?, string> completed)
+    {
+        // the handle belongs to the main thread: it learns the new version here
+        if (written.Value != null) Track(handle, written.Value);
+        if (foreseen != null && written.Value?.Version != foreseen) _views.Remove(handle.Stem);
+        completed(game, written.Error ?? "");
     }
 
     /// <summary>
@@ -248,18 +284,20 @@ public sealed class FileCloudSaves : ICloudSaves
             return null;
         }
 
-        var meta = new CloudMeta
-        {
-            Name = handle.Name,
-            Version = Math.Max(storeVersion, view.State.SeenVersion) + 1,
-            LastModifiedUtc = now,
-            DeviceId = DeviceId,
-            Length = data.Length,
-        };
-        view.Meta = meta;
+        // the view's own record and state, changed in place: nothing else holds them (checks and answers copy what they need)
+        var meta = view.Meta ??= new CloudMeta();
+        meta.Name = handle.Name;
+        meta.Version = Math.Max(storeVersion, view.State.SeenVersion) + 1;
+        meta.LastModifiedUtc = now;
+        meta.DeviceId = DeviceId;
+        meta.Length = data.Length;
+        meta.Sha256 = "";
         view.Data = data;
         view.DataError = null;
-        view.State = new DeviceSyncState { SeenVersion = meta.Version, Pending = false, LocalModifiedUtc = now };
+        var state = view.State;
+        state.SeenVersion = meta.Version;
+        state.Pending = false;
+        state.LocalModifiedUtc = now;
         return meta;
     }
 
@@ -521,8 +559,13 @@ public sealed class FileCloudSaves : ICloudSaves
         }
         catch (Exception e)
         {
-            ServiceLog.Error(e.ToString());
-            return (default, e.Message.Length > 0 ? e.Message : e.GetType().Name);
+            return (default, Failure(e));
         }
+    }
+
+    private static string Failure(Exception e)
+    {
+        ServiceLog.Error(e.ToString());
+        return e.Message.Length > 0 ? e.Message : e.GetType().Name;
     }
 }

@@ -28,14 +28,54 @@ public sealed class LeaderboardStore
     {
         var entries = Load();
         entries.Add(entry);
-        if (entries.Count(e => e.LeaderboardId == entry.LeaderboardId) > MaxKeptPerBoard)
+        if (CountOn(entries, entry.LeaderboardId) > MaxKeptPerBoard)
         {
             var ranked = Ranked(entry.LeaderboardId);
             entries.Remove(ranked[^1]);
         }
 
-        // a copy of the list: entries never change once added, the list does
-        JsonFile.WriteInBackground(Lane?.Invoke(), _path, new List<LeaderboardEntry>(entries), ServicesJsonContext.Default.ListLeaderboardEntry);
+        var lane = Lane?.Invoke();
+        if (lane == null)
+        {
+            JsonFile.Log(JsonFile.Write(_path, entries, ServicesJsonContext.Default.ListLeaderboardEntry));
+            return;
+        }
+
+        // a copy of the list for the lane (entries never change once added, the list does), into one an earlier write is
+        // done with: a death's score costs no new copy of every score before it
+        var copy = TakeCopy();
+        copy.AddRange(entries);
+        lane.Run(_path, () =>
+        {
+            try { return JsonFile.Write(_path, copy, ServicesJsonContext.Default.ListLeaderboardEntry); }
+            finally { GiveCopy(copy); }
+        }, JsonFile.Log);
+    }
+
+    private static int CountOn(List<LeaderboardEntry> entries, string leaderboardId)
+    {
+        int n = 0;
+        foreach (var e in entries)
+            if (e.LeaderboardId == leaderboardId) n++;
+        return n;
+    }
+
+    // the copies the lane's writes were made from; taken on the main thread, given back on the lane (a write replaced
+    // before it ran leaves its copy to the collector)
+    private readonly Stack<List<LeaderboardEntry>> _spareCopies = new();
+
+    private List<LeaderboardEntry> TakeCopy()
+    {
+        lock (_spareCopies) return _spareCopies.TryPop(out var copy) ? copy : new List<LeaderboardEntry>();
+    }
+
+    private void GiveCopy(List<LeaderboardEntry> copy)
+    {
+        copy.Clear();
+        lock (_spareCopies)
+        {
+            if (_spareCopies.Count < 2) _spareCopies.Push(copy);
+        }
     }
 
     /// <summary>Best first; at equal scores the earlier one ranks higher, as it got there first.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using WagtailRun.Game.Content;
 using WagtailRun.Game.Core;
 using WagtailRun.Runtime;
@@ -42,23 +41,19 @@ public sealed class BirdController : Behaviour
         if (gc != null && gc.birdUnlock.TryGetValue(birdType, out var unlocked)) SetVeil(unlocked);
     }
 
-    protected override void OnEnable() => StartRoutine(RandomIdleAnimRoutine, RandomIdleAnim());
+    protected override void OnEnable()
+    {
+        // the circle shows its birds again and again: one body and one routine, started afresh each time (were the last
+        // one still going, it would keep its body and the new one get its own)
+        var body = _idleRoutine is null or { Finished: true } ? _idle ??= new BirdIdleRoutine(this) : new BirdIdleRoutine(this);
+        body.Reset();
+        _idleRoutine = RestartRoutine(_idleRoutine, RandomIdleAnimRoutine, body);
+    }
+
+    private BirdIdleRoutine? _idle;
+    private Routine? _idleRoutine;
 
     protected override void OnDisable() => StopRoutine(RandomIdleAnimRoutine);
-
-    public IEnumerator RandomIdleAnim()
-    {
-        var waitTime = IdleWaits;
-        while (GameManager.Of(World).gameStatus != GAME_STATUS.PLAY)
-        {
-            IdleAnim();
-            yield return Wait.Seconds(World, 5);
-            int n = Random.Range(1, waitTime.Length);
-            animator?.SetInteger(RunnerParams.BehaviorNum, n);
-            float length = animator?.GetCurrentStateLength() ?? 0f;
-            yield return Wait.Seconds(World, length + waitTime[n]);
-        }
-    }
 
     public void IdleAnim()
     {

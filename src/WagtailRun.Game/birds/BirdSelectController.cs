@@ -237,10 +237,15 @@ public sealed class BirdSelectController : Behaviour
         if (player.birdType != before) gc.SaveGame();
     }
 
+    private readonly List<PairBirdController> _mates = new();
+
     // the mate on the track is the selected species in the other sex
     private void ChoosePairBird(BirdController selected)
     {
-        foreach (var mate in gc.pairBirdsFolder.gameObject.GetComponentsInChildren<PairBirdController>(true))
+        // the mates are looked for where they are now (one may be out on a tile), in a list kept for it
+        _mates.Clear();
+        gc.pairBirdsFolder.gameObject.GetComponentsInChildren(_mates, true);
+        foreach (var mate in _mates)
         {
             if (!mate.gameObject.activeSelf || mate.birdType != selected.birdType || mate.gender == selected.gender) continue;
             gc.pairBird = mate.transform;

@@ -29,9 +29,11 @@ public sealed class JumpPlanner
     private Ease _ease;
     private float _power = -1, _duration, _dt;
     private int _firstAirFrame;
-    // the same few obstacles are asked about frame after frame
     private readonly int[] _rowAir = new int[Frames];
-    private readonly Dictionary<int, (bool ok, int air, int start)> _known = new();
+    // the same few obstacles are asked about frame after frame; sized at the start for a run's plans (a bot run meets a
+    // few hundred), so growing it never lands in a run frame
+    private readonly Dictionary<int, (bool ok, int air, int start)> _known = new(KnownPlans);
+    private const int KnownPlans = 1024;
 
     public JumpPlanner()
     {

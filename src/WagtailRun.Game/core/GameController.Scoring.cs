@@ -1,4 +1,3 @@
-using System.Collections;
 using WagtailRun.Runtime;
 
 namespace WagtailRun.Game.Core;
@@ -35,13 +34,4 @@ public sealed partial class GameController
     public void IncreaseTotalGroundCount(int cnt) => totalGroundCount += cnt;
 
     public int GetTotalGroundCount() => totalGroundCount;
-
-    private IEnumerator CountUpDistance()
-    {
-        while (GameManager.Of(World).gameStatus == GAME_STATUS.PLAY)
-        {
-            distanceLabel.text = GameText.Distance(runningDistance);
-            yield return Wait.Seconds(World, 1);
-        }
-    }
 }

@@ -249,10 +249,22 @@ public sealed partial class GameController : Behaviour
         // before the first sample the rate is unknown, not zero: a zero would scroll the texture backwards
         float rate = fps > 0 ? fps : 60f;
         GroundTexScroll(GameManager.Of(World).ScrollSpeed * 2 * (rate / 60f) - 0.02f);
-        StartRoutine(CountUpDistanceRoutine, CountUpDistance());
+        StartDistanceCount();
         RunsStarted++;
         if (fresh) RunBegan?.Invoke();
     }
+
+    /// <summary>The distance label's count for a run starting.</summary>
+    internal void StartDistanceCount()
+    {
+        // one body and one routine for every run's count (were the last count still going, it would keep its body)
+        var count = _distanceRoutine is null or { Finished: true } ? _distanceCount ??= new DistanceCountRoutine(this) : new DistanceCountRoutine(this);
+        count.Reset();
+        _distanceRoutine = RestartRoutine(_distanceRoutine, CountUpDistanceRoutine, count);
+    }
+
+    private DistanceCountRoutine? _distanceCount;
+    private Routine? _distanceRoutine;
 
     public void PauseGame()
     {

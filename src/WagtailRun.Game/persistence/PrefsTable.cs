@@ -73,6 +73,13 @@ public sealed class PrefsTable
     /// <summary>A copy for a write that runs while play goes on; the values themselves never change.</summary>
     public OrderedDictionary<string, object?> Snapshot() => new(entries, StringComparer.Ordinal);
 
+    /// <summary>As <see cref="Snapshot"/>, into a copy made before (emptied first), so a save in play makes no new table.</summary>
+    public void CopyInto(OrderedDictionary<string, object?> copy)
+    {
+        copy.Clear();
+        foreach (var (key, value) in entries) copy.Add(key, value);
+    }
+
     public IEnumerable<KeyValuePair<string, object?>> Entries => entries;
 
     internal static OrderedDictionary<string, object?> NewEntries() => new(StringComparer.Ordinal);

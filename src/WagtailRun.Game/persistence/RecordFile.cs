@@ -38,6 +38,12 @@ public sealed class RecordFile<TDocument, TValue> where TDocument : class where 
     /// <summary>The document the value is written as: a copy that shares nothing the game changes, as it is made into text off the main thread.</summary>
     public required Func<TValue, TDocument> Document { get; init; }
 
+    /// <summary>
+    /// Makes a document made before (by <see cref="Document"/>) what <see cref="Document"/> would make now. With it a save in
+    /// play fills a document an earlier save's write is done with instead of making one; without it each save makes one.
+    /// </summary>
+    public Action<TValue, TDocument>? Refill { get; init; }
+
     /// <summary>The label a damaged file is kept aside with: "&lt;name&gt;.damaged-&lt;time&gt;".</summary>
     public string DamagedLabel { get; init; } = "damaged";
 
@@ -140,12 +146,44 @@ public sealed class RecordFile<TDocument, TValue> where TDocument : class where 
     /// <param name="prefs">The session's save store: the record is written on its lane, and answers through its world.</param>
     public void SaveInBackground(PrefsStore prefs, string path, TValue value, TextWriter error, Action<FileResult> done)
     {
-        var document = Document(value);
-        prefs.WriteBeside(path, () => JsonSerializer.Serialize(document, Json), written =>
+        var document = TakeDocument(value);
+        prefs.WriteBeside(path, () =>
+        {
+            try { return JsonSerializer.Serialize(document, Json); }
+            // the text is made: the document may be filled for the next save (a write replaced before it ran leaves its document to the collector)
+            finally { GiveDocument(document); }
+        }, written =>
         {
             written.Report(error);
             done(written);
         });
+    }
+
+    // documents the lane's writes are done with, for Refill; the file is shared by every session, so under a lock
+    private readonly Stack<TDocument> _spareDocuments = new();
+
+    private TDocument TakeDocument(TValue value)
+    {
+        if (Refill != null)
+        {
+            TDocument? spare;
+            lock (_spareDocuments) _spareDocuments.TryPop(out spare);
+            if (spare != null)
+            {
+                Refill(value, spare);
+                return spare;
+            }
+        }
+        return Document(value);
+    }
+
+    private void GiveDocument(TDocument document)
+    {
+        if (Refill == null) return;
+        lock (_spareDocuments)
+        {
+            if (_spareDocuments.Count < 2) _spareDocuments.Push(document);
+        }
     }
 
     private static string Capital(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];

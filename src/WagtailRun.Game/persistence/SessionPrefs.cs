@@ -135,9 +135,31 @@ public sealed class SessionPrefs
     // the table as it is now, to be written on the lane: the frame only copies it, the lane makes the text
     private Func<byte[]> WriteOfNow()
     {
-        var copy = table.Snapshot();
+        var copy = TakeCopy();
+        table.CopyInto(copy);
         var encrypted = securityModeEnabled;
-        return () => Write(SaveCodec.Serialize(copy), copy, encrypted, weigh: true);
+        return () =>
+        {
+            try { return Write(SaveCodec.Serialize(copy), copy, encrypted, weigh: true); }
+            // the write is done with it (a flush replaced before it ran leaves its copy to the collector)
+            finally { GiveCopy(copy); }
+        };
+    }
+
+    // the tables the lane's flushes were copied into, for the next flush to copy into; taken on the main thread, given back on the lane
+    private readonly Stack<OrderedDictionary<string, object?>> spareCopies = new();
+
+    private OrderedDictionary<string, object?> TakeCopy()
+    {
+        lock (spareCopies) return spareCopies.TryPop(out var copy) ? copy : PrefsTable.NewEntries();
+    }
+
+    private void GiveCopy(OrderedDictionary<string, object?> copy)
+    {
+        lock (spareCopies)
+        {
+            if (spareCopies.Count < 2) spareCopies.Push(copy);
+        }
     }
 
     /// <summary>
@@ -221,7 +243,10 @@ public sealed class SessionPrefs
     /// jump count being higher. Missing values count as 0; a remote text that does not load loses.
     /// </summary>
     public bool UseRemoteDataCheckConflict(string baseData, string remoteData) =>
-        SaveComparison.RemoteIsAhead(baseData, remoteData, data => texts.Load(data).Table);
+        SaveComparison.RemoteIsAhead(baseData, remoteData, _loadTable ??= data => texts.Load(data).Table);
+
+    // one delegate for every upload's weighing
+    private Func<string, OrderedDictionary<string, object?>?>? _loadTable;
 
     // Runs on the lane for background flushes: touches only its arguments and the file store.
     // weigh: a background save is weighed against the cloud copy next, so its text is loaded here, off the frame, once

@@ -62,18 +62,7 @@ public sealed class PlayerStats
 
     public StatsDocument ToDocument()
     {
-        // made at every run's end: the causes go in sorted as they come (a handful), the species by their kept keys
-        var deaths = new OrderedDictionary<string, int>(DeathsBy.Count, StringComparer.Ordinal);
-        foreach (var kv in DeathsBy)
-        {
-            int at = deaths.Count;
-            while (at > 0 && string.CompareOrdinal(deaths.GetAt(at - 1).Key, kv.Key) > 0) at--;
-            deaths.Insert(at, kv.Key, kv.Value);
-        }
-        var species = new OrderedDictionary<string, float>(BestBySpecies.Count, StringComparer.Ordinal);
-        for (int i = 0; i < Species.All.Count; i++)
-            if (BestBySpecies.TryGetValue(Species.All[i], out var d)) species.Add(BirdSaveKeys.Of(Species.All[i]), d);
-        return new StatsDocument
+        var d = new StatsDocument
         {
             Version = Version,
             Runs = Runs,
@@ -83,9 +72,42 @@ public sealed class PlayerStats
             CoinsSpent = CoinsSpent,
             PredatorsDodged = PredatorsDodged,
             EggsWon = EggsWon,
-            DeathsBy = deaths,
-            BestBySpecies = species,
+            DeathsBy = new OrderedDictionary<string, int>(DeathsBy.Count, StringComparer.Ordinal),
+            BestBySpecies = new OrderedDictionary<string, float>(BestBySpecies.Count, StringComparer.Ordinal),
         };
+        FillTables(d);
+        return d;
+    }
+
+    /// <summary>Makes <paramref name="d"/> (a document made before) what <see cref="ToDocument"/> would make now, without a new one.</summary>
+    public void CopyInto(StatsDocument d)
+    {
+        d.Version = Version;
+        d.Runs = Runs;
+        d.TotalDistance = TotalDistance;
+        d.BestDistance = BestDistance;
+        d.CoinsEarned = CoinsEarned;
+        d.CoinsSpent = CoinsSpent;
+        d.PredatorsDodged = PredatorsDodged;
+        d.EggsWon = EggsWon;
+        d.DeathsBy.Clear();
+        d.BestBySpecies.Clear();
+        FillTables(d);
+    }
+
+    // made at every run's end: the causes go in sorted as they come (a handful), the species by their kept keys
+    private void FillTables(StatsDocument d)
+    {
+        var deaths = d.DeathsBy;
+        foreach (var kv in DeathsBy)
+        {
+            int at = deaths.Count;
+            while (at > 0 && string.CompareOrdinal(deaths.GetAt(at - 1).Key, kv.Key) > 0) at--;
+            deaths.Insert(at, kv.Key, kv.Value);
+        }
+        var species = d.BestBySpecies;
+        for (int i = 0; i < Species.All.Count; i++)
+            if (BestBySpecies.TryGetValue(Species.All[i], out var best)) species.Add(BirdSaveKeys.Of(Species.All[i]), best);
     }
 
     private static bool IsDistance(float d) => d >= 0 && d <= MaxDistance;

@@ -21,6 +21,7 @@ public sealed class StatsKeeper : Behaviour
         Json = StatsJsonContext.Default.StatsDocument,
         Check = PlayerStats.FromDocument,
         Document = static s => s.ToDocument(),
+        Refill = static (s, d) => s.CopyInto(d),
     };
 
     // set in the scene
@@ -109,12 +110,17 @@ public sealed class StatsKeeper : Behaviour
     {
         if (!_writable) return;
         _dirty = false;
-        File.SaveInBackground(PrefsStore.Of(World), _path, Stats, Console.Error, written =>
-        {
-            // a full disk may clear: the figures stay due and go with the next save; any other refusal is
-            // enough said once, and the figures are kept for the rest of the session only
-            if (written.NoSpace) _dirty = true;
-            else _writable &= written.Ok;
-        });
+        File.SaveInBackground(PrefsStore.Of(World), _path, Stats, Console.Error, _written ??= Written);
+    }
+
+    // one delegate for every save's answer
+    private Action<FileResult>? _written;
+
+    private void Written(FileResult written)
+    {
+        // a full disk may clear: the figures stay due and go with the next save; any other refusal is
+        // enough said once, and the figures are kept for the rest of the session only
+        if (written.NoSpace) _dirty = true;
+        else _writable &= written.Ok;
     }
 }

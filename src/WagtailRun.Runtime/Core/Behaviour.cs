@@ -80,6 +80,22 @@ public abstract class Behaviour : Component
         return r;
     }
 
+    /// <summary>
+    /// As <see cref="StartRoutine"/>, reusing <paramref name="kept"/> (a routine this behaviour started before) when it has
+    /// finished and left the scheduler, so a routine started again and again makes nothing; otherwise a new one. Either way
+    /// the routine runs after those already running, as a new one would. <paramref name="body"/> must start afresh.
+    /// </summary>
+    public Routine RestartRoutine(Routine? kept, string routineName, IEnumerator body)
+    {
+        if (kept == null || kept.Owner != this || !kept.Finished || kept.Scheduled || kept.Name != routineName)
+            return StartRoutine(routineName, body);
+        kept.Restart(body);
+        Routines.Add(kept);
+        World.Routines.Add(kept);
+        World.Routines.StepNow(kept);
+        return kept;
+    }
+
     /// <summary>Stops every running instance of that name on this behaviour, wherever it waits.</summary>
     public void StopRoutine(string routineName)
     {

@@ -9,11 +9,24 @@ public sealed class Routine
     private float _waitLeft;
     internal long LastStepFrame = -1;
 
+    // in the scheduler's list: a finished routine leaves it at the scheduler's next sweep
+    internal bool Scheduled;
+
     internal Routine(string name, IEnumerator body, Behaviour owner)
     {
         Name = name;
         Owner = owner;
         _stack.Push(body);
+    }
+
+    /// <summary>Makes a finished routine, out of the scheduler's list, a fresh start of <paramref name="body"/>.</summary>
+    internal void Restart(IEnumerator body)
+    {
+        _stack.Clear();
+        _stack.Push(body);
+        _waitLeft = 0;
+        LastStepFrame = -1;
+        Finished = false;
     }
 
     public string Name { get; }

@@ -18,7 +18,11 @@ public sealed class RoutineScheduler
 
     internal void ReturnWait(WaitSeconds w) => _waits.Push(w);
 
-    internal void Add(Routine r) => _running.Add(r);
+    internal void Add(Routine r)
+    {
+        r.Scheduled = true;
+        _running.Add(r);
+    }
 
     internal void StepNow(Routine r)
     {
@@ -39,7 +43,12 @@ public sealed class RoutineScheduler
             r.LastStepFrame = frame;
             Step(r, true);
         }
-        _running.RemoveAll(static r => r.Finished);
+        _running.RemoveAll(static r =>
+        {
+            if (!r.Finished) return false;
+            r.Scheduled = false;
+            return true;
+        });
     }
 
     private void Step(Routine r, bool countWait)

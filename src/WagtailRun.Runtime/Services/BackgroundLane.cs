@@ -9,16 +9,23 @@ namespace WagtailRun.Runtime.Services;
 /// job of the same key that has not started yet, so a burst of saves costs one write; every delivery of the
 /// replaced job then receives the newer result. A job asked for without a delivery posts nothing (unless it
 /// throws), so a lane that keeps writing while the world's frames are held adds nothing to the queue.
+/// A <see cref="LaneJob"/> its owner keeps is asked for without allocating anything; it is never replaced.
 /// </summary>
 public sealed class BackgroundLane
 {
     private readonly CallbackQueue _results;
     private readonly object _gate = new();
-    private readonly LinkedList<Job> _queued = new();
+    // a job kept by its owner (Kept) or one made for a delegate (Made); a queue of values, so asking makes no node
+    private readonly Queue<(Job? Made, LaneJob? Kept)> _queued = new();
     private readonly ManualResetEventSlim _idle = new(initialState: true);
+    private readonly Drainer _drainer;
     private bool _running;
 
-    public BackgroundLane(CallbackQueue results) => _results = results;
+    public BackgroundLane(CallbackQueue results)
+    {
+        _results = results;
+        _drainer = new Drainer(this);
+    }
 
     /// <summary>True when no job is waiting or running (deliveries may still be on their way).</summary>
     public bool IsIdle => _idle.IsSet;
@@ -53,6 +60,21 @@ public sealed class BackgroundLane
         return result.Task;
     }
 
+    /// <summary>Runs a kept job in its turn (see <see cref="LaneJob"/>); asking for it allocates nothing.</summary>
+    public void Run(LaneJob job)
+    {
+        ArgumentNullException.ThrowIfNull(job);
+        lock (_gate)
+        {
+            if (job.OnItsWay) throw new InvalidOperationException("the job is still on its way");
+            job.OnItsWay = true;
+            Add((null, job));
+            if (!StartDraining()) return;
+        }
+
+        ThreadPool.UnsafeQueueUserWorkItem(_drainer, preferLocal: false);
+    }
+
     /// <summary>Blocks until every job asked for so far has run; false when <paramref name="limit"/> passed first.</summary>
     public bool WaitIdle(TimeSpan limit) => _idle.Wait(limit);
 
@@ -63,9 +85,9 @@ public sealed class BackgroundLane
         {
             if (key is not null)
             {
-                for (var node = _queued.First; node is not null; node = node.Next)
+                foreach (var (made, _) in _queued)
                 {
-                    if (node.Value is Job<T> waiting && Equals(waiting.Key, key))
+                    if (made is Job<T> waiting && Equals(waiting.Key, key))
                     {
                         waiting.Work = work;
                         if (deliver is not null) waiting.Deliveries.Add(deliver);
@@ -76,42 +98,48 @@ public sealed class BackgroundLane
 
             var job = new Job<T>(key, work);
             if (deliver is not null) job.Deliveries.Add(deliver);
-            _queued.AddLast(job);
-            _results.BeginOutstanding();
-            _idle.Reset();
-            if (_running)
-            {
-                return;
-            }
-
-            _running = true;
+            Add((job, null));
+            if (!StartDraining()) return;
         }
 
-        ThreadPool.UnsafeQueueUserWorkItem(static lane => lane.Drain(), this, preferLocal: false);
+        ThreadPool.UnsafeQueueUserWorkItem(_drainer, preferLocal: false);
+    }
+
+    // under _gate
+    private void Add((Job? Made, LaneJob? Kept) job)
+    {
+        _queued.Enqueue(job);
+        _results.BeginOutstanding();
+        _idle.Reset();
+    }
+
+    // under _gate: true when the caller must start the drain
+    private bool StartDraining()
+    {
+        if (_running) return false;
+        _running = true;
+        return true;
     }
 
     private void Drain()
     {
         while (true)
         {
-            Job job;
+            (Job? Made, LaneJob? Kept) job;
             lock (_gate)
             {
-                if (_queued.First is not { } first)
+                if (!_queued.TryDequeue(out job))
                 {
                     _running = false;
                     _idle.Set();
                     return;
                 }
-
-                job = first.Value;
-                _queued.RemoveFirst();
             }
 
             Action? delivery;
             try
             {
-                delivery = job.Execute();
+                delivery = job.Kept?.Execute() ?? job.Made!.Execute();
             }
             catch (Exception e)
             {
@@ -123,6 +151,12 @@ public sealed class BackgroundLane
             if (delivery is not null) _results.Post(delivery);
             _results.EndOutstanding();
         }
+    }
+
+    // one per lane: starting a drain makes nothing
+    private sealed class Drainer(BackgroundLane lane) : IThreadPoolWorkItem
+    {
+        public void Execute() => lane.Drain();
     }
 
     private abstract class Job

@@ -79,6 +79,48 @@ public sealed class FileCloudSavesTests : IDisposable
         Assert.True(ReadAsBytes("b").AsSpan().SequenceEqual(save));
     }
 
+    [Fact]
+    public void ASaveInPlayAsksAndIsAnsweredAlmostWithoutAllocatingOnTheMainThread()
+    {
+        // as the game's upload does it: open, read the cloud copy, write; one delegate each, kept
+        var store = Device("a");
+        var game = OpenOk(store);
+        Assert.Equal("", Write(store, game, "one"));
+        var save = B(new string('x', 4096));
+        int answers = 0;
+        Action<ISavedGame?, string> opened = (g, e) => { Assert.Equal("", e); answers++; };
+        Action<ISavedGame, ReadOnlyMemory<byte>, string> read = (_, _, e) => { Assert.Equal("", e); answers++; };
+        Action<ISavedGame?, string> written = (_, e) => { Assert.Equal("", e); answers++; };
+        ConflictResolver resolver = Never;
+        long least = long.MaxValue;
+        // one clean round of five: a loaded machine may lend a round a first-time cost
+        for (int round = 0; round < 5; round++)
+        {
+            answers = 0;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            store.OpenWithManualConflictResolution(GameName, true, resolver, opened);
+            _f.World.Step(1f / 60f);
+            store.ReadBinaryData(game, read);
+            _f.World.Step(1f / 60f);
+            store.WriteSavedGameData(game, save, written);
+            long asked = GC.GetAllocatedBytesForCurrentThread() - before;
+            // the write's answer comes once the lane is done; the waiting is the test's, not the game's
+            Assert.True(store.WaitForWrites());
+            Assert.True(CallbackQueue.Of(_f.World).WaitForOutstanding(TimeSpan.FromSeconds(60)));
+            before = GC.GetAllocatedBytesForCurrentThread();
+            _f.World.Step(1f / 60f);
+            // the open's look at the folder answers too
+            _f.World.Step(1f / 60f);
+            least = Math.Min(least, asked + GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(3, answers);
+        }
+        // what is left is the lane's hand-over (its lock and queue), a few words a save; the answers' closures, jobs and
+        // records made anew came to about 2 kB
+        Assert.True(least <= 160, $"{least} bytes on the main thread for a save's open, read and write");
+        Assert.Equal(0, _f.World.ExceptionCount);
+        Assert.Equal(S(save), S(ReadAsBytes("b")));
+    }
+
     private byte[] ReadAsBytes(string device)
     {
         var store = Device(device);

@@ -50,4 +50,32 @@ public sealed class LeaderboardFileTests : IDisposable
         Assert.Equal(7, Assert.Single(new LeaderboardStore(_dir).Entries).Score);
         Assert.Equal("", _error.ToString());
     }
+
+    [Fact]
+    public void AScoreAddedAfterManyCopiesNoScoreBeforeIt_AndTheFileHoldsThemAll()
+    {
+        var world = new WagtailRun.Runtime.World(1);
+        var queue = WagtailRun.Runtime.Services.CallbackQueue.Of(world);
+        var lane = new WagtailRun.Runtime.Services.BackgroundLane(queue);
+        var board = new LeaderboardStore(_dir) { Lane = () => lane };
+        LeaderboardEntry Score(int n) => new() { LeaderboardId = "lb_run_score", PlayerId = "p", PlayerName = "P", Score = n };
+        for (int n = 0; n < 400; n++) board.Add(Score(n));
+        long least = long.MaxValue;
+        // one clean round of five: a loaded machine may lend a round a first-time cost
+        for (int round = 0; round < 5; round++)
+        {
+            Assert.True(lane.WaitIdle(TimeSpan.FromSeconds(60)));
+            var entry = Score(1000 + round);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            board.Add(entry);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.True(lane.WaitIdle(TimeSpan.FromSeconds(60)));
+        // a new copy of 405 scores and the count by a query were over 3.5 kB; the lane's job and its closure about 200 bytes
+        Assert.True(least < 400, $"{least} bytes on the main thread to add a score to 400");
+        var read = new LeaderboardStore(_dir).Entries;
+        Assert.Equal(405, read.Count);
+        Assert.Equal(1004, read[^1].Score);
+        Assert.Equal("", _error.ToString());
+    }
 }

@@ -55,4 +55,52 @@ public sealed class BirdTests
         h.Ui.StartButton.Click();
         Assert.False(h.Player.birdController.IsRoutineRunning(BirdController.RandomIdleAnimRoutine));
     }
+
+    [Fact]
+    public void A_bird_shown_again_plays_its_idle_behaviours_afresh_without_allocating()
+    {
+        using var h = new GameHarness();
+        h.ToTitle();
+        var bird = h.Player.birdController;
+        var body = bird.gameObject;
+        var animator = h.Player.animator!;
+        long least = long.MaxValue;
+        // one clean round of five: a loaded machine may lend a round a first-time cost
+        for (int round = 0; round < 5; round++)
+        {
+            body.SetActive(false);
+            h.Step();
+            Assert.False(bird.IsRoutineRunning(BirdController.RandomIdleAnimRoutine));
+            animator.SetInteger("behaviorNum", -1);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            body.SetActive(true);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            // the first step runs at once and idles, as a fresh routine does
+            Assert.Equal(0, animator.GetInteger("behaviorNum"));
+            Assert.True(bird.IsRoutineRunning(BirdController.RandomIdleAnimRoutine));
+        }
+        Assert.Equal(0, least);
+        // and it carries on as before: a behaviour drawn after the five seconds
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 60 * 20; i++) { h.Step(); seen.Add(animator.GetInteger("behaviorNum")); }
+        Assert.Contains(seen, n => n > 0);
+    }
+
+    [Fact]
+    public void A_bird_hidden_and_shown_in_one_frame_runs_one_idle_routine()
+    {
+        using var h = new GameHarness();
+        h.ToTitle();
+        var bird = h.Player.birdController;
+        bird.gameObject.SetActive(false);
+        bird.gameObject.SetActive(true);
+        h.Step();
+        bird.gameObject.SetActive(false);
+        Assert.False(bird.IsRoutineRunning(BirdController.RandomIdleAnimRoutine));
+        bird.gameObject.SetActive(true);
+        h.Step(3);
+        Assert.True(bird.IsRoutineRunning(BirdController.RandomIdleAnimRoutine));
+        h.Ui.StartButton.Click();
+        Assert.False(bird.IsRoutineRunning(BirdController.RandomIdleAnimRoutine));
+    }
 }

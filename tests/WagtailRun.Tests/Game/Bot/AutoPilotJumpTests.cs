@@ -90,4 +90,22 @@ public sealed class AutoPilotJumpTests
         Assert.True(barrier.transform.position.Z < -2, $"barrier still at {barrier.transform.position.Z:F2}");
         Assert.Equal(2, most);
     }
+
+    [Fact]
+    public void The_planner_remembers_a_runs_worth_of_plans_without_allocating()
+    {
+        using var h = Running(Ease.InOutQuad, 2);
+        var planner = new JumpPlanner();
+        planner.Prepare(Ease.InOutQuad, h.Player.jumpPower, h.Player.jumpTime, GameHarness.Frame);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int planned = 0;
+        // some six hundred hazards of different heights and lengths: more than a bot run meets
+        for (int step = 1; step <= 30; step++)
+            for (int frames = 1; frames <= 20; frames++)
+                if (planner.Plan(step / 50f, frames, 2, out _, out _)) planned++;
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(planned > 0);
+        // the plans are remembered in place made at the start; growing the memory would make about 30 kB
+        Assert.Equal(0, made);
+    }
 }

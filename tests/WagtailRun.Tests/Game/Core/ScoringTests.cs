@@ -88,4 +88,34 @@ public sealed class ScoringTests
         Assert.Equal("Best: " + shown, h.Hub.bestLabel.text);
         Assert.Equal(shown, h.Hub.distanceLabel.text);
     }
+
+    [Fact]
+    public void Each_runs_distance_count_starts_afresh_without_allocating()
+    {
+        using var h = new GameHarness(signIn: false);
+        h.StartRun();
+        h.Player.GetComponent<WagtailRun.Runtime.ContactBody>()!.enabled = false;
+        long least = long.MaxValue;
+        // one clean round of five: a loaded machine may lend a round a first-time cost
+        for (int round = 0; round < 5; round++)
+        {
+            h.Hub.PauseGame();
+            Assert.False(h.Hub.IsRoutineRunning(GameController.CountUpDistanceRoutine));
+            h.Step();
+            h.Hub.distanceLabel.text = "stale";
+            h.Hub.runningDistance = 7 + round;
+            GameManager.Of(h.World).gameStatus = GAME_STATUS.PLAY;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            h.Hub.StartDistanceCount();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            // the first count is at once, as a fresh routine's first step
+            Assert.Equal((7 + round).ToString(), h.Hub.distanceLabel.text);
+            Assert.True(h.Hub.IsRoutineRunning(GameController.CountUpDistanceRoutine));
+        }
+        Assert.Equal(0, least);
+        // and it counts on once a second (the run goes on: 30 and what it ran since)
+        h.Hub.runningDistance = 30;
+        h.Step(70);
+        Assert.InRange(int.Parse(h.Hub.distanceLabel.text), 30, 40);
+    }
 }

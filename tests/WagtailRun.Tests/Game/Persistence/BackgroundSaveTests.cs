@@ -74,6 +74,29 @@ public sealed class BackgroundSaveTests : IDisposable
     }
 
     [Fact]
+    public void AFlushInPlay_CopiesTheTableIntoAKeptCopy_AndEachWriteHoldsItsOwnTable()
+    {
+        // a save's size: some forty keys
+        for (int i = 0; i < 40; i++) store.SetInt("key" + i, i);
+        Action<byte[]> written = static _ => { };
+        long least = long.MaxValue;
+        // one clean round of five: a loaded machine may lend a round a first-time cost
+        for (int round = 0; round < 5; round++)
+        {
+            store.SetInt("currentPoints", round);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            store.FlushInBackground(written);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            // the table changes at once; the save holds what it was when asked
+            store.SetInt("currentPoints", -1);
+            Assert.True(queue.Drain(world, Limit));
+            Assert.EndsWith($"currentPoints : {round} : System.Int32", folder.ReadSecurePlain());
+        }
+        // a new copy of forty entries is over 1.5 kB; the lane's job and its closure about 200 bytes
+        Assert.True(least < 400, $"{least} bytes on the main thread to ask for a save of 41 keys");
+    }
+
+    [Fact]
     public void SavesAskedForWhileOneWaits_AreWrittenOnce_WithTheNewestTable_AndEveryCallerHearsOfIt()
     {
         store.SetInt("currentPoints", 1);

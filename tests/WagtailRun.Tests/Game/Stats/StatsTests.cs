@@ -38,6 +38,47 @@ public sealed class StatsTests
     }
 
     [Fact]
+    public void ASaveInPlay_FillsADocumentAnEarlierWriteIsDoneWith_AndEachFileHoldsItsOwnFigures()
+    {
+        var dir = Directory.CreateTempSubdirectory("wagtail-stats-").FullName;
+        try
+        {
+            var world = new World(1);
+            var queue = WagtailRun.Runtime.Services.CallbackQueue.Of(world);
+            var lane = new WagtailRun.Runtime.Services.BackgroundLane(queue);
+            var prefs = new PrefsStore(new SessionPrefs(dir, SaveSettings.DefaultCipherKey, lane));
+            var path = Path.Join(dir, StatsKeeper.FileName);
+            var stats = new PlayerStats();
+            foreach (var cause in new[] { "Obstacle", "Kestrel", "Falcon", "Mozu" }) stats.DeathsBy[cause] = 1;
+            foreach (var type in Species.All) stats.BestBySpecies[type] = 10;
+            Action<FileResult> done = static r => Assert.True(r.Ok);
+            long least = long.MaxValue;
+            // one clean round of five: a loaded machine may lend a round a first-time cost
+            for (int round = 0; round < 5; round++)
+            {
+                stats.Runs = round + 1;
+                stats.DeathsBy["Obstacle"] = round + 1;
+                // a species met only now goes in its place among the others
+                if (round == 3) stats.DeathsBy["Aa"] = 3;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                StatsKeeper.File.SaveInBackground(prefs, path, stats, TextWriter.Null, done);
+                least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+                Assert.True(queue.Drain(world, TimeSpan.FromSeconds(60)));
+                Assert.Equal(JsonOf(stats.ToDocument()), File.ReadAllText(path));
+            }
+            Assert.Equal(0, world.ExceptionCount);
+            // a new document, its two tables and the answer's closure came to about 1.2 kB; the lane's job and its closures are under 400 bytes
+            Assert.True(least < 600, $"{least} bytes on the main thread for a statistics save");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static string JsonOf(StatsDocument d) => System.Text.Json.JsonSerializer.Serialize(d, StatsKeeper.File.Json);
+
+    [Fact]
     public void ARunAndItsContinue_CountOnce_WithTheirCoinsDeathsDodgesAndEggs_AndOutliveTheSession()
     {
         var dir = Path.Combine(Path.GetTempPath(), "wagtail-stats-" + Guid.NewGuid().ToString("N"));

@@ -35,6 +35,38 @@ public sealed class RoutineTests
         marks.Add(_world.Time.FrameCount);
     }
 
+    // a body that names itself each frame and can start again
+    private sealed class Named(List<string> log, string name) : IEnumerator
+    {
+        public object? Current => null;
+        public bool MoveNext() { log.Add(name); return true; }
+        public void Reset() { }
+    }
+
+    [Fact]
+    public void A_restarted_routine_is_reused_only_once_swept_and_always_runs_after_those_already_running()
+    {
+        var log = new List<string>();
+        var a = _owner.StartRoutine("a", new Named(log, "a"));
+        _owner.StartRoutine("b", new Named(log, "b"));
+        _owner.StopRoutine("a");
+        // stopped in this frame and not yet swept: a new routine, as StartRoutine makes
+        var again = _owner.RestartRoutine(a, "a", new Named(log, "a2"));
+        Assert.NotSame(a, again);
+        Run(1);
+        _owner.StopRoutine("a");
+        Run(1);
+        log.Clear();
+        // swept: the same routine starts afresh, after b, as a new one would
+        var reused = _owner.RestartRoutine(again, "a", new Named(log, "a3"));
+        Assert.Same(again, reused);
+        Run(2);
+        Assert.Equal(["a3", "b", "a3", "b", "a3"], log);
+        Assert.True(_owner.IsRoutineRunning("a"));
+        // another name or another owner's routine is never taken over
+        Assert.NotSame(reused, _owner.RestartRoutine(reused, "c", new Named(log, "c")));
+    }
+
     [Fact]
     public void Yield_null_resumes_next_frame_and_a_routine_started_in_Update_skips_that_frames_pass()
     {

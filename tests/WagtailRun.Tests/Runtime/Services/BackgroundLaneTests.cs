@@ -33,6 +33,39 @@ public sealed class BackgroundLaneTests
         Assert.Equal([42], delivered);
     }
 
+    private sealed class Counting : LaneJob
+    {
+        public int Worked, Delivered;
+        protected override void Work() => Worked++;
+        protected override void Done() => Delivered++;
+    }
+
+    [Fact]
+    public void AKeptJob_IsAskedForAgainWithoutAllocating_AndNotWhileOnItsWay()
+    {
+        var job = new Counting();
+        lane.Run(job);
+        Assert.Throws<InvalidOperationException>(() => lane.Run(job));
+        Assert.True(queue.WaitForOutstanding(Limit));
+        queue.Tick(world);
+        Assert.Equal((1, 1), (job.Worked, job.Delivered));
+
+        long least = long.MaxValue;
+        // one clean round of five: a loaded machine may lend a round a first-time cost
+        for (int round = 0; round < 5; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            lane.Run(job);
+            long asked = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(queue.WaitForOutstanding(Limit));
+            before = GC.GetAllocatedBytesForCurrentThread();
+            queue.Tick(world);
+            least = Math.Min(least, asked + GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+        Assert.Equal((6, 6), (job.Worked, job.Delivered));
+    }
+
     [Fact]
     public void Jobs_RunOneAtATimeInTheOrderAsked()
     {
