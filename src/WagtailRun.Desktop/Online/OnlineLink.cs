@@ -25,6 +25,8 @@ public sealed class OnlineLink : IDisposable
     private readonly SemaphoreSlim _wake = new(0, int.MaxValue);
     private readonly CancellationTokenSource _stop = new();
     private readonly object _gate = new();
+    // the runs being written to the outbox, one after another
+    private Task _keeping = Task.CompletedTask;
     private SignInAnswer? _token;
     private int _signInFailures;
     private DateTime _signInNotBefore;
@@ -87,23 +89,29 @@ public sealed class OnlineLink : IDisposable
         _loop = Task.Run(Loop);
     }
 
-    /// <summary>A run ended: keeps its replay in the outbox (off the frame's thread) and wakes the sender.</summary>
+    /// <summary>
+    /// A run ended: keeps its replay in the outbox (off the frame's thread, one run after another in the order they
+    /// ended) and wakes the sender. <see cref="Finish"/> waits for the runs still being kept.
+    /// </summary>
     public void Enqueue(Func<byte[]> packReplay, long distance)
     {
-        Task.Run(() =>
+        lock (_gate) _keeping = _keeping.ContinueWith(_ => Keep(packReplay, distance), CancellationToken.None,
+            TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    private void Keep(Func<byte[]> packReplay, long distance)
+    {
+        try
         {
-            try
-            {
-                if (Outbox.Add(packReplay(), distance, _time.GetUtcNow().UtcDateTime, out var problem) == null)
-                    Say($"The run of {distance} m is not kept for the server: {problem}.");
-            }
-            catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException or UnauthorizedAccessException)
-            {
-                Say($"The run of {distance} m is not kept for the server: {e.Message}");
-                return;
-            }
-            Wake();
-        });
+            if (Outbox.Add(packReplay(), distance, _time.GetUtcNow().UtcDateTime, out var problem) == null)
+                Say($"The run of {distance} m is not kept for the server: {problem}.");
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException or UnauthorizedAccessException)
+        {
+            Say($"The run of {distance} m is not kept for the server: {e.Message}");
+            return;
+        }
+        Wake();
     }
 
     /// <summary>Achievements the local services recorded: sent, once each, when the link is online.</summary>
@@ -139,11 +147,16 @@ public sealed class OnlineLink : IDisposable
     /// </summary>
     public bool Finish(TimeSpan limit)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        // a run that ended as the session closed is still being written: on disk first, or quitting would lose it
+        Task keeping;
+        lock (_gate) keeping = _keeping;
+        try { keeping.Wait(limit); }
+        catch (AggregateException) { }
         // the background loop stops first: one sender at a time
         _loopStop.Cancel();
         try { _loop?.Wait(TimeSpan.FromSeconds(2)); }
         catch (AggregateException) { }
-        var clock = System.Diagnostics.Stopwatch.StartNew();
         var finishing = Task.Run(async () =>
         {
             // the session's last save (written as it quit) goes up too, so the account's other machines start from it
@@ -162,7 +175,8 @@ public sealed class OnlineLink : IDisposable
                 else if (!outcome.Reached) return;
             }
         });
-        try { finishing.Wait(limit); }
+        var left = limit - clock.Elapsed;
+        try { finishing.Wait(left > TimeSpan.Zero ? left : TimeSpan.Zero); }
         catch (AggregateException) { }
         return !Outbox.List().Exists(e => e.RunId == null && !e.WaitsForUpdate(_build));
     }

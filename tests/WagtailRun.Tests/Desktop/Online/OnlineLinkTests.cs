@@ -111,6 +111,22 @@ public sealed class OnlineLinkTests : IDisposable
     }
 
     [Fact]
+    public async Task ARunThatEndsAsTheSessionCloses_IsKeptAndPostedBeforeTheLinkFinishes()
+    {
+        using var link = NewLink();
+        // the replay is still being packed when the session closes; quitting must not leave it behind
+        using var packing = new ManualResetEventSlim();
+        link.Enqueue(() => { packing.Wait(TimeSpan.FromSeconds(30)); return [1, 2, 3]; }, 140);
+        link.Enqueue(() => [4, 5], 150);
+        var finishing = Task.Run(() => link.Finish(TimeSpan.FromSeconds(30)));
+        Assert.NotSame(finishing, await Task.WhenAny(finishing, Task.Delay(200)));
+        packing.Set();
+        Assert.True(await finishing.WaitAsync(TimeSpan.FromSeconds(60)));
+        Assert.Equal(2, _server.Runs.Count);
+        Assert.Equal([140L, 150L], new RunOutbox(_dir).List().Select(e => e.Distance).Order());
+    }
+
+    [Fact]
     public async Task AnUnreachableServer_IsLeftAloneLongerAfterEachFailure()
     {
         var outbox = new RunOutbox(_dir);
