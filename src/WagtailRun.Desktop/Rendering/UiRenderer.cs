@@ -33,6 +33,9 @@ public sealed unsafe class UiRenderer : IDisposable
     /// <summary>A picture no screen drew for this many frames (about a minute) leaves the GPU until it is drawn again.</summary>
     private const long UnusedFrames = 3600;
 
+    /// <summary>An opaque plate this large or larger is drawn without blending; a smaller one is not worth its own draw call.</summary>
+    private const float UnblendedPixels = 16384;
+
     private static readonly Color32 RingDark = new(24, 30, 34, 230);
     private static readonly Color32 RingLight = new(255, 255, 255, 240);
 
@@ -180,8 +183,12 @@ public sealed unsafe class UiRenderer : IDisposable
         {
             float radius = image.CornerRadius * _scale;
             float shortSide = MathF.Min(rect.Width, rect.Height);
+            // an opaque plate replaces what is under it: unblended, a software rasteriser skips reading every sample back
+            bool opaque = tint.A == 255 && rect.Width * rect.Height >= UnblendedPixels;
+            if (opaque) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); }
             if (radius <= 0.5f) Raylib.DrawRectangleRec(rect, tint);
             else Raylib.DrawRectangleRounded(rect, MathF.Min(1, 2 * radius / shortSide), Segments(radius), tint);
+            if (opaque) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); }
             return;
         }
         var tex = _textures.Get(sprite.Texture, _frame);

@@ -54,6 +54,28 @@ public sealed class UiRendererPixelTests : IDisposable
         Assert.True(middle.R > 240 && middle.G > 236 && middle.B > 226, $"the panel's middle is {middle}, not paper");
     }
 
+    // a large opaque plate is drawn without blending: what was drawn before it (a translucent plate under it) must
+    // still blend, it must cover that plate, and what comes after it (a translucent plate on it and one beside it) blend again
+    [Fact]
+    public void AnOpaquePlate_CoversWhatIsUnder_AndWhatComesAfterStillBlends()
+    {
+        UiBuilder.Panel(_canvas, "Under", UiBuilder.Centre, Vector2.Zero, new Vector2(360, 460), new Color32(0, 0, 255, 128));
+        var panel = UiBuilder.Panel(_canvas, "Panel", UiBuilder.Centre, Vector2.Zero, new Vector2(300, 400), Paper, 20);
+        UiBuilder.Panel(panel.transform, "Shade", UiBuilder.Centre, Vector2.Zero, new Vector2(100, 100), new Color32(0, 0, 0, 128));
+        UiBuilder.Panel(_canvas, "Beside", UiBuilder.Centre, new Vector2(0, 300), new Vector2(100, 100), new Color32(0, 0, 0, 128));
+        var pixels = Render();
+
+        var paper = pixels[270 - 100, 480];
+        Assert.Equal((Paper.R, Paper.G, Paper.B, (byte)255), (paper.R, paper.G, paper.B, paper.A));
+        // half black over paper, and half black over the grey background (y is from the top, the canvas's from the bottom)
+        var shade = pixels[270, 480];
+        Assert.InRange(shade.R, Paper.R / 2 - 3, Paper.R / 2 + 3);
+        var under = pixels[270 - 165, 480];
+        Assert.InRange(under.R, 100 - 3, 100 + 3);
+        var beside = pixels[270, 480 - 300];
+        Assert.InRange(beside.R, 100 - 3, 100 + 3);
+    }
+
     [Fact]
     public void AnOutlinedText_HasItsOutlineAroundTheGlyphs()
     {
