@@ -112,45 +112,47 @@ public sealed partial class GameController
     private Tween EggFlight(Vector3[] waypoints, float duration) =>
         continueEgg.transform.DoLocalPath(waypoints, duration, PathType.CatmullRom, PathMode.Full3D, 10).SetEase(Ease.Linear);
 
-    private void SetSplashMask(string tagName)
+    internal void SetSplashMask(string tagName)
     {
         UiRect picture;
+        int kind;
         switch (tagName)
         {
             case Tags.Falcon:
                 picture = splashMask_falcon;
+                kind = 0;
                 CheckAchievement_Run("Life And Dinner");
                 break;
             case Tags.Kestrel:
                 picture = splashMask_kestrel;
+                kind = 1;
                 break;
             case Tags.Mozu:
                 picture = splashMask_mozu;
+                kind = 2;
                 break;
             default:
                 picture = splashmask_normal;
+                kind = 3;
                 break;
         }
+        var show = _splashShows[kind];
+        if (show == null || show.Picture != picture) _splashShows[kind] = show = new SplashShow(this, picture);
+        show.Begin();
         var t = picture.transform;
-        var startPos = t.localPosition;
-        var startScale = t.localScale;
         splashIconImage.sprite = picture.GetComponent<Image>()?.sprite;
         var iconRect = splashIconImage.GetComponent<UiRect>();
         if (iconRect != null) iconRect.sizeDelta = picture.sizeDelta;
         splashIconImage.gameObject.SetActive(false);
         var seq = World.Tweens.Sequence();
-        // a player quick enough to continue during the tumble gets no splash over the title
-        seq.AppendCallback(() => picture.gameObject.SetActive(GameManager.Of(World).gameStatus == GAME_STATUS.PAUSE));
+        seq.AppendCallback(show.Appear);
         seq.AppendInterval(SplashHold);
         seq.Append(t.DoScale(new Vector3(2, 2, 2), 0.2f));
         seq.Join(t.DoLocalMove(new Vector3(0, -500, 0), 0.2f));
         seq.SetDelay(SplashLeadIn);
-        seq.OnComplete(() =>
-        {
-            picture.gameObject.SetActive(false);
-            t.localScale = startScale;
-            t.localPosition = startPos;
-            splashIconImage.gameObject.SetActive(true);
-        });
+        seq.OnComplete(show.Done);
     }
+
+    // by kind: falcon, kestrel, shrike, anything else
+    private readonly SplashShow?[] _splashShows = new SplashShow?[4];
 }

@@ -108,23 +108,13 @@ public sealed class FalcoConroller : Behaviour
     public void OnAppearance()
     {
         animator?.SetTrigger(RaptorParams.IsHover);
-        StartRoutine(CountLifeTimeRoutine, CountLifeTime());
+        // one body and one routine for every appearance's count (were the last count still going, it would keep its body)
+        var count = _hoverRoutine is null or { Finished: true } ? _hoverCount ??= new HoverCountRoutine(this) : new HoverCountRoutine(this);
+        _hoverRoutine = RestartRoutine(_hoverRoutine, CountLifeTimeRoutine, count);
     }
 
-    public IEnumerator CountLifeTime()
-    {
-        while (true)
-        {
-            if (!gc.player.isActiveAndEnabled) yield break;
-            lifeTime += Time.DeltaTime;
-            if (lifeTime > HoverTime)
-            {
-                Dive();
-                yield break;
-            }
-            yield return null;
-        }
-    }
+    private HoverCountRoutine? _hoverCount;
+    private Routine? _hoverRoutine;
 
     /// <summary>Follows the runner to the lane at <paramref name="posX"/>; ignored during the falcon's approach and any dive.</summary>
     public void FollowPlayer(float posX)

@@ -29,6 +29,9 @@ public sealed class MozuController : Behaviour
 
     private readonly Action _onStartMove;
     private readonly Action _onCompleteMove;
+    // the flights' waypoints, refilled each flight: a path tween copies them as it is made
+    private readonly Vector3[] _perchPath = new Vector3[3];
+    private readonly Vector3[] _perchLPath = new Vector3[2];
 
     public MozuController()
     {
@@ -63,13 +66,16 @@ public sealed class MozuController : Behaviour
                 FlightEndX = l.X;
                 break;
             case Perch:
-                flight = transform.DoLocalPath(new[] { new Vector3(l.X - 1.5f, 0.2f, l.Z), new Vector3(-3, 0.2f, l.Z), new Vector3(-4, 2, l.Z) },
-                    1.5f, PathType.CatmullRom, PathMode.Full3D, 10);
+                _perchPath[0] = new Vector3(l.X - 1.5f, 0.2f, l.Z);
+                _perchPath[1] = new Vector3(-3, 0.2f, l.Z);
+                _perchPath[2] = new Vector3(-4, 2, l.Z);
+                flight = transform.DoLocalPath(_perchPath, 1.5f, PathType.CatmullRom, PathMode.Full3D, 10);
                 FlightEndX = -4f;
                 break;
             case PerchL:
-                flight = transform.DoLocalPath(new[] { new Vector3(-3, 0.2f, l.Z), new Vector3(6, 0.2f, l.Z) },
-                    1.5f, PathType.CatmullRom, PathMode.Full3D, 10);
+                _perchLPath[0] = new Vector3(-3, 0.2f, l.Z);
+                _perchLPath[1] = new Vector3(6, 0.2f, l.Z);
+                flight = transform.DoLocalPath(_perchLPath, 1.5f, PathType.CatmullRom, PathMode.Full3D, 10);
                 FlightEndX = 6f;
                 break;
             default:

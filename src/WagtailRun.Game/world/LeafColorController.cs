@@ -29,9 +29,10 @@ public sealed class LeafColorController : Behaviour
         leafMat = mats != null && mats.Length > 1 ? mats[1] : null;
     }
 
+    // called only while there are none: the closure over mat is made where the method starts, so a guard inside it
+    // would still pay for one at every step
     private void MakeTweenDelegates(Material mat)
     {
-        if (_set1 != null) return;
         _getFrom1 = () => _from1;
         _getFrom2 = () => _from2;
         _set1 = v => mat.SetColor(ShaderProps.Color1, v);
@@ -59,7 +60,7 @@ public sealed class LeafColorController : Behaviour
         leafColors = palette;
         if (isTween)
         {
-            MakeTweenDelegates(mat);
+            if (_set1 == null) MakeTweenDelegates(mat);
             // each tween reads its start once, when it starts, before it writes anything
             _from1 = old1;
             _from2 = old2;

@@ -78,7 +78,10 @@ public static class TransformTweens
         return new Tween(t);
     }
 
-    /// <summary>Along a curve from where the object stands through each world waypoint, at constant speed.</summary>
+    /// <summary>
+    /// Along a curve from where the object stands through each world waypoint, at constant speed. The waypoints are
+    /// copied as the tween is made: the caller may refill the array for its next path.
+    /// </summary>
     public static Tween DoPath(this Transform transform, Vector3[] waypoints, float duration,
         PathType pathType = PathType.CatmullRom, PathMode pathMode = PathMode.Full3D, int resolution = 10) =>
         Path(transform, false, waypoints, duration, pathType, resolution);

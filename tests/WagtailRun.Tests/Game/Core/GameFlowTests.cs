@@ -217,6 +217,36 @@ public sealed class GameFlowTests
         Assert.Same(shown.GetComponent<WagtailRun.Runtime.UI.Image>()!.sprite, h.Hub.splashIconImage.sprite);
     }
 
+    [Theory]
+    [InlineData("Falcon")]
+    [InlineData("Mozu")]
+    [InlineData("Obstacle")]
+    public void A_splash_after_the_first_of_its_picture_makes_no_closures_and_puts_the_picture_back(string tag)
+    {
+        using var h = new GameHarness();
+        h.StartRun();
+        h.DeadlyAtRunner(tag);
+        h.Step();
+        h.Seconds(HitStop.ImpactSeconds + GameController.SplashLeadIn + 1f);
+        var pictures = new[] { h.Ui.SplashNormal, h.Ui.SplashMozu, h.Ui.SplashFalcon, h.Ui.SplashKestrel };
+        var places = pictures.Select(p => (p.transform.localPosition, p.transform.localScale)).ToArray();
+        long least = long.MaxValue;
+        // one clean splash of five is the check: closures made at each death would show in every one
+        for (int round = 0; round < 5; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            h.Hub.SetSplashMask(tag);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            h.Seconds(GameController.SplashLeadIn + GameController.SplashHold + 0.1f);
+            Assert.Contains(pictures, p => p.gameObject.activeSelf);
+            h.Seconds(0.3f);
+            Assert.DoesNotContain(pictures, p => p.gameObject.activeSelf);
+            Assert.Equal(places, pictures.Select(p => (p.transform.localPosition, p.transform.localScale)).ToArray());
+            Assert.True(h.Hub.splashIconImage.gameObject.activeSelf);
+        }
+        Assert.Equal(0, least);
+    }
+
     [Fact]
     public void Score_and_best_labels_round_as_the_distance_label_does()
     {

@@ -200,9 +200,18 @@ public sealed class TrackTests
         }
         Assert.Equal(new Color32(255, 210, 233, 0), mat.GetColor32("_Color1"));
 
+        // one clean step of five is the check: a cost the fade itself makes would show in every one
+        long least = long.MaxValue;
+        foreach (int season in new[] { 6, 9, 0, 2 })
+        {
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            leaves.ChangeLeafColor(season, true);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - start);
+            h.Step(70);
+        }
         long before = GC.GetAllocatedBytesForCurrentThread();
         leaves.ChangeLeafColor(3, true);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         h.Step(30);
         // part way from sakura to summer on both colours, not jumped and not started from elsewhere
         var mid1 = mat.GetColor32("_Color1");
@@ -213,7 +222,7 @@ public sealed class TrackTests
         h.Step(40);
         Assert.Equal(leaves.summerColors[0], mat.GetColor32("_Color1"));
         Assert.Equal(leaves.summerColors[1], mat.GetColor32("_Color2"));
-        // two closures and four delegates a step cost about 300 bytes; a few bytes of the runtime's own may remain
-        Assert.InRange(allocated, 0, 64);
+        // two closures and four delegates a step cost about 300 bytes, and the closure over the material alone 32
+        Assert.Equal(0, least);
     }
 }

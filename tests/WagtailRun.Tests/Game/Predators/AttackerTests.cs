@@ -201,6 +201,32 @@ public sealed class AttackerTests
     }
 
     [Fact]
+    public void The_count_to_the_stoop_after_the_first_appearance_allocates_nothing_and_still_ends_in_a_dive()
+    {
+        using var h = QuietRun();
+        long least = long.MaxValue;
+        // one clean appearance of five is the check: a routine made for each appearance would show in every one
+        for (int round = 0; round < 6; round++)
+        {
+            var falco = h.Hub.falco;
+            h.Hub.isFalcoFlyIn = h.Hub.isPreyBird = true;
+            falco.SwapBodyType(FALCO_TYPE.tinnunculus);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            falco.OnAppearance();
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (round > 0) least = Math.Min(least, made);
+            Assert.True(falco.IsRoutineRunning(FalcoConroller.CountLifeTimeRoutine));
+            int frames = 0;
+            while (!falco.isDive && frames < 600) { h.Step(); frames++; }
+            Assert.InRange(frames / 60f, FalcoConroller.HoverTime - 0.05f, FalcoConroller.HoverTime + 0.05f);
+            Assert.False(falco.IsRoutineRunning(FalcoConroller.CountLifeTimeRoutine));
+            h.Seconds(4f);
+            h.Hub.isFalcoFlyIn = h.Hub.isPreyBird = false;
+        }
+        Assert.Equal(0, least);
+    }
+
+    [Fact]
     public void A_run_that_ends_during_the_entry_or_the_falcons_approach_leaves_nothing_to_fly_on()
     {
         using var h = QuietRun(invulnerable: false);

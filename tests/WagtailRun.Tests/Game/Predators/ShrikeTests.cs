@@ -48,6 +48,30 @@ public sealed class ShrikeTests
         Assert.Equal("Fly", mozu.animator.CurrentStateName);
     }
 
+    [Theory]
+    [InlineData(MozuController.Fly)]
+    [InlineData(MozuController.Perch)]
+    [InlineData(MozuController.PerchL)]
+    public void A_flight_after_the_first_of_its_kind_allocates_nothing(string type)
+    {
+        using var h = AttackerTests.QuietRun();
+        h.Player.transform.position = new Vector3(-3, 0, 0);
+        long least = long.MaxValue;
+        // the first flight fills the tween pool; one clean flight of five is the check, as a path made for each
+        // flight would show in every one
+        for (int round = 0; round < 6; round++)
+        {
+            var (mozu, _) = Perched(h, new Vector3(2, 1.2f, 0));
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            mozu.Move(type);
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (round > 0) least = Math.Min(least, made);
+            for (int i = 0; i < 300 && mozu.transform.parent != h.Hub.birdsFolder; i++) h.Step();
+            Assert.Equal(h.Hub.birdsFolder, mozu.transform.parent);
+        }
+        Assert.Equal(0, least);
+    }
+
     [Fact]
     public void The_perch_flight_drops_skims_across_at_height_point_two_and_rises_away_then_parks()
     {
