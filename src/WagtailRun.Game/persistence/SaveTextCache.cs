@@ -85,5 +85,13 @@ internal sealed class SaveTextCache
         return Encoding.Unicode.GetString(image);
     }
 
-    private static bool IsWhole(string text) => text.AsSpan().IndexOfAnyInRange('\uD800', '\uDFFF') < 0;
+    // a plain loop: the span search for a range of chars makes an object at every call
+    private static bool IsWhole(string text)
+    {
+        foreach (char c in text)
+        {
+            if (char.IsSurrogate(c)) return false;
+        }
+        return true;
+    }
 }

@@ -181,8 +181,22 @@ public sealed class FalcoConroller : Behaviour
         transform.rotation = Quaternion.Identity;
     }
 
-    /// <summary>The falcon's approach: a sweep past the runner from the front and up out of sight, then the stoop from high above.</summary>
+    /// <summary>
+    /// The falcon's approach: a sweep past the runner from the front and up out of sight, then the stoop from high above.
+    /// One kept body for every approach (a new one only while the last is still busy), so an approach makes nothing.
+    /// </summary>
     public IEnumerator Assult()
+    {
+        if (_approach is null or { Busy: true }) _approach = new FalconApproachRoutine(this);
+        return _approach.Begin();
+    }
+
+    private FalconApproachRoutine? _approach;
+    // refilled at each sweep: the path tween copies its waypoints
+    private readonly Vector3[] _sweepPath = new Vector3[2];
+
+    /// <summary>The approach's first step: the sweep; the outing it belongs to.</summary>
+    internal int SweepPast()
     {
         Falcons++;
         int outing = _outing;
@@ -197,12 +211,18 @@ public sealed class FalcoConroller : Behaviour
         transform.SetParent(point);
         transform.position = new Vector3(x, at.Y, at.Z);
         transform.rotation = point.rotation;
-        transform.DoPath(new[] { new Vector3(x, 1, 5), new Vector3(x, 15, 3) }, 1f, PathType.CatmullRom, PathMode.Full3D, 10)
+        _sweepPath[0] = new Vector3(x, 1, 5);
+        _sweepPath[1] = new Vector3(x, 15, 3);
+        transform.DoPath(_sweepPath, 1f, PathType.CatmullRom, PathMode.Full3D, 10)
             .SetEase(Ease.Linear).SetLookAt(0.05f, Vector3.UnitZ).OnComplete(_hideBody);
         gc.soundManager.PlaySE(SoundManager.FalconCall);
-        yield return Wait.Seconds(World, 3f);
-        // the run ended meanwhile and the attacker was parked: this approach is over
-        if (outing != _outing) yield break;
+        return outing;
+    }
+
+    /// <summary>The approach's second step, three seconds on: the stoop, unless the run ended meanwhile and the attacker was parked.</summary>
+    internal void StoopAfterSweep(int outing)
+    {
+        if (outing != _outing) return;
         transform.rotation = Quaternion.Identity;
         transform.position = new Vector3(gc.player.transform.position.X, StoopHeight, followOffsetZ);
         body.gameObject.SetActive(true);

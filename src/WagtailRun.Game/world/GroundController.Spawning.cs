@@ -77,6 +77,12 @@ public sealed partial class GroundController
         hub.IncreaseTotalGroundCount(1);
     }
 
+    /// <summary>Starts the falcon's approach as a routine of this tile, reusing the one it ran last time.</summary>
+    public void StartFalconApproach() =>
+        _falconApproach = RestartRoutine(_falconApproach, FalcoConroller.AssultRoutine, gc!.falco.Assult());
+
+    private Routine? _falconApproach;
+
     /// <summary>Every 25 tiles the kestrel or the falcon; otherwise, one time in three, the shrike from one of the obstacle's perches.</summary>
     public void SpawnPredator(ObstacleController obj)
     {
@@ -91,7 +97,7 @@ public sealed partial class GroundController
             if (hub.hayabusaWaitCount >= 3 && random.Range(0, 2) == 0)
             {
                 hub.hayabusaWaitCount = 0;
-                StartRoutine(FalcoConroller.AssultRoutine, hub.falco.Assult());
+                StartFalconApproach();
                 return;
             }
             hub.falco.SwapBodyType(FALCO_TYPE.tinnunculus);

@@ -56,8 +56,8 @@ public sealed class SaveTextCacheTests
         for (int warm = 0; warm < 3; warm++) cache.TextOf(image);
         string found = "";
         long made = long.MaxValue;
-        // the least over a few asks: the runner's own threads may lend this one a first-time cost
-        for (int ask = 0; ask < 3; ask++)
+        // the least of five asks: the runner's own threads may lend one a first-time cost
+        for (int ask = 0; ask < 5; ask++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             found = cache.TextOf(image);
@@ -65,8 +65,8 @@ public sealed class SaveTextCacheTests
         }
         Assert.Equal(decoded, found);
         Assert.Equal(metBefore, ReferenceEquals(text, found));
-        // a decoded copy would take two bytes a character; what is left is the runner's, not the text's
-        if (metBefore) Assert.True(made < 128, $"{made} bytes for a text of {text.Length} characters met before");
+        // a text met before is handed back with nothing made: no decoded copy, nor anything of the check for surrogates
+        if (metBefore) Assert.Equal(0, made);
         // a text never met is decoded
         var unknown = SaveCodec.CloudImage(SaveCodec.Encrypt("totalPoints : 7 : System.Int32", Key));
         Assert.Equal(Encoding.Unicode.GetString(unknown), cache.TextOf(unknown));

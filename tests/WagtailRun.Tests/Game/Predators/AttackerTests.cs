@@ -39,7 +39,7 @@ public sealed class AttackerTests
         h.Hub.isFalcoFlyIn = h.Hub.isPreyBird = true;
         var tile = h.Hub.groundFolder.gameObject.GetComponentInChildren<GroundController>()!;
         tile.enabled = true;
-        tile.StartRoutine(FalcoConroller.AssultRoutine, h.Hub.falco.Assult());
+        tile.StartFalconApproach();
         tile.enabled = false;
     }
 
@@ -221,6 +221,41 @@ public sealed class AttackerTests
             Assert.InRange(frames / 60f, FalcoConroller.HoverTime - 0.05f, FalcoConroller.HoverTime + 0.05f);
             Assert.False(falco.IsRoutineRunning(FalcoConroller.CountLifeTimeRoutine));
             h.Seconds(4f);
+            h.Hub.isFalcoFlyIn = h.Hub.isPreyBird = false;
+        }
+        Assert.Equal(0, least);
+    }
+
+    [Fact]
+    public void A_falcon_approach_after_the_first_allocates_nothing_and_still_sweeps_then_stoops()
+    {
+        using var h = QuietRun();
+        var falco = h.Hub.falco;
+        var tile = h.Hub.groundFolder.gameObject.GetComponentInChildren<GroundController>()!;
+        // the harness's sound output records each cue it plays; the call is not what is weighed here
+        h.Hub.soundManager.isMute = true;
+        long least = long.MaxValue;
+        // one clean approach of five is the check: a body, a routine or a path made for each would show in every one
+        for (int round = 0; round < 6; round++)
+        {
+            h.Hub.isFalcoFlyIn = h.Hub.isPreyBird = true;
+            tile.enabled = true;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            tile.StartFalconApproach();
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            tile.enabled = false;
+            if (round > 0) least = Math.Min(least, made);
+            Assert.Equal(round + 1, falco.Falcons);
+            Assert.True(falco.isDive && !falco.collider.enabled);
+            Assert.True(tile.IsRoutineRunning(FalcoConroller.AssultRoutine));
+            h.Seconds(0.5f);
+            Assert.InRange(falco.transform.position.Z, 3f, 16f);
+            h.Seconds(2.6f);
+            Assert.True(falco.hayabusa.gameObject.activeSelf);
+            Assert.InRange(falco.transform.position.Y, FalcoConroller.StoopHeight - 5f, FalcoConroller.StoopHeight + 0.5f);
+            Assert.False(tile.IsRoutineRunning(FalcoConroller.AssultRoutine));
+            h.Seconds(4f);
+            Assert.False(falco.isDive);
             h.Hub.isFalcoFlyIn = h.Hub.isPreyBird = false;
         }
         Assert.Equal(0, least);
