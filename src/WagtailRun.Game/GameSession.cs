@@ -100,7 +100,10 @@ public sealed class GameSession
     /// The game saves as it quits; the save's write and the services' answers (the cloud open, read and write
     /// of that save) then run at once, for at most <see cref="QuitDrainLimit"/>, since no frame will come to run them.
     /// </summary>
-    public void Quit()
+    public void Quit() => Quit(QuitDrainLimit);
+
+    /// <summary>Quits as <see cref="Quit()"/> does, waiting up to <paramref name="servicesLimit"/> for the services.</summary>
+    public void Quit(TimeSpan servicesLimit)
     {
         World.Quit();
         Settings.WriteWaiting();
@@ -109,9 +112,9 @@ public sealed class GameSession
         {
             Console.Error.WriteLine($"Quit while the save was still being written ({SessionPrefs.WriteWaitLimit.TotalSeconds:0} s); the previous save is kept.");
         }
-        if (!CallbackQueue.Of(World).Drain(World, QuitDrainLimit))
+        if (!CallbackQueue.Of(World).Drain(World, servicesLimit))
         {
-            Console.Error.WriteLine($"Quit without waiting longer for the game services ({QuitDrainLimit.TotalSeconds:0} s).");
+            Console.Error.WriteLine($"Quit without waiting longer for the game services ({servicesLimit.TotalSeconds:0} s).");
         }
     }
 

@@ -35,8 +35,9 @@ public static class BaseReplays
             },
             DataDirGiven = true,
         };
-        // an earlier session leaves a save, statistics and a cloud copy for the recorded one to start from
-        HeadlessRunner.Simulate(options, RecordedFrames, TextWriter.Null, input: new TappingInput());
+        // an earlier session leaves a save, statistics and a cloud copy for the recorded one to start from: its quit
+        // waits for the cloud copy however loaded the machine is
+        HeadlessRunner.Simulate(options, RecordedFrames, TextWriter.Null, input: new TappingInput(), quitWait: TimeSpan.FromMinutes(1));
         var recorder = HeadlessRunner.BeginRecording(options, SystemLanguage.English, HeadlessRunner.Reachability);
         var report = HeadlessRunner.Simulate(options, RecordedFrames, TextWriter.Null, recorder, input: new TappingInput());
         return recorder.Snapshot(report.StateHash, new ReplayRun(100, RecordedFrames - 1, report.BestDistance));

@@ -86,10 +86,11 @@ public static class HeadlessRunner
     /// <param name="halt">Asked before each frame too, for callers with no signals: true ends the run there.</param>
     /// <param name="stepCpu">When given, each frame's processor time on the main thread in nanoseconds (0 where the thread's clock is not read).</param>
     /// <param name="collectAfterStartup">Collect once after the title first shows (<see cref="StartupCollection"/>), as a player's session does.</param>
+    /// <param name="quitWait">How long quitting waits for the services (the window's limit when not given): longer for a caller whose next session starts from this one's cloud copy.</param>
     public static HeadlessReport Simulate(HostOptions options, int frames, TextWriter error, IFrameObserver? observer = null,
         Replay? replay = null, double[]? stepSeconds = null, GAME_STATUS[]? frameStatus = null, IFrameInput? input = null,
         StopSignals? stop = null, Func<bool>? halt = null, MixRender? mix = null, long[]? stepBytes = null, long[]? stepCpu = null,
-        bool collectAfterStartup = true)
+        bool collectAfterStartup = true, TimeSpan? quitWait = null)
     {
         var platform = new HeadlessPlatform
         {
@@ -170,7 +171,7 @@ public static class HeadlessRunner
         ulong hash = session.StateHash();
         string? status = SessionStatus.Read(session);
         // the end of a run is the end of the program for the game: it saves as on closing the window
-        session.Quit();
+        session.Quit(quitWait ?? GameSession.QuitDrainLimit);
 
         return SessionReport.From(session, hash, status, quit) with
         {
