@@ -159,8 +159,9 @@ public sealed class OnlineLink : IDisposable
         catch (AggregateException) { }
         var finishing = Task.Run(async () =>
         {
-            // the session's last save (written as it quit) goes up too, so the account's other machines start from it
-            if (await Token(_stop.Token).ConfigureAwait(false) is { } saveToken)
+            // the session's last save (written as it quit) goes up too, so the account's other machines start from it;
+            // a sign-in that failed at the start (a slow answer) is tried once more, or what waits would stay for the next start
+            if (await Token(_stop.Token, pastBackoff: true).ConfigureAwait(false) is { } saveToken)
             {
                 try { await SaveMirror.Upload(_api, saveToken, _stop.Token).ConfigureAwait(false); }
                 catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException or OperationCanceledException) { }
@@ -229,12 +230,13 @@ public sealed class OnlineLink : IDisposable
     }
 
     /// <summary>A token that holds, signing in or renewing as needed; null while the server cannot be reached.</summary>
-    internal async Task<string?> Token(CancellationToken stop)
+    /// <param name="pastBackoff">Asks even while a failed sign-in's wait runs: once, as the program ends, when no later try will come.</param>
+    internal async Task<string?> Token(CancellationToken stop, bool pastBackoff = false)
     {
         var now = Now();
         var held = _token;
         if (held != null && held.ExpiresUtc - RenewAhead > now) return held.Token;
-        if (now < _signInNotBefore) return null;
+        if (now < _signInNotBefore && !pastBackoff) return null;
         ApiReply<SignInAnswer> reply;
         if (held != null && held.ExpiresUtc > now) reply = await _api.Renew(held.Token, stop).ConfigureAwait(false);
         else if (Key() is { } key) reply = await _api.SignIn(key, stop).ConfigureAwait(false);

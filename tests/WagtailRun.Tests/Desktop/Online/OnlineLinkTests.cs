@@ -127,6 +127,21 @@ public sealed class OnlineLinkTests : IDisposable
     }
 
     [Fact]
+    public async Task TheEnd_SignsInOnceMore_WhenTheStartsSignInFailed()
+    {
+        using var link = NewLink();
+        // the start's sign-in got no answer in time: the link waits before asking again
+        _server.Down = true;
+        Assert.Null(await link.Token(CancellationToken.None));
+        _server.Down = false;
+        Assert.Null(await link.Token(CancellationToken.None));
+        link.Enqueue(() => [1, 2, 3], 140);
+        // the program ends inside that wait: one more try, so the run is not left for a next start that may not come
+        Assert.True(await Task.Run(() => link.Finish(TimeSpan.FromSeconds(30))).WaitAsync(TimeSpan.FromSeconds(60)));
+        Assert.Single(_server.Runs);
+    }
+
+    [Fact]
     public async Task AnUnreachableServer_IsLeftAloneLongerAfterEachFailure()
     {
         var outbox = new RunOutbox(_dir);
