@@ -53,7 +53,9 @@ public abstract class AccountTests(bool postgres)
     {
         using var server = new TestServer(postgres);
         var (signedIn, _) = await server.SignInAsync();
-        string forged = signedIn.DefaultRequestHeaders.Authorization!.Parameter![..^2] + "AA";
+        // one character of the signature changed, inside it (the last character carries padding bits a decoder may ignore)
+        string real = signedIn.DefaultRequestHeaders.Authorization!.Parameter!;
+        string forged = real[..^5] + (real[^5] == 'A' ? 'B' : 'A') + real[^4..];
         foreach (string? token in new[] { null, forged, "not a token" })
         {
             var request = new HttpRequestMessage(new HttpMethod(method), path);
