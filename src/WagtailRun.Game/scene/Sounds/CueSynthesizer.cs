@@ -38,11 +38,8 @@ public static class CueSynthesizer
         return Array.ConvertAll(all, e => (e.Item1, LoudnessOrder.Place(e.Item2)));
     }
 
-    /// <summary>True once this process has asked for a shared set of clips (<see cref="Prewarm"/>, <see cref="SharedAsync"/>).</summary>
+    /// <summary>True once this process has asked for a shared set of clips (<see cref="SharedAsync"/>).</summary>
     public static bool Started => !s_shared.IsEmpty;
-
-    /// <summary>Starts the shared set on a worker thread, so nothing waits for it. Safe to call more than once.</summary>
-    public static void Prewarm(int sampleRate = Mixer.OutputRate) => _ = SharedAsync(sampleRate);
 
     /// <summary>
     /// One set per sample rate for the whole process, built once on a worker: a process that builds its scene many
