@@ -248,6 +248,8 @@ public sealed class OnlineLink : IDisposable
             _standing = new OnlineStanding(true, answer.Name);
             return answer.Token;
         }
+        // the caller gave up on the call (the session is ending, the start ran out of time): no failure of the server
+        if (stop.IsCancellationRequested) return held != null && held.ExpiresUtc > now ? held.Token : null;
         if (reply.Status == 401) _token = null;
         if (held != null && held.ExpiresUtc > now && reply.Status != 401) return held.Token;
         _token = null;

@@ -37,6 +37,8 @@ public sealed class RunSender
             if (entry.WaitsForUpdate(_build)) continue;
             var reply = entry.RunId is { } id ? await api.Run(token, id, stop).ConfigureAwait(false) : await Post(api, token, entry, stop).ConfigureAwait(false);
             if (reply == null) continue;
+            // the caller gave up on the call (the session is ending): no word from the server, so no failure of it
+            if (stop.IsCancellationRequested) return new SendOutcome(now, false, false);
             if (reply.Status == 401) return new SendOutcome(now, true, true);
             if (reply.NoAnswer)
             {

@@ -142,6 +142,31 @@ public sealed class OnlineLinkTests : IDisposable
     }
 
     [Fact]
+    public async Task ACallGivenUpOn_IsNoFailureOfTheServer_SoNoWaitFollows()
+    {
+        using var link = NewLink();
+        using var giveUp = new CancellationTokenSource();
+        // the session ends while the call is on its way
+        _server.Instead = _ => { giveUp.Cancel(); throw new OperationCanceledException(giveUp.Token); };
+        Assert.Null(await link.Token(giveUp.Token));
+        _server.Instead = null;
+        var token = await link.Token(CancellationToken.None);
+        Assert.NotNull(token);
+
+        var outbox = new RunOutbox(_dir);
+        outbox.Add([1, 2, 3], 120, _clock.Now.UtcDateTime, out _);
+        var sender = new RunSender(outbox, "build-a", _ => { });
+        var api = new OnlineApi(Server, _server);
+        using var giveUpPost = new CancellationTokenSource();
+        _server.Instead = _ => { giveUpPost.Cancel(); throw new OperationCanceledException(giveUpPost.Token); };
+        Assert.False((await sender.Pass(api, token!, _clock.Now.UtcDateTime, giveUpPost.Token)).Reached);
+        Assert.Equal(0, sender.Failures);
+        _server.Instead = null;
+        Assert.True((await sender.Pass(api, token!, _clock.Now.UtcDateTime, CancellationToken.None)).Reached);
+        Assert.Single(_server.Runs);
+    }
+
+    [Fact]
     public async Task AnUnreachableServer_IsLeftAloneLongerAfterEachFailure()
     {
         var outbox = new RunOutbox(_dir);
