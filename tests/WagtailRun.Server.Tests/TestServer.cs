@@ -60,7 +60,15 @@ public sealed class TestServer : IDisposable
         var until = DateTime.UtcNow.AddMinutes(3);
         while (true)
         {
-            var status = (await client.GetFromJsonAsync<RunResponse>($"/v1/runs/{run}"))!;
+            using var answer = await client.GetAsync($"/v1/runs/{run}");
+            // a slow verification (a loaded machine) makes many asks: the account's rate limit says when to ask again
+            if (answer.StatusCode == System.Net.HttpStatusCode.TooManyRequests && DateTime.UtcNow < until)
+            {
+                await Task.Delay(answer.Headers.RetryAfter?.Delta ?? TimeSpan.FromSeconds(1));
+                continue;
+            }
+            answer.EnsureSuccessStatusCode();
+            var status = (await answer.Content.ReadFromJsonAsync<RunResponse>())!;
             if (status.Status != "queued" || DateTime.UtcNow > until) return status;
             await Task.Delay(100);
         }
